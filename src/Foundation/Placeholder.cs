@@ -1,0 +1,1 @@
+namespace Zarvik; internal static class Placeholder {}

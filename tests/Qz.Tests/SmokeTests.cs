@@ -1,0 +1,1 @@
+namespace Qz.Tests; public class SmokeTests { [Fact] public void Builds() => Assert.True(true); }
