@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Hosting;
 
 namespace Engine.Navigation;
 
@@ -12,7 +13,8 @@ public static class Nav
     /// <summary>Area mask that takes every area; the walkable area is area 0.</summary>
     public const int AllAreas = -1;
 
-    private static readonly List<NavData> Live = new();
+    // Per world, so a fresh test world starts with none.
+    private static List<NavData> Live => GameLoop.Current.NavSets;
 
     /// <summary>How far off the area, horizontally, a query point may lie.</summary>
     public static float HorizontalRadius { get; set; } = 0.5f;
