@@ -91,4 +91,27 @@ public class WidgetTests
         Assert.DoesNotContain(fills, r => r.X == 0 && r.Y == 0);
         Assert.NotNull(CanvasSystem.Raycast(new Vector2(10, 10)));   // still blocks the pointer
     }
+
+    [Fact]
+    public void Atlas_sprites_are_found_by_name_and_drawn_with_the_filled_share_of_their_region()
+    {
+        using var ui = new UITestCanvas();
+        var sheet = new Engine.Rendering.Texture("sheet", 64, 64, new byte[64 * 64 * 4], false, false);
+        var atlas = new SpriteAtlas { Name = "Icons" };
+        atlas.Sprites.Add(new Sprite("coin", sheet, new ScreenRect(0, 0, 32, 32)));
+        atlas.Sprites.Add(new Sprite("star", sheet, new ScreenRect(32, 0, 32, 32)));
+        atlas.Sprites.Add(new Sprite("star", sheet, new ScreenRect(0, 32, 32, 32)));
+        Assert.Equal(new ScreenRect(32, 0, 32, 32), atlas.GetSprite("star")!.Region);
+        Assert.Null(atlas.GetSprite("Star"));
+
+        var meter = UITestCanvas.At(DefaultLook.Panel(ui.Root, "Meter"), 100, 100, 200, 200);
+        meter.Sprite = atlas.GetSprite("star");
+        meter.Type = ImageType.Filled;
+        meter.FillMethod = FillMethod.Vertical;
+        meter.FillAmount = 0.75f;
+        var draw = CanvasSystem.BuildDrawList().Commands.Single(c => c.Kind == DrawCommandKind.Sprite);
+        Assert.Equal(new ScreenRect(100, 100, 200, 150), draw.Rect);
+        Assert.Equal(new ScreenRect(0, 0, 1, 0.75f), draw.SourceFraction);
+        Assert.Same(meter.Sprite, draw.Sprite);
+    }
 }
