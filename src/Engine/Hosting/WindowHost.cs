@@ -21,6 +21,7 @@ public sealed class WindowHost : IHost
         Raylib.InitWindow(width, height, title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
+        Engine.Audio.AudioOutput.OpenDevice();
     }
 
     public int ScreenWidth => Raylib.GetRenderWidth();
@@ -84,6 +85,8 @@ public sealed class WindowHost : IHost
 
     public void Dispose()
     {
+        _drawer.Dispose();
+        Engine.Audio.AudioOutput.CloseDevice();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 }
