@@ -12,6 +12,7 @@ public sealed class WindowHost : IHost
 {
     readonly RaylibInput _input = new();
     readonly WorldDrawer _drawer = new();
+    readonly UI.CanvasRenderer _canvas = new();
     long _lastFrame = Stopwatch.GetTimestamp();
 
     public WindowHost(string title, int width = 1280, int height = 720)
@@ -53,6 +54,7 @@ public sealed class WindowHost : IHost
     {
         Raylib.BeginDrawing();
         _drawer.Draw(loop);
+        _canvas.Draw(ScreenHeight);
         Raylib.EndDrawing();
     }
 
@@ -71,6 +73,7 @@ public sealed class WindowHost : IHost
     {
         Raylib.BeginDrawing();
         _drawer.Draw(GameLoop.Current);
+        _canvas.Draw(ScreenHeight);
         Rlgl.DrawRenderBatchActive(); // the last 2D draws are still batched until flushed
         var image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
@@ -85,8 +88,10 @@ public sealed class WindowHost : IHost
 
     public void Dispose()
     {
-        _drawer.Dispose();
         Engine.Audio.AudioOutput.CloseDevice();
-        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        if (!Raylib.IsWindowReady()) return;
+        _drawer.Dispose();
+        _canvas.Unload();
+        Raylib.CloseWindow();
     }
 }
