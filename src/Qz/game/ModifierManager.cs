@@ -114,6 +114,10 @@ public static class ModifierManager
         return _Modifiers.TryGetValue(id, out var modifier) ? modifier.GetValue(inAttribute) : inAttribute.GetValue();
     }
 
+    /// <summary>An attribute read under an id the caller resolved once with <see cref="GetModifierTypeID(string)"/>.</summary>
+    public static float GetModifiedAttribute(string inResolvedID, FloatAttribute inAttribute) =>
+        _Modifiers.TryGetValue(inResolvedID, out var modifier) ? modifier.GetValue(inAttribute) : inAttribute.GetValue();
+
     internal static string NameOf(ModifierType inType)
     {
         int index = (int)inType;

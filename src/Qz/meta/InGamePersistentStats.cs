@@ -1,18 +1,12 @@
 namespace Qz.Meta;
 
-/// <summary>One character's counters for the current game; read once at the end and folded into the profile.</summary>
+/// <summary>One character's counters for one game, made new at every set-up and read at the end of the game.</summary>
+[Serializable]
 public sealed class InGamePersistentStats
 {
     public int Win;
     public int Coins;
     public int Score;
-    public int Stars;
-    public int PowerupsCollected;
-    public int GrowPowerupsCollected;
-    public int MagnetPowerupsCollected;
-    public int BoostPowerupsCollected;
-    public int IdolPowerupsCollected;
-    public int ShieldPowerupsCollected;
     public int Kills;
     public int RunnersKilled;
     public int MonkeysKilled;
@@ -37,9 +31,16 @@ public sealed class InGamePersistentStats
     public int KillStreak;
     public int HighestLifeStreak;
     public int HighestKillStreak;
+    public int PowerupsCollected;
+    public int GrowPowerupsCollected;
+    public int MagnetPowerupsCollected;
+    public int BoostPowerupsCollected;
+    public int IdolPowerupsCollected;
+    public int ShieldPowerupsCollected;
     public int MazeVictories;
     public int MazeDefeats;
-    public int Maze3Stars;
-    public int MazeRunnerKills;
+    public int Stars;
     public int MazeRunnerExits;
+    public int MazeRunnerKills;
+    public int Maze3Stars;
 }

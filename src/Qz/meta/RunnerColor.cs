@@ -1,8 +1,10 @@
+using Engine;
+
 namespace Qz.Meta;
 
-/// <summary>A runner colour.</summary>
+/// <summary>A runner colour the player can choose.</summary>
 [Serializable]
 public sealed class RunnerColor : Unlockable
 {
-    public Engine.Color Color = Engine.Color.White;
+    public Color Color = Color.White;
 }

@@ -1,9 +1,13 @@
+using Engine;
+
 namespace Qz.Meta;
 
-/// <summary>A runner look: the model's object template and the picture the carousel shows.</summary>
+/// <summary>A runner model the player can choose: its model template.</summary>
 [Serializable]
 public sealed class RunnerModel : Unlockable
 {
+    /// <summary>Name of the model's object template.</summary>
     public string Model = "";
-    public string DisplayImage = "";
+
+    public SceneObject? GetModelTemplate() => Templates.Get(Model);
 }

@@ -12,6 +12,7 @@ public abstract class Spawnable : Component
     [NonSerialized] Action<Spawnable>? _OnDespawn;
 
     public SpawningManager? Manager => _Manager;
+    public GameMode? GameMode => _GameMode;
     public SpawnablePrefab? SpawnablePrefab => _SpawnablePrefab;
 
     public virtual void Spawn(SpawningManager inManager, GameMode? inGameMode, SpawnablePrefab inSpawnablePrefab)

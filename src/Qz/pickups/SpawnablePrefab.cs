@@ -11,7 +11,8 @@ namespace Qz.Pickups;
 [Serializable]
 public class SpawnablePrefab
 {
-    public SceneObject? Prefab;
+    /// <summary>Name of the object template; it is also part of the entry's modifier ids.</summary>
+    public string Prefab = "";
     public int _MaxCount = -1;
     public CountingMethod CountingMethod;
     public int _Weight;
@@ -50,11 +51,13 @@ public class SpawnablePrefab
 
     public void SetID(string inID)
     {
-        _ID = inID + (Prefab?.Name ?? "");
+        _ID = inID + Prefab;
         _MaxCountModName = _WeightModName = _RequiredAmountModName = null;
     }
 
     public string ConstructID(string inName) => _ID + inName;
+
+    public SceneObject? GetTemplate() => Templates.Get(Prefab);
 
     /// <summary>
     /// Keeps the pool. A kind that counts running power-ups learns its power-up from the pickup template once

@@ -51,7 +51,7 @@ public sealed partial class SpawningManager
         {
             entry.SetID(inID);
             var pool = new ZarvikGameObjectPoolHashSet();
-            pool.InitializeForPrefab(entry.Prefab, entry.Prefab?.Name, Math.Max(0, upFront), 0, null);
+            pool.InitializeForPrefab(entry.GetTemplate(), entry.Prefab, Math.Max(0, upFront), 0, null);
             entry.Initialize(pool);
             _SpawnPools.Add(pool);
         }
@@ -112,9 +112,9 @@ public sealed partial class SpawningManager
     public List<SceneObject> GetSpawned() => _Spawned;
 
     /// <summary>Spawns the kind of that template at the point, past every cap; none for a foreign template.</summary>
-    public SceneObject? SpawnPrefabAtSpecificPoint(Vector3 inPoint, SceneObject? inPrefab)
+    public SceneObject? SpawnPrefabAtSpecificPoint(Vector3 inPoint, string inPrefab)
     {
-        var entry = SpawnablePrefabs.Find(e => e.Prefab != null && e.Prefab == inPrefab);
+        var entry = SpawnablePrefabs.Find(e => e.Prefab == inPrefab);
         return entry == null ? null : SpawnSingle(inPoint, entry);
     }
 

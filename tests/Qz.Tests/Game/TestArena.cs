@@ -12,6 +12,12 @@ public sealed class TestArena : GameMode
     public SceneObject? Player;
     public Level? Level;
 
+    public TestArena()
+    {
+        SettingsSO = new GameModeSettingsBattle { PlayerCoinCollectionMode = CoinCollectionMode.Instant, RunnerAICoinCollectionMode = CoinCollectionMode.Instant };
+        OnInstantiate();
+    }
+
     public override float GetGameTime() => Time;
 
     public override List<SceneObject>? GetListSimData(SimDataType inType) => inType == SimDataType.Runners ? Runners : null;
@@ -30,8 +36,11 @@ public sealed class TestArena : GameMode
     public SceneObject AddRunner(string name, bool isPlayer, int coins = 0)
     {
         var runner = new SceneObject(name);
-        runner.Add<MovementController>().SetPlayerControlled(isPlayer);
-        runner.Add<CoinTracker>().AddCoins(coins, false);
+        if (isPlayer) runner.Add<PlayerInput>();
+        var tracker = runner.Add<CoinTracker>();
+        runner.Add<MovementController>().CoinTracker = tracker;
+        tracker.Initialize(null, null, null, new Qz.Meta.InGamePersistentStats(), this, isPlayer, false);
+        tracker.AddCoins(coins, false);
         Runners.Add(runner);
         if (isPlayer) Player = runner;
         return runner;

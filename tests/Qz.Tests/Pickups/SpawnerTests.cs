@@ -11,11 +11,15 @@ public class SpawnerTests
 {
     sealed class TestItem : Spawnable { }
 
-    static SceneObject Template(string name)
+    static string Template(string name)
     {
-        var template = SceneObject.CreateTemplate(name);
-        template.Add<TestItem>();
-        return template;
+        Templates.Register(name, () =>
+        {
+            var template = SceneObject.CreateTemplate(name);
+            template.Add<TestItem>();
+            return template;
+        });
+        return name;
     }
 
     static SpawningManager Spawner(SpawningManager.SpawnConfigOptions config, params SpawnablePrefab[] entries)
