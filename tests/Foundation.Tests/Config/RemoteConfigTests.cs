@@ -176,6 +176,21 @@ public class RemoteConfigTests
     }
 
     [Fact]
+    public void Malformed_messages_from_the_plug_in_are_logged_and_dropped()
+    {
+        using var rig = new Rig();
+        using var console = new LogCapture();
+        Messages.Post("RemoteConfig", "Callback_GetActivatedFetchedConfigData", "{\"K\": \"8\"");
+        Messages.Post("RemoteConfig", "Callback_NoSuchAnswer", "{}");
+        rig.World.Step();
+        Assert.Equal("fetch False", rig.Callbacks[^1]);
+        Assert.Equal(1, PluginLog.Count("Failed to parse fetched config values json string!"));
+        Assert.True(console.Has("message Callback_NoSuchAnswer for 'RemoteConfig' dropped: no handler"));
+        rig.Config.Activate();
+        Assert.Equal(5, rig.Config.GetIntValue("K"));
+    }
+
+    [Fact]
     public void A_hundred_thousand_brackets_from_the_network_are_just_a_failed_answer()
     {
         using var rig = new Rig();
