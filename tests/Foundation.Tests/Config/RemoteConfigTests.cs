@@ -255,6 +255,20 @@ public class RemoteConfigTests
         finally { File.Delete(source); }
     }
 
+    [Theory]
+    [InlineData("http://127.0.0.1:9/remote.json")]
+    [InlineData("https://127.0.0.1:9/remote.json")]
+    public void An_unreachable_server_answers_the_defaults(string address)
+    {
+        PluginStandIns.Register();
+        Assert.True(CommandLine.TryParse(["--remote-config", address], out var options, out var error), error);
+        using var rig = new Rig(options: options);
+        rig.Fetch();
+        Assert.Equal("fetch True", rig.Callbacks[^1]);
+        rig.Config.Activate();
+        Assert.Equal(5, rig.Config.GetIntValue("K"));
+    }
+
     [Fact]
     public void Without_a_source_the_defaults_answer()
     {
