@@ -203,6 +203,11 @@ public sealed class LeagueManager : Component
 
     public void SetCurrentLeagueData(LeagueData inLeagueData) => _CurrentPlayerLeagueData?.Copy(inLeagueData);
 
+    /// <summary>Remote-configuration hooks of the boot flow: every value is accepted and nothing changes.</summary>
+    public void ApplyConfiguration(RemoteConfig remoteConfig) { }
+
+    public static void OnRemoteConfigValidateFetched(RemoteConfig remoteConfig) { }
+
     public void RegisterOnLeagueRunnerChanged(Action<LeagueData> inHandler) => _OnLeagueRunnerChanged += inHandler;
 
     public void UnregisterOnLeagueRunnerChanged(Action<LeagueData> inHandler) => _OnLeagueRunnerChanged -= inHandler;

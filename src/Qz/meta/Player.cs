@@ -1,3 +1,5 @@
+using Zarvik.Utilities;
+
 namespace Qz.Meta;
 
 /// <summary>
@@ -7,6 +9,9 @@ namespace Qz.Meta;
 public sealed class Player
 {
     public const int INVALID_PLAYER_ID = 0;
+
+    // Finished games count towards the review prompt only from this version on.
+    static readonly ApplicationVersionInfo SLThreeGamesPlayedMinimumVersion = new(0, 4, 0, 0);
 
     public int UniqueID;
     public string Name = "";
@@ -61,4 +66,12 @@ public sealed class Player
 
     /// <summary>Hook run after the profiles file was read; nothing needs fixing up yet.</summary>
     public void OnLoadCompleted() { }
+
+    /// <summary>Counts a finished game for the review prompt; the caller saves.</summary>
+    public void UpdateSLThreeGamesPlayed()
+    {
+        var running = new ApplicationVersionInfo();
+        running.SetFromString(Engine.App.Version);
+        if (!running.LessThan(SLThreeGamesPlayedMinimumVersion)) SL3GamesPlayed += 1;
+    }
 }
