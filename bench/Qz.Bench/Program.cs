@@ -4,22 +4,19 @@ using System.Text;
 namespace Qz.Bench;
 
 /// <summary>
-/// Measures every registered figure. With --json the last line is one JSON object of the figures
-/// by name; otherwise one "name: value" line each.
+/// Prints the benchmark figures: "name: value" lines, or one JSON object with --json. --window adds the figures
+/// that need a display (run under xvfb-run on a machine without one).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        bool json = args.Contains("--json");
+        var figures = args.Contains("--window") ? [.. Figures.All, .. Figures.Window] : Figures.All;
         var results = new List<(string Name, double Value)>();
-        foreach (var figure in Figures.All)
-        {
-            double value = figure.Measure();
-            results.Add((figure.Name, value));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{figure.Name}: {value:0.###}"));
-        }
-        if (json) Console.WriteLine(ToJson(results));
+        foreach (var figure in figures) results.Add((figure.Name, Math.Round(figure.Measure(), 4)));
+
+        if (args.Contains("--json")) Console.WriteLine(ToJson(results));
+        else foreach (var (name, value) in results) Console.WriteLine($"{name}: {value.ToString(CultureInfo.InvariantCulture)}");
         return 0;
     }
 
@@ -29,8 +26,7 @@ public static class Program
         for (int i = 0; i < results.Count; i++)
         {
             if (i > 0) text.Append(',');
-            text.Append('"').Append(results[i].Name).Append("\":")
-                .Append(Math.Round(results[i].Value, 3).ToString("0.###", CultureInfo.InvariantCulture));
+            text.Append('"').Append(results[i].Name).Append("\":").Append(results[i].Value.ToString(CultureInfo.InvariantCulture));
         }
         return text.Append('}').ToString();
     }
