@@ -24,6 +24,7 @@ internal sealed class PhysicsWorld
     private readonly BodyStepper _stepper;
     private bool _treeDirty = true;
     private float _accumulator;
+    private bool _wakeSleepers;
 
     public PhysicsWorld()
     {
@@ -56,6 +57,7 @@ internal sealed class PhysicsWorld
         _colliders.RemoveAt(_colliders.Count - 1);
         collider.WorldIndex = -1;
         _treeDirty = true;
+        if (!collider.IsTrigger) _wakeSleepers = true;
         _contacts.Forget(collider);
         _stepper.Forget(collider);
     }
@@ -80,7 +82,10 @@ internal sealed class PhysicsWorld
     /// <summary>A collider's transform or shape changed since the tree last read it.</summary>
     public void ColliderMoved(Collider collider)
     {
-        if (!collider.IsTrigger) _treeDirty = true;
+        if (collider.IsTrigger) return;
+        _treeDirty = true;
+        // Whatever a sleeping body rested on may have gone; a body's own moves do not count.
+        if (collider.AttachedBody == null) _wakeSleepers = true;
     }
 
     /// <summary>Runs the fixed steps that the frame's time makes due.</summary>
@@ -103,6 +108,12 @@ internal sealed class PhysicsWorld
     public void StepOnce()
     {
         StepCount++;
+        if (_wakeSleepers)
+        {
+            _wakeSleepers = false;
+            foreach (var body in _bodies)
+                if (body.IsSleeping) body.WakeUp();
+        }
         _stepper.Step(_bodies, FixedStep);
         _contacts.Step(_colliders);
     }

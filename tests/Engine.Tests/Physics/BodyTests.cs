@@ -89,4 +89,19 @@ public class BodyTests
         var rampTop = 0.5f / MathF.Cos(0.2f) + crate.Transform.Position.X * MathF.Tan(0.2f);
         Assert.InRange(crate.Transform.Position.Y, rampTop + 0.15f, rampTop + 0.45f);
     }
+
+    [Fact]
+    public void SleepingBodyWakesAndFallsWhenItsGroundGoes()
+    {
+        using var world = OneStepPerFrame();
+        var slab = Box("Slab", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4), Ground);
+        Box("Floor", new Vector3(0, -5.5f, 0), new Vector3(4, 1, 4), Ground);
+        var rock = Ball(new Vector3(0, 0.25f, 0));
+        world.Step(60);
+        Assert.True(rock.IsSleeping);
+
+        slab.Enabled = false;
+        world.Step(150);
+        Assert.Equal(-4.75f, rock.Transform.Position.Y, 2);
+    }
 }
