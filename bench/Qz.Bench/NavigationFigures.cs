@@ -68,7 +68,7 @@ public static class NavigationFigures
         {
             var (from, to) = ArenaTrips[next++ % ArenaTrips.Length];
             // The AI's look-ahead: five units toward the target.
-            Nav.Raycast(from, from + Vector3.Normalize(to - from) * 5f, out _);
+            Nav.Raycast(from, from + Vector3.Normalize(to - from) * 5f, Nav.AllAreas, out _);
         });
     }
 

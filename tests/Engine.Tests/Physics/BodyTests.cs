@@ -70,9 +70,15 @@ public class BodyTests
         dragged.UseGravity = false;
         dragged.Drag = 2f;
         dragged.Velocity = new Vector3(0, 0, 4);
+        still.Velocity = new Vector3(1, 0, 0);
         world.Step(50);
         Assert.Equal(new Vector3(0, 5, 0), still.Transform.Position);
         Assert.InRange(dragged.Velocity.Z, 0.4f, 0.7f);
+
+        // A frozen (paused) body resumes its motion when it is released.
+        still.IsKinematic = false;
+        world.Step();
+        Assert.True(still.Transform.Position.X > 0f);
     }
 
     [Fact]
