@@ -20,11 +20,12 @@ internal sealed class WorldDrawer
         var cameras = Scene.FindAll<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth).ToList();
         if (cameras.Count == 0 || cameras[0].ClearsBackground == false)
             Raylib.ClearBackground(RColor.Black);
-        foreach (var camera in cameras) DrawWorld(camera);
+        CollisionDebugDraw.PollToggle();
+        foreach (var camera in cameras) DrawWorld(camera, loop);
         DrawScreenTexts(loop.Host.ScreenHeight);
     }
 
-    static void DrawWorld(Camera camera)
+    static void DrawWorld(Camera camera, GameLoop loop)
     {
         if (camera.ClearsBackground) Raylib.ClearBackground(ToRaylib(camera.Background));
         var t = camera.Transform;
@@ -44,6 +45,7 @@ internal sealed class WorldDrawer
             if (!renderer.IsVisible || (camera.CullingMask & (1 << renderer.Owner.Layer)) == 0) continue;
             DrawMesh(renderer);
         }
+        CollisionDebugDraw.Draw(loop);
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
     }
