@@ -31,14 +31,14 @@ public sealed partial class MovementController : Component
     public CharacterEffects? CharacterEffects;
     public bool FumbleOnEveryCollision;
     public SceneObject? HomeBaseIndicator;
-    public SpriteRenderer? HomeBaseIndicatorSprite;
+    public Renderer? HomeBaseIndicatorSprite;
     public UIOscillatingScale? HomeBaseIndicatorTutorialNotify;
-    public SpriteRenderer? Circle;
+    public Renderer? Circle;
     public bool _CanCollectPickups = true;
     public bool CanCauseFumble = true;
     public CollisionMode CollisionMode = CollisionMode.OneWinner;
     public WorldText? NamePlate;
-    public SpriteRenderer? Crown;
+    public Renderer? Crown;
     public CoinTracker? CoinTracker;
     public CoinCounter? CoinCounter;
     public LivesTracker? LivesTracker;
