@@ -39,7 +39,6 @@ public static class CharacterTemplates
     {
         ComposedModels.Register("Runner");
         ComposedModels.Register("Monkey");
-        ComposedModels.Register("Coin");
         ComposedModels.Register("Chest");
         foreach (var (name, clothes) in RunnerModels) Templates.Register(name, () => BuildModel(name, "Runner", clothes));
         Templates.Register(MonkeyModel, () => BuildModel("Monkey", "Monkey", new Color(0.45f, 0.3f, 0.2f, 1f)));
@@ -178,8 +177,13 @@ public static class CharacterTemplates
     static SceneObject BuildCoin()
     {
         var root = SceneObject.CreateTemplate(Coin);
-        var composed = Templates.Get("Coin");
-        if (composed != null) Scene.Instantiate(composed, root.Transform, false).Name = "Model";
+        // The coin's model shares the template's name, so it is built here rather than registered.
+        var model = ComposedModels.Build("Coin");
+        if (model != null)
+        {
+            model.Name = "Model";
+            root.AddChild(model);
+        }
         var volume = root.Add<SphereCollider>();
         volume.Radius = 0.4f;
         volume.Center = new Vector3(0f, 0.3f, 0f);
