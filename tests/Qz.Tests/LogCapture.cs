@@ -1,30 +1,39 @@
+using Engine;
+using Engine.Android.StandIns;
+using Zarvik.Utilities;
+
 namespace Qz.Tests;
 
-/// <summary>Collects what the game writes to the console while it is alive (log lines go there without the plug-in).</summary>
+/// <summary>
+/// Collects the log lines written while it lives: the engine log's lines, and those the plug-in's log stand-in
+/// took when it is registered (test collections run one at a time).
+/// </summary>
 public sealed class LogCapture : IDisposable
 {
-    readonly TextWriter _out = Console.Out;
-    readonly TextWriter _error = Console.Error;
-    readonly StringWriter _captured = new();
+    readonly List<string> _lines = new();
+    readonly ZarvikAndroidLog? _pluginLog = ZarvikLog.LogClass as ZarvikAndroidLog;
+    readonly int _pluginLinesBefore;
 
     public LogCapture()
     {
-        Console.SetOut(_captured);
-        Console.SetError(_captured);
+        _pluginLinesBefore = _pluginLog?.Lines.Count ?? 0;
+        EngineLog.LineWritten += OnLine;
     }
 
-    public string Text => _captured.ToString();
-
-    public int Count(string inFragment)
+    public string Text
     {
-        int count = 0;
-        foreach (var line in Text.Split('\n')) if (line.Contains(inFragment)) count++;
-        return count;
+        get
+        {
+            lock (_lines) return string.Join("\n", _lines.Concat(_pluginLog?.Lines.Skip(_pluginLinesBefore) ?? Enumerable.Empty<string>()));
+        }
     }
 
-    public void Dispose()
+    public int Count(string inFragment) => Text.Split('\n').Count(line => line.Contains(inFragment, StringComparison.Ordinal));
+
+    public void Dispose() => EngineLog.LineWritten -= OnLine;
+
+    void OnLine(LogLevel inLevel, string inText)
     {
-        Console.SetOut(_out);
-        Console.SetError(_error);
+        lock (_lines) _lines.Add(inText);
     }
 }

@@ -417,7 +417,7 @@ public sealed partial class MovementController : Component
         var direction = VectorX.Normalized(_Velocity);
         if (direction == Vector3.Zero) return false;
         var ahead = position + direction * _CheckAheadForAI;
-        return Engine.Navigation.Nav.Raycast(position, ahead, out _) && !Physics.Raycast(position, direction, _CheckAheadForAI, _WallLayer);
+        return Engine.Navigation.Nav.Raycast(position, ahead, Engine.Navigation.Nav.AllAreas, out _) && !Physics.Raycast(position, direction, _CheckAheadForAI, _WallLayer);
     }
 
     public bool HeadingForWall()
