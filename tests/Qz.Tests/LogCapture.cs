@@ -1,65 +1,39 @@
+using Engine;
+using Engine.Android.StandIns;
+using Zarvik.Utilities;
+
 namespace Qz.Tests;
 
 /// <summary>
-/// Collects what the game logs while it is alive: the engine log's lines (a test world stops echoing them to the
-/// console), the plug-in log's file in the data folder, and whatever reaches the console directly.
+/// Collects the log lines written while it lives: the engine log's lines, and those the plug-in's log stand-in
+/// took when it is registered (test collections run one at a time).
 /// </summary>
 public sealed class LogCapture : IDisposable
 {
-    readonly TextWriter _out = Console.Out;
-    readonly TextWriter _error = Console.Error;
-    readonly StringWriter _captured = new();
+    readonly List<string> _lines = new();
+    readonly ZarvikAndroidLog? _pluginLog = ZarvikLog.LogClass as ZarvikAndroidLog;
+    readonly int _pluginLinesBefore;
 
     public LogCapture()
     {
-        Console.SetOut(_captured);
-        Console.SetError(_captured);
-        Engine.EngineLog.LineWritten += OnLine;
-        _pluginLogStart = _pluginLog != null && File.Exists(_pluginLog) ? new FileInfo(_pluginLog).Length : 0;
+        _pluginLinesBefore = _pluginLog?.Lines.Count ?? 0;
+        EngineLog.LineWritten += OnLine;
     }
 
-    readonly string? _pluginLog = PluginLogPath();
-    readonly long _pluginLogStart;
-
-    public string Text => _captured + PluginLogSinceStart();
-
-    public int Count(string inFragment)
+    public string Text
     {
-        int count = 0;
-        foreach (var line in Text.Split('\n')) if (line.Contains(inFragment)) count++;
-        return count;
-    }
-
-    public void Dispose()
-    {
-        Engine.EngineLog.LineWritten -= OnLine;
-        Console.SetOut(_out);
-        Console.SetError(_error);
-    }
-
-    void OnLine(Engine.LogLevel inLevel, string inText)
-    {
-        if (!Engine.EngineLog.EchoToConsole) lock (_captured) _captured.WriteLine(inText);
-    }
-
-    string PluginLogSinceStart()
-    {
-        if (_pluginLog == null || !File.Exists(_pluginLog)) return "";
-        using var stream = new FileStream(_pluginLog, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        stream.Seek(Math.Min(_pluginLogStart, stream.Length), SeekOrigin.Begin);
-        return new StreamReader(stream).ReadToEnd();
-    }
-
-    // Only a running world has a data folder, and only there do the plug-in's lines go to its file.
-    static string? PluginLogPath()
-    {
-        try
+        get
         {
-            return Path.Combine(Engine.App.DataFolder, Engine.Android.StandIns.ZarvikAndroidLog.LogFileName);
+            lock (_lines) return string.Join("\n", _lines.Concat(_pluginLog?.Lines.Skip(_pluginLinesBefore) ?? Enumerable.Empty<string>()));
         }
-        catch (InvalidOperationException)
-        {
-            return null;
-        }
+    }
+
+    public int Count(string inFragment) => Text.Split('\n').Count(line => line.Contains(inFragment, StringComparison.Ordinal));
+
+    public void Dispose() => EngineLog.LineWritten -= OnLine;
+
+    void OnLine(LogLevel inLevel, string inText)
+    {
+        lock (_lines) _lines.Add(inText);
     }
 }

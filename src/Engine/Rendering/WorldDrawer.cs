@@ -26,8 +26,8 @@ internal sealed class WorldDrawer : IDisposable
         _meshes ??= new MeshPainter(_textures);
         _effects ??= new EffectPainter(_textures);
         var cameras = Scene.FindAll<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth).ToList();
-        var sun = Light.Sun;
         CollisionDebugDraw.PollToggle();
+        var sun = Light.Sun;
         foreach (var camera in cameras)
         {
             if (camera.TargetTexture == null) continue;
