@@ -1,9 +1,46 @@
+using Engine;
+using Engine.Hosting;
+
 namespace Qz;
 
+/// <summary>
+/// Starts the game in a window, or headless for tests and benchmarks. The options are inspection tools:
+/// --headless, --frames N, --screenshot PATH, --data-dir DIR, --report PATH.
+/// </summary>
 public static class Program
 {
+    public const string Title = "QZ";
+
     public static int Main(string[] args)
     {
-        return 0;
+        if (!CommandLine.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"{Title}: {error}");
+            Console.Error.WriteLine(CommandLine.Usage());
+            return 2;
+        }
+        bool headless = options.Has("--headless");
+        if (headless && options.Has("--screenshot"))
+        {
+            Console.Error.WriteLine($"{Title}: --screenshot needs a window; leave out --headless");
+            return 2;
+        }
+
+        var settings = new HostSettings { DataFolder = HostSettings.DefaultDataFolder(options), Options = options };
+        IHost host = headless ? new HeadlessHost() : new WindowHost(Title);
+        using var loop = new GameLoop(host, settings);
+        TestArrangement.Build();
+
+        loop.Run(options.Int("--frames"));
+
+        int exit = 0;
+        if (options.Text("--screenshot") is { } shot && !host.TrySaveScreenshot(shot))
+        {
+            EngineLog.Error($"screenshot not written to {shot}");
+            exit = 1;
+        }
+        if (options.Text("--report") is { } report) loop.Stats.WriteReport(report);
+        EngineLog.Info(loop.Stats.ToString());
+        return exit;
     }
 }

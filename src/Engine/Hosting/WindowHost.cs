@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// A resizable raylib window. Minimise pauses the application and restore resumes it; focus loss alone does
+/// nothing; the close button quits; F9 simulates a pause and a resume. Escape does not close the window.
+/// </summary>
+public sealed class WindowHost : IHost
+{
+    readonly RaylibInput _input = new();
+    readonly WorldDrawer _drawer = new();
+    long _lastFrame = Stopwatch.GetTimestamp();
+
+    public WindowHost(string title, int width = 1280, int height = 720)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
+    }
+
+    public int ScreenWidth => Raylib.GetRenderWidth();
+    public int ScreenHeight => Raylib.GetRenderHeight();
+    public float Dpi => 96f * Raylib.GetWindowScaleDPI().X;
+    public IInputSource Input => _input;
+
+    public HostEvents PollEvents()
+    {
+        bool minimized = Raylib.IsWindowMinimized();
+        if (minimized)
+        {
+            // Nothing is drawn while minimised, so the events have to be pumped here.
+            Raylib.PollInputEvents();
+            Thread.Sleep(50);
+        }
+        return new HostEvents(Raylib.WindowShouldClose(), minimized, Raylib.IsKeyPressed(KeyboardKey.F9));
+    }
+
+    public double FrameSeconds()
+    {
+        long now = Stopwatch.GetTimestamp();
+        double seconds = Stopwatch.GetElapsedTime(_lastFrame, now).TotalSeconds;
+        _lastFrame = now;
+        return seconds;
+    }
+
+    public void Render(GameLoop loop)
+    {
+        Raylib.BeginDrawing();
+        _drawer.Draw(loop);
+        Raylib.EndDrawing();
+    }
+
+    public void Pace(int targetFrameRate)
+    {
+        if (targetFrameRate <= 0) return;
+        double frame = 1.0 / targetFrameRate;
+        double elapsed = Stopwatch.GetElapsedTime(_lastFrame).TotalSeconds;
+        double wait = frame - elapsed;
+        if (wait > 0.002) Thread.Sleep(TimeSpan.FromSeconds(wait - 0.001));
+        while (Stopwatch.GetElapsedTime(_lastFrame).TotalSeconds < frame) Thread.SpinWait(50);
+    }
+
+    /// <summary>Draws the current state once more and writes it as a PNG (a full path is honoured).</summary>
+    public bool TrySaveScreenshot(string path)
+    {
+        Raylib.BeginDrawing();
+        _drawer.Draw(GameLoop.Current);
+        Rlgl.DrawRenderBatchActive(); // the last 2D draws are still batched until flushed
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            return Raylib.ExportImage(image, path);
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    public void Dispose()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}

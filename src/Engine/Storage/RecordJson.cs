@@ -1,0 +1,226 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using System.Text;
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>
+/// The serializer for plain records by field name (save files, configuration records).
+/// Writing: every stored field (see <see cref="SerializedFields"/>) in order; null strings as "", null lists
+/// as [], null records as objects of zero values; vectors as {x,y,z}, colours as {r,g,b,a}, enums as numbers.
+/// Reading: the top level must be an object; a missing key leaves the zero value (0, false, "", an empty list,
+/// a record of zero values) rather than the field initialiser; unknown keys are ignored; a number of the wrong
+/// kind is converted ("1.0" into an int gives 1). Malformed text yields no record.
+/// </summary>
+public static class RecordJson
+{
+    const int MaxDepth = 64;
+    const int MaxBytes = 8 * 1024 * 1024;
+
+    public static string ToJson(object record)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+            WriteRecord(w, record, record.GetType(), 0);
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    public static bool TryFromJson<T>(string? text, out T record) where T : class
+    {
+        record = null!;
+        if (string.IsNullOrWhiteSpace(text) || text.Length > MaxBytes) return false;
+        try
+        {
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = MaxDepth, AllowTrailingCommas = true });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
+            record = (T)ReadRecord(doc.RootElement, typeof(T), 0);
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or OverflowException or InvalidOperationException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    // ---- writing ----
+
+    static void WriteRecord(Utf8JsonWriter w, object? record, Type type, int depth)
+    {
+        if (depth > MaxDepth) throw new InvalidOperationException("record nesting too deep");
+        record ??= ZeroRecord(type);
+        w.WriteStartObject();
+        foreach (var f in SerializedFields.Of(type))
+        {
+            w.WritePropertyName(f.Name);
+            WriteValue(w, f.GetValue(record), f.FieldType, depth + 1);
+        }
+        w.WriteEndObject();
+    }
+
+    static void WriteValue(Utf8JsonWriter w, object? value, Type type, int depth)
+    {
+        if (type == typeof(string)) { w.WriteStringValue((string?)value ?? ""); return; }
+        if (type == typeof(bool)) { w.WriteBooleanValue((bool)value!); return; }
+        if (type.IsEnum) { w.WriteNumberValue(Convert.ToInt64(value, CultureInfo.InvariantCulture)); return; }
+        if (type == typeof(int)) { w.WriteNumberValue((int)value!); return; }
+        if (type == typeof(long)) { w.WriteNumberValue((long)value!); return; }
+        if (type == typeof(uint)) { w.WriteNumberValue((uint)value!); return; }
+        if (type == typeof(ulong)) { w.WriteNumberValue((ulong)value!); return; }
+        if (type == typeof(short) || type == typeof(byte)) { w.WriteNumberValue(Convert.ToInt32(value, CultureInfo.InvariantCulture)); return; }
+        if (type == typeof(float)) { WriteFloat(w, (float)value!); return; }
+        if (type == typeof(double)) { w.WriteRawValue(((double)value!).ToString("R", CultureInfo.InvariantCulture)); return; }
+        if (type == typeof(Vector3))
+        {
+            var v = (Vector3)value!;
+            w.WriteStartObject();
+            w.WritePropertyName("x"); WriteFloat(w, v.X);
+            w.WritePropertyName("y"); WriteFloat(w, v.Y);
+            w.WritePropertyName("z"); WriteFloat(w, v.Z);
+            w.WriteEndObject();
+            return;
+        }
+        if (type == typeof(Vector2))
+        {
+            var v = (Vector2)value!;
+            w.WriteStartObject();
+            w.WritePropertyName("x"); WriteFloat(w, v.X);
+            w.WritePropertyName("y"); WriteFloat(w, v.Y);
+            w.WriteEndObject();
+            return;
+        }
+        if (type == typeof(Color))
+        {
+            var c = (Color)value!;
+            w.WriteStartObject();
+            w.WritePropertyName("r"); WriteFloat(w, c.r);
+            w.WritePropertyName("g"); WriteFloat(w, c.g);
+            w.WritePropertyName("b"); WriteFloat(w, c.b);
+            w.WritePropertyName("a"); WriteFloat(w, c.a);
+            w.WriteEndObject();
+            return;
+        }
+        if (ElementType(type) is { } element)
+        {
+            w.WriteStartArray();
+            if (value is IEnumerable items)
+                foreach (var item in items) WriteValue(w, item, element, depth + 1);
+            w.WriteEndArray();
+            return;
+        }
+        WriteRecord(w, value, type, depth);
+    }
+
+    static void WriteFloat(Utf8JsonWriter w, float f)
+    {
+        if (!float.IsFinite(f)) f = 0f; // JSON has no NaN or infinity; a broken value must not make the file unreadable
+        w.WriteRawValue(f.ToString("R", CultureInfo.InvariantCulture));
+    }
+
+    // ---- reading ----
+
+    static object ReadRecord(JsonElement obj, Type type, int depth)
+    {
+        if (depth > MaxDepth) throw new InvalidOperationException("record nesting too deep");
+        var record = ZeroRecord(type);
+        if (obj.ValueKind != JsonValueKind.Object) return record;
+        foreach (var f in SerializedFields.Of(type))
+            if (obj.TryGetProperty(f.Name, out var element))
+                f.SetValue(record, ReadValue(element, f.FieldType, depth + 1));
+        return record;
+    }
+
+    static object? ReadValue(JsonElement e, Type type, int depth)
+    {
+        if (type == typeof(string))
+            return e.ValueKind switch
+            {
+                JsonValueKind.String => e.GetString() ?? "",
+                JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => e.GetRawText(),
+                _ => "",
+            };
+        if (type == typeof(bool))
+            return e.ValueKind switch
+            {
+                JsonValueKind.True => true,
+                JsonValueKind.Number => e.TryGetDouble(out var d) && d != 0,
+                JsonValueKind.String => bool.TryParse(e.GetString(), out var b) && b,
+                _ => false,
+            };
+        if (type.IsEnum) return Enum.ToObject(type, (long)Number(e));
+        if (type == typeof(int)) return (int)Math.Clamp(Math.Truncate(Number(e)), int.MinValue, int.MaxValue);
+        if (type == typeof(long)) return e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out var l) ? l : (long)Math.Clamp(Math.Truncate(Number(e)), long.MinValue, long.MaxValue);
+        if (type == typeof(uint)) return (uint)Math.Clamp(Math.Truncate(Number(e)), 0, uint.MaxValue);
+        if (type == typeof(ulong)) return e.ValueKind == JsonValueKind.Number && e.TryGetUInt64(out var u) ? u : (ulong)Math.Clamp(Math.Truncate(Number(e)), 0, ulong.MaxValue);
+        if (type == typeof(short)) return (short)Math.Clamp(Math.Truncate(Number(e)), short.MinValue, short.MaxValue);
+        if (type == typeof(byte)) return (byte)Math.Clamp(Math.Truncate(Number(e)), 0, 255);
+        if (type == typeof(float)) return (float)Number(e);
+        if (type == typeof(double)) return Number(e);
+        if (type == typeof(Vector3)) return new Vector3(Member(e, "x"), Member(e, "y"), Member(e, "z"));
+        if (type == typeof(Vector2)) return new Vector2(Member(e, "x"), Member(e, "y"));
+        if (type == typeof(Color)) return new Color(Member(e, "r"), Member(e, "g"), Member(e, "b"), Member(e, "a"));
+        if (ElementType(type) is { } element)
+        {
+            var items = new List<object?>();
+            if (e.ValueKind == JsonValueKind.Array)
+                foreach (var item in e.EnumerateArray()) items.Add(ReadValue(item, element, depth + 1));
+            return MakeList(type, element, items);
+        }
+        return ReadRecord(e, type, depth);
+    }
+
+    static double Number(JsonElement e)
+    {
+        double d = e.ValueKind switch
+        {
+            JsonValueKind.Number => e.GetDouble(),
+            JsonValueKind.String => double.TryParse(e.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) ? parsed : 0,
+            JsonValueKind.True => 1,
+            _ => 0,
+        };
+        return double.IsFinite(d) ? d : 0;
+    }
+
+    static float Member(JsonElement e, string name) =>
+        e.ValueKind == JsonValueKind.Object && e.TryGetProperty(name, out var m) ? (float)Number(m) : 0f;
+
+    static Type? ElementType(Type type)
+    {
+        if (type.IsArray) return type.GetElementType();
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return type.GetGenericArguments()[0];
+        return null;
+    }
+
+    static object MakeList(Type listType, Type element, List<object?> items)
+    {
+        if (listType.IsArray)
+        {
+            var array = Array.CreateInstance(element, items.Count);
+            for (int i = 0; i < items.Count; i++) array.SetValue(items[i], i);
+            return array;
+        }
+        var list = (IList)Activator.CreateInstance(listType)!;
+        foreach (var item in items) list.Add(item);
+        return list;
+    }
+
+    /// <summary>A record with every stored field at its zero value: "" strings, empty lists, nested zero records.</summary>
+    static object ZeroRecord(Type type, int depth = 0)
+    {
+        var record = FieldCopier.Create(type);
+        foreach (var f in SerializedFields.Of(type))
+        {
+            var t = f.FieldType;
+            if (t == typeof(string)) f.SetValue(record, "");
+            else if (ElementType(t) is { } element) f.SetValue(record, MakeList(t, element, []));
+            else if (t.IsValueType) f.SetValue(record, Activator.CreateInstance(t));
+            else if (IsRecordType(t) && depth < 16) f.SetValue(record, ZeroRecord(t, depth + 1));
+            else f.SetValue(record, null);
+        }
+        return record;
+    }
+
+    static bool IsRecordType(Type t) => t.IsClass && !t.IsAbstract && t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null;
+}

@@ -1,1 +1,0 @@
-namespace Zarvik; internal static class Placeholder {}
