@@ -1,0 +1,114 @@
+using System.Numerics;
+using Engine;
+using Engine.Hosting;
+
+namespace Engine.Tests;
+
+public class StorageTests
+{
+    [Fact]
+    public void Preferences_survive_a_restart_and_ignore_a_torn_temp_file()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "qz-prefs-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (TestWorld.Create(folder))
+            {
+                Prefs.SetString("AppInstallStatusData", "{\"a\":1}");
+                Prefs.SetString("gone", "x");
+                Prefs.DeleteKey("gone");
+            }
+            // A crash mid-save leaves a half-written temp file beside the real one.
+            File.WriteAllText(Path.Combine(folder, Prefs.FileName + ".tmp"), "{\"AppInstallStatusData\":\"tor");
+            using (TestWorld.Create(folder))
+            {
+                Assert.Equal("{\"a\":1}", Prefs.GetString("AppInstallStatusData"));
+                Assert.False(Prefs.HasKey("gone"));
+                Assert.Equal("fallback", Prefs.GetString("missing", "fallback"));
+            }
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    [Fact]
+    public void An_unreadable_preferences_file_is_kept_aside_not_overwritten()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "qz-prefs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, Prefs.FileName), "{not json");
+            using (TestWorld.Create(folder))
+            {
+                Assert.False(Prefs.HasKey("x"));
+                Prefs.SetString("x", "1");
+            }
+            Assert.Single(Directory.GetFiles(folder, Prefs.FileName + ".unreadable-*"));
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    [Serializable]
+    public class Inner { public int Count; public string Label = "init"; }
+
+    public enum Mood { Calm, Angry }
+
+    public class Record
+    {
+        public int Coins = 10;
+        public float Speed;
+        public string Name = "default";
+        public bool Flag;
+        public Mood Mood;
+        public List<string> Tags = new();
+        public Inner Nested = new();
+        public List<Inner> Items = new();
+        public Vector3 Where;
+        public Color Tint;
+        [NonSerialized] public int Skipped = 3;
+        public int Property { get; set; }
+    }
+
+    [Fact]
+    public void Records_write_every_stored_field_in_order()
+    {
+        var r = new Record { Coins = 2, Speed = 0.75f, Name = null!, Mood = Mood.Angry, Tags = null!, Nested = null!, Where = new Vector3(1, 2, 3) };
+        Assert.Equal(
+            "{\"Coins\":2,\"Speed\":0.75,\"Name\":\"\",\"Flag\":false,\"Mood\":1,\"Tags\":[],\"Nested\":{\"Count\":0,\"Label\":\"\"}," +
+            "\"Items\":[],\"Where\":{\"x\":1,\"y\":2,\"z\":3},\"Tint\":{\"r\":0,\"g\":0,\"b\":0,\"a\":0}}",
+            RecordJson.ToJson(r));
+    }
+
+    [Theory]
+    [InlineData("{}", 0, "", 0)]                                   // missing keys read as zero values, not initialisers
+    [InlineData("{\"Coins\":1.0,\"Name\":\"a\",\"Nested\":null}", 1, "a", 0)]
+    [InlineData("{\"Coins\":7,\"Unknown\":[1,2],\"Nested\":{\"Count\":4}}", 7, "", 4)]
+    public void Records_read_back_with_zero_values_for_what_is_missing(string json, int coins, string name, int nestedCount)
+    {
+        Assert.True(RecordJson.TryFromJson<Record>(json, out var r));
+        Assert.Equal(coins, r.Coins);
+        Assert.Equal(name, r.Name);
+        Assert.NotNull(r.Tags);
+        Assert.NotNull(r.Nested);
+        Assert.Equal(nestedCount, r.Nested.Count);
+        Assert.Equal("", r.Nested.Label);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("[1,2]")]
+    [InlineData("{\"Coins\":")]
+    [InlineData("nonsense")]
+    public void Malformed_text_yields_no_record(string? json) => Assert.False(RecordJson.TryFromJson<Record>(json, out _));
+
+    [Fact]
+    public void A_record_round_trips()
+    {
+        var r = new Record { Coins = 5, Speed = 0.1f, Name = "é\"x", Flag = true, Tags = ["a"], Items = [new Inner { Count = 2, Label = "b" }], Where = new Vector3(0.1f, -2, 3e-7f), Tint = Color.Red };
+        Assert.True(RecordJson.TryFromJson<Record>(RecordJson.ToJson(r), out var back));
+        Assert.Equal(RecordJson.ToJson(r), RecordJson.ToJson(back));
+        Assert.Equal(0.1f, back.Speed);
+        Assert.Equal(3e-7f, back.Where.Z);
+    }
+}
