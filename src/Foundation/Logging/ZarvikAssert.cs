@@ -1,7 +1,7 @@
 namespace Zarvik.Utilities;
 
 /// <summary>Non-fatal asserts: a failed one writes one error line on its own channel and the game goes on.</summary>
-public class ZarvikAssert
+public class ZarvikAssert : Component
 {
     public enum Type { Once = 0, Always = 1 }
 

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Engine.Android;
+using Engine.Hosting;
 
 namespace Zarvik.Utilities;
 
@@ -12,6 +14,8 @@ public static class ZarvikLog
 {
     public enum EnabledState { Disabled = 0, Enabled = 1, EnabledStack = 2 }
 
+    private const string _LogClassPath = "com.zarvik.zarvikutilities.ZarvikAndroidLog";
+    private static PerWorld<JavaClass> _LogClass;
     private static bool _IsEnabled = true;
     public const string LogChannel = "ZarvikLog";
     public const string LogChannelConfigFilePath = "GameConfig/LogChannels";
@@ -34,8 +38,26 @@ public static class ZarvikLog
         set
         {
             if (value == _IsEnabled) return;
-            Console.Out.WriteLine(string.Format("################### {0} ZARVIKLOG ###################", value ? "ENABLING" : "DISABLING"));
+            EngineLog.Info(string.Format("################### {0} ZARVIKLOG ###################", value ? "ENABLING" : "DISABLING"));
             _IsEnabled = value;
+        }
+    }
+
+    /// <summary>The plug-in's log class, looked up again on every use while it is missing.</summary>
+    public static JavaClass? LogClass
+    {
+        get
+        {
+            if (_LogClass.Value is { } known) return known;
+            if (!GameLoop.IsRunning) return null;
+            EngineLog.Info("Attempting to get log class '" + _LogClassPath + "'...");
+            AndroidInterop.AttachCurrentThread();
+            EngineLog.Info("Calling GetAndroidJavaClass...");
+            // Straight to the interop: a failed look-up must not log through this logger again.
+            var found = AndroidInterop.GetAndroidJavaClass(_LogClassPath);
+            _LogClass.Value = found;
+            EngineLog.Info("'" + _LogClassPath + "' was " + (found == null ? "NOT" : "") + " found!");
+            return found;
         }
     }
 
@@ -150,17 +172,17 @@ public static class ZarvikLog
 
     public static void Android_Log(string inText)
     {
-        if (!CallLogClass("Log", inText)) Console.Out.WriteLine(inText);
+        if (!CallLogClass("Log", inText)) EngineLog.Info(inText);
     }
 
     public static void Android_Warn(string inText)
     {
-        if (!CallLogClass("Warn", inText)) Console.Error.WriteLine(inText);
+        if (!CallLogClass("Warn", inText)) EngineLog.Warning(inText);
     }
 
     public static void Android_Error(string inText)
     {
-        if (!CallLogClass("Error", inText)) Console.Error.WriteLine(inText);
+        if (!CallLogClass("Error", inText)) EngineLog.Error(inText);
     }
 
     public static void Android_SetTag(string inTag)
@@ -208,5 +230,12 @@ public static class ZarvikLog
         return text;
     }
 
-    private static bool CallLogClass(string inMethod, string inText) => false;
+    // Each call gets its own argument array: the interop keeps every call's arguments in its record.
+    private static bool CallLogClass(string inMethod, string inText)
+    {
+        var logClass = LogClass;
+        if (logClass == null) return false;
+        lock (_Gate) logClass.CallStatic(inMethod, inText);
+        return true;
+    }
 }
