@@ -9,7 +9,7 @@ namespace Engine.Hosting;
 /// The one frame loop, owner of the running world. A frame, in order:
 ///   1 window events, then pause/resume/quit notices        7 OnStart again (for objects made in 4-6), OnUpdate
 ///   2 clock advance                                         8 routines and delayed calls that are due
-///   3 input snapshot                                        9 OnLateUpdate
+///   3 input snapshot, canvas pointer events                 9 OnLateUpdate
 ///   4 plug-in messages queued since the last frame         10 render (skipped headless)
 ///   5 OnStart for components not started yet               11 end-of-frame routines
 ///   6 fixed physics steps and contacts                     12 pacing to the target frame rate
@@ -97,6 +97,7 @@ public sealed class GameLoop : IDisposable
 
         // 3
         InputState.Snapshot(Host.Input, Clock.Time);
+        UI.CanvasSystem.DispatchInput();
 
         // 4
         Messages.Deliver(MessageQueue, Graph);

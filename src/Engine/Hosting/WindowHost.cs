@@ -12,6 +12,7 @@ public sealed class WindowHost : IHost
 {
     readonly RaylibInput _input = new();
     readonly WorldDrawer _drawer = new();
+    readonly UI.CanvasRenderer _canvas = new();
     long _lastFrame = Stopwatch.GetTimestamp();
 
     public WindowHost(string title, int width = 1280, int height = 720)
@@ -52,6 +53,7 @@ public sealed class WindowHost : IHost
     {
         Raylib.BeginDrawing();
         _drawer.Draw(loop);
+        _canvas.Draw(ScreenHeight);
         Raylib.EndDrawing();
     }
 
@@ -70,6 +72,7 @@ public sealed class WindowHost : IHost
     {
         Raylib.BeginDrawing();
         _drawer.Draw(GameLoop.Current);
+        _canvas.Draw(ScreenHeight);
         Rlgl.DrawRenderBatchActive(); // the last 2D draws are still batched until flushed
         var image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
@@ -84,6 +87,8 @@ public sealed class WindowHost : IHost
 
     public void Dispose()
     {
-        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        if (!Raylib.IsWindowReady()) return;
+        _canvas.Unload();
+        Raylib.CloseWindow();
     }
 }

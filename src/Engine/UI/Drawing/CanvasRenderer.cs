@@ -1,0 +1,147 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Paints the canvas draw list with raylib, over the 3D scene. The only canvas code that talks to raylib:
+/// it flips y once (the canvas works bottom-left up), loads each font file once with mip-maps so small and
+/// large text stay smooth, and draws every glyph where the headless layout placed it.
+/// </summary>
+internal sealed class CanvasRenderer
+{
+    /// <summary>Pixel size the font atlases are rasterised at; smaller text samples the mip-maps.</summary>
+    const int AtlasSize = 64;
+
+    static readonly int[] Codepoints = MakeCodepoints();
+
+    readonly Dictionary<string, Font> _fonts = new();
+
+    public void Draw(int screenHeight)
+    {
+        var list = CanvasSystem.BuildDrawList();
+        bool clipping = false;
+        foreach (var c in list.Commands)
+        {
+            switch (c.Kind)
+            {
+                case DrawCommandKind.Fill: Fill(c, screenHeight); break;
+                case DrawCommandKind.Outline: Outline(c, screenHeight); break;
+                case DrawCommandKind.Sprite: SpriteQuad(c, screenHeight); break;
+                case DrawCommandKind.Texture: TextureQuad(c, screenHeight); break;
+                case DrawCommandKind.Text: Text(c, screenHeight); break;
+                case DrawCommandKind.Clip:
+                    if (clipping) Raylib.EndScissorMode();
+                    clipping = c.Rect.Width > 0 && c.Rect.Height > 0;
+                    if (clipping)
+                        Raylib.BeginScissorMode((int)MathF.Floor(c.Rect.X), (int)MathF.Floor(screenHeight - c.Rect.Y - c.Rect.Height),
+                            (int)MathF.Ceiling(c.Rect.Width), (int)MathF.Ceiling(c.Rect.Height));
+                    break;
+            }
+        }
+        if (clipping) Raylib.EndScissorMode();
+    }
+
+    public void Unload()
+    {
+        foreach (var font in _fonts.Values) Raylib.UnloadFont(font);
+        _fonts.Clear();
+    }
+
+    static void Fill(in DrawCommand c, int h)
+    {
+        var rect = Flip(c.Rect, h);
+        float shortest = MathF.Min(rect.Width, rect.Height);
+        if (c.Radius > 0 && shortest > 0)
+            Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2 * c.Radius / shortest), 8, ToRaylib(c.Color));
+        else
+            Raylib.DrawRectangleRec(rect, ToRaylib(c.Color));
+    }
+
+    static void Outline(in DrawCommand c, int h) =>
+        Raylib.DrawRectangleLinesEx(Flip(c.Rect, h), MathF.Max(1, c.Thickness), ToRaylib(c.Color));
+
+    static void SpriteQuad(in DrawCommand c, int h)
+    {
+        if (c.Sprite is not { Texture: Texture2D texture } sprite) { Fill(c, h); return; }
+        var region = sprite.Region;
+        var part = c.SourceFraction;
+        // Texture rows run top-down in raylib; the sprite region and fractions are bottom-up.
+        float x = region.X + region.Width * part.X;
+        float top = texture.Height - (region.Y + region.Height * (part.Y + part.Height));
+        var source = new Rectangle(x, top, region.Width * part.Width, region.Height * part.Height);
+        Raylib.DrawTexturePro(texture, source, Flip(c.Rect, h), Vector2.Zero, 0, ToRaylib(c.Color));
+    }
+
+    static void TextureQuad(in DrawCommand c, int h)
+    {
+        // Render targets are stored upside down, so they are read with a negative height.
+        var (texture, flipped) = c.Texture switch
+        {
+            RenderTexture2D target => (target.Texture, true),
+            Texture2D plain => (plain, false),
+            _ => (default(Texture2D), false),
+        };
+        if (texture.Id == 0) return;
+        var source = new Rectangle(0, 0, texture.Width, flipped ? -texture.Height : texture.Height);
+        Raylib.DrawTexturePro(texture, source, Flip(c.Rect, h), Vector2.Zero, 0, ToRaylib(c.Color));
+    }
+
+    void Text(in DrawCommand c, int h)
+    {
+        if (c.Layout == null || c.Font == null) return;
+        var font = c.Font;
+        foreach (var g in c.Layout.Glyphs)
+        {
+            if (g.Character == ' ') continue;
+            var metrics = font.Metrics(g.Bold);
+            float size = g.Size * c.Scale;
+            float x = c.Rect.X + g.X * c.Scale + c.Offset.X;
+            float baseline = c.Rect.Y + g.Baseline * c.Scale + c.Offset.Y;
+            float top = baseline + metrics.Ascent(g.Size) * c.Scale;
+            var color = c.UniformColor || g.Color is not { } tag ? c.Color : tag * new Engine.Color(1, 1, 1, c.Color.a);
+            var path = g.Bold ? font.BoldPath : font.RegularPath;
+            var raylibFont = FontFor(path);
+            var position = new Vector2(x, h - top);
+            Raylib.DrawTextCodepoint(raylibFont, g.Character, position, size, ToRaylib(color));
+            if (g.Bold && path == font.RegularPath)
+                Raylib.DrawTextCodepoint(raylibFont, g.Character, position + new Vector2(MathF.Max(1, size / 24), 0), size, ToRaylib(color));
+        }
+    }
+
+    Font FontFor(string? path)
+    {
+        if (path == null) return Raylib.GetFontDefault();
+        if (_fonts.TryGetValue(path, out var font)) return font;
+        font = Raylib.LoadFontEx(path, AtlasSize, Codepoints, Codepoints.Length);
+        if (font.Texture.Id == 0)
+        {
+            EngineLog.Warning($"UI font \"{path}\" could not be loaded by the window; drawing with the built-in font");
+            font = Raylib.GetFontDefault();
+        }
+        else
+        {
+            Raylib.GenTextureMipmaps(ref font.Texture);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        }
+        _fonts[path] = font;
+        return font;
+    }
+
+    static Rectangle Flip(in ScreenRect r, int h) => new(r.X, h - r.Y - r.Height, r.Width, r.Height);
+
+    static RColor ToRaylib(Engine.Color c) => new(
+        (byte)Math.Clamp(c.r * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.g * 255f + 0.5f, 0, 255),
+        (byte)Math.Clamp(c.b * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.a * 255f + 0.5f, 0, 255));
+
+    /// <summary>Printable ASCII, Latin-1 and the punctuation English text uses (dashes, quotes, ellipsis, bullet, euro).</summary>
+    static int[] MakeCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC]);
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,6 @@
+namespace Engine.UI;
+
+public sealed class HorizontalLayoutGroup : LayoutGroup
+{
+    public override LayoutAxis Axis => LayoutAxis.Horizontal;
+}

@@ -1,0 +1,6 @@
+namespace Engine.UI;
+
+public sealed class VerticalLayoutGroup : LayoutGroup
+{
+    public override LayoutAxis Axis => LayoutAxis.Vertical;
+}
