@@ -58,6 +58,13 @@ public abstract class Component
     protected internal virtual void OnAppPause(bool paused) { }
     protected internal virtual void OnAppQuit() { }
 
+    // Contacts, from the fixed physics step: a trigger pair's first overlapping step, every overlapping
+    // step (the first included), the first step apart; and a rigid body's first touch of a solid collider.
+    protected internal virtual void OnContactEnter(Physics.Collider other) { }
+    protected internal virtual void OnContactStay(Physics.Collider other) { }
+    protected internal virtual void OnContactExit(Physics.Collider other) { }
+    protected internal virtual void OnCollisionEnter(Physics.Collider other) { }
+
     /// <summary>Runs the routine up to its first wait, then resumes it each frame as its waits come due.</summary>
     public Routine StartRoutine(IEnumerator routine) => GameLoop.Current.Routines.Start(this, routine);
 

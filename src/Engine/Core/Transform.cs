@@ -16,6 +16,9 @@ public sealed class Transform
     readonly List<Transform> _children = new();
 
     bool _worldDirty = true;
+
+    /// <summary>Grows whenever the world placement may have changed, so caches (colliders) know to refresh.</summary>
+    internal int Version;
     Vector3 _worldPosition;
     Quaternion _worldRotation = Quaternion.Identity;
     Vector3 _worldScale = Vector3.One;
@@ -204,6 +207,7 @@ public sealed class Transform
     {
         if (_worldDirty) return;
         _worldDirty = true;
+        Version++;
         foreach (var child in _children) child.MarkDirty();
     }
 

@@ -21,6 +21,8 @@ public sealed class GameLoop : IDisposable
     static CultureInfo? s_systemCulture;
 
     internal readonly SceneGraph Graph = new();
+    internal readonly Engine.Physics.PhysicsWorld PhysicsWorld = new();
+    internal readonly List<Engine.Navigation.NavData> NavSets = new();
     internal readonly ClockState ClockState = new();
     internal readonly RoutineRunner Routines = new();
     internal readonly ConcurrentQueue<(string obj, string op, string text)> MessageQueue = new();
@@ -103,8 +105,11 @@ public sealed class GameLoop : IDisposable
         Messages.Deliver(MessageQueue, Graph);
         Graph.FlushDestroys();
 
-        // 5, 6
+        // 5
         Graph.StartPass();
+
+        // 6
+        PhysicsWorld.Advance(ClockState.Delta);
         Graph.FlushDestroys();
 
         // 7

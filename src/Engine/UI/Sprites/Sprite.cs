@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -8,7 +9,7 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Sprite
 {
-    public Sprite(string name, object? texture, ScreenRect region, Vector4 border = default)
+    public Sprite(string name, Texture? texture, ScreenRect region, Vector4 border = default)
     {
         Name = name;
         Texture = texture;
@@ -17,8 +18,8 @@ public sealed class Sprite
     }
 
     public string Name { get; }
-    /// <summary>The texture the window draws from; null draws the region as a plain fill.</summary>
-    public object? Texture { get; }
+    /// <summary>The sheet the region is cut from; null draws the region as a plain fill.</summary>
+    public Texture? Texture { get; }
     public ScreenRect Region { get; }
     public Vector4 Border { get; }
     public Vector2 Size => new(Region.Width, Region.Height);

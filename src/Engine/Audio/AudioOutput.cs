@@ -1,0 +1,30 @@
+namespace Engine.Audio;
+
+/// <summary>
+/// The sound output every source plays through: silent (recording) unless the window host opens the
+/// machine's device, which falls back to silent when there is none.
+/// </summary>
+public static class AudioOutput
+{
+    static IAudioDevice s_device = new SilentAudioDevice();
+
+    public static IAudioDevice Device
+    {
+        get => s_device;
+        set => s_device = value ?? new SilentAudioDevice();
+    }
+
+    /// <summary>Opens the machine's sound device; stays silent (and says so) when none can be opened.</summary>
+    public static void OpenDevice()
+    {
+        var device = RaylibAudioDevice.TryOpen();
+        if (device == null) EngineLog.Info("No audio device: sound stays silent, timing is still tracked");
+        Device = (IAudioDevice?)device ?? new SilentAudioDevice();
+    }
+
+    public static void CloseDevice()
+    {
+        s_device.Shutdown();
+        s_device = new SilentAudioDevice();
+    }
+}

@@ -1,0 +1,17 @@
+namespace Engine.Audio;
+
+/// <summary>A synthesised sound: its layers, mixed and then scaled by <see cref="Gain"/>.</summary>
+[Serializable]
+public sealed class ToneRecipe
+{
+    public string Name = "";
+    public float Gain = 1f;
+    public List<ToneLayer> Layers = new();
+}
+
+/// <summary>The list of recipes as the content file holds it.</summary>
+[Serializable]
+public sealed class ToneRecipeBook
+{
+    public List<ToneRecipe> Sounds = new();
+}
