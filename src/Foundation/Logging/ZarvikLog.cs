@@ -131,6 +131,20 @@ public static class ZarvikLog
         lock (_Gate) return EnabledChannels.Keys.ToList();
     }
 
+    /// <summary>Replaces the channel table from the packaged "GameConfig/LogChannels" object of channel to state name.</summary>
+    public static void LoadLogChannelConfig()
+    {
+        lock (_Gate) EnabledChannels.Clear();
+        var text = ZarvikResourceHelper.LoadText(ZarvikPathUtilities.FormVelmarPath(LogChannelConfigFilePath));
+        if (string.IsNullOrEmpty(text)) return;
+        Dictionary<string, object?>? table;
+        try { table = MiniJson.Json.Deserialize(text) as Dictionary<string, object?>; }
+        catch (MiniJson.JsonReaderException) { return; }
+        if (table == null) return;
+        foreach (var channel in table.Keys)
+            EnabledChannel(channel, JSONTools.ReadEnum(table[channel], EnabledState.Disabled));
+    }
+
     public static string GetOSString(string? inChannel, string inType, string inFormat, params object?[] inArgs)
     {
         bool withStack = IsChannelEnabledStack(inChannel);
