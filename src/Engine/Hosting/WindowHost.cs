@@ -22,6 +22,7 @@ public sealed class WindowHost : IHost
         Raylib.InitWindow(width, height, title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
+        Engine.Audio.AudioOutput.OpenDevice();
     }
 
     public int ScreenWidth => Raylib.GetRenderWidth();
@@ -87,7 +88,9 @@ public sealed class WindowHost : IHost
 
     public void Dispose()
     {
+        Engine.Audio.AudioOutput.CloseDevice();
         if (!Raylib.IsWindowReady()) return;
+        _drawer.Dispose();
         _canvas.Unload();
         Raylib.CloseWindow();
     }

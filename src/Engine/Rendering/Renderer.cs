@@ -63,7 +63,13 @@ public abstract class Renderer : Component
     public Color DrawColor(int index = 0)
     {
         var material = index < SharedMaterials.Count ? SharedMaterials[index].Color : Color.White;
-        var c = Color * material * _block.GetColor(MaterialPropertyBlock.ColorProperty);
+        return Tint(Color * material);
+    }
+
+    /// <summary><paramref name="baseColor"/> times "_Color", flashed toward white by "_SpecColor".a.</summary>
+    public Color Tint(Color baseColor)
+    {
+        var c = baseColor * _block.GetColor(MaterialPropertyBlock.ColorProperty);
         if (!_block.HasColor(MaterialPropertyBlock.SpecColorProperty)) return c;
         float flash = Math.Clamp(_block.GetColor(MaterialPropertyBlock.SpecColorProperty).a, 0f, 1f);
         return new Color(c.r + (1f - c.r) * flash, c.g + (1f - c.g) * flash, c.b + (1f - c.b) * flash, c.a);

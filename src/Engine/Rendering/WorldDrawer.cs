@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Hosting;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -10,23 +9,47 @@ namespace Engine.Rendering;
 /// raylib is right-handed, so the world is drawn through one mirror S = diag(1, 1, -1): the camera is given to
 /// raylib as S·p and the model-view is multiplied by S. A mirror flips triangle winding, so front faces are
 /// culled while it is on. This is the only place that knows about the mirror.
+/// Order of a frame: cameras with a target texture first (so the UI can show their pictures), then the window's
+/// cameras by depth, each: sky or background, lit meshes, see-through effects, world labels; then screen texts.
 /// </summary>
-internal sealed class WorldDrawer
+internal sealed class WorldDrawer : IDisposable
 {
     static readonly Vector3 Mirror = new(1, 1, -1);
 
+    GpuTextures? _textures;
+    MeshPainter? _meshes;
+    EffectPainter? _effects;
+
     public void Draw(GameLoop loop)
     {
+        _textures ??= new GpuTextures();
+        _meshes ??= new MeshPainter(_textures);
+        _effects ??= new EffectPainter(_textures);
         var cameras = Scene.FindAll<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth).ToList();
-        if (cameras.Count == 0 || cameras[0].ClearsBackground == false)
-            Raylib.ClearBackground(RColor.Black);
-        foreach (var camera in cameras) DrawWorld(camera);
+        var sun = Light.Sun;
+        foreach (var camera in cameras)
+        {
+            if (camera.TargetTexture == null) continue;
+            Raylib.BeginTextureMode(_textures.Of(camera.TargetTexture));
+            if (!camera.ClearsBackground) Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+            DrawCamera(camera, sun, camera.TargetTexture.Width, camera.TargetTexture.Height);
+            Raylib.EndTextureMode();
+            camera.TargetTexture.FramesDrawn++;
+        }
+        var onScreen = cameras.Where(c => c.TargetTexture == null).ToList();
+        if (onScreen.Count == 0 || !onScreen[0].ClearsBackground) Raylib.ClearBackground(RColor.Black);
+        foreach (var camera in onScreen) DrawCamera(camera, sun, loop.Host.ScreenWidth, loop.Host.ScreenHeight);
         DrawScreenTexts(loop.Host.ScreenHeight);
     }
 
-    static void DrawWorld(Camera camera)
+    void DrawCamera(Camera camera, Light? sun, int width, int height)
     {
-        if (camera.ClearsBackground) Raylib.ClearBackground(ToRaylib(camera.Background));
+        if (camera.ClearsBackground)
+        {
+            var sky = Sky.Current;
+            if (sky != null) SkyPainter.Draw(camera, sky.Gradient, width, height);
+            else Raylib.ClearBackground(ToRaylib(camera.Background));
+        }
         var t = camera.Transform;
         var view = new Camera3D
         {
@@ -39,39 +62,11 @@ internal sealed class WorldDrawer
         Raylib.BeginMode3D(view);
         Rlgl.Scalef(1, 1, -1);
         Rlgl.SetCullFace(0);
-        foreach (var renderer in Scene.FindAll<MeshRenderer>())
-        {
-            if (!renderer.IsVisible || (camera.CullingMask & (1 << renderer.Owner.Layer)) == 0) continue;
-            DrawMesh(renderer);
-        }
+        _meshes!.Draw(camera, sun);
+        _effects!.Draw(camera, sun);
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
-    }
-
-    static void DrawMesh(MeshRenderer r)
-    {
-        var color = ToRaylib(r.Color);
-        var edge = ToRaylib(new Engine.Color(r.Color.r * 0.6f, r.Color.g * 0.6f, r.Color.b * 0.6f, r.Color.a));
-        Rlgl.PushMatrix();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(r.Transform.LocalToWorld));
-        switch (r.Shape)
-        {
-            case PrimitiveShape.Cube:
-                Raylib.DrawCube(Vector3.Zero, 1, 1, 1, color);
-                if (r.Outline) Raylib.DrawCubeWires(Vector3.Zero, 1, 1, 1, edge);
-                break;
-            case PrimitiveShape.Sphere:
-                Raylib.DrawSphereEx(Vector3.Zero, 0.5f, 10, 14, color);
-                break;
-            case PrimitiveShape.Cylinder:
-                Raylib.DrawCylinder(new Vector3(0, -0.5f, 0), 0.5f, 0.5f, 1f, 18, color);
-                if (r.Outline) Raylib.DrawCylinderWires(new Vector3(0, -0.5f, 0), 0.5f, 0.5f, 1f, 18, edge);
-                break;
-            case PrimitiveShape.Capsule:
-                Raylib.DrawCapsule(new Vector3(0, -0.5f, 0), new Vector3(0, 0.5f, 0), 0.5f, 12, 6, color);
-                break;
-        }
-        Rlgl.PopMatrix();
+        LabelPainter.Draw(camera, width, height);
     }
 
     static void DrawScreenTexts(int screenHeight)
@@ -86,4 +81,11 @@ internal sealed class WorldDrawer
     internal static RColor ToRaylib(Engine.Color c) => new(
         (byte)Math.Clamp(c.r * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.g * 255f + 0.5f, 0, 255),
         (byte)Math.Clamp(c.b * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.a * 255f + 0.5f, 0, 255));
+
+    public void Dispose()
+    {
+        _effects?.Dispose();
+        _meshes?.Dispose();
+        _textures?.Dispose();
+    }
 }

@@ -1,0 +1,16 @@
+using Engine;
+using Qz.Game;
+
+namespace Qz.Tests.Game;
+
+/// <summary>A mode with a runners list and nothing else, to drive the shared base.</summary>
+public sealed class TestMode : GameMode
+{
+    public readonly List<SceneObject> Runners = new();
+
+    public override List<SceneObject>? GetListSimData(SimDataType inType) => inType == SimDataType.Runners ? Runners : null;
+
+    public void EndTutorial() => _TutorialActive = false;
+
+    public void Tick(float inSeconds) => _GameTimer += inSeconds;
+}
