@@ -1,6 +1,6 @@
 using System.Collections;
 using Engine;
-using Zarvik.RemoteConfiguration;
+using Zarvik.Utilities;
 
 namespace Qz.Ads;
 

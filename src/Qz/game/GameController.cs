@@ -2,7 +2,6 @@ using AssetDataTypes;
 using Engine;
 using Qz.Characters;
 using Qz.Meta;
-using Zarvik.RemoteConfiguration;
 using Zarvik.Utilities;
 
 namespace Qz.Game;
@@ -36,7 +35,7 @@ public sealed class GameController : Component
     {
         var abTest = GlobalData.Singletons?.GameModeABTestManager;
         var configuration = abTest?.ABTestGameModeAbTestConfiguration;
-        var useTest = configuration != null && abTest!.Enabled && abTest.IsActiveAndEnabled;
+        var useTest = configuration != null && abTest!.TestEnabled && abTest.IsActiveAndEnabled;
         CreateManagers(useTest ? configuration!.Managers : Managers);
         var chosen = useTest ? configuration!.Mode : _GameModeSO;
         if (chosen == null) return;
@@ -45,10 +44,15 @@ public sealed class GameController : Component
         _GameModeInstance.OnInstantiate();
         _GameModeInstance.Initialize();
         var preferences = PreferencesManager.GetOrCreateGamePreference(PlayerManager.GetActivePlayerId());
-        if (preferences != null) _GameModeInstance.Settings?.ApplyJoystickGamePreferences(preferences);
+        var settings = _GameModeInstance.Settings;
+        if (preferences != null && settings != null)
+        {
+            settings.JoystickVisible = preferences.DisplayJoystick;
+            settings.JoystickLocked = preferences.LockJoystick;
+        }
     }
 
-    public void ApplyConfiguration(RemoteConfig remoteConfig) => CharacterStatsManager.ApplyConfiguration(remoteConfig);
+    public void ApplyConfiguration(RemoteConfig remoteConfig) => CharacterStatsManager.ApplyConfiguration(remoteConfig.GetStringValue);
 
     /// <summary>Fetched remote values this controller vets: none.</summary>
     public static void OnRemoteConfigValidateFetched(RemoteConfig remoteConfig) { }

@@ -10,19 +10,20 @@ public sealed class GameModeABTestManager : Component
     public const int DefaultABTestGroupID = 0;
     const string _LogChannel = "GameModeABTestManager";
 
-    public bool Enabled;
+    // The spec calls this switch Enabled; that name is the component's own enabled flag here.
+    public bool TestEnabled;
     public List<GameModeABTestConfiguration> GameModeConfigurations = new();
 
     [NonSerialized] int _ABTestGroupID = DefaultABTestGroupID;
     [NonSerialized] GameModeABTestConfiguration? _ABTestGameModeConfiguration;
 
-    public int ABTestGroupID => Enabled ? _ABTestGroupID : DefaultABTestGroupID;
+    public int ABTestGroupID => TestEnabled ? _ABTestGroupID : DefaultABTestGroupID;
 
-    public GameModeABTestConfiguration? ABTestGameModeAbTestConfiguration => Enabled ? _ABTestGameModeConfiguration : null;
+    public GameModeABTestConfiguration? ABTestGameModeAbTestConfiguration => TestEnabled ? _ABTestGameModeConfiguration : null;
 
     public void Initialize(Player? saveData)
     {
-        if (!Enabled || saveData == null) return;
+        if (!TestEnabled || saveData == null) return;
         if (saveData.GameModeABTestGroupID <= 0)
         {
             if (GameModeConfigurations.Count == 0)

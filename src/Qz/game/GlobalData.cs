@@ -4,8 +4,6 @@ using Qz.Meta;
 using Qz.Platform;
 using Qz.UI;
 using Qz.UI.Audio;
-using Zarvik.Input;
-using Zarvik.RemoteConfiguration;
 using Zarvik.Utilities;
 
 namespace Qz.Game;
@@ -16,6 +14,7 @@ public sealed class GlobalData : Component
     const string _LogChannel = "MainController";
 
     static GlobalData? _GlobalData;
+    static Engine.Hosting.GameLoop? _World;
 
     public AudioManager? AudioMgr;
 
@@ -29,7 +28,9 @@ public sealed class GlobalData : Component
     [NonSerialized] bool _IsInitialized;
     [NonSerialized] public GameGlobalData Game = new();
 
-    public static GlobalData? Singletons => _GlobalData;
+    /// <summary>The single instance of the running world (a world that is gone leaves none behind).</summary>
+    public static GlobalData? Singletons =>
+        _GlobalData != null && Engine.Hosting.GameLoop.IsRunning && ReferenceEquals(_World, Engine.Hosting.GameLoop.Current) && _GlobalData.IsAlive ? _GlobalData : null;
 
     public QZ_AdManager? AdMgr => _AdMgr;
     public UIController? UiMgr => TheMainController?.UiMgr;
@@ -39,8 +40,9 @@ public sealed class GlobalData : Component
 
     protected override void OnCreate()
     {
-        ZarvikAssert.Code(_GlobalData == null || !Scene.Alive(_GlobalData), "Another global data already exists, this should never happen", ZarvikAssert.Type.Always);
+        ZarvikAssert.Code(Singletons == null, "Another global data already exists, this should never happen", ZarvikAssert.Type.Always);
         _GlobalData = this;
+        _World = Engine.Hosting.GameLoop.Current;
         ZarvikAssert.Code(AudioMgr != null, "Missing AudioManager", ZarvikAssert.Type.Always);
         TheMainController = Owner.Get<MainController>();
         ZarvikAssert.Code(TheMainController != null, "Missing MainController", ZarvikAssert.Type.Always);

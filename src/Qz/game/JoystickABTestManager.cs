@@ -9,16 +9,17 @@ public sealed class JoystickABTestManager : Component
 {
     const string _LogChannel = "JoystickABTestManager";
 
-    public bool Enabled;
+    // The spec calls this switch Enabled; that name is the component's own enabled flag here.
+    public bool TestEnabled;
     public List<JoystickABTestConfiguration> JoystickConfigurations = new();
 
     [NonSerialized] int _ABTestGroupID = -1;
 
-    public int ABTestGroupID => Enabled ? _ABTestGroupID : -1;
+    public int ABTestGroupID => TestEnabled ? _ABTestGroupID : -1;
 
     public void Initialize(Player? saveData)
     {
-        if (!Enabled || saveData == null) return;
+        if (!TestEnabled || saveData == null) return;
         if (saveData.JoystickABTestGroupID >= 0)
         {
             _ABTestGroupID = saveData.JoystickABTestGroupID;
@@ -34,7 +35,7 @@ public sealed class JoystickABTestManager : Component
 
     public void SetABTestGroupID(Player saveData, int groupID)
     {
-        if (!Enabled) return;
+        if (!TestEnabled) return;
         _ABTestGroupID = groupID;
         saveData.JoystickABTestGroupID = groupID;
         PlayerManager.Save();

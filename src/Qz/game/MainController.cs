@@ -3,7 +3,6 @@ using Qz.Meta;
 using Qz.Platform;
 using Qz.UI;
 using Qz.UI.Audio;
-using Zarvik.RemoteConfiguration;
 using Zarvik.Utilities;
 
 namespace Qz.Game;

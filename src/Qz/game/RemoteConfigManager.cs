@@ -2,7 +2,6 @@ using System.Collections;
 using Engine;
 using Qz.Characters;
 using Qz.Meta;
-using Zarvik.RemoteConfiguration;
 using Zarvik.Utilities;
 
 namespace Qz.Game;
@@ -116,7 +115,9 @@ public sealed class RemoteConfigManager : Component
     public static void OnGameFetchValidation(RemoteConfig remoteConfig)
     {
         GameController.OnRemoteConfigValidateFetched(remoteConfig);
-        CharacterStatsManager.OnRemoteConfigValidateFetched(remoteConfig);
+        // The character stats lists: a fetched list that does not read as 28 sound numbers is not activated.
+        foreach (var key in new[] { CharacterStatsManager.PlayerCharacterStatsJSONKey, CharacterStatsManager.RunnerCharacterStatsJSONKey, CharacterStatsManager.MonkeyCharacterStatsJSONKey })
+            remoteConfig.ValidateFetchedStringValue(key, CharacterStatsManagerValidator.IsValid);
         LeagueManager.OnRemoteConfigValidateFetched(remoteConfig);
     }
 

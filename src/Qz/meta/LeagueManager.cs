@@ -1,5 +1,5 @@
 using Engine;
-using Zarvik.RemoteConfiguration;
+using Zarvik.Utilities;
 
 namespace Qz.Meta;
 

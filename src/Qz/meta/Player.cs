@@ -1,4 +1,5 @@
 using Qz.Platform;
+using Zarvik.Utilities;
 
 namespace Qz.Meta;
 

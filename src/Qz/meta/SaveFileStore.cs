@@ -21,10 +21,11 @@ public static class SaveFileStore
     {
         record = null;
         string path = FullPath(relativeName);
-        var status = ZarvikFileSystem.ReadFile(path, out string text);
-        if (status == ZarvikFileSystem.Status.FileNotFound || (status != ZarvikFileSystem.Status.Ok && !File.Exists(path)))
-            return ReadResult.Missing;
-        if (status == ZarvikFileSystem.Status.Ok && RecordJson.TryFromJson(text, out T? parsed) && parsed != null)
+        if (!ZarvikFileSystem.FileExists(path)) return ReadResult.Missing;
+        string text = "";
+        var status = ZarvikFileSystem.ReadFile(path, ref text);
+        if (status == ZarvikFileSystem.Status.FileNotFound) return ReadResult.Missing;
+        if (status == ZarvikFileSystem.Status.Ok && RecordJson.TryFromJson(text, out T parsed) && parsed != null)
         {
             record = parsed;
             return ReadResult.Read;
@@ -52,7 +53,9 @@ public static class SaveFileStore
 
     static void KeepAside(string path, string reason)
     {
-        string aside = path + "." + WallClock.UtcNow.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture) + ".bad";
+        string stamp = path + "." + WallClock.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string aside = stamp + ".bad";
+        for (int n = 2; File.Exists(aside); n++) aside = stamp + "-" + n + ".bad";
         try
         {
             File.Move(path, aside, overwrite: false);

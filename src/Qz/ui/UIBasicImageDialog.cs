@@ -32,7 +32,7 @@ public sealed class UIBasicImageDialog : BasicDialog
         if (Image != null)
         {
             Image.Sprite = image;
-            if (imageColor.R != 0 || imageColor.G != 0 || imageColor.B != 0 || imageColor.A != 0) Image.Color = imageColor;
+            if (imageColor.r != 0 || imageColor.g != 0 || imageColor.b != 0 || imageColor.a != 0) Image.Color = imageColor;
         }
         if (ImageDescription != null) ImageDescription.Value = imageDescription ?? "";
     }

@@ -2,8 +2,9 @@ using System.Collections;
 using Engine;
 using Qz.Game;
 using Qz.Meta;
+using Engine.UI;
 using Qz.UI.Framework;
-using Zarvik.Input;
+using Zarvik.Utilities;
 
 namespace Qz.UI;
 

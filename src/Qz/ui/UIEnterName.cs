@@ -16,8 +16,8 @@ public sealed class UIEnterName : Component
         ZarvikAssert.Code(MaxNameLength > 0, "MaxNameLength cannot be 0 or negative", ZarvikAssert.Type.Always);
         ZarvikAssert.Code(NameInput != null, "NameInput not set", ZarvikAssert.Type.Always);
         if (NameInput == null) return;
-        NameInput.OnValidateInput = ValidateNameLength;
-        NameInput.OnEndEdit.AddListener(_ => OnDeselectedInputField());
+        NameInput.ValidateChar = ValidateNameLength;
+        NameInput.FocusLost.AddListener(OnDeselectedInputField);
     }
 
     public void Initialize() => SetupInputFieldWithPlayerName();
@@ -26,13 +26,13 @@ public sealed class UIEnterName : Component
     {
         if (NameInput == null) return;
         string name = PlayerManager.GetActivePlayer()?.Name ?? "";
-        NameInput.Text = name.Length == 0 ? PlayerManager.DefaultPlayerName : name;
+        NameInput.Value = name.Length == 0 ? PlayerManager.DefaultPlayerName : name;
     }
 
     public void UpdateName()
     {
         if (NameInput == null) return;
-        NameInput.Text = UpdateActivePlayerName(NameInput.Text);
+        NameInput.Value = UpdateActivePlayerName(NameInput.Value);
     }
 
     public void OnDeselectedInputField() => UpdateName();

@@ -14,14 +14,17 @@ public static class AnalyticsManager
     public const string EventsKey = "events";
     const string _LogChannel = "AnalyticsManager";
 
+    // The hub lives as long as the process, which is one world; a new world (a test, a restart) starts afresh.
+    static Engine.Hosting.GameLoop? _World;
     static bool _IsInitialized;
     static ZarvikFirebaseAnalytics? _FirebaseAnalyticsService;
     static ZarvikFacebookAnalytics? _FacebookAnalyticsService;
 
-    public static bool IsInitialized => _IsInitialized;
+    public static bool IsInitialized => CurrentWorld() && _IsInitialized;
 
     public static void Initialize()
     {
+        CurrentWorld();
         ZarvikAssert.Code(!_IsInitialized, "Calling AnalyticsManager.Initialize more than one is not recommended", ZarvikAssert.Type.Always);
         if (!_IsInitialized && ZarvikFirebaseAnalytics.SystemSupport())
         {
@@ -97,16 +100,19 @@ public static class AnalyticsManager
         if (ServiceReady()) _FirebaseAnalyticsService!.SetAttribute(key, value);
     }
 
-    /// <summary>Forgets the services, as a fresh process would; tests boot many times in one process.</summary>
-    internal static void ResetForNewRun()
+    static bool CurrentWorld()
     {
+        var world = Engine.Hosting.GameLoop.IsRunning ? Engine.Hosting.GameLoop.Current : null;
+        if (ReferenceEquals(world, _World)) return true;
+        _World = world;
         _IsInitialized = false;
         _FirebaseAnalyticsService = null;
         _FacebookAnalyticsService = null;
+        return true;
     }
 
     // Dropped silently, in this order: hub not initialised, name not registered or disabled, no service, not reporting.
-    static bool CanSend(string? name) => _IsInitialized && AnalyticsEvents.EventEnabled(name) && _FirebaseAnalyticsService != null && _FirebaseAnalyticsService.EventReporting();
+    static bool CanSend(string? name) => IsInitialized && AnalyticsEvents.EventEnabled(name) && _FirebaseAnalyticsService != null && _FirebaseAnalyticsService.EventReporting();
 
-    static bool ServiceReady() => _IsInitialized && _FirebaseAnalyticsService != null && _FirebaseAnalyticsService.EventReporting();
+    static bool ServiceReady() => IsInitialized && _FirebaseAnalyticsService != null && _FirebaseAnalyticsService.EventReporting();
 }

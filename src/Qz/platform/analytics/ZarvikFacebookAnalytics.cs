@@ -10,22 +10,20 @@ public sealed class ZarvikFacebookAnalytics : AnalyticsService
     const string _LogChannel = "Facebook Analytics";
     const string NoLogging = "Facebook App Events doesn't support logging at this time";
 
-    static JavaClass? _ZarvikFacebookClass;
-
     ServiceStatus _Status = ServiceStatus.Supported;
 
     static JavaClass? ZarvikFacebookClass
     {
         get
         {
-            if (_ZarvikFacebookClass != null) return _ZarvikFacebookClass;
-            _ZarvikFacebookClass = AndroidInterop.GetAndroidJavaClass(_ZarvikFacebookClass_Name);
-            if (_ZarvikFacebookClass == null)
+            // The interop keeps one instance per class and run; asking again after a miss tries again.
+            var found = AndroidInterop.GetAndroidJavaClass(_ZarvikFacebookClass_Name);
+            if (found == null)
             {
                 ZarvikAssert.Code("ZarvikFacebookAnalytics (Android): Failed to retrieve android class com.zarvik.facebook.VelmarFacebookBridge!", ZarvikAssert.Type.Always);
                 ZarvikLog.Error(_LogChannel, "ZarvikFacebookAnalytics (Android): Failed to retrieve android class {0}!", _ZarvikFacebookClass_Name);
             }
-            return _ZarvikFacebookClass;
+            return found;
         }
     }
 

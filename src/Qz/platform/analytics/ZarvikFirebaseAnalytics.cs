@@ -10,22 +10,20 @@ public sealed class ZarvikFirebaseAnalytics : AnalyticsService
     const string _LogChannel = "FIREBASE";
     const int _MaxAttribs = 30;
 
-    static JavaClass? _ZarvikFirebaseClass;
-
     ServiceStatus _Status = ServiceStatus.Supported;
 
     static JavaClass? ZarvikFirebaseClass
     {
         get
         {
-            if (_ZarvikFirebaseClass != null) return _ZarvikFirebaseClass;
-            _ZarvikFirebaseClass = AndroidInterop.GetAndroidJavaClass(_ZarvikFirebaseClass_Name);
-            if (_ZarvikFirebaseClass == null)
+            // The interop keeps one instance per class and run; asking again after a miss tries again.
+            var found = AndroidInterop.GetAndroidJavaClass(_ZarvikFirebaseClass_Name);
+            if (found == null)
             {
                 ZarvikAssert.Code("ZarvikFirebaseAnalytics (Android): Failed to retrieve android class com.zarvik.firebase.VelmarFirebaseBridge!", ZarvikAssert.Type.Always);
                 ZarvikLog.Error(_LogChannel, "ZarvikFirebaseAnalytics (Android): Failed to retrieve android class {0}!", _ZarvikFirebaseClass_Name);
             }
-            return _ZarvikFirebaseClass;
+            return found;
         }
     }
 

@@ -1,6 +1,6 @@
 using Engine;
 using Engine.UI;
-using Zarvik.Input;
+using Zarvik.Utilities;
 
 namespace Qz.UI.Framework;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zarvik.Input;
+using Zarvik.Utilities;
 
 namespace Qz.UI.Framework;
 

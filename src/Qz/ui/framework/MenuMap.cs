@@ -3,6 +3,7 @@ using Engine;
 namespace Qz.UI.Framework;
 
 /// <summary>One registered menu: its identifier and root object, with the components found at set-up.</summary>
+[Serializable]
 public sealed class MenuMap
 {
     public string UID = "";

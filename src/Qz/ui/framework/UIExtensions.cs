@@ -8,8 +8,8 @@ public static class UIExtensions
     /// <summary>Makes the action the button's only click listener.</summary>
     public static void SetOnClick(Button button, Action action)
     {
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
+        button.Clicked.RemoveAllListeners();
+        button.Clicked.AddListener(action);
     }
 
     public static void SetActive(Engine.Component element, bool active) => element.Owner.SetActive(active);

@@ -1,7 +1,6 @@
 using System.Collections;
 using Engine;
 using Engine.UI;
-using Zarvik.Input;
 using Zarvik.Utilities;
 
 namespace Qz.UI.Framework;
