@@ -142,4 +142,29 @@ public class BootTests
         var screens = lines.Where(l => l.GetProperty("call").GetString() == "SetScreenName").Select(l => l.GetProperty("screen").GetString()).ToList();
         Assert.Equal(new[] { "UILoadingScreen", "UIEnterName" }, screens);
     }
+
+    [Fact]
+    public void A_player_types_a_name_presses_OK_and_reaches_the_home_menu_with_it_saved()
+    {
+        using var boot = new Boot();
+        boot.RunToFirstMenu();
+        var input = boot.World.Input;
+
+        input.Press(new System.Numerics.Vector2(640, 350));   // the name field
+        boot.World.Step();
+        input.Release();
+        boot.World.Step();
+        input.Type("Vel" + new string('x', 30));
+        boot.World.Step(2);
+        input.Press(new System.Numerics.Vector2(640, 230));   // OK
+        boot.World.Step();
+        input.Release();
+        boot.World.Step(3);
+
+        Assert.True(boot.Ui.IsActive(UIController.HomeUID));
+        string expected = ("PlayerVel" + new string('x', 30))[..20];
+        Assert.Equal(expected, PlayerManager.GetActivePlayerName());
+        Assert.True(RecordJson.TryFromJson(File.ReadAllText(QzWorld.DataPath(boot.World, PlayerManager.SaveFileName)), out PlayerDatabase players));
+        Assert.Equal(expected, players.Players[0].Name);
+    }
 }
