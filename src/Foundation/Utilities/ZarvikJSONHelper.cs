@@ -1,9 +1,10 @@
 using System.Text;
+using Engine;
 
 namespace Zarvik.Utilities;
 
 /// <summary>Re-indents an already written JSON text for reading in a save folder.</summary>
-public class ZarvikJSONHelper
+public class ZarvikJSONHelper : Component
 {
     /// <summary>
     /// Walks the characters without looking at quoted strings, so it suits texts whose strings hold no

@@ -16,6 +16,12 @@ public sealed class GameGlobalData
 
     public LeagueManager? LeagueManager { get => _LeagueManager; set => _LeagueManager = value; }
 
+    public RunnerSkillManager? RunnerSkillManager { get; set; }
+
+    public ScoringManager? ScoringManager { get; set; }
+
+    public DailyChaosManager? DailyChaosManager { get; set; }
+
     public void InitializeStringManager(StringManagerContainer? container)
     {
         ZarvikAssert.Code(container != null, "Cannot initialize a null StringManagerContainer", ZarvikAssert.Type.Always);

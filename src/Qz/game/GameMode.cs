@@ -3,6 +3,7 @@ using Engine;
 using Qz.Characters;
 using Qz.Meta;
 using Qz.Pickups;
+using Zarvik.Utilities;
 
 namespace Qz.Game;
 
@@ -142,8 +143,10 @@ public abstract class GameMode : DataAsset
     {
         ModifierManager.ClearModifiers();
         TriggerDataManager?.ClearTriggers();
+        Registry?.ScoringManager?.Clear();
         _RestartGame = true;
         _OnReadyAfterRestart = inOnReady;
+        Registry?.DailyChaosManager?.FinishChaosEventGame();
     }
 
     public virtual bool IsTutorialActive() => _TutorialActive;
@@ -250,8 +253,13 @@ public abstract class GameMode : DataAsset
     protected virtual void SetupModifiersForGame()
     {
         if (ActiveChaosEvent is not { OverrideTriggers: true }) TriggerDataManager?.SetupForGame(this);
+        var skills = Registry?.RunnerSkillManager;
+        ZarvikAssert.Code(skills != null, "PrepareForStartOfGame needs a runner skill manager in the registry");
+        skills?.SetupForGame();
         ModifierManager.SetupForGame();
     }
+
+    static GameGlobalData? Registry => GlobalData.Singletons?.Game;
 
     /// <summary>
     /// Consecutive runners share a team; a remainder forms one more, smaller team. The team count afterwards is

@@ -1,5 +1,6 @@
 using Engine;
 using Qz.Characters;
+using Qz.Meta;
 
 namespace Qz.Game;
 
@@ -69,6 +70,12 @@ public class GameModeSettings : DataAsset
         PlayerCoinDropSettings.SetIDs(true, false);
         RunnerAICoinDropSettings.SetIDs(false, false);
         MonkeyAICoinDropSettings.SetIDs(false, true);
+    }
+
+    public void ApplyJoystickGamePreferences(GamePreferences inPreferences)
+    {
+        JoystickVisible = inPreferences.DisplayJoystick;
+        JoystickLocked = inPreferences.LockJoystick;
     }
 
     /// <summary>An empty link is valid; any other must be an absolute https address.</summary>

@@ -19,6 +19,8 @@ public sealed class PlayingField : Component
     public List<SpawnArea> MazeRunnerSpawnPlatforms = new();
     public List<SpawnArea> MazeRunnerExits = new();
     public List<SpawnArea> MazeMonkeyWranglers = new();
+    /// <summary>Where the runners' home chests stand, one per runner spawn.</summary>
+    public List<System.Numerics.Vector3> HomeBasePositions = new();
 
     /// <summary>The area of greatest weight (the first of equal ones) and its index; none and -1 for an empty list.</summary>
     public SpawnArea? GetHighestWeightSpawn(List<SpawnArea>? inSpawns, out int outHighestWeightSpawnIndex)
