@@ -18,31 +18,31 @@ public class InputAndCameraTests
         input.Initialize(input.Model, arena.Mode);
         world.Step(2);
 
-        input.OnTouch(0, new Vector2(400f, 300f), PlayerInput.Phase.Began);
+        input.OnTouch(0, new Vector2(400f, 300f), TouchPhase.Began);
         world.Step(1);
         Assert.Equal(new Vector3(400f, 300f, 0f), input.AnchorPosition);
         Assert.Equal(0f, player.GetInputSpeed());
 
-        input.OnTouch(1, new Vector2(100f, 300f), PlayerInput.Phase.Moved);
-        input.OnTouch(0, new Vector2(400f, 360f), PlayerInput.Phase.Moved);
+        input.OnTouch(1, new Vector2(100f, 300f), TouchPhase.Moved);
+        input.OnTouch(0, new Vector2(400f, 360f), TouchPhase.Moved);
         world.Step(1);
         Assert.Equal(Vector3.UnitZ, input.MovementDirection);
         for (int i = 0; i < 30; i++)
         {
-            input.OnTouch(0, new Vector2(400f, 360f), PlayerInput.Phase.Stationary);
+            input.OnTouch(0, new Vector2(400f, 360f), TouchPhase.Stationary);
             world.Step(1);
         }
         Assert.True(player.GetPosition().Z > -8f);
 
         // Dragging past the base pulls the anchor along, so turning back reverses at once.
-        input.OnTouch(0, new Vector2(400f, 600f), PlayerInput.Phase.Moved);
+        input.OnTouch(0, new Vector2(400f, 600f), TouchPhase.Moved);
         world.Step(1);
         Assert.Equal(new Vector3(400f, 500f, 0f), input.AnchorPosition);
-        input.OnTouch(0, new Vector2(400f, 490f), PlayerInput.Phase.Moved);
+        input.OnTouch(0, new Vector2(400f, 490f), TouchPhase.Moved);
         world.Step(1);
         Assert.Equal(-Vector3.UnitZ, input.MovementDirection);
 
-        input.OnTouch(0, new Vector2(400f, 490f), PlayerInput.Phase.Ended);
+        input.OnTouch(0, new Vector2(400f, 490f), TouchPhase.Ended);
         world.Step(1);
         Assert.Equal(Vector3.Zero, input.MovementDirection);
         Assert.Equal(0f, player.GetInputSpeed());
@@ -130,5 +130,33 @@ public class InputAndCameraTests
         Assert.Equal(new[] { true, true, true, false, false }, tracker.Lives.Select(l => l.IsFull).ToArray());
         tracker.OnLivesChanged(4);
         Assert.True(tracker.Lives[3].IsFull);
+    }
+}
+
+[Collection("World")]
+public class JoystickThroughTheInputManagerTests
+{
+    [Fact]
+    public void A_mouse_drag_reaches_the_joystick_as_touch_0_and_moves_the_runner()
+    {
+        using var world = TestWorld.Create();
+        var input = new SceneObject("Boot").Add<Zarvik.Utilities.InputManager>();
+        input.Initialize();
+        var arena = new Arena();
+        var player = arena.Spawn(CharacterTemplates.PlayerRunner, new Vector3(0f, 0f, -9f), inKeepInput: true, inModel: "Tarn");
+        var joystick = player.Owner.Get<PlayerInput>()!;
+        joystick.Initialize(joystick.Model, arena.Mode);
+        world.Step(2);
+
+        world.Input.Press(new Vector2(640f, 200f));
+        world.Step(2);
+        world.Input.Press(new Vector2(700f, 200f));
+        world.Step(20);
+        Assert.Equal(Vector3.UnitX, joystick.MovementDirection);
+        Assert.True(player.GetPosition().X > 0.5f, $"runner at {player.GetPosition()}");
+
+        world.Input.Release();
+        world.Step(2);
+        Assert.Equal(0f, player.GetInputSpeed());
     }
 }
