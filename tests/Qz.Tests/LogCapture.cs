@@ -1,39 +1,34 @@
-using Engine;
-using Engine.Android.StandIns;
-using Zarvik.Utilities;
-
 namespace Qz.Tests;
 
-/// <summary>
-/// Collects the log lines written while it lives: the engine log's lines, and those the plug-in's log stand-in
-/// took when it is registered (test collections run one at a time).
-/// </summary>
+/// <summary>Collects what the game writes to the console while it is alive (log lines go there without the plug-in).</summary>
 public sealed class LogCapture : IDisposable
 {
-    readonly List<string> _lines = new();
-    readonly ZarvikAndroidLog? _pluginLog = ZarvikLog.LogClass as ZarvikAndroidLog;
-    readonly int _pluginLinesBefore;
+    readonly TextWriter _out = Console.Out;
+    readonly TextWriter _error = Console.Error;
+    readonly StringWriter _captured = new();
+    readonly bool _echo = Engine.EngineLog.EchoToConsole;
 
     public LogCapture()
     {
-        _pluginLinesBefore = _pluginLog?.Lines.Count ?? 0;
-        EngineLog.LineWritten += OnLine;
+        // A test world switches the echo off for the rest of the process; the capture needs it on.
+        Engine.EngineLog.EchoToConsole = true;
+        Console.SetOut(_captured);
+        Console.SetError(_captured);
     }
 
-    public string Text
+    public string Text => _captured.ToString();
+
+    public int Count(string inFragment)
     {
-        get
-        {
-            lock (_lines) return string.Join("\n", _lines.Concat(_pluginLog?.Lines.Skip(_pluginLinesBefore) ?? Enumerable.Empty<string>()));
-        }
+        int count = 0;
+        foreach (var line in Text.Split('\n')) if (line.Contains(inFragment)) count++;
+        return count;
     }
 
-    public int Count(string inFragment) => Text.Split('\n').Count(line => line.Contains(inFragment, StringComparison.Ordinal));
-
-    public void Dispose() => EngineLog.LineWritten -= OnLine;
-
-    void OnLine(LogLevel inLevel, string inText)
+    public void Dispose()
     {
-        lock (_lines) _lines.Add(inText);
+        Console.SetOut(_out);
+        Console.SetError(_error);
+        Engine.EngineLog.EchoToConsole = _echo;
     }
 }

@@ -117,7 +117,7 @@ public sealed partial class MovementController : Component
 
         SetModel(inModel);
         _GameMode = inGameMode;
-        _ScoringManager = Scene.FindFirst<ScoringManager>();
+        _ScoringManager = GlobalData.Singletons?.Game.ScoringManager;
 
         CharacterStats?.Initialize(_IsPlayerControlled, inIsMonkey, inGameMode, inCharacterStats, ModelName);
 
