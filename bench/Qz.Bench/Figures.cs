@@ -8,6 +8,7 @@ public static class Figures
         new("ui.layout300Ms", UiLayoutBenchmark.Layout300Ms),
         .. NavigationFigures.All,
         .. PhysicsFigures.All,
+        .. CharacterFigures.All,
     ];
 
     /// <summary>Figures that need a display; measured only with --window.</summary>
