@@ -16,6 +16,8 @@ public sealed class GameGlobalData
 
     public LeagueManager? LeagueManager { get => _LeagueManager; set => _LeagueManager = value; }
 
+    public CurrencyManager? CurrencyManager { get; set; }
+
     public RunnerSkillManager? RunnerSkillManager { get; set; }
 
     public ScoringManager? ScoringManager { get; set; }
