@@ -9,9 +9,12 @@ public sealed class LogCapture : IDisposable
     readonly TextWriter _out = Console.Out;
     readonly TextWriter _error = Console.Error;
     readonly StringWriter _captured = new();
+    readonly bool _echo = Engine.EngineLog.EchoToConsole;
 
     public LogCapture()
     {
+        // A test world switches the echo off for the rest of the process; the capture needs it on.
+        Engine.EngineLog.EchoToConsole = true;
         Console.SetOut(_captured);
         Console.SetError(_captured);
         Engine.EngineLog.LineWritten += OnLine;
@@ -35,6 +38,7 @@ public sealed class LogCapture : IDisposable
         Engine.EngineLog.LineWritten -= OnLine;
         Console.SetOut(_out);
         Console.SetError(_error);
+        Engine.EngineLog.EchoToConsole = _echo;
     }
 
     void OnLine(Engine.LogLevel inLevel, string inText)

@@ -1,3 +1,4 @@
+using Qz.Platform;
 using Zarvik.Utilities;
 
 namespace Qz.Meta;
@@ -66,6 +67,34 @@ public sealed class Player
 
     /// <summary>Hook run after the profiles file was read; nothing needs fixing up yet.</summary>
     public void OnLoadCompleted() { }
+
+    /// <summary>
+    /// Counts a day played (and the streak) once per UTC calendar day, comparing with the previous launch of the
+    /// install record. Saves the profiles file only when something was counted.
+    /// </summary>
+    public void UpdateDaysPlayed(AppInstallStatus appInstallStatus)
+    {
+        if (appInstallStatus.IsNewInstall)
+        {
+            PersistentStats.TotalDaysPlayed += 1;
+            CurrentConsecutiveDaysStreak += 1;
+            PersistentStats.HighestConsecutiveDaysStreak = CurrentConsecutiveDaysStreak;
+            PlayerManager.Save();
+            return;
+        }
+
+        var previous = appInstallStatus.PreviousLaunchInstallTrackingData;
+        if (previous == null) return;
+        var last = previous.LastPlayedTimestamp.UtcDateTime;
+        var now = Engine.WallClock.UtcNow.UtcDateTime;
+        if (now <= last) return;
+        if (last.Date == now.Date) return;
+
+        PersistentStats.TotalDaysPlayed += 1;
+        CurrentConsecutiveDaysStreak = last.Date == now.Date.AddDays(-1) ? CurrentConsecutiveDaysStreak + 1 : 1;
+        PersistentStats.HighestConsecutiveDaysStreak = Math.Max(PersistentStats.HighestConsecutiveDaysStreak, CurrentConsecutiveDaysStreak);
+        PlayerManager.Save();
+    }
 
     /// <summary>Counts a finished game for the review prompt; the caller saves.</summary>
     public void UpdateSLThreeGamesPlayed()

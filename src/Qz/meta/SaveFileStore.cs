@@ -21,10 +21,10 @@ public static class SaveFileStore
     {
         record = null;
         string path = FullPath(relativeName);
+        if (!ZarvikFileSystem.FileExists(path)) return ReadResult.Missing;
         string text = "";
         var status = ZarvikFileSystem.ReadFile(path, ref text);
-        if (status == ZarvikFileSystem.Status.FileNotFound || (status != ZarvikFileSystem.Status.Ok && !File.Exists(path)))
-            return ReadResult.Missing;
+        if (status == ZarvikFileSystem.Status.FileNotFound) return ReadResult.Missing;
         if (status == ZarvikFileSystem.Status.Ok && RecordJson.TryFromJson(text, out T parsed) && parsed != null)
         {
             record = parsed;

@@ -1,5 +1,6 @@
 namespace Qz.Meta;
 
+[Serializable]
 public sealed class StringPair
 {
     public string Key = "";
