@@ -142,4 +142,55 @@ public class BootTests
         var screens = lines.Where(l => l.GetProperty("call").GetString() == "SetScreenName").Select(l => l.GetProperty("screen").GetString()).ToList();
         Assert.Equal(new[] { "UILoadingScreen", "UIEnterName" }, screens);
     }
+
+    [Fact]
+    public void A_player_types_a_name_presses_OK_and_reaches_the_home_menu_with_it_saved()
+    {
+        using var boot = new Boot();
+        boot.RunToFirstMenu();
+        var input = boot.World.Input;
+
+        input.Press(new System.Numerics.Vector2(640, 350));   // the name field
+        boot.World.Step();
+        input.Release();
+        boot.World.Step();
+        input.Type("Vel" + new string('x', 30));
+        boot.World.Step(2);
+        input.Press(new System.Numerics.Vector2(640, 230));   // OK
+        boot.World.Step();
+        input.Release();
+        boot.World.Step(3);
+
+        Assert.True(boot.Ui.IsActive(UIController.HomeUID));
+        string expected = ("PlayerVel" + new string('x', 30))[..20];
+        Assert.Equal(expected, PlayerManager.GetActivePlayerName());
+        Assert.True(RecordJson.TryFromJson(File.ReadAllText(QzWorld.DataPath(boot.World, PlayerManager.SaveFileName)), out PlayerDatabase players));
+        Assert.Equal(expected, players.Players[0].Name);
+    }
+
+    [Fact]
+    public void A_resume_during_boot_changes_nothing_and_one_after_boot_refreshes_the_install_and_the_days()
+    {
+        using var boot = new Boot();
+        Assert.True(boot.World.StepUntil(() => boot.Controller.CurBootStage >= 2, 100));
+        var duringBoot = GlobalData.Singletons!.AppInstSts;
+        boot.World.Host.Minimized = true;
+        boot.World.Step();
+        boot.World.Host.Minimized = false;
+        boot.World.Step();
+        Assert.Same(duringBoot, GlobalData.Singletons!.AppInstSts);
+
+        boot.RunToFirstMenu();
+        using var clock = FixedClock.Install(DateTimeOffset.UtcNow.AddDays(1));
+        boot.World.Host.Minimized = true;
+        boot.World.Step();
+        boot.World.Host.Minimized = false;
+        boot.World.Step();
+
+        var refreshed = GlobalData.Singletons!.AppInstSts!;
+        Assert.NotSame(duringBoot, refreshed);
+        Assert.Equal(InstallStatus.CurrentInstall, refreshed.CurrentLaunchInstallStatus);
+        Assert.Equal(2, PlayerManager.GetActivePlayer()!.PersistentStats.TotalDaysPlayed);
+        Assert.Contains(AnalyticsLog.ReadAll(), l => l.GetProperty("call").GetString() == "SetAttribute" && l.GetProperty("name").GetString() == "DaysSinceInstall" && l.GetProperty("value").GetString() == "1");
+    }
 }

@@ -1,3 +1,4 @@
+using Engine.UI;
 using Qz.Game;
 using Qz.UI.Framework;
 using Zarvik.Utilities;
@@ -8,11 +9,14 @@ namespace Qz.UI;
 public sealed class UIFirstLaunchMenu : UIBaseMenu
 {
     public UIEnterName? EnterNameWidget;
+    public Button? OKButton;
 
     protected override void OnCreate()
     {
         ZarvikAssert.Code(EnterNameWidget != null, "EnterNameWidget not set", ZarvikAssert.Type.Always);
         ScreenName = "UIEnterName";
+        // Listeners live on the instance, so the button is wired here rather than in the template.
+        OKButton?.Clicked.AddListener(OnOKButton);
     }
 
     public override void OnActive(UIManager manager)

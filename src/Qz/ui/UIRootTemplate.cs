@@ -75,8 +75,7 @@ public static class UIRootTemplate
         enterName.NameInput = field;
         firstLaunch.EnterNameWidget = enterName;
 
-        var ok = ButtonWithLabel(menu, "OKButton", "OK", new Vector2(0, -130), new Vector2(260, 80));
-        ok.Clicked.AddListener(firstLaunch.OnOKButton);
+        firstLaunch.OKButton = ButtonWithLabel(menu, "OKButton", "OK", new Vector2(0, -130), new Vector2(260, 80));
         return menu;
     }
 

@@ -12,6 +12,8 @@ public static class AnalyticsLog
     public const string FileName = "analytics.jsonl";
 
     static readonly object s_lock = new();
+    // Plain text in the file: "+" in a time offset stays "+", not an escape.
+    static readonly JsonSerializerOptions s_options = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public static string FilePath => Path.Combine(App.DataFolder, FileName);
 
@@ -24,7 +26,7 @@ public static class AnalyticsLog
             ["call"] = call,
         };
         foreach (var (key, value) in fields) line[key] = value;
-        string text = JsonSerializer.Serialize(line) + "\n";
+        string text = JsonSerializer.Serialize(line, s_options) + "\n";
         try
         {
             lock (s_lock)
