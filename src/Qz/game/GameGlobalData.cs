@@ -11,10 +11,20 @@ public sealed class GameGlobalData
 {
     StringManagerContainer? _StringManagerContainer;
     LeagueManager? _LeagueManager;
+    CurrencyManager? _CurrencyManager;
+    ScoringManager? _ScoringManager;
+    EndGameScene? _EndGame;
 
     public StringManager? StringManager => _StringManagerContainer?.StringMgr;
 
     public LeagueManager? LeagueManager { get => _LeagueManager; set => _LeagueManager = value; }
+
+    public CurrencyManager? CurrencyManager { get => _CurrencyManager; set => _CurrencyManager = value; }
+
+    public ScoringManager? ScoringManager { get => _ScoringManager; set => _ScoringManager = value; }
+
+    /// <summary>The arena podium scene, found by the arena modes when they load.</summary>
+    public EndGameScene? EndGame { get => _EndGame; set => _EndGame = value; }
 
     public void InitializeStringManager(StringManagerContainer? container)
     {
