@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Engine.UI;
 using Qz.UI;
@@ -16,7 +15,6 @@ public class DialogTests
         var router = root.Add<UIController>();
         var blocker = new SceneObject("Blocker");
         root.AddChild(blocker);
-        blocker.Add<RectTransform>().SizeDelta = new Vector2(2e6f, 2e6f);
         router._ZarvikInputFullScreenBlocker = blocker.Add<InputRegion>();
         var dialogObject = new SceneObject("Dialog");
         root.AddChild(dialogObject);

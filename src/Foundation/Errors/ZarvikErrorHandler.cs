@@ -26,7 +26,6 @@ public static partial class ZarvikErrorHandler
         ShippedConfigWriteCacheNotEnoughSpaceError = 10005, ShippedConfigWriteCachePermissionsError = 10006;
 
     private const string _LogChannel = "ErrorHandler";
-    private const string _FirebaseAnalytics_LogChannel = "Firebase";
     private const string _ErrorCodesConfigName = "Config/ErrorCodes";
     private static PerWorld<HandlerState> _State;
 

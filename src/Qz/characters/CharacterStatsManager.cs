@@ -34,6 +34,16 @@ public static class CharacterStatsManager
         return result;
     }
 
+    /// <summary>Has the fetched values of the three keys vetted before they are activated.</summary>
+    public static void OnRemoteConfigValidateFetched(RemoteConfig inRemoteConfig)
+    {
+        inRemoteConfig.ValidateFetchedStringValue(PlayerCharacterStatsJSONKey, CharacterStatsManagerValidator.IsValid);
+        inRemoteConfig.ValidateFetchedStringValue(RunnerCharacterStatsJSONKey, CharacterStatsManagerValidator.IsValid);
+        inRemoteConfig.ValidateFetchedStringValue(MonkeyCharacterStatsJSONKey, CharacterStatsManagerValidator.IsValid);
+    }
+
+    public static void ApplyConfiguration(RemoteConfig inRemoteConfig) => ApplyConfiguration(inRemoteConfig.GetStringValue);
+
     /// <summary>Reads the three lists from their remote texts (missing keys read as the empty text).</summary>
     public static void ApplyConfiguration(Func<string, string?> inGetStringValue)
     {

@@ -4,14 +4,17 @@ using Engine.Rendering;
 
 namespace Qz.Characters;
 
-/// <summary>One life icon over a character: full or empty, grey-scale and tinted with the team colour in team games.</summary>
+/// <summary>
+/// One life icon over a character: full or empty, grey-scale and tinted with the team colour in team games. The
+/// icon's looks are colours on its renderer, so any shape can stand for a life.
+/// </summary>
 public sealed class Life : Component
 {
-    public SpriteRenderer? Image;
-    public Sprite? Full;
-    public Sprite? Empty;
-    public Sprite? FullGrayScale;
-    public Sprite? EmptyGrayScale;
+    public Renderer? Image;
+    public Color Full = new(1f, 0.25f, 0.3f, 1f);
+    public Color Empty = new(0.3f, 0.3f, 0.3f, 0.6f);
+    public Color FullGrayScale = new(0.85f, 0.85f, 0.85f, 1f);
+    public Color EmptyGrayScale = new(0.3f, 0.3f, 0.3f, 0.6f);
     public ParticleSystem? LifeLost;
     public ParticleSystem? LifeLostGrayScale;
     [NonSerialized] bool _UseGrayScale;
@@ -24,21 +27,20 @@ public sealed class Life : Component
     {
         _UseGrayScale = inUseGrayScale;
         _GrayScaleColor = inGrayScaleColor;
-        if (inUseGrayScale && Image != null) Image.Color = inGrayScaleColor;
         GainLife();
     }
 
     public void GainLife()
     {
         _IsFull = true;
-        if (Image != null) Image.Sprite = _UseGrayScale ? FullGrayScale : Full;
+        if (Image != null) Image.Color = _UseGrayScale ? Tinted(FullGrayScale) : Full;
     }
 
     public void LoseLife()
     {
         bool wasFull = _IsFull;
         _IsFull = false;
-        if (Image != null) Image.Sprite = _UseGrayScale ? EmptyGrayScale : Empty;
+        if (Image != null) Image.Color = _UseGrayScale ? Tinted(EmptyGrayScale) : Empty;
         if (!wasFull) return;
         if (_UseGrayScale && LifeLostGrayScale != null)
         {
@@ -47,4 +49,6 @@ public sealed class Life : Component
         }
         else if (!_UseGrayScale) LifeLost?.Play();
     }
+
+    Color Tinted(Color inGray) => new(inGray.r * _GrayScaleColor.r, inGray.g * _GrayScaleColor.g, inGray.b * _GrayScaleColor.b, inGray.a);
 }

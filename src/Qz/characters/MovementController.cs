@@ -31,14 +31,14 @@ public sealed partial class MovementController : Component
     public CharacterEffects? CharacterEffects;
     public bool FumbleOnEveryCollision;
     public SceneObject? HomeBaseIndicator;
-    public SpriteRenderer? HomeBaseIndicatorSprite;
+    public Renderer? HomeBaseIndicatorSprite;
     public UIOscillatingScale? HomeBaseIndicatorTutorialNotify;
-    public SpriteRenderer? Circle;
+    public Renderer? Circle;
     public bool _CanCollectPickups = true;
     public bool CanCauseFumble = true;
     public CollisionMode CollisionMode = CollisionMode.OneWinner;
     public WorldText? NamePlate;
-    public SpriteRenderer? Crown;
+    public Renderer? Crown;
     public CoinTracker? CoinTracker;
     public CoinCounter? CoinCounter;
     public LivesTracker? LivesTracker;
@@ -117,7 +117,7 @@ public sealed partial class MovementController : Component
 
         SetModel(inModel);
         _GameMode = inGameMode;
-        _ScoringManager = Scene.FindFirst<ScoringManager>();
+        _ScoringManager = GlobalData.Singletons?.Game.ScoringManager;
 
         CharacterStats?.Initialize(_IsPlayerControlled, inIsMonkey, inGameMode, inCharacterStats, ModelName);
 
@@ -417,7 +417,7 @@ public sealed partial class MovementController : Component
         var direction = VectorX.Normalized(_Velocity);
         if (direction == Vector3.Zero) return false;
         var ahead = position + direction * _CheckAheadForAI;
-        return Engine.Navigation.Nav.Raycast(position, ahead, out _) && !Physics.Raycast(position, direction, _CheckAheadForAI, _WallLayer);
+        return Engine.Navigation.Nav.Raycast(position, ahead, Engine.Navigation.Nav.AllAreas, out _) && !Physics.Raycast(position, direction, _CheckAheadForAI, _WallLayer);
     }
 
     public bool HeadingForWall()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Qz.Game;
+using Zarvik.Utilities;
 
 namespace Qz.Characters;
 
@@ -10,13 +11,12 @@ namespace Qz.Characters;
 /// </summary>
 public sealed class PlayerInput : GenericInput
 {
-    /// <summary>Touch phases as the touch handlers report them.</summary>
-    public enum Phase { Began, Moved, Stationary, Ended, Canceled }
-
     [NonSerialized] Vector3 _AnchorPosition;
     [NonSerialized] Vector2 _TouchPosition;
     [NonSerialized] int _TouchFinger = -1;
-    [NonSerialized] Phase _TouchPhase;
+    [NonSerialized] TouchPhase _TouchPhase;
+    [NonSerialized] InputManager? _InputManager;
+    [NonSerialized] InputManager.OnTouchEvent? _TouchHandler;
     [NonSerialized] bool _TouchActive;
     [NonSerialized] GameMode? _GameMode;
     [NonSerialized] GameModeSettings? _GameModeSettings;
@@ -38,17 +38,24 @@ public sealed class PlayerInput : GenericInput
         _TouchActive = false;
         _AnchorPosition = Vector3.Zero;
         _MovementDirection = ModelContainer?.Transform.Forward ?? Transform.Forward;
+        ListenToTouches();
     }
 
     /// <summary>The touch handler: only touch 0 steers; every touch goes on to the handlers after this one.</summary>
-    public bool OnTouch(int inTouchID, Vector2 inScreenPosition, Phase inPhase)
+    public InputManager.Process OnTouch(int inTouchID, Vector2 inScreenPosition, TouchPhase inPhase)
     {
-        if (inTouchID != 0) return true;
+        if (inTouchID != 0) return InputManager.Process.Continue;
         _TouchActive = true;
         _TouchFinger = 0;
         _TouchPosition = inScreenPosition;
         _TouchPhase = inPhase;
-        return true;
+        return InputManager.Process.Continue;
+    }
+
+    // The handler goes with the runner, so a destroyed runner receives no touches.
+    protected override void OnDestroyed()
+    {
+        if (_InputManager != null && _TouchHandler != null) _InputManager.RemoveTouchEvent(_TouchHandler);
     }
 
     protected override void OnUpdate()
@@ -79,12 +86,12 @@ public sealed class PlayerInput : GenericInput
         var current = new Vector3(_TouchPosition.X, _TouchPosition.Y, 0f);
         switch (_TouchPhase)
         {
-            case Phase.Began:
+            case TouchPhase.Began:
                 if (!locked || (inSettings?.JoystickSetAnchorOnTouchWhenLocked ?? false)) _AnchorPosition = current;
                 _KnobPosition = _AnchorPosition;
                 return Vector3.Zero;
-            case Phase.Moved:
-            case Phase.Stationary:
+            case TouchPhase.Moved:
+            case TouchPhase.Stationary:
                 var offset = _AnchorPosition - current;
                 _KnobPosition = current;
                 if (offset.Length() > inMaxDistance)
@@ -97,6 +104,22 @@ public sealed class PlayerInput : GenericInput
                 _KnobPosition = _AnchorPosition;
                 return Vector3.Zero;
         }
+    }
+
+    /// <summary>
+    /// Touches come from the game's input manager (the one on the boot object): touch only, every moved report,
+    /// and a stationary report each frame so a held finger keeps steering.
+    /// </summary>
+    void ListenToTouches()
+    {
+        _InputManager = Scene.FindFirst<InputManager>();
+        if (_InputManager == null) return;
+        _TouchHandler ??= OnTouch;
+        _InputManager.RegisterTouchEvent(_TouchHandler);
+        _InputManager.EnableMouseInput(false);
+        _InputManager.EnableTouchInput(true);
+        _InputManager.EnableIgnoreDuplicateTouchMovedInput(false);
+        _InputManager.EnableMonitorTouchStationaryInput(true);
     }
 
     static Vector3 Unit(Vector3 inVector)

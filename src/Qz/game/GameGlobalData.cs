@@ -12,7 +12,6 @@ public sealed class GameGlobalData
     StringManagerContainer? _StringManagerContainer;
     LeagueManager? _LeagueManager;
     CurrencyManager? _CurrencyManager;
-    ScoringManager? _ScoringManager;
     EndGameScene? _EndGame;
 
     public StringManager? StringManager => _StringManagerContainer?.StringMgr;
@@ -21,10 +20,14 @@ public sealed class GameGlobalData
 
     public CurrencyManager? CurrencyManager { get => _CurrencyManager; set => _CurrencyManager = value; }
 
-    public ScoringManager? ScoringManager { get => _ScoringManager; set => _ScoringManager = value; }
-
     /// <summary>The arena podium scene, found by the arena modes when they load.</summary>
     public EndGameScene? EndGame { get => _EndGame; set => _EndGame = value; }
+
+    public RunnerSkillManager? RunnerSkillManager { get; set; }
+
+    public ScoringManager? ScoringManager { get; set; }
+
+    public DailyChaosManager? DailyChaosManager { get; set; }
 
     public void InitializeStringManager(StringManagerContainer? container)
     {

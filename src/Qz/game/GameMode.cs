@@ -3,6 +3,7 @@ using Engine;
 using Qz.Characters;
 using Qz.Meta;
 using Qz.Pickups;
+using Zarvik.Utilities;
 
 namespace Qz.Game;
 
@@ -130,6 +131,10 @@ public abstract class GameMode : DataAsset
 
     public virtual void Unload() { }
 
+    public virtual void OnRemoteConfigValidateFetched(RemoteConfig inRemoteConfig) => Settings?.OnRemoteConfigValidateFetched(inRemoteConfig);
+
+    public virtual void ApplyConfig(RemoteConfig inRemoteConfig) => Settings?.ApplyConfig(inRemoteConfig);
+
     public virtual void PauseGame() => _GamePaused = true;
 
     public virtual void UnpauseGame() => _GamePaused = false;
@@ -142,8 +147,10 @@ public abstract class GameMode : DataAsset
     {
         ModifierManager.ClearModifiers();
         TriggerDataManager?.ClearTriggers();
+        Registry?.ScoringManager?.Clear();
         _RestartGame = true;
         _OnReadyAfterRestart = inOnReady;
+        Registry?.DailyChaosManager?.FinishChaosEventGame();
     }
 
     public virtual bool IsTutorialActive() => _TutorialActive;
@@ -250,8 +257,13 @@ public abstract class GameMode : DataAsset
     protected virtual void SetupModifiersForGame()
     {
         if (ActiveChaosEvent is not { OverrideTriggers: true }) TriggerDataManager?.SetupForGame(this);
+        var skills = Registry?.RunnerSkillManager;
+        ZarvikAssert.Code(skills != null, "PrepareForStartOfGame needs a runner skill manager in the registry");
+        skills?.SetupForGame();
         ModifierManager.SetupForGame();
     }
+
+    static GameGlobalData? Registry => GlobalData.Singletons?.Game;
 
     /// <summary>
     /// Consecutive runners share a team; a remainder forms one more, smaller team. The team count afterwards is

@@ -20,6 +20,12 @@ public sealed class ScoringManager : Component
 
     public int QueuedTitleCount => _ScoringTitleQueue.Count;
 
+    /// <summary>The authored table as it is kept in content: the rows under "ScoredEvents".</summary>
+    public sealed class Table
+    {
+        public List<ScoredEvent> ScoredEvents = new();
+    }
+
     /// <summary>A second row under one key is an authoring fault: it is reported and the first row kept.</summary>
     public void Initialize()
     {

@@ -22,10 +22,12 @@ public abstract class Spawnable : Component
         _SpawnablePrefab = inSpawnablePrefab;
     }
 
+    /// <summary>An item no spawner handed out has no pool to go back to, so it leaves the scene instead.</summary>
     public virtual void Despawn()
     {
         if (_SpawnablePrefab != null) _SpawnablePrefab.SpawnedCount -= 1;
-        _Manager?.Remove(Owner);
+        if (_Manager != null) _Manager.Remove(Owner);
+        else Scene.Destroy(Owner);
         _OnDespawn?.Invoke(this);
     }
 

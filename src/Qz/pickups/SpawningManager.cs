@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Physics;
 using Qz.Game;
 using Zarvik.Utilities;
 
@@ -208,7 +209,8 @@ public sealed partial class SpawningManager
         {
             var basePoint = previous != null ? previous.Transform.Position : anchor;
             var candidate = basePoint + direction * spacing + new Vector3(0f, spacing * i, 0f);
-            if (!inArea.IsWithin(candidate) || IsOverWall(candidate)) return;
+            if (!inArea.IsWithin(candidate) || !Physics.Raycast(candidate, -Vector3.UnitY)
+                || Physics.Raycast(candidate, -Vector3.UnitY, float.PositiveInfinity, WallLayer)) return;
             previous = SpawnSingle(candidate, GetRandomSpawnablePrefab());
         }
     }
@@ -223,8 +225,8 @@ public sealed partial class SpawningManager
         }
     }
 
-    // Walls refuse points once the scene physics is in this build: until then every point is accepted.
-    bool IsOverWall(Vector3 inPoint) => false;
+    // A unit sphere dropped from the point that meets a wall means the item would sit in or on it.
+    bool IsOverWall(Vector3 inPoint) => Physics.SphereCast(inPoint, 1f, -Vector3.UnitY, out _, float.PositiveInfinity, WallLayer);
 
     static int CapCount(int inCount, string inWhat)
     {

@@ -38,6 +38,8 @@ public static class UIRootTemplate
         router._Menus.Add(new MenuMap { UID = UIController.EndGameUID, Menu = UIEndGameTemplate.Build(root) });
         router._ZarvikInputFullScreenBlocker = BuildFullScreenBlocker(root);
         router.BasicImageDialog = BuildDialog(root);
+        // One dialog serves both: the framework's basic dialog (the modes' tutorial message) is the image dialog.
+        router._Dialog = router.BasicImageDialog;
         return root;
     }
 
@@ -122,8 +124,7 @@ public static class UIRootTemplate
         var blocker = Child(root, "FullScreenBlocker", Vector2.Zero, Vector2.Zero);
         Stretch(blocker.Get<RectTransform>()!);
         blocker.Add<Image>().Color = Shade;
-        var region = blocker.Add<InputRegion>();
-        return region;
+        return blocker.Add<InputRegion>();
     }
 
     static UIBasicImageDialog BuildDialog(SceneObject root)

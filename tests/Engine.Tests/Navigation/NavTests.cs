@@ -95,7 +95,7 @@ public class NavTests
         var path = new NavPath();
         Assert.False(Nav.ClosestEdge(Vector3.Zero, out _));
         Assert.False(Nav.Path(Vector3.Zero, Vector3.One, Nav.AllAreas, path));
-        Assert.True(Nav.Raycast(Vector3.Zero, Vector3.One, out var hit));
+        Assert.True(Nav.Raycast(Vector3.Zero, Vector3.One, Nav.AllAreas, out var hit));
         Assert.Equal(Vector3.Zero, hit.Position);
     }
 
@@ -104,15 +104,15 @@ public class NavTests
     {
         using var world = TestWorld.Create();
         Nav.Add(FloorWithPillar());
-        Assert.True(Nav.Raycast(new Vector3(5, 0, 1), new Vector3(5, 0, 9), out var pillar));
+        Assert.True(Nav.Raycast(new Vector3(5, 0, 1), new Vector3(5, 0, 9), Nav.AllAreas, out var pillar));
         Assert.Equal(new Vector3(5, 0, 4), pillar.Position);
         Assert.Equal(3f, pillar.Distance, 4);
 
-        Assert.True(Nav.Raycast(new Vector3(8, 0, 8), new Vector3(13, 0, 8), out var edge));
+        Assert.True(Nav.Raycast(new Vector3(8, 0, 8), new Vector3(13, 0, 8), Nav.AllAreas, out var edge));
         Assert.Equal(10f, edge.Position.X, 4);
 
-        Assert.False(Nav.Raycast(new Vector3(1, 0, 1), new Vector3(9, 0, 2), out _));
-        Assert.False(Nav.Raycast(new Vector3(1, 0, 9), new Vector3(9, 0, 8), out _));
+        Assert.False(Nav.Raycast(new Vector3(1, 0, 1), new Vector3(9, 0, 2), Nav.AllAreas, out _));
+        Assert.False(Nav.Raycast(new Vector3(1, 0, 9), new Vector3(9, 0, 8), Nav.AllAreas, out _));
     }
 
     [Fact]
@@ -168,5 +168,23 @@ public class NavTests
         foreach (var corner in path.Corners.Skip(1).SkipLast(1))
             Assert.True(wall.Get<BoxCollider>()!.WorldShape.DistanceTo(corner + Vector3.UnitY) >= 0.45f, corner.ToString());
         Assert.All(path.Corners.Skip(1).SkipLast(1), c => Assert.InRange(MathF.Abs(c.X), 3f, 3.6f));
+    }
+
+    [Theory]
+    [InlineData(0.2f, NavPathStatus.Complete)]
+    [InlineData(0.6f, NavPathStatus.Partial)]
+    public void RaisedPlatformJoinsTheFloorOnlyWithinAStep(float height, NavPathStatus expected)
+    {
+        using var world = TestWorld.Create();
+        var grid = new NavGrid(Vector2.Zero, 0.5f, 16, 8);
+        grid.FillRect(0, 0, 4, 4, 0f);
+        grid.FillRect(4, 0, 8, 4, height);
+        Nav.Add(NavDataBuilder.FromGrid(grid, maxStep: 0.3f));
+        var path = new NavPath();
+        Assert.True(Nav.Path(new Vector3(1, 0, 2), new Vector3(7, height, 2), Nav.AllAreas, path));
+        Assert.Equal(expected, path.Status);
+        // A step too high is an edge of the area.
+        Assert.True(Nav.ClosestEdge(new Vector3(3.8f, 0, 2), out var edge));
+        Assert.Equal(expected == NavPathStatus.Partial ? 0.2f : 0.2f + 1.8f, edge.Distance, 3);
     }
 }

@@ -92,7 +92,7 @@ public class CharacterStatsTests
         stats.BaseFloatAttributes = With(0, 7f);
         stats.Initialize(false, false, null, new List<float> { 3f }, "Tarn");
         Assert.Equal(7f, stats.GetAttribute(CharacterFloatAttributeType.MaxSpeed));
-        Assert.Contains("[CharacterStats]", log.Text);
+        Assert.True(log.Text.Contains("[CharacterStats]"), log.Text);
 
         stats.Initialize(false, false, null, With(0, 5f), "Tarn");
         Assert.Equal(5f, stats.GetAttribute(CharacterFloatAttributeType.MaxSpeed));

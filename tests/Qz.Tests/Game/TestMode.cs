@@ -1,5 +1,6 @@
 using Engine;
 using Qz.Game;
+using Qz.Pickups;
 
 namespace Qz.Tests.Game;
 
@@ -7,6 +8,9 @@ namespace Qz.Tests.Game;
 public sealed class TestMode : GameMode
 {
     public readonly List<SceneObject> Runners = new();
+    public readonly SpawningManager Coins = new();
+
+    public override SpawningManager? GetSpawningManager(SpawnType inType) => inType == SpawnType.Coin ? Coins : null;
 
     public override List<SceneObject>? GetListSimData(SimDataType inType) => inType == SimDataType.Runners ? Runners : null;
 

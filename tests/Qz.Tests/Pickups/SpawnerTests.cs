@@ -139,6 +139,25 @@ public class SpawnerTests
     }
 
     [Fact]
+    public void A_wall_under_the_point_refuses_it_and_open_ground_does_not()
+    {
+        using var world = TestWorld.Create();
+        ModifierManager.Initialize();
+        var wall = new SceneObject("Wall") { Layer = Layers.NameToLayer("PlayingFieldWalls") };
+        wall.Transform.Position = new Vector3(4, 0.5f, 0);
+        wall.Add<Engine.Physics.BoxCollider>().Size = new Vector3(1, 1, 1);
+        var coin = Template("Coin");
+        var spawner = new SpawningManager { _SpawnConfig = new() { _MaxSpawns = 4 }, WallLayer = Layers.Mask("PlayingFieldWalls") };
+        spawner.SpawnablePrefabs.Add(new SpawnablePrefab { Prefab = coin, _Weight = 1 });
+        spawner.Initialize(null, ModifierManager.CoinSpawnerID);
+        spawner.Setup(Field(), null);
+        world.Step(1);
+
+        Assert.Null(spawner.SpawnPrefabAtSpecificPoint(new Vector3(4, 3, 0), coin));
+        Assert.NotNull(spawner.SpawnPrefabAtSpecificPoint(new Vector3(-4, 3, 0), coin));
+    }
+
+    [Fact]
     public void A_point_area_refuses_a_second_item_and_areas_ignore_height()
     {
         using var world = TestWorld.Create();
