@@ -131,6 +131,10 @@ public abstract class GameMode : DataAsset
 
     public virtual void Unload() { }
 
+    public virtual void OnRemoteConfigValidateFetched(RemoteConfig inRemoteConfig) => Settings?.OnRemoteConfigValidateFetched(inRemoteConfig);
+
+    public virtual void ApplyConfig(RemoteConfig inRemoteConfig) => Settings?.ApplyConfig(inRemoteConfig);
+
     public virtual void PauseGame() => _GamePaused = true;
 
     public virtual void UnpauseGame() => _GamePaused = false;

@@ -1,6 +1,7 @@
 using Engine;
 using Qz.Characters;
 using Qz.Meta;
+using Zarvik.Utilities;
 
 namespace Qz.Game;
 
@@ -60,6 +61,11 @@ public class GameModeSettings : DataAsset
     public bool ShowLeaderboard;
     public bool AutoRun;
 
+    static readonly RemoteConfigValidateFloatRange _JoystickMaxDistanceCheck = new(JoystickMaxDistanceRemoteConfigKey,
+        BoundType.Inclusive, _JoystickMaxDistanceLowerBound, BoundType.Inclusive, _JoystickMaxDistanceUpperBound);
+    static readonly RemoteConfigValidateIntRange GamesRequiredFeedbackCheck = new(GamesRequiredForFeedbackKey,
+        BoundType.Inclusive, 0, BoundType.NoBound, 0);
+
     /// <summary>Teams on for this game; a modifier can switch them either way.</summary>
     public bool TeamsEnabled => ModifierManager.GetModifiedValue(_TeamsEnabled ? 1f : 0f, _TeamsEnabledID) > 0f;
 
@@ -76,6 +82,34 @@ public class GameModeSettings : DataAsset
     {
         JoystickVisible = inPreferences.DisplayJoystick;
         JoystickLocked = inPreferences.LockJoystick;
+    }
+
+    public void ApplyJoystickConfiguration(JoystickABTestConfiguration inConfiguration)
+    {
+        if (!(GlobalData.Singletons?.JoystickABTestManager?.TestEnabled ?? false)) return;
+        JoystickVisible = inConfiguration.JoystickVisible;
+        JoystickOnlyVisibleOnTouch = inConfiguration.JoystickOnlyVisibleOnTouch;
+        JoystickLocked = inConfiguration.JoystickLocked;
+        JoystickSetAnchorOnTouchWhenLocked = inConfiguration.JoystickSetAnchorOnTouchWhenLocked;
+        JoystickMaxDistance = inConfiguration.JoystickMaxDistance;
+    }
+
+    public virtual void OnRemoteConfigValidateFetched(RemoteConfig inRemoteConfig)
+    {
+        inRemoteConfig.ValidateFetchedFloatValue(JoystickMaxDistanceRemoteConfigKey, _JoystickMaxDistanceCheck.IsValidValue);
+        inRemoteConfig.ValidateFetchedIntValue(GamesRequiredForFeedbackKey, GamesRequiredFeedbackCheck.IsValidValue);
+        inRemoteConfig.ValidateFetchedStringValue(FeedbackButtonURLKey, OnValidateFeedbackURL);
+    }
+
+    public virtual void ApplyConfig(RemoteConfig inRemoteConfig)
+    {
+        var joystickTest = GlobalData.Singletons?.JoystickABTestManager;
+        if (joystickTest is { TestEnabled: true }) ApplyJoystickConfiguration(joystickTest.GetJoystickABTestConfiguration());
+        var preferences = PreferencesManager.GetOrCreateGamePreference(PlayerManager.GetActivePlayerId());
+        if (preferences != null) ApplyJoystickGamePreferences(preferences);
+        GamesRequiredForShowFeedback = inRemoteConfig.GetIntValue(GamesRequiredForFeedbackKey);
+        FeedbackButtonDisplayable = inRemoteConfig.GetBoolValue(FeedbackButtonDisplayableKey);
+        FeedbackButtonURL = inRemoteConfig.GetStringValue(FeedbackButtonURLKey);
     }
 
     /// <summary>An empty link is valid; any other must be an absolute https address.</summary>

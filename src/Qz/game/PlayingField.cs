@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Particles;
 using Qz.Pickups;
 
 namespace Qz.Game;
@@ -21,6 +22,34 @@ public sealed class PlayingField : Component
     public List<SpawnArea> MazeMonkeyWranglers = new();
     /// <summary>Where the runners' home chests stand, one per runner spawn.</summary>
     public List<System.Numerics.Vector3> HomeBasePositions = new();
+    [NonSerialized] List<ParticleSystem> _Particles = new();
+    [NonSerialized] bool _ParticlesPaused;
+
+    /// <summary>The mode whose pause the field's particles follow; the live mode unless set.</summary>
+    [NonSerialized] public GameMode? GameMode;
+
+    public void PauseParticles()
+    {
+        foreach (var particles in _Particles) particles.Pause();
+        _ParticlesPaused = true;
+    }
+
+    public void UnpauseParticles()
+    {
+        foreach (var particles in _Particles) particles.Play();
+        _ParticlesPaused = false;
+    }
+
+    protected override void OnCreate() => _Particles = Owner.GetAllInChildren<ParticleSystem>(true);
+
+    protected override void OnUpdate()
+    {
+        if (_Particles.Count == 0) return;
+        var mode = GameMode ?? GlobalData.Singletons?.GameSim?.GameMode;
+        bool paused = mode?.IsGamePaused() ?? false;
+        if (paused && !_ParticlesPaused) PauseParticles();
+        else if (!paused && _ParticlesPaused) UnpauseParticles();
+    }
 
     /// <summary>The area of greatest weight (the first of equal ones) and its index; none and -1 for an empty list.</summary>
     public SpawnArea? GetHighestWeightSpawn(List<SpawnArea>? inSpawns, out int outHighestWeightSpawnIndex)
