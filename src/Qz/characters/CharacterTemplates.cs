@@ -21,6 +21,7 @@ public static class CharacterTemplates
     public const string HomeBase = "HomeBase";
     public const string Life = "Life";
     public const string MonkeyModel = "MonkeyModel";
+    public const string RunnerRagdoll = "RunnerRagdoll";
     const string _LogChannel = "CharacterTemplates";
 
     /// <summary>Runner models by name (the names per-model modifiers use) and the colour of their clothes.</summary>
@@ -46,6 +47,7 @@ public static class CharacterTemplates
         Templates.Register(Coin, BuildCoin);
         Templates.Register(HomeBase, BuildHomeBase);
         Templates.Register(Life, BuildLife);
+        Templates.Register(RunnerRagdoll, BuildRagdoll);
         Templates.Register(PlayerRunner, () => BuildCharacter(PlayerRunner, true, false));
         Templates.Register(AIRunner, () => BuildCharacter(AIRunner, false, false));
         Templates.Register(MonkeyAI, () => BuildCharacter(MonkeyAI, false, true));
@@ -128,6 +130,9 @@ public static class CharacterTemplates
         controller.CanDie = values.CanDie;
         controller.TimeUntilMonkeyTransformationAfterDying = values.TimeUntilMonkeyTransformationAfterDying;
 
+        if (inIsMonkey) controller.TeleportParticles = Burst(Child(root, "TeleportParticles", new Vector3(0f, 0.8f, 0f)));
+        else AddMonkeyForm(root, controller);
+
         if (inIsPlayer) root.Add<PlayerInput>().ModelContainer = modelContainer;
         else
         {
@@ -136,6 +141,48 @@ public static class CharacterTemplates
             ai.TurnRate = values.TurnRate;
             ai.TurnRateSlow = values.TurnRateSlow;
         }
+        return root;
+    }
+
+    /// <summary>The monkey a runner can turn into rides along, hidden, under the model container.</summary>
+    static void AddMonkeyForm(SceneObject inRoot, MovementController inController)
+    {
+        var monkey = Templates.Get(MonkeyModel);
+        if (monkey == null) return;
+        var form = Scene.Instantiate(monkey, inRoot.Find("ModelContainer")!.Transform, false);
+        form.Name = MonkeyModel;
+        form.SetActive(false);
+        inController.MonkeyModelInfo = form.Get<ModelInfo>();
+        inController.MonkeyModelAnimations = form.GetInChildren<Engine.Animation.Animator>(true);
+    }
+
+    static ParticleSystem Burst(SceneObject inOwner)
+    {
+        var particles = inOwner.Add<ParticleSystem>();
+        particles.Looping = false;
+        particles.PlayOnAwake = false;
+        particles.Duration = 0.4f;
+        particles.EmissionRate = 0f;
+        particles.Bursts.Add(new ParticleBurst { Count = 24 });
+        particles.StartLifetime = 0.5f;
+        particles.StartSpeed = 3f;
+        particles.StartSize = 0.2f;
+        particles.StartColor = new Color(0.8f, 0.6f, 1f, 1f);
+        return particles;
+    }
+
+    static SceneObject BuildRagdoll()
+    {
+        var root = SceneObject.CreateTemplate(RunnerRagdoll);
+        var composed = Templates.Get("Runner");
+        if (composed != null) Scene.Instantiate(composed, root.Transform, false).Name = "Runner";
+        var volume = root.Add<SphereCollider>();
+        volume.Radius = 0.4f;
+        volume.Center = new Vector3(0f, 0.4f, 0f);
+        var body = root.Add<Rigidbody>();
+        body.Mass = 1f;
+        var ragdoll = root.Add<Characters.RunnerRagdoll>();
+        ragdoll.RigidBody = body;
         return root;
     }
 
@@ -155,6 +202,7 @@ public static class CharacterTemplates
         info.Hips = body.Find("Hips")?.Transform;
         info.Head = body.Find("Hips/Head")?.Transform;
         info.Hand = body.Find("Hips/ShoulderR/Hand")?.Transform;
+        if (inShape == "Runner") info.Ragdoll = RunnerRagdoll;
         return root;
     }
 

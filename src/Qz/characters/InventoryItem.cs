@@ -8,9 +8,16 @@ public sealed class InventoryItem
 {
     public readonly PickupEffect Effect;
     InventoryItemInfo _Info;
+    bool _IsSelectingRandom;
     float _UseTimer;
     float _CooldownTimer;
     bool _StartedUseTimer;
+    float _RandomTimer;
+    float _RandomDisplayTimer;
+    int _RandomDisplayIndex;
+    List<PickupEffect> _PossibleRandomEffects = new();
+    float _TimeUntilRandomIsSelected;
+    float _TimeBetweenDisplayRandomItemChange;
     readonly InventoryController _Inventory;
     readonly int _Index;
 
@@ -20,17 +27,38 @@ public sealed class InventoryItem
         _Index = inIndex;
         Effect = inEffect;
         _Info = new InventoryItemInfo(inEffect);
+        if (inEffect is not PickupEffectRandom random) return;
+
+        _PossibleRandomEffects = random.RandomEffects;
+        _TimeBetweenDisplayRandomItemChange = random.TimeBetweenDisplayRandomItemChange;
+        _TimeUntilRandomIsSelected = random.TimeUntilRandomIsSelected;
+        int count = _PossibleRandomEffects.Count;
+        int chosen = random.SelectRandomEffect();
+        if (count == 0 || chosen < 0) return;
+        // Start the cycle where it lands on the chosen icon just as the choice settles.
+        int steps = _TimeBetweenDisplayRandomItemChange > 0f ? (int)(_TimeUntilRandomIsSelected / _TimeBetweenDisplayRandomItemChange) : 0;
+        _RandomDisplayIndex = steps % count - chosen - 1;
+        if (_RandomDisplayIndex < 0) _RandomDisplayIndex += count;
+        if (random.SelectedRandomEffect != null) _Info = new InventoryItemInfo(random.SelectedRandomEffect);
+        _RandomTimer = _TimeUntilRandomIsSelected;
+        _IsSelectingRandom = true;
+        _RandomDisplayTimer = _TimeBetweenDisplayRandomItemChange;
     }
 
-    public Sprite? DisplayImage => _Info.DisplayImage;
+    public Sprite? DisplayImage => _IsSelectingRandom && _RandomDisplayIndex < _PossibleRandomEffects.Count
+        ? _PossibleRandomEffects[_RandomDisplayIndex].DisplayImage
+        : _Info.DisplayImage;
 
     public int Uses => _Info.Uses;
 
-    public bool IsSelectingRandom => false;
+    public bool IsSelectingRandom => _IsSelectingRandom;
+
+    public int RandomDisplayIndex => _RandomDisplayIndex;
 
     /// <summary>Runs the timers; true once a started use period is over.</summary>
     public bool Update(float inDeltaTime)
     {
+        if (_IsSelectingRandom) CycleRandomIcon(inDeltaTime);
         if (_CooldownTimer > 0f) _CooldownTimer -= inDeltaTime;
         if (!_StartedUseTimer) return false;
         _UseTimer -= inDeltaTime;
@@ -55,5 +83,18 @@ public sealed class InventoryItem
 
     public void MakeInventoryItemInfo(PickupEffect inEffect) => _Info = default;
 
-    public override string ToString() => string.Format("{0} slot {1} of {2}", Effect.Name, _Index, _Inventory.Name);
+    void CycleRandomIcon(float inDeltaTime)
+    {
+        _RandomTimer -= inDeltaTime;
+        _RandomDisplayTimer -= inDeltaTime;
+        if (_RandomDisplayTimer <= 0f)
+        {
+            _RandomDisplayIndex = _PossibleRandomEffects.Count > 0 ? (_RandomDisplayIndex + 1) % _PossibleRandomEffects.Count : 0;
+            _Inventory.UpdateInventoryItemAtIndex(_Index);
+            _RandomDisplayTimer = _TimeBetweenDisplayRandomItemChange;
+        }
+        if (_RandomTimer > 0f) return;
+        _IsSelectingRandom = false;
+        _Inventory.UpdateInventoryItemAtIndex(_Index);
+    }
 }

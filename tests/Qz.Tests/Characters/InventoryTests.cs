@@ -78,3 +78,43 @@ public class InventoryTests
         Assert.Equal(0, runner.Inventory.GetFullInventorySlot());
     }
 }
+
+[Collection("World")]
+public class RandomInventoryItemTests
+{
+    sealed class CountingEffect : PickupEffect
+    {
+        public int Caused;
+
+        public override void CauseEffect(MovementController inController) => Caused++;
+    }
+
+    [Fact]
+    public void A_random_item_cycles_its_icons_cannot_be_used_meanwhile_and_then_acts_as_the_chosen_effect()
+    {
+        using var world = TestWorld.Create();
+        var arena = new Arena();
+        var runner = arena.Spawn(CharacterTemplates.AIRunner, new Vector3(0f, 0f, -9f));
+        runner.Inventory!.PrepareforGameStart();
+        var candidates = Enumerable.Range(0, 3).Select(i => new SceneObject("Candidate" + i).Add<CountingEffect>()).ToList();
+        var random = new SceneObject("Random").Add<PickupEffectRandom>();
+        random._TimeUntilRandomIsSelected = 0.5f;
+        random.TimeBetweenDisplayRandomItemChange = 0.1f;
+        random.RandomWeightedEffects = new() { new() { Effect = candidates[0], Weight = 0 }, new() { Effect = candidates[1], Weight = 1 }, new() { Effect = candidates[2], Weight = 0 } };
+        runner.Inventory.AddItem(random);
+        var item = runner.Inventory.GetItemAtIndex(0)!;
+        int changes = 0;
+        runner.Inventory.RegisterOnInventoryItemChange(0, _ => changes++);
+
+        Assert.True(item.IsSelectingRandom);
+        Assert.False(runner.Inventory.UseItemAtIndex(0));
+        Assert.Equal(0, candidates.Sum(c => c.Caused));
+        changes = 0;
+        world.Step(33);
+        Assert.False(item.IsSelectingRandom);
+        Assert.InRange(changes, 5, 6);
+        Assert.Equal(1, item.RandomDisplayIndex);
+        runner.Inventory.UseItemAtIndex(0);
+        Assert.Equal(1, candidates[1].Caused);
+    }
+}
