@@ -54,7 +54,7 @@ public sealed class UIEndGame : Component
         ScoreboardWidget?.Owner.SetActive(false);
         if (Background != null) Background.Enabled = false;
 
-        _Currency = GlobalData.Singletons?.Game.CurrencyManager?.GetCurrency() ?? inCurrency;
+        _Currency = GlobalData.Singletons?.Game.CurrencyManager?.GetCurrency() ?? PlayerManager.GetActivePlayer()?.Currency ?? 0;
         if (Currency != null) Currency.Value = _Currency.ToString();
     }
 

@@ -269,7 +269,7 @@ public sealed class EndGameScene : Component
 
     static void ColourBlock(Transform? inBlock, Color inColor)
     {
-        var renderer = inBlock?.Owner.Get<MeshRenderer>();
+        var renderer = inBlock?.Owner.GetInChildren<MeshRenderer>(true);
         renderer?.SetOverrideColor(MaterialPropertyBlock.ColorProperty, inColor);
     }
 
