@@ -30,7 +30,7 @@ public class EndGameTests
         Assert.False(screen.PlayAgain!.Owner.ActiveSelf);
         Assert.True(screen.SkipButton!.Owner.ActiveSelf);
 
-        Assert.True(game.World.StepUntil(() => screen.ScoreboardWidget.Owner.ActiveSelf, 600), "the podium never reported its end");
+        Assert.True(game.StepUntil(() => screen.ScoreboardWidget.Owner.ActiveSelf, 600), "the podium never reported its end");
         Assert.True(game.Podium.IsDone);
         var rows = screen.ScoreboardWidget.Entries;
         Assert.Equal(new[] { "Sunni", "Tarn", "You", "Velda", "Olvek" }, rows.Select(r => r.RunnerName!.Value));
@@ -40,6 +40,10 @@ public class EndGameTests
         Assert.True(screen.PlayAgain.Owner.ActiveSelf);
         Assert.False(screen.SkipButton.Owner.ActiveSelf);
         Assert.Equal("21", game.Podium.FirstPlaceScore!.Text);
+        // The winner's block rose from -1.2 to |-1.2| + 1 with its runner on top, tinted in first place's colour.
+        Assert.Equal(2.2f, game.Podium.FirstPlace!.Transform.LocalPosition.Y, 3);
+        Assert.Same(game.Podium.FirstPlaceTop!.Transform, game.Mode.Runners[2].Transform.Parent);
+        Assert.Equal(game.Podium.FirstPlaceColor, game.Podium.FirstPlace.GetInChildren<Engine.Rendering.MeshRenderer>()!.FinalColor());
     }
 
     [Fact]
@@ -65,7 +69,7 @@ public class EndGameTests
         game.EndTheGame(BronzeStanding(), 8);
         var screen = game.EndGame;
         game.Press(screen.SkipButton!);
-        game.World.Step(2);
+        game.Step(2);
 
         game.Press(screen.PlayAgain!);
         Assert.Equal(1, game.Mode.Restarted);
