@@ -9,6 +9,7 @@ public static class Figures
         .. NavigationFigures.All,
         .. PhysicsFigures.All,
         new("boot.headlessToFirstMenuSeconds", BootBenchmark.HeadlessBootSeconds),
+        .. CharacterFigures.All,
     ];
 
     /// <summary>Figures that need a display; measured only with --window.</summary>
