@@ -8,6 +8,7 @@ public static class Figures
         new("ui.layout300Ms", UiLayoutBenchmark.Layout300Ms),
         .. NavigationFigures.All,
         .. PhysicsFigures.All,
+        .. CharacterFigures.All,
         new("boot.headlessToFirstMenuSeconds", BootBenchmark.HeadlessBootSeconds),
     ];
 

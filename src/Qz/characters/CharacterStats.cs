@@ -36,9 +36,13 @@ public sealed class CharacterStats : Component
         _IsPlayer = inIsPlayer;
         _IsMonkey = inIsMonkey;
         _GameMode = inGameMode;
-        if (inBaseAttributes != null && inBaseAttributes.Count == BaseFloatAttributes.Count) BaseFloatAttributes = new List<float>(inBaseAttributes);
+        // A given list is taken when it holds every attribute, so a short template list cannot shut out a good one.
+        int count = CharacterFloatAttributeNames.Count;
+        if (inBaseAttributes != null && inBaseAttributes.Count == count) BaseFloatAttributes = new List<float>(inBaseAttributes);
         else if (inBaseAttributes != null)
-            ZarvikLog.Error(_LogChannel, "Base attribute list has {0} entries, but this character's own list has {1}; keeping its own", inBaseAttributes.Count, BaseFloatAttributes.Count);
+            ZarvikLog.Error(_LogChannel, "Base attribute list has {0} entries, but it must have {1}; keeping this character's own", inBaseAttributes.Count, count);
+        if (BaseFloatAttributes.Count != count)
+            ZarvikLog.Error(_LogChannel, "{0}'s own attribute list has {1} entries, but it must have {2}; the missing ones read as 0", Name, BaseFloatAttributes.Count, count);
 
         RebuildAttributes();
         _Timer = _BuffUpdateTime;

@@ -154,3 +154,23 @@ public class CharacterStatsTests
         Assert.False(stats.HasPowerup(shield));
     }
 }
+
+[Collection("World")]
+public class ShortTemplateListTests
+{
+    [Fact]
+    public void A_short_template_list_takes_a_full_given_list_and_alone_reads_missing_attributes_as_0()
+    {
+        using var world = Engine.Hosting.TestWorld.Create();
+        using var log = new LogCapture();
+        var stats = new Engine.SceneObject("Runner").Add<CharacterStats>();
+        stats.BaseFloatAttributes = new List<float> { 7f, 5f };
+        stats.Initialize(false, false, null, null, "Tarn");
+        Assert.Equal(7f, stats.GetAttribute(CharacterFloatAttributeType.MaxSpeed));
+        Assert.Equal(0f, stats.GetAttribute(CharacterFloatAttributeType.StartingLives));
+        Assert.Contains("must have 28", log.Text);
+
+        stats.Initialize(false, false, null, Enumerable.Repeat(2f, 28).ToList(), "Tarn");
+        Assert.Equal(2f, stats.GetAttribute(CharacterFloatAttributeType.StartingLives));
+    }
+}
