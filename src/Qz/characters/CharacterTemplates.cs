@@ -91,6 +91,8 @@ public static class CharacterTemplates
         arrow.Transform.LocalScale = new Vector3(0.25f, 0.6f, 0.02f);
         var arrowShape = Shape(arrow, PrimitiveShape.Cube, Color.White);
         arrowShape.Enabled = false;
+        var arrowPulse = arrow.Add<Qz.UI.UIOscillatingScale>();
+        arrowPulse.Enabled = false;
         var namePlate = Child(root, "NamePlate", new Vector3(0f, 2.4f, 0f)).Add<WorldText>();
         namePlate.CharacterSize = 0.05f;
         namePlate.Enabled = false;
@@ -117,6 +119,7 @@ public static class CharacterTemplates
         controller.Crown = crownShape;
         controller.HomeBaseIndicator = arrow;
         controller.HomeBaseIndicatorSprite = arrowShape;
+        controller.HomeBaseIndicatorTutorialNotify = arrowPulse;
         controller.NamePlate = namePlate;
         controller.CollisionMode = (CollisionMode)values.CollisionMode;
         controller.FumbleOnEveryCollision = values.FumbleOnEveryCollision;
