@@ -102,8 +102,10 @@ internal sealed class EffectPainter : IDisposable
             Quad(Rlgl.GetTextureIdDefault(), color, c[0], c[1], c[2], c[3]);
             return;
         }
-        float u0 = sprite.Rect.X / tex.Width, u1 = (sprite.Rect.X + sprite.Rect.Z) / tex.Width;
-        float v0 = sprite.Rect.Y / tex.Height, v1 = (sprite.Rect.Y + sprite.Rect.W) / tex.Height;
+        // The region counts rows from the bottom; texture rows run from the top.
+        var region = sprite.Region;
+        float u0 = region.X / tex.Width, u1 = (region.X + region.Width) / tex.Width;
+        float v0 = (tex.Height - region.Y - region.Height) / tex.Height, v1 = (tex.Height - region.Y) / tex.Height;
         if (s.FlipX) (u0, u1) = (u1, u0);
         if (s.FlipY) (v0, v1) = (v1, v0);
         Rlgl.CheckRenderBatchLimit(4);

@@ -106,6 +106,7 @@ internal sealed class CanvasRenderer
         var (texture, flipped) = c.Texture switch
         {
             RenderTexture2D target => (target.Texture, true),
+            Engine.Rendering.RenderTexture { GpuHandle: RenderTexture2D drawn } => (drawn.Texture, true),
             Texture2D plain => (plain, false),
             Engine.Rendering.Texture decoded when Upload(decoded) is { } uploaded => (uploaded, false),
             _ => (default(Texture2D), false),
