@@ -336,4 +336,28 @@ public class ParticleSystemTests
         }
         finally { ParticleCollisions.World = null; }
     }
+
+    [Fact]
+    public void Particles_can_be_born_on_the_surface_of_a_composed_model()
+    {
+        using var world = TestWorld.Create();
+        Engine.Rendering.ComposedModels.Register("Runner");
+        var runner = Scene.Instantiate(Templates.Get("Runner")!, new Vector3(5f, 0f, 0f), Quaternion.Identity);
+        var ps = MakeSystem(p =>
+        {
+            p.SimulationSpace = SimulationSpace.World;
+            p.StartLifetime = 5f;
+            p.Shape = new EmitterShape { Kind = EmitterShapeKind.Surface, Surface = runner };
+            p.Bursts.Add(new ParticleBurst(0f, 100));
+        });
+        ps.Play();
+        world.Step(1);
+        var buffer = new Particle[100];
+        Assert.Equal(100, ps.CopyParticles(buffer));
+        Assert.All(buffer, p =>
+        {
+            Assert.InRange(p.Position.X, 4.4f, 5.6f);
+            Assert.InRange(p.Position.Y, -0.05f, 1.8f);
+        });
+    }
 }
