@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Text.Json;
+using System.Text;
 
 namespace Qz.Bench;
 
@@ -9,25 +9,25 @@ namespace Qz.Bench;
 /// </summary>
 public static class Program
 {
-    static readonly (string Name, Func<double> Measure)[] Figures =
-    [
-        ("ui.layout300Ms", UiLayoutBenchmark.Layout300Ms),
-    ];
-
-    static readonly (string Name, Func<double> Measure)[] WindowFigures =
-    [
-        ("ui.draw300MsInWindow", UiLayoutBenchmark.Draw300MsInWindow),
-    ];
-
     public static int Main(string[] args)
     {
-        var results = new Dictionary<string, double>();
-        foreach (var (name, measure) in Figures) results[name] = Math.Round(measure(), 4);
-        if (args.Contains("--window"))
-            foreach (var (name, measure) in WindowFigures) results[name] = Math.Round(measure(), 4);
+        var figures = args.Contains("--window") ? [.. Figures.All, .. Figures.Window] : Figures.All;
+        var results = new List<(string Name, double Value)>();
+        foreach (var figure in figures) results.Add((figure.Name, Math.Round(figure.Measure(), 4)));
 
-        if (args.Contains("--json")) Console.WriteLine(JsonSerializer.Serialize(results));
+        if (args.Contains("--json")) Console.WriteLine(ToJson(results));
         else foreach (var (name, value) in results) Console.WriteLine($"{name}: {value.ToString(CultureInfo.InvariantCulture)}");
         return 0;
+    }
+
+    private static string ToJson(List<(string Name, double Value)> results)
+    {
+        var text = new StringBuilder("{");
+        for (int i = 0; i < results.Count; i++)
+        {
+            if (i > 0) text.Append(',');
+            text.Append('"').Append(results[i].Name).Append("\":").Append(results[i].Value.ToString(CultureInfo.InvariantCulture));
+        }
+        return text.Append('}').ToString();
     }
 }

@@ -13,6 +13,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        Engine.Android.StandIns.PluginStandIns.Register();
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"{Title}: {error}");

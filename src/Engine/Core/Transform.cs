@@ -19,6 +19,9 @@ public sealed class Transform
 
     /// <summary>Grows whenever the world placement may have changed, so caches (colliders) know to refresh.</summary>
     internal int Version;
+
+    /// <summary>Told when the world placement may have changed (after the last read of it); colliders listen.</summary>
+    internal Action? Moved;
     Vector3 _worldPosition;
     Quaternion _worldRotation = Quaternion.Identity;
     Vector3 _worldScale = Vector3.One;
@@ -208,6 +211,7 @@ public sealed class Transform
         if (_worldDirty) return;
         _worldDirty = true;
         Version++;
+        Moved?.Invoke();
         foreach (var child in _children) child.MarkDirty();
     }
 

@@ -46,6 +46,7 @@ public sealed class GameLoop : IDisposable
         Directory.CreateDirectory(settings.DataFolder);
         s_current = this;
         EngineLog.OpenFile(settings.DataFolder);
+        Android.StandIns.PluginStandIns.Register();
         Prefs = new PrefsStore(settings.DataFolder);
     }
 

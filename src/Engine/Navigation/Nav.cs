@@ -63,7 +63,7 @@ public static class Nav
     /// True when the walkable area ends on the way from <paramref name="from"/> to <paramref name="to"/>,
     /// with the hit where it leaves; a start off the area is a hit at the start.
     /// </summary>
-    public static bool Raycast(Vector3 from, Vector3 to, out NavHit hit, int areaMask = AllAreas)
+    public static bool Raycast(Vector3 from, Vector3 to, int areaMask, out NavHit hit)
     {
         if (!Project(from, HorizontalRadius, areaMask, out var data, out int rect, out var start))
         {

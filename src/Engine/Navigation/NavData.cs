@@ -17,9 +17,10 @@ public sealed class NavData
     private readonly SpatialBuckets _edgeBuckets;
     private readonly NavPathfinder _pathfinder;
 
-    internal NavData(string name, List<NavRect> rects, NavLink[][] links, List<NavSegment> edges)
+    internal NavData(string name, float maxStep, List<NavRect> rects, NavLink[][] links, List<NavSegment> edges)
     {
         Name = name;
+        MaxStep = maxStep;
         _rects = rects.ToArray();
         _links = links;
         _edges = edges.ToArray();
@@ -44,6 +45,9 @@ public sealed class NavData
     }
 
     public string Name { get; }
+
+    /// <summary>The largest height difference a walker crosses from one piece to the next.</summary>
+    public float MaxStep { get; }
 
     public IReadOnlyList<NavRect> Rects => _rects;
 
@@ -170,7 +174,7 @@ public sealed class NavData
             if (_rects[link.Neighbor].ContainsXZ(point.X, point.Y, 0f)) return link.Neighbor;
         // Through a corner: the rectangle beyond may touch this one only at that point.
         foreach (int i in _rectBuckets.At(point.X, point.Y))
-            if (i != rect && _rects[i].ContainsXZ(point.X, point.Y, 0f) && MathF.Abs(_rects[i].Height - _rects[rect].Height) < 0.5f) return i;
+            if (i != rect && _rects[i].ContainsXZ(point.X, point.Y, 0f) && MathF.Abs(_rects[i].Height - _rects[rect].Height) <= MaxStep) return i;
         return -1;
     }
 

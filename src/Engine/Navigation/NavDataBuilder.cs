@@ -18,7 +18,7 @@ public static class NavDataBuilder
         var rects = MergeRectangles(grid, ids);
         var links = LinkRectangles(grid, ids, rects, maxStep);
         var edges = TraceBoundary(grid, maxStep);
-        return new NavData(name, rects, links, edges);
+        return new NavData(name, maxStep, rects, links, edges);
     }
 
     private static List<NavRect> MergeRectangles(NavGrid grid, int[] ids)

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Engine.Physics;
 
 /// <summary>
-/// A bounding-volume tree over item boxes, rebuilt whole when its items change. Rebuilding 200
-/// boxes costs a few microseconds, far less than bookkeeping an incremental tree would save.
+/// A bounding-volume tree over item boxes, rebuilt whole when its items change: splitting at the
+/// median centre along the widest spread, sorted on plain float keys, rebuilds 200 boxes in a few
+/// microseconds, far less than bookkeeping an incremental tree would save.
 /// </summary>
 public sealed class BoundingVolumeTree
 {
@@ -19,46 +20,53 @@ public sealed class BoundingVolumeTree
         public int Count;
     }
 
-    private readonly List<Node> _nodes = new();
-    private readonly List<int> _order = new();
-    private readonly List<Aabb> _boxes = new();
-    private readonly List<int> _items = new();
-    private readonly Stack<int> _stack = new();
-    private readonly AxisComparer _comparer;
+    private Node[] _nodes = [];
+    private int _nodeCount;
+    private int[] _order = [];
+    private float[] _keys = [];
+    private Aabb[] _boxes = [];
+    private Vector3[] _centers = [];
+    private int[] _items = [];
+    private int _count;
+    private int[] _stack = new int[64];
 
-    public BoundingVolumeTree()
-    {
-        _comparer = new AxisComparer(_boxes);
-    }
-
-    public int Count => _items.Count;
+    public int Count => _count;
 
     /// <summary>Replaces the contents: item ids with their boxes.</summary>
     public void Build(IReadOnlyList<int> items, IReadOnlyList<Aabb> boxes)
     {
-        _items.Clear();
-        _boxes.Clear();
-        _order.Clear();
-        _nodes.Clear();
-        for (int i = 0; i < items.Count; i++)
+        _count = items.Count;
+        if (_items.Length < _count)
         {
-            _items.Add(items[i]);
-            _boxes.Add(boxes[i]);
-            _order.Add(i);
+            int capacity = Math.Max(_count, _items.Length * 2);
+            _items = new int[capacity];
+            _boxes = new Aabb[capacity];
+            _centers = new Vector3[capacity];
+            _order = new int[capacity];
+            _keys = new float[capacity];
+            _nodes = new Node[capacity * 2];
         }
-        if (_items.Count > 0) BuildNode(0, _items.Count);
+        for (int i = 0; i < _count; i++)
+        {
+            _items[i] = items[i];
+            _boxes[i] = boxes[i];
+            _centers[i] = boxes[i].Center;
+            _order[i] = i;
+        }
+        _nodeCount = 0;
+        if (_count > 0) BuildNode(0, _count);
     }
 
     /// <summary>Items whose box, grown by the radius, the segment from origin along direction meets.</summary>
     public void QueryRay(Vector3 origin, Vector3 direction, float maxDistance, float radius, List<int> results)
     {
-        if (_nodes.Count == 0) return;
+        if (_nodeCount == 0) return;
         var inverse = new Vector3(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
-        _stack.Clear();
-        _stack.Push(0);
-        while (_stack.Count > 0)
+        int top = 0;
+        _stack[top++] = 0;
+        while (top > 0)
         {
-            var node = _nodes[_stack.Pop()];
+            ref readonly var node = ref _nodes[_stack[--top]];
             var bounds = radius > 0f ? node.Bounds.Expanded(radius) : node.Bounds;
             if (!bounds.IntersectRay(origin, inverse, maxDistance, out _)) continue;
             if (node.Left < 0)
@@ -66,19 +74,19 @@ public sealed class BoundingVolumeTree
                 for (int i = node.First; i < node.First + node.Count; i++) results.Add(_items[_order[i]]);
                 continue;
             }
-            _stack.Push(node.Left);
-            _stack.Push(node.Right);
+            Push(ref top, node.Left);
+            Push(ref top, node.Right);
         }
     }
 
     public void QueryBox(in Aabb box, List<int> results)
     {
-        if (_nodes.Count == 0) return;
-        _stack.Clear();
-        _stack.Push(0);
-        while (_stack.Count > 0)
+        if (_nodeCount == 0) return;
+        int top = 0;
+        _stack[top++] = 0;
+        while (top > 0)
         {
-            var node = _nodes[_stack.Pop()];
+            ref readonly var node = ref _nodes[_stack[--top]];
             if (!node.Bounds.Overlaps(box)) continue;
             if (node.Left < 0)
             {
@@ -86,47 +94,46 @@ public sealed class BoundingVolumeTree
                     if (_boxes[_order[i]].Overlaps(box)) results.Add(_items[_order[i]]);
                 continue;
             }
-            _stack.Push(node.Left);
-            _stack.Push(node.Right);
+            Push(ref top, node.Left);
+            Push(ref top, node.Right);
         }
+    }
+
+    private void Push(ref int top, int node)
+    {
+        if (top == _stack.Length) Array.Resize(ref _stack, _stack.Length * 2);
+        _stack[top++] = node;
     }
 
     private int BuildNode(int first, int count)
     {
         var bounds = _boxes[_order[first]];
-        var centerMin = bounds.Center;
+        var centerMin = _centers[_order[first]];
         var centerMax = centerMin;
         for (int i = first + 1; i < first + count; i++)
         {
-            var box = _boxes[_order[i]];
-            bounds = Aabb.Union(bounds, box);
-            centerMin = Vector3.Min(centerMin, box.Center);
-            centerMax = Vector3.Max(centerMax, box.Center);
+            int item = _order[i];
+            bounds = Aabb.Union(bounds, _boxes[item]);
+            centerMin = Vector3.Min(centerMin, _centers[item]);
+            centerMax = Vector3.Max(centerMax, _centers[item]);
         }
-        int index = _nodes.Count;
-        _nodes.Add(new Node { Bounds = bounds, Left = -1, Right = -1, First = first, Count = count });
+        int index = _nodeCount++;
+        _nodes[index] = new Node { Bounds = bounds, Left = -1, Right = -1, First = first, Count = count };
         if (count <= LeafSize) return index;
 
         var spread = centerMax - centerMin;
         int axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
-        _comparer.Axis = axis;
-        _order.Sort(first, count, _comparer);
+        for (int i = first; i < first + count; i++)
+        {
+            var c = _centers[_order[i]];
+            _keys[i] = axis == 0 ? c.X : axis == 1 ? c.Y : c.Z;
+        }
+        Array.Sort(_keys, _order, first, count);
         int half = count / 2;
         int left = BuildNode(first, half);
         int right = BuildNode(first + half, count - half);
-        var node = _nodes[index];
-        node.Left = left;
-        node.Right = right;
-        _nodes[index] = node;
+        _nodes[index].Left = left;
+        _nodes[index].Right = right;
         return index;
-    }
-
-    private sealed class AxisComparer(List<Aabb> boxes) : IComparer<int>
-    {
-        public int Axis;
-
-        public int Compare(int x, int y) => AxisOf(boxes[x].Center).CompareTo(AxisOf(boxes[y].Center));
-
-        private float AxisOf(Vector3 v) => Axis == 0 ? v.X : Axis == 1 ? v.Y : v.Z;
     }
 }

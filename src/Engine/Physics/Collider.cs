@@ -12,10 +12,16 @@ public abstract class Collider : Component
     [Serialized] Vector3 _center;
     [Serialized] bool _isTrigger;
 
+    readonly Action _onMoved;
     ColliderShape _shape;
     int _shapeTransformVersion = -1;
     int _shapeVersion;
     int _cachedShapeVersion = -1;
+
+    protected Collider()
+    {
+        _onMoved = () => World?.ColliderMoved(this);
+    }
 
     /// <summary>Offset of the volume in the object's local space.</summary>
     public Vector3 Center
@@ -72,17 +78,23 @@ public abstract class Collider : Component
 
     protected abstract ColliderShape BuildShape(Transform transform);
 
-    protected void ShapeChanged() => _shapeVersion++;
+    protected void ShapeChanged()
+    {
+        _shapeVersion++;
+        World?.ColliderMoved(this);
+    }
 
     protected internal override void OnEnabled()
     {
         AttachedBody = Owner.GetInParent<Rigidbody>();
         World = GameLoop.Current.PhysicsWorld;
         World.Register(this);
+        Transform.Moved += _onMoved;
     }
 
     protected internal override void OnDisabled()
     {
+        Transform.Moved -= _onMoved;
         World?.Unregister(this);
         World = null;
     }

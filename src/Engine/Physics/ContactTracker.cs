@@ -70,7 +70,8 @@ internal sealed class ContactTracker
                 var b = _live[j];
                 // Two triggers meet each other twice in this loop; keep one visit.
                 if (j == i || (b.IsTrigger && j < i)) continue;
-                if (a.AttachedBody != null && a.AttachedBody == b.AttachedBody) continue;
+                // One object's own volumes, or one body's, never touch each other.
+                if (a.Owner == b.Owner || (a.AttachedBody != null && a.AttachedBody == b.AttachedBody)) continue;
                 if (!ShapeOverlap.Overlaps(a.WorldShape, b.WorldShape)) continue;
                 var pair = a.CreationIndex < b.CreationIndex ? (a, b) : (b, a);
                 _next.Add(pair);

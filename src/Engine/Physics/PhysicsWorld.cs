@@ -4,8 +4,8 @@ namespace Engine.Physics;
 
 /// <summary>
 /// The running world's colliders and bodies. Casts see only solid colliders, kept in a bounding-volume
-/// tree that is rebuilt when a solid one is added, removed or moved; the field's geometry stands still,
-/// so the tree is normally built once. The fixed steps run from the frame loop before OnUpdate.
+/// tree that is rebuilt when a solid one is added, removed, moved or reshaped; the field's geometry
+/// stands still, so the tree is normally built once per field. The fixed steps run from the frame loop before OnUpdate.
 /// </summary>
 internal sealed class PhysicsWorld
 {
@@ -22,8 +22,9 @@ internal sealed class PhysicsWorld
     private readonly List<int> _candidates = new();
     private readonly ContactTracker _contacts = new();
     private readonly BodyStepper _stepper;
-    private bool _structureDirty = true;
+    private bool _treeDirty = true;
     private float _accumulator;
+    private bool _wakeSleepers;
 
     public PhysicsWorld()
     {
@@ -43,7 +44,7 @@ internal sealed class PhysicsWorld
         if (collider.WorldIndex >= 0) return;
         collider.WorldIndex = _colliders.Count;
         _colliders.Add(collider);
-        _structureDirty = true;
+        _treeDirty = true;
     }
 
     public void Unregister(Collider collider)
@@ -55,7 +56,8 @@ internal sealed class PhysicsWorld
         last.WorldIndex = index;
         _colliders.RemoveAt(_colliders.Count - 1);
         collider.WorldIndex = -1;
-        _structureDirty = true;
+        _treeDirty = true;
+        if (!collider.IsTrigger) _wakeSleepers = true;
         _contacts.Forget(collider);
         _stepper.Forget(collider);
     }
@@ -75,7 +77,16 @@ internal sealed class PhysicsWorld
             if (collider.AttachedBody == body) collider.AttachedBody = null;
     }
 
-    public void StructureChanged() => _structureDirty = true;
+    public void StructureChanged() => _treeDirty = true;
+
+    /// <summary>A collider's transform or shape changed since the tree last read it.</summary>
+    public void ColliderMoved(Collider collider)
+    {
+        if (collider.IsTrigger) return;
+        _treeDirty = true;
+        // Whatever a sleeping body rested on may have gone; a body's own moves do not count.
+        if (collider.AttachedBody == null) _wakeSleepers = true;
+    }
 
     /// <summary>Runs the fixed steps that the frame's time makes due.</summary>
     public void Advance(float delta)
@@ -97,6 +108,12 @@ internal sealed class PhysicsWorld
     public void StepOnce()
     {
         StepCount++;
+        if (_wakeSleepers)
+        {
+            _wakeSleepers = false;
+            foreach (var body in _bodies)
+                if (body.IsSleeping) body.WakeUp();
+        }
         _stepper.Step(_bodies, FixedStep);
         _contacts.Step(_colliders);
     }
@@ -192,14 +209,10 @@ internal sealed class PhysicsWorld
 
     private void EnsureSolidTree()
     {
-        if (!_structureDirty)
-        {
-            bool moved = false;
-            foreach (var solid in _solids)
-                if (!solid.ShapeIsCurrent) { moved = true; break; }
-            if (!moved) return;
-        }
-        _structureDirty = false;
+        // Rebuilding reads every solid's shape, which leaves its transform clean, so any later move
+        // of one of them reports back through ColliderMoved.
+        if (!_treeDirty) return;
+        _treeDirty = false;
         _solids.Clear();
         _solidIds.Clear();
         _solidBoxes.Clear();

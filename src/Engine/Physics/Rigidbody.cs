@@ -46,13 +46,16 @@ public sealed class Rigidbody : Component
         set { _angularVelocity = value; WakeUp(); }
     }
 
+    /// <summary>
+    /// Frozen for the simulation (moved only by code); the velocity is kept, so switching back resumes the motion.
+    /// </summary>
     public bool IsKinematic
     {
         get => _isKinematic;
         set
         {
             _isKinematic = value;
-            if (value) _velocity = _angularVelocity = _force = Vector3.Zero;
+            _force = Vector3.Zero;
             WakeUp();
         }
     }

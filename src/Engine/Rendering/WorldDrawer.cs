@@ -27,6 +27,7 @@ internal sealed class WorldDrawer : IDisposable
         _effects ??= new EffectPainter(_textures);
         var cameras = Scene.FindAll<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth).ToList();
         var sun = Light.Sun;
+        CollisionDebugDraw.PollToggle();
         foreach (var camera in cameras)
         {
             if (camera.TargetTexture == null) continue;
@@ -64,6 +65,7 @@ internal sealed class WorldDrawer : IDisposable
         Rlgl.SetCullFace(0);
         _meshes!.Draw(camera, sun);
         _effects!.Draw(camera, sun);
+        if (camera.TargetTexture == null) CollisionDebugDraw.Draw(GameLoop.Current);
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
         LabelPainter.Draw(camera, width, height);

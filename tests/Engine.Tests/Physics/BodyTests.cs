@@ -70,9 +70,15 @@ public class BodyTests
         dragged.UseGravity = false;
         dragged.Drag = 2f;
         dragged.Velocity = new Vector3(0, 0, 4);
+        still.Velocity = new Vector3(1, 0, 0);
         world.Step(50);
         Assert.Equal(new Vector3(0, 5, 0), still.Transform.Position);
         Assert.InRange(dragged.Velocity.Z, 0.4f, 0.7f);
+
+        // A frozen (paused) body resumes its motion when it is released.
+        still.IsKinematic = false;
+        world.Step();
+        Assert.True(still.Transform.Position.X > 0f);
     }
 
     [Fact]
@@ -88,5 +94,20 @@ public class BodyTests
         // Resting on the ramp's surface, not sunk through it.
         var rampTop = 0.5f / MathF.Cos(0.2f) + crate.Transform.Position.X * MathF.Tan(0.2f);
         Assert.InRange(crate.Transform.Position.Y, rampTop + 0.15f, rampTop + 0.45f);
+    }
+
+    [Fact]
+    public void SleepingBodyWakesAndFallsWhenItsGroundGoes()
+    {
+        using var world = OneStepPerFrame();
+        var slab = Box("Slab", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4), Ground);
+        Box("Floor", new Vector3(0, -5.5f, 0), new Vector3(4, 1, 4), Ground);
+        var rock = Ball(new Vector3(0, 0.25f, 0));
+        world.Step(60);
+        Assert.True(rock.IsSleeping);
+
+        slab.Enabled = false;
+        world.Step(150);
+        Assert.Equal(-4.75f, rock.Transform.Position.Y, 2);
     }
 }

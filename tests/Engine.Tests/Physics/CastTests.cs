@@ -140,4 +140,21 @@ public class CastTests
         Assert.Equal([a], PhysicsQueries.OverlapSphere(Vector3.Zero, 0.7f, includeTriggers: false).Cast<Collider>());
         Assert.Equal([b], PhysicsQueries.OverlapBox(new Vector3(-1, 0, 0), new Vector3(0.2f), Quaternion.Identity).Cast<Collider>());
     }
+
+    [Fact]
+    public void WallSlideCastsFindTheFreeAxisBesideAWall()
+    {
+        using var world = TestWorld.Create();
+        Floor();
+        Box("Wall", new Vector3(2.5f, 1, 0), new Vector3(1, 2, 10), Walls);
+        int walls = Layers.Mask("PlayingFieldWalls");
+        // The movement controller's test: radius 1 from position + collider centre, along the velocity over one frame.
+        var origin = new Vector3(0.92f, 0.5f, 0);
+        float step = 5f / 60f * 1.5f;
+        Assert.True(PhysicsQueries.SphereCast(origin, 1f, Vector3.Normalize(new Vector3(1, 0, 1)), out _, step, walls));
+        Assert.True(PhysicsQueries.SphereCast(origin, 1f, Vector3.UnitX, out _, step, walls));
+        Assert.False(PhysicsQueries.SphereCast(origin, 1f, Vector3.UnitZ, out _, step, walls));
+        // The floor under the feet is on another layer and never blocks the slide.
+        Assert.False(PhysicsQueries.SphereCast(origin, 1f, -Vector3.UnitZ, out _, step, walls));
+    }
 }

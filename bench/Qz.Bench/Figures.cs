@@ -1,0 +1,18 @@
+namespace Qz.Bench;
+
+/// <summary>Every figure the benchmark reports, in output order. Add a subsystem's figures here.</summary>
+public static class Figures
+{
+    public static IReadOnlyList<Figure> All { get; } =
+    [
+        new("ui.layout300Ms", UiLayoutBenchmark.Layout300Ms),
+        .. NavigationFigures.All,
+        .. PhysicsFigures.All,
+    ];
+
+    /// <summary>Figures that need a display; measured only with --window.</summary>
+    public static IReadOnlyList<Figure> Window { get; } =
+    [
+        new("ui.draw300MsInWindow", UiLayoutBenchmark.Draw300MsInWindow),
+    ];
+}

@@ -1,0 +1,126 @@
+using System.Text.Json;
+using Engine.Hosting;
+
+namespace Engine.Android.StandIns;
+
+/// <summary>
+/// The plug-in's Firebase bridge, remote-configuration half. "InitRemoteConfig" keeps the defaults;
+/// "FetchRemoteConfigData" answers "Callback_GetActivatedFetchedConfigData" to "RemoteConfig" with the defaults
+/// overlaid by the values of the remote source: the file or http(s) address named by --remote-config, else
+/// "remote-config.json" in the data folder. Without a source (or offline, or when the source fails) the
+/// defaults answer, as the service answers with its last activated values.
+/// </summary>
+public sealed class VelmarFirebaseBridge : JavaClass
+{
+    public const string JavaClassName = "com.zarvik.firebase.VelmarFirebaseBridge";
+    public const string SourceOption = "--remote-config";
+    public const string DefaultSourceFileName = "remote-config.json";
+    public const string AnswerObject = "RemoteConfig";
+    public const string AnswerOperation = "Callback_GetActivatedFetchedConfigData";
+
+    // Below the start-up flow's own 5-second time-out, so a slow server still gets a (default) answer in time.
+    static readonly TimeSpan FetchTimeOut = TimeSpan.FromSeconds(4);
+    // A configuration is a few kilobytes; anything far larger is not ours.
+    const long MaxSourceBytes = 4 * 1024 * 1024;
+
+    Dictionary<string, string?> _defaults = new(StringComparer.Ordinal);
+
+    public bool IsDeveloperMode { get; private set; }
+
+    protected override object? Invoke(string method, object?[] args)
+    {
+        switch (method)
+        {
+            case "InitRemoteConfig": return InitRemoteConfig(args);
+            case "FetchRemoteConfigData": FetchRemoteConfigData(); return null;
+            default: return Unknown(JavaName, method);
+        }
+    }
+
+    bool InitRemoteConfig(object?[] args)
+    {
+        IsDeveloperMode = args.Length > 0 && args[0] is true;
+        var text = args.Length > 1 ? args[1] as string : null;
+        if (string.IsNullOrEmpty(text) || FlatValues(text, "defaults") is not { } defaults) return false;
+        _defaults = defaults;
+        return true;
+    }
+
+    void FetchRemoteConfigData()
+    {
+        var world = GameLoop.Current;
+        string? source = App.Options.Text(SourceOption);
+        if (string.IsNullOrEmpty(source))
+        {
+            var local = Path.Combine(App.DataFolder, DefaultSourceFileName);
+            source = File.Exists(local) ? local : null;
+        }
+        bool offline = world.Settings.Offline;
+        var defaults = new Dictionary<string, string?>(_defaults, StringComparer.Ordinal);
+        Task.Run(async () =>
+        {
+            var answer = defaults;
+            var text = source == null ? null : await ReadSource(source, offline);
+            if (text != null && FlatValues(text, source!) is { } remote)
+                foreach (var (key, value) in remote) answer[key] = value;
+            // The world may have ended while the source was read; its successor must not get this answer.
+            if (GameLoop.IsRunning && ReferenceEquals(GameLoop.Current, world))
+                Messages.Post(AnswerObject, AnswerOperation, JsonSerializer.Serialize(answer));
+        });
+    }
+
+    static async Task<string?> ReadSource(string source, bool offline)
+    {
+        try
+        {
+            if (Uri.TryCreate(source, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+            {
+                if (offline) return null;
+                using var client = new HttpClient { Timeout = FetchTimeOut, MaxResponseContentBufferSize = MaxSourceBytes };
+                return await client.GetStringAsync(uri);
+            }
+            var info = new FileInfo(source);
+            if (info.Length > MaxSourceBytes)
+            {
+                EngineLog.Warning($"remote configuration source {source} is larger than {MaxSourceBytes} bytes: defaults answer");
+                return null;
+            }
+            return await File.ReadAllTextAsync(source);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or HttpRequestException or TaskCanceledException or ArgumentException or NotSupportedException)
+        {
+            EngineLog.Warning($"remote configuration source {source} unavailable ({e.Message}): defaults answer");
+            return null;
+        }
+    }
+
+    /// <summary>A JSON object of key to value, every value as the text the service would hold; null when it is no such object.</summary>
+    static Dictionary<string, string?>? FlatValues(string text, string what)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                EngineLog.Warning($"remote configuration {what} is not a JSON object");
+                return null;
+            }
+            var values = new Dictionary<string, string?>(StringComparer.Ordinal);
+            foreach (var member in document.RootElement.EnumerateObject())
+                values[member.Name] = member.Value.ValueKind switch
+                {
+                    JsonValueKind.String => member.Value.GetString(),
+                    JsonValueKind.Null => null,
+                    JsonValueKind.True => "true",
+                    JsonValueKind.False => "false",
+                    _ => member.Value.GetRawText(),
+                };
+            return values;
+        }
+        catch (JsonException e)
+        {
+            EngineLog.Warning($"remote configuration {what} is not readable JSON: {e.Message}");
+            return null;
+        }
+    }
+}

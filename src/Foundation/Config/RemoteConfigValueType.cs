@@ -1,0 +1,3 @@
+namespace Zarvik.Utilities;
+
+public enum RemoteConfigValueType { String = 0, Float = 1, Int = 2, Bool = 3 }
