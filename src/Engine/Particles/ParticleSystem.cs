@@ -150,6 +150,8 @@ public sealed class ParticleSystem : Component
     internal void Step(float dt)
     {
         if (_paused || dt <= 0f) return;
+        // A lowered maximum drops the surplus at once, without deaths.
+        if (_count > MaxParticles) _count = Math.Max(0, MaxParticles);
         _collisions.Clear();
         AgeAndMove(dt);
         if (_emitting) Emit(dt);
