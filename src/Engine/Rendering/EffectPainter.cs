@@ -20,6 +20,7 @@ internal sealed class EffectPainter : IDisposable
     readonly GpuTextures _textures;
     readonly Texture2D _soft;
     readonly List<Vector3> _ribbon = new();
+    readonly MeshRenderer[] _one = new MeshRenderer[1];
 
     public EffectPainter(GpuTextures textures)
     {
@@ -53,16 +54,16 @@ internal sealed class EffectPainter : IDisposable
     {
         foreach (var skin in Scene.FindAll<SkinnedMeshRenderer>())
             if (skin.IsVisible && skin.CastShadows && camera.Sees(skin.Owner.Layer)) DrawBlob(sun, skin.Parts);
-        var single = new List<MeshRenderer>(1) { null! };
         foreach (var r in Scene.FindAll<MeshRenderer>())
         {
             if (r.Skin != null || !r.IsDrawn || !r.CastShadows || !camera.Sees(r.Owner.Layer)) continue;
-            single[0] = r;
-            DrawBlob(sun, single);
+            _one[0] = r;
+            DrawBlob(sun, _one);
         }
     }
 
-    void DrawBlob(Light sun, List<MeshRenderer> parts)
+    /// <summary>One soft dark disc under a caster (a whole model, or a lone mesh), slid away from the sun.</summary>
+    void DrawBlob(Light sun, IReadOnlyList<MeshRenderer> parts)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);

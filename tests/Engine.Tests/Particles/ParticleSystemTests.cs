@@ -84,7 +84,11 @@ public class ParticleSystemTests
         ps.Play();
         world.Step(20);
         Assert.True(ps.IsPlaying);
-        world.Step(40);
+        world.Step(16); // past the duration: no more births, the last ones still alive
+        Assert.False(ps.IsEmitting);
+        Assert.True(ps.IsPlaying);
+        Assert.True(ps.Count > 0);
+        world.Step(20);
         Assert.False(ps.IsPlaying);
         Assert.Equal(0, ps.Count);
     }
