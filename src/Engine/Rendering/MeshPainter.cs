@@ -95,6 +95,8 @@ internal sealed class MeshPainter : IDisposable
 
     Vector3 Shade(Vector3 normal) => _ambient + _lightColor * MathF.Max(0f, -Vector3.Dot(Vector3.Normalize(normal), _lightDir));
 
+    // raylib keeps a texture only with its quad draws (a new triangle draw falls back to the default texture),
+    // so textured triangles go out as quads whose last corner repeats the third.
     void EmitTextured(PrimitiveGeometry g, Matrix4x4 world, Color color, bool lit, uint texture, UvMap uv)
     {
         // Normals go through the inverse transpose so squashed spheres still light correctly.
@@ -102,9 +104,9 @@ internal sealed class MeshPainter : IDisposable
         var positions = g.Positions;
         var ns = g.Normals;
         var uvs = g.Uvs;
-        Rlgl.CheckRenderBatchLimit(g.VertexCount);
+        Rlgl.CheckRenderBatchLimit(g.VertexCount / 3 * 4);
         Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < positions.Length; i++)
         {
             var shade = lit ? Shade(Vector3.TransformNormal(ns[i], normals)) : Vector3.One;
@@ -112,6 +114,7 @@ internal sealed class MeshPainter : IDisposable
             Rlgl.TexCoord2f(uvs[i].X * uv.Scale.X + uv.Offset.X, uvs[i].Y * uv.Scale.Y + uv.Offset.Y);
             var p = Vector3.Transform(positions[i], world);
             Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            if (i % 3 == 2) Rlgl.Vertex3f(p.X, p.Y, p.Z);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

@@ -100,6 +100,15 @@ internal static class ModelShowcase
         var arrowTexture = Texture.LoadFromBytes("Arrow", PngWriter.Arrow(64))!;
         sprite.Sprite = new Sprite("Arrow", arrowTexture, new ScreenRect(0, 0, 64, 64)) { PixelsPerUnit = 64 };
 
+        // A textured block: the same image on a lit cube, its texture scrolled as a panning material would.
+        var sign = new SceneObject("Sign");
+        sign.Transform.Position = new Vector3(3.9f, 0.35f, -0.8f);
+        sign.Transform.LocalScale = new Vector3(0.7f, 0.7f, 0.7f);
+        sign.Transform.EulerAngles = new Vector3(0f, -30f, 0f);
+        var signRenderer = sign.Add<MeshRenderer>();
+        signRenderer.SharedMaterial = new Material("Sign") { MainTexture = arrowTexture, MainTextureOffset = new Vector2(0f, 0.25f) };
+        signRenderer.Color = new Color(0.95f, 0.95f, 1f);
+
         // The customisation preview: a second camera that sees only its own layer, into a texture.
         var preview = new RenderTexture(256, 256, "Preview");
         var previewCamera = new SceneObject("Preview Camera").Add<Camera>();
