@@ -10,6 +10,7 @@ namespace Engine.Rendering;
 /// </summary>
 internal sealed class MeshPainter : IDisposable
 {
+    static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.5f));
     readonly MeshBatch _batch = new();
     readonly GpuTextures _textures;
     Vector3 _lightDir;
@@ -20,9 +21,10 @@ internal sealed class MeshPainter : IDisposable
 
     public void Draw(Camera camera, Light? sun)
     {
-        _lightDir = sun?.Transform.Forward ?? -Vector3.UnitY;
-        _lightColor = sun != null ? new Vector3(sun.Color.r, sun.Color.g, sun.Color.b) * sun.Intensity : Vector3.Zero;
-        _ambient = sun != null ? new Vector3(sun.Ambient.r, sun.Ambient.g, sun.Ambient.b) : Vector3.One;
+        // A scene without a sun still gets a soft light from above and behind the viewer, so shapes read as solid.
+        _lightDir = sun?.Transform.Forward ?? DefaultLightDirection;
+        _lightColor = sun != null ? new Vector3(sun.Color.r, sun.Color.g, sun.Color.b) * sun.Intensity : new Vector3(0.55f);
+        _ambient = sun != null ? new Vector3(sun.Ambient.r, sun.Ambient.g, sun.Ambient.b) : new Vector3(0.55f);
         foreach (var r in Scene.FindAll<MeshRenderer>())
             if (r.IsDrawn && camera.Sees(r.Owner.Layer)) Draw(r);
         Rlgl.DrawRenderBatchActive();

@@ -7,8 +7,8 @@ internal sealed class PrimitiveGeometry
 {
     // Few enough triangles that a field of characters stays cheap to light on the CPU, enough to look round.
     const int Rings = 8;
-    const int Slices = 14;
-    const int Segments = 16;
+    const int Slices = 16;
+    const int Segments = Slices; // equal, so capsule ends meet the side without cracks
 
     static readonly Dictionary<int, PrimitiveGeometry> s_frustums = new();
 
