@@ -1,4 +1,3 @@
-using System.Drawing;
 using Engine;
 using Engine.UI;
 using Qz.UI;
@@ -17,7 +16,6 @@ public class DialogTests
         var blocker = new SceneObject("Blocker");
         root.AddChild(blocker);
         router._ZarvikInputFullScreenBlocker = blocker.Add<InputRegion>();
-        router._ZarvikInputFullScreenBlocker.RectTransComp = new RectangleF(-1e6f, -1e6f, 2e6f, 2e6f);
         var dialogObject = new SceneObject("Dialog");
         root.AddChild(dialogObject);
         var dialog = dialogObject.Add<UIBasicImageDialog>();

@@ -1,7 +1,7 @@
-using System.Drawing;
 using System.Numerics;
 using Engine;
 using Engine.Hosting;
+using Engine.UI;
 using Qz.UI;
 using Qz.UI.Framework;
 using Zarvik.Utilities;
@@ -20,20 +20,30 @@ public class MenuStackTests
         {
             Input = new SceneObject("Input").Add<InputManager>();
             var root = new SceneObject("UIRoot");
+            root.Add<Canvas>();
             Router = root.Add<UIController>();
             foreach (var uid in new[] { "A", "B", "C" })
             {
                 var obj = new SceneObject(uid);
                 root.AddChild(obj);
+                Stretch(obj.Add<RectTransform>());
                 var menu = obj.Add<UIBaseMenu>();
                 menu._ShowWhenInactive = showWhenInactive && uid == "A";
                 var regionObject = new SceneObject(uid + "Region");
                 obj.AddChild(regionObject);
-                regionObject.Add<InputRegion>().RectTransComp = new RectangleF(0, 0, 100, 100);
+                Stretch(regionObject.Add<RectTransform>());
+                regionObject.Add<InputRegion>();
                 Router._Menus.Add(new MenuMap { UID = uid, Menu = obj });
                 Menus[uid] = menu;
             }
             Router.Initialize(Input);
+        }
+
+        static void Stretch(RectTransform rect)
+        {
+            rect.AnchorMin = Vector2.Zero;
+            rect.AnchorMax = Vector2.One;
+            rect.SizeDelta = Vector2.Zero;
         }
 
         public string[] Stack => Router.Stack.Select(m => m.Owner.Name).ToArray();

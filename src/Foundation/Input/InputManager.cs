@@ -126,7 +126,7 @@ public class InputManager : Component
                 ZarvikAssert.Code("Null InputRegion in InputBlockerList.  IsInsideBlockedInput", ZarvikAssert.Type.Once);
                 continue;
             }
-            if (region!.IsActiveAndEnabled && region.IsPointInRegion(point)) return true;
+            if (region!.Enabled && region.IsPointInRegion(point)) return true;
         }
         return false;
     }

@@ -1,13 +1,13 @@
-using System.Drawing;
 using System.Numerics;
+using Engine.UI;
 
 namespace Zarvik.Utilities;
 
-/// <summary>A screen rectangle that swallows touches while the component is enabled.</summary>
+/// <summary>A rectangle of the user interface that swallows touches while the component is enabled.</summary>
 public class InputRegion : Component
 {
-    /// <summary>The object's rectangle in screen pixels (origin bottom-left), kept up to date by its user interface.</summary>
-    public RectangleF RectTransComp;
+    /// <summary>The object's rectangle on the canvas, looked up when the component is created.</summary>
+    [NonSerialized] public RectTransform? RectTransComp;
 
     public bool Blocking
     {
@@ -15,5 +15,7 @@ public class InputRegion : Component
         set => Enabled = value;
     }
 
-    public bool IsPointInRegion(Vector2 inPoint) => RectTransComp.Contains(inPoint.X, inPoint.Y);
+    public bool IsPointInRegion(Vector2 inPoint) => Scene.Alive(RectTransComp) && RectTransComp!.ContainsScreenPoint(inPoint);
+
+    protected override void OnCreate() => RectTransComp = Owner.Get<RectTransform>();
 }

@@ -10,8 +10,8 @@ public static class ZarvikPoolHelpers
         if (inObj == null || inActiveStateToUse == ChangeActiveState.NoChange) return;
         switch (inActiveStateToUse)
         {
-            case ChangeActiveState.SetActive: inObj.SetActive(true); break;
-            case ChangeActiveState.SetInactive: inObj.SetActive(false); break;
+            case ChangeActiveState.SetActive: GameObjectHelper.SetActive(inObj, true); break;
+            case ChangeActiveState.SetInactive: GameObjectHelper.SetActive(inObj, false); break;
             default: ZarvikLog.Error(LogChannel, "Unrecognized ChangeActiveState enum value:{0}", inActiveStateToUse.ToString()); break;
         }
     }

@@ -95,9 +95,7 @@ public static class UIRootTemplate
         var blocker = Child(root, "FullScreenBlocker", Vector2.Zero, Vector2.Zero);
         Stretch(blocker.Get<RectTransform>()!);
         blocker.Add<Image>().Color = Shade;
-        var region = blocker.Add<InputRegion>();
-        region.RectTransComp = new System.Drawing.RectangleF(-1e6f, -1e6f, 2e6f, 2e6f);
-        return region;
+        return blocker.Add<InputRegion>();
     }
 
     static UIBasicImageDialog BuildDialog(SceneObject root)

@@ -176,6 +176,21 @@ public class RemoteConfigTests
     }
 
     [Fact]
+    public void Malformed_messages_from_the_plug_in_are_logged_and_dropped()
+    {
+        using var rig = new Rig();
+        using var console = new LogCapture();
+        Messages.Post("RemoteConfig", "Callback_GetActivatedFetchedConfigData", "{\"K\": \"8\"");
+        Messages.Post("RemoteConfig", "Callback_NoSuchAnswer", "{}");
+        rig.World.Step();
+        Assert.Equal("fetch False", rig.Callbacks[^1]);
+        Assert.Equal(1, PluginLog.Count("Failed to parse fetched config values json string!"));
+        Assert.True(console.Has("message Callback_NoSuchAnswer for 'RemoteConfig' dropped: no handler"));
+        rig.Config.Activate();
+        Assert.Equal(5, rig.Config.GetIntValue("K"));
+    }
+
+    [Fact]
     public void A_hundred_thousand_brackets_from_the_network_are_just_a_failed_answer()
     {
         using var rig = new Rig();
@@ -238,6 +253,20 @@ public class RemoteConfigTests
             Assert.Equal("from file", rig.Config.GetStringValue("S"));
         }
         finally { File.Delete(source); }
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:9/remote.json")]
+    [InlineData("https://127.0.0.1:9/remote.json")]
+    public void An_unreachable_server_answers_the_defaults(string address)
+    {
+        PluginStandIns.Register();
+        Assert.True(CommandLine.TryParse(["--remote-config", address], out var options, out var error), error);
+        using var rig = new Rig(options: options);
+        rig.Fetch();
+        Assert.Equal("fetch True", rig.Callbacks[^1]);
+        rig.Config.Activate();
+        Assert.Equal(5, rig.Config.GetIntValue("K"));
     }
 
     [Fact]

@@ -1,6 +1,6 @@
-using System.Drawing;
 using System.Numerics;
 using Engine.Hosting;
+using Engine.UI;
 using Zarvik.Utilities;
 using static Zarvik.Utilities.InputManager;
 
@@ -176,8 +176,7 @@ public class InputManagerTests
     public void A_touch_that_begins_over_a_region_is_ignored_and_one_that_moves_onto_it_ends_there()
     {
         using var rig = new Rig();
-        var region = new SceneObject("Menu").Add<InputRegion>();
-        region.RectTransComp = new RectangleF(0, 0, 100, 100);
+        var region = MenuRegion();
         rig.Manager.RegisterBlockedInput(region);
         rig.Handler("h");
 
@@ -197,8 +196,7 @@ public class InputManagerTests
     public void A_region_that_is_not_blocking_and_a_blocker_menu()
     {
         using var rig = new Rig();
-        var region = new SceneObject("Menu").Add<InputRegion>();
-        region.RectTransComp = new RectangleF(0, 0, 100, 100);
+        var region = MenuRegion();
         rig.Manager.RegisterBlockedInput(region);
         region.Blocking = false;
         Assert.False(rig.Manager.IsInsideBlockedInput(new Vector2(50, 50)));
@@ -286,6 +284,17 @@ public class InputManagerTests
         rig.Lift();
         rig.Tap(2, 2);
         Assert.Equal(["h Began 1,1", "h Began 2,2", "h Ended 2,2"], rig.Chain);
+    }
+
+    /// <summary>A 100 by 100 pixel panel at the bottom-left corner of the screen that blocks input.</summary>
+    private static InputRegion MenuRegion()
+    {
+        var panel = new SceneObject("Menu");
+        var rect = panel.Add<RectTransform>();
+        rect.Pivot = Vector2.Zero;
+        rect.SizeDelta = new Vector2(100, 100);
+        rect.Position = Vector3.Zero;
+        return panel.Add<InputRegion>();
     }
 
     private sealed class LeftHalf : InputBlocker
