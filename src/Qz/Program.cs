@@ -14,6 +14,7 @@ public static class Program
     public static int Main(string[] args)
     {
         Engine.Android.StandIns.PluginStandIns.Register();
+        Game.BootScene.DeclareOptions();
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"{Title}: {error}");
@@ -30,7 +31,7 @@ public static class Program
         var settings = new HostSettings { DataFolder = HostSettings.DefaultDataFolder(options), Options = options };
         IHost host = headless ? new HeadlessHost() : new WindowHost(Title);
         using var loop = new GameLoop(host, settings);
-        TestArrangement.Build();
+        var boot = Game.BootScene.Build();
 
         loop.Run(options.Int("--frames"));
 
@@ -40,7 +41,7 @@ public static class Program
             EngineLog.Error($"screenshot not written to {shot}");
             exit = 1;
         }
-        if (options.Text("--report") is { } report) loop.Stats.WriteReport(report);
+        if (options.Text("--report") is { } report) loop.Stats.WriteReport(report, w => Game.BootReport.Write(w, boot.Owner.Get<Game.BootWatcher>()));
         EngineLog.Info(loop.Stats.ToString());
         return exit;
     }

@@ -12,6 +12,7 @@ public static class PluginStandIns
         AndroidInterop.Register(ZarvikAndroidLog.JavaClassName, () => new ZarvikAndroidLog());
         AndroidInterop.Register(ZarvikFileSystem.JavaClassName, () => new ZarvikFileSystem());
         AndroidInterop.Register(VelmarFirebaseBridge.JavaClassName, () => new VelmarFirebaseBridge());
+        AndroidInterop.Register(VelmarFacebookBridge.JavaClassName, () => new VelmarFacebookBridge());
         AndroidInterop.Register(ZarvikXLSHelper.JavaClassName, () => new ZarvikXLSHelper());
         AndroidInterop.Register(ZarvikLocale.JavaClassName, () => new ZarvikLocale());
     }

@@ -4,7 +4,8 @@ using Engine.Hosting;
 namespace Engine.Android.StandIns;
 
 /// <summary>
-/// The plug-in's Firebase bridge, remote-configuration half. "InitRemoteConfig" keeps the defaults;
+/// The plug-in's Firebase bridge. Analytics half: "Init" succeeds, and every event, screen, user id and user
+/// property goes to the analytics log as one JSON line. Remote-configuration half: "InitRemoteConfig" keeps the defaults;
 /// "FetchRemoteConfigData" answers "Callback_GetActivatedFetchedConfigData" to "RemoteConfig" with the defaults
 /// overlaid by the values of the remote source: the file or http(s) address named by --remote-config, else
 /// "remote-config.json" in the data folder. Without a source (or offline, or when the source fails) the
@@ -33,8 +34,30 @@ public sealed class VelmarFirebaseBridge : JavaClass
         {
             case "InitRemoteConfig": return InitRemoteConfig(args);
             case "FetchRemoteConfigData": FetchRemoteConfigData(); return null;
+            case "Init": LogAnalytics(method, ("userId", Arg(args, 0)), ("enable", Arg(args, 1))); return true;
+            case "EnableAnalytics": LogAnalytics(method, ("enable", Arg(args, 0))); return null;
+            case "SetUserId": LogAnalytics(method, ("userId", Arg(args, 0))); return null;
+            case "LogEvent": LogEvent(args); return null;
+            case "SetScreenName": LogAnalytics(method, ("screen", Arg(args, 0)), ("class", Arg(args, 1))); return null;
+            case "SetAttribute": LogAnalytics(method, ("name", Arg(args, 0)), ("value", Arg(args, 1))); return null;
             default: return Unknown(JavaName, method);
         }
+    }
+
+    static object? Arg(object?[] args, int index) => index < args.Length ? args[index] : null;
+
+    static void LogAnalytics(string call, params (string key, object? value)[] fields) =>
+        AnalyticsLog.Append("firebase", call, fields.ToDictionary(f => f.key, f => f.value));
+
+    // An event comes as (name), (name, attribute, value) or (name, attribute map, metric map).
+    static void LogEvent(object?[] args)
+    {
+        if (args.Length == 3 && args[1] is IDictionary<string, string> attributes && args[2] is IDictionary<string, int> metrics)
+            LogAnalytics("LogEvent", ("name", Arg(args, 0)), ("attributes", attributes), ("metrics", metrics));
+        else if (args.Length == 3)
+            LogAnalytics("LogEvent", ("name", Arg(args, 0)), ("attributes", new Dictionary<string, object?> { [Arg(args, 1)?.ToString() ?? ""] = Arg(args, 2) }));
+        else
+            LogAnalytics("LogEvent", ("name", Arg(args, 0)));
     }
 
     bool InitRemoteConfig(object?[] args)

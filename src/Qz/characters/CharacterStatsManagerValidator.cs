@@ -1,0 +1,81 @@
+using Zarvik.MiniJson;
+using Zarvik.Utilities;
+
+namespace Qz.Characters;
+
+/// <summary>Vets a character attribute list: 28 numbers, finite, and not negative where a negative makes no sense.</summary>
+public static class CharacterStatsManagerValidator
+{
+    const string _LogChannel = "CharacterStatsManagerValidator";
+
+    static readonly CharacterFloatAttributeType[] _NoNegative =
+    {
+        CharacterFloatAttributeType.MaxSpeed, CharacterFloatAttributeType.MaxCoinSpeed, CharacterFloatAttributeType.AccelerationTime,
+        CharacterFloatAttributeType.HitForce, CharacterFloatAttributeType.Size, CharacterFloatAttributeType.CollisionDeceleration,
+        CharacterFloatAttributeType.MaxCollisionSpeed, CharacterFloatAttributeType.CollisionMultiplier, CharacterFloatAttributeType.CoinPullRadius,
+        CharacterFloatAttributeType.PowerupPullRadius, CharacterFloatAttributeType.RunnerPullRadius, CharacterFloatAttributeType.MonkeyPullRadius,
+    };
+
+    public static bool IsValid(string? inJSON) => IsCharacterStatsDataValid(ReadList(inJSON));
+
+    public static bool IsCharacterStatsDataValid(List<float>? inCharacterStatsData)
+    {
+        if (inCharacterStatsData == null)
+        {
+            ZarvikLog.Error(_LogChannel, "There is no character stats data");
+            return false;
+        }
+        int count = CharacterFloatAttributeNames.Count;
+        if (inCharacterStatsData.Count != count)
+        {
+            ZarvikLog.Error(_LogChannel, "Character attribute count is {0}, but it must be {1}", inCharacterStatsData.Count, count);
+            return false;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var type = (CharacterFloatAttributeType)i;
+            float value = inCharacterStatsData[i];
+            // A number too large for a float reads as infinity and would carry the character off to an infinite position.
+            if (!float.IsFinite(value))
+            {
+                ZarvikLog.Error(_LogChannel, "Character attribute {0} is invalid because it is not a finite number ({1})", type, value);
+                return false;
+            }
+            if (value < 0f && Array.IndexOf(_NoNegative, type) >= 0)
+            {
+                ZarvikLog.Error(_LogChannel, "Character attribute {0} is invalid because it is a negative number ({1})", type, value);
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>The number list in a JSON text; none for an empty or unreadable text or one that is not a list of numbers.</summary>
+    public static List<float>? ReadList(string? inJSON)
+    {
+        if (string.IsNullOrEmpty(inJSON)) return null;
+        object? parsed;
+        try
+        {
+            parsed = Json.Deserialize(inJSON);
+        }
+        catch (Exception e)
+        {
+            ZarvikLog.Error(_LogChannel, "Character stats text does not read as JSON: {0}", e.Message);
+            return null;
+        }
+        if (parsed is not System.Collections.IList list) return null;
+        var result = new List<float>(list.Count);
+        foreach (var element in list)
+        {
+            switch (element)
+            {
+                case long whole: result.Add(whole); break;
+                case ulong big: result.Add(big); break;
+                case double real: result.Add((float)real); break;
+                default: return null;
+            }
+        }
+        return result;
+    }
+}

@@ -1,0 +1,284 @@
+using System.Numerics;
+using Engine;
+using Engine.Particles;
+using Engine.Physics;
+using Engine.Rendering;
+using Qz.Pickups;
+using Zarvik.Utilities;
+
+namespace Qz.Characters;
+
+/// <summary>
+/// The templates of the characters and what they carry: the player's runner, an AI runner and a monkey, the runner
+/// models, trails, coins, chests and life icons. Structure lives here; the numbers come from the content files.
+/// </summary>
+public static class CharacterTemplates
+{
+    public const string PlayerRunner = "PlayerRunner";
+    public const string AIRunner = "AIRunner";
+    public const string MonkeyAI = "MonkeyAI";
+    public const string Coin = "Coin";
+    public const string HomeBase = "HomeBase";
+    public const string Life = "Life";
+    public const string MonkeyModel = "MonkeyModel";
+    public const string RunnerRagdoll = "RunnerRagdoll";
+    const string _LogChannel = "CharacterTemplates";
+
+    /// <summary>Runner models by name (the names per-model modifiers use) and the colour of their clothes.</summary>
+    public static readonly (string name, Color clothes)[] RunnerModels =
+    {
+        ("Tarn", new Color(0.15f, 0.45f, 0.9f, 1f)),
+        ("Olvek", new Color(0.9f, 0.35f, 0.2f, 1f)),
+        ("Sunni", new Color(0.95f, 0.8f, 0.2f, 1f)),
+        ("Velda", new Color(0.55f, 0.3f, 0.85f, 1f)),
+    };
+
+    /// <summary>Trails by id: name, and whether they take the runner's colour.</summary>
+    public static readonly (string name, bool tinted)[] Trails = { ("Dust", false), ("Sparkle", true), ("Comet", true), ("Bubbles", true) };
+
+    public static void Register()
+    {
+        ComposedModels.Register("Runner");
+        ComposedModels.Register("Monkey");
+        ComposedModels.Register("Chest");
+        foreach (var (name, clothes) in RunnerModels) Templates.Register(name, () => BuildModel(name, "Runner", clothes));
+        Templates.Register(MonkeyModel, () => BuildModel("Monkey", "Monkey", new Color(0.45f, 0.3f, 0.2f, 1f)));
+        foreach (var (name, tinted) in Trails) Templates.Register(name, () => BuildTrail(name, tinted));
+        Templates.Register(Coin, BuildCoin);
+        Templates.Register(HomeBase, BuildHomeBase);
+        Templates.Register(Life, BuildLife);
+        Templates.Register(RunnerRagdoll, BuildRagdoll);
+        Templates.Register(PlayerRunner, () => BuildCharacter(PlayerRunner, true, false));
+        Templates.Register(AIRunner, () => BuildCharacter(AIRunner, false, false));
+        Templates.Register(MonkeyAI, () => BuildCharacter(MonkeyAI, false, true));
+    }
+
+    /// <summary>The authored values of a character template; none (logged) when the file is missing or unreadable.</summary>
+    public static CharacterValues? LoadValues(string inName)
+    {
+        var text = Packaged.LoadText("Characters/" + inName)?.Text;
+        if (text != null && RecordJson.TryFromJson(text, out CharacterValues values)) return values;
+        ZarvikLog.Error(_LogChannel, "No readable values for the character template {0}", inName);
+        return null;
+    }
+
+    static SceneObject BuildCharacter(string inName, bool inIsPlayer, bool inIsMonkey)
+    {
+        var values = LoadValues(inName) ?? new CharacterValues();
+        var root = SceneObject.CreateTemplate(inName);
+        var volume = root.Add<SphereCollider>();
+        volume.Radius = 0.5f;
+        volume.Center = new Vector3(0f, 0.5f, 0f);
+        volume.IsTrigger = true;
+
+        var stats = root.Add<CharacterStats>();
+        stats.BaseFloatAttributes = new List<float>(values.BaseFloatAttributes);
+        var effects = root.Add<CharacterEffects>();
+        var coins = root.Add<CoinTracker>();
+        coins.DefaultCoinPrefab = Coin;
+        var inventory = root.Add<InventoryController>();
+        inventory._MaxItemsInInventory = values.MaxItemsInInventory;
+
+        var modelContainer = Child(root, "ModelContainer", Vector3.Zero);
+        var circle = Child(root, "Circle", new Vector3(0f, 0.02f, 0f));
+        circle.Transform.LocalScale = new Vector3(1.3f, 0.02f, 1.3f);
+        var ring = Shape(circle, PrimitiveShape.Cylinder, Color.White);
+        var crown = Child(root, "Crown", new Vector3(0f, 2.1f, 0f));
+        crown.Transform.LocalScale = new Vector3(0.35f, 0.2f, 0.35f);
+        var crownShape = Shape(crown, PrimitiveShape.Cylinder, new Color(1f, 0.85f, 0.1f, 1f));
+        crown.SetActive(false);
+        var arrow = Child(root, "HomeBaseIndicator", new Vector3(0f, 0.1f, 0f));
+        arrow.Transform.LocalScale = new Vector3(0.25f, 0.6f, 0.02f);
+        var arrowShape = Shape(arrow, PrimitiveShape.Cube, Color.White);
+        arrowShape.Enabled = false;
+        var namePlate = Child(root, "NamePlate", new Vector3(0f, 2.4f, 0f)).Add<WorldText>();
+        namePlate.CharacterSize = 0.05f;
+        namePlate.Enabled = false;
+        var counter = Child(root, "CoinCounter", new Vector3(0f, 2.0f, 0f));
+        var counterText = counter.Add<WorldText>();
+        counterText.CharacterSize = 0.06f;
+        var coinCounter = counter.Add<CoinCounter>();
+        coinCounter.CachedTransform = counter;
+        coinCounter.TextMesh = counterText;
+        var livesRow = Child(root, "Lives", new Vector3(0f, 2.2f, 0f));
+        var lives = livesRow.Add<LivesTracker>();
+        lives.LifePrefab = Life;
+        lives.DistanceBetweenLives = values.DistanceBetweenLives;
+
+        var controller = root.Add<MovementController>();
+        controller.CharacterStats = stats;
+        controller.CharacterEffects = effects;
+        controller.CoinTracker = coins;
+        controller.CoinCounter = coinCounter;
+        controller.LivesTracker = lives;
+        controller.Inventory = inventory;
+        controller.ModelContainer = modelContainer;
+        controller.Circle = ring;
+        controller.Crown = crownShape;
+        controller.HomeBaseIndicator = arrow;
+        controller.HomeBaseIndicatorSprite = arrowShape;
+        controller.NamePlate = namePlate;
+        controller.CollisionMode = (CollisionMode)values.CollisionMode;
+        controller.FumbleOnEveryCollision = values.FumbleOnEveryCollision;
+        controller.CanCauseFumble = values.CanCauseFumble;
+        controller._CanCollectPickups = values.CanCollectPickups;
+        controller._RespawnTime = values.RespawnTime;
+        controller._StartingCoins = values.StartingCoins;
+        controller._DieWithNoCoins = values.DieWithNoCoins;
+        controller.LOSAngle = values.LOSAngle;
+        controller.NearEdgeDistance = values.NearEdgeDistance;
+        controller.CanDie = values.CanDie;
+        controller.TimeUntilMonkeyTransformationAfterDying = values.TimeUntilMonkeyTransformationAfterDying;
+
+        if (inIsMonkey) controller.TeleportParticles = Burst(Child(root, "TeleportParticles", new Vector3(0f, 0.8f, 0f)));
+        else AddMonkeyForm(root, controller);
+
+        if (inIsPlayer) root.Add<PlayerInput>().ModelContainer = modelContainer;
+        else
+        {
+            var ai = root.Add<AIInput>();
+            ai.ModelContainer = modelContainer;
+            ai.TurnRate = values.TurnRate;
+            ai.TurnRateSlow = values.TurnRateSlow;
+        }
+        return root;
+    }
+
+    /// <summary>The monkey a runner can turn into rides along, hidden, under the model container.</summary>
+    static void AddMonkeyForm(SceneObject inRoot, MovementController inController)
+    {
+        var monkey = Templates.Get(MonkeyModel);
+        if (monkey == null) return;
+        var form = Scene.Instantiate(monkey, inRoot.Find("ModelContainer")!.Transform, false);
+        form.Name = MonkeyModel;
+        form.SetActive(false);
+        inController.MonkeyModelInfo = form.Get<ModelInfo>();
+        inController.MonkeyModelAnimations = form.GetInChildren<Engine.Animation.Animator>(true);
+    }
+
+    static ParticleSystem Burst(SceneObject inOwner)
+    {
+        var particles = inOwner.Add<ParticleSystem>();
+        particles.Looping = false;
+        particles.PlayOnAwake = false;
+        particles.Duration = 0.4f;
+        particles.EmissionRate = 0f;
+        particles.Bursts.Add(new ParticleBurst { Count = 24 });
+        particles.StartLifetime = 0.5f;
+        particles.StartSpeed = 3f;
+        particles.StartSize = 0.2f;
+        particles.StartColor = new Color(0.8f, 0.6f, 1f, 1f);
+        return particles;
+    }
+
+    static SceneObject BuildRagdoll()
+    {
+        var root = SceneObject.CreateTemplate(RunnerRagdoll);
+        var composed = Templates.Get("Runner");
+        if (composed != null) Scene.Instantiate(composed, root.Transform, false).Name = "Runner";
+        var volume = root.Add<SphereCollider>();
+        volume.Radius = 0.4f;
+        volume.Center = new Vector3(0f, 0.4f, 0f);
+        var body = root.Add<Rigidbody>();
+        body.Mass = 1f;
+        var ragdoll = root.Add<Characters.RunnerRagdoll>();
+        ragdoll.RigidBody = body;
+        return root;
+    }
+
+    static SceneObject BuildModel(string inName, string inShape, Color inClothes)
+    {
+        var root = SceneObject.CreateTemplate(inName);
+        var composed = Templates.Get(inShape);
+        if (composed == null) return root;
+        var body = Scene.Instantiate(composed, root.Transform, false);
+        body.Name = inShape;
+        foreach (var part in body.GetAllInChildren<MeshRenderer>(true))
+        {
+            if (part.Name is "Torso" or "Body" or "LegL" or "LegR") part.Color = inClothes;
+        }
+        var info = root.Add<ModelInfo>();
+        info.ModelName = inName;
+        info.Hips = body.Find("Hips")?.Transform;
+        info.Head = body.Find("Hips/Head")?.Transform;
+        info.Hand = body.Find("Hips/ShoulderR/Hand")?.Transform;
+        if (inShape == "Runner") info.Ragdoll = RunnerRagdoll;
+        return root;
+    }
+
+    static SceneObject BuildTrail(string inName, bool inTinted)
+    {
+        var root = SceneObject.CreateTemplate(inName);
+        var particles = root.Add<ParticleSystem>();
+        particles.StartLifetime = 0.6f;
+        particles.StartSpeed = 0.3f;
+        particles.StartSize = 0.25f;
+        particles.EmissionRate = 18f;
+        particles.StartColor = new Color(0.85f, 0.8f, 0.7f, 0.8f);
+        var info = root.Add<TrailInfo>();
+        info.ChangeStartColor = inTinted;
+        info.DisplayName = inName;
+        info.Particles = particles;
+        return root;
+    }
+
+    static SceneObject BuildCoin()
+    {
+        var root = SceneObject.CreateTemplate(Coin);
+        // The coin's model shares the template's name, so it is built here rather than registered.
+        var model = ComposedModels.Build("Coin");
+        if (model != null)
+        {
+            model.Name = "Model";
+            root.AddChild(model);
+        }
+        var volume = root.Add<SphereCollider>();
+        volume.Radius = 0.4f;
+        volume.Center = new Vector3(0f, 0.3f, 0f);
+        volume.IsTrigger = true;
+        root.Add<Coin>();
+        return root;
+    }
+
+    static SceneObject BuildHomeBase()
+    {
+        var root = SceneObject.CreateTemplate(HomeBase);
+        var composed = Templates.Get("Chest");
+        var chest = composed != null ? Scene.Instantiate(composed, root.Transform, false) : null;
+        var volume = root.Add<BoxCollider>();
+        volume.Size = new Vector3(1.6f, 1.6f, 1.6f);
+        volume.IsTrigger = true;
+        var label = Child(root, "Count", new Vector3(0f, 1.6f, 0f)).Add<WorldText>();
+        label.CharacterSize = 0.06f;
+        var home = root.Add<Characters.HomeBase>();
+        home.Mesh = chest?.GetInChildren<MeshRenderer>(true);
+        home.ChestAnimation = chest?.GetInChildren<Engine.Animation.ClipAnimation>(true);
+        home.TextMesh = label;
+        return root;
+    }
+
+    static SceneObject BuildLife()
+    {
+        var root = SceneObject.CreateTemplate(Life);
+        root.Transform.LocalScale = new Vector3(0.22f);
+        var life = root.Add<Characters.Life>();
+        life.Image = Shape(root, PrimitiveShape.Sphere, life.Full);
+        return root;
+    }
+
+    static SceneObject Child(SceneObject inParent, string inName, Vector3 inLocalPosition)
+    {
+        var child = SceneObject.CreateTemplate(inName);
+        inParent.AddChild(child);
+        child.Transform.LocalPosition = inLocalPosition;
+        return child;
+    }
+
+    static MeshRenderer Shape(SceneObject inOwner, PrimitiveShape inShape, Color inColor)
+    {
+        var renderer = inOwner.Add<MeshRenderer>();
+        renderer.Shape = inShape;
+        renderer.Color = inColor;
+        return renderer;
+    }
+}

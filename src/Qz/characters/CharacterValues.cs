@@ -1,0 +1,24 @@
+namespace Qz.Characters;
+
+/// <summary>The authored values of one character template (read from content/Packaged/Characters).</summary>
+public sealed class CharacterValues
+{
+    public string Name = "";
+    public List<float> BaseFloatAttributes = new();
+    public int CollisionMode;
+    public bool FumbleOnEveryCollision;
+    public bool CanCauseFumble;
+    public bool CanCollectPickups;
+    public float RespawnTime;
+    public int StartingCoins;
+    public bool DieWithNoCoins;
+    public float LOSAngle;
+    public float NearEdgeDistance;
+    public bool CanDie;
+    public float TimeUntilMonkeyTransformationAfterDying;
+    public int MaxItemsInInventory;
+    public float TurnRate;
+    public float TurnRateSlow;
+    public string Model = "";
+    public float DistanceBetweenLives;
+}

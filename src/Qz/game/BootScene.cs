@@ -1,0 +1,82 @@
+using Engine;
+using Qz.Ads;
+using Qz.Meta;
+using Qz.UI;
+using Qz.UI.Audio;
+using Zarvik.Utilities;
+
+namespace Qz.Game;
+
+/// <summary>
+/// The game's boot scene: the boot object (registry, boot controller, input, strings, A/B managers), the game
+/// controller with its mode, the ad front and the audio manager, all in one template so their references hold.
+/// The mode is the data asset of that name (--mode, default the Battle mode), registered by the mode's own code;
+/// while none is registered the controller reports it and the boot still ends on the first menu.
+/// </summary>
+public static class BootScene
+{
+    public const string TemplateName = "BootScene";
+    public const string BootObjectName = "Boot";
+    public const string StringTableAsset = "StringTable";
+    public const string StringTablePath = "Strings/StringTable";
+    public const string ModeOption = "--mode";
+    public const string DefaultModeAsset = "GameModeBattle";
+    public const string QuitAtMenuOption = "--quit-at-menu";
+
+    /// <summary>Declares the game's launch options; call before parsing the command line.</summary>
+    public static void DeclareOptions()
+    {
+        CommandLine.Declare(ModeOption, CommandLine.Kind.Text, "the game-mode asset the boot scene runs (default " + DefaultModeAsset + ")");
+        CommandLine.Declare(QuitAtMenuOption, CommandLine.Kind.Flag, "quit as soon as the first menu after loading is shown (boot benchmark)");
+    }
+
+    /// <summary>Registers what the scene needs and builds it in the running world; answers the boot controller.</summary>
+    public static MainController Build()
+    {
+        Assets.Register(StringTableAsset, LoadStringTable);
+        UIRootTemplate.Register();
+        Templates.Register(TemplateName, BuildTemplate);
+        var scene = Scene.Instantiate(Templates.Get(TemplateName)!);
+        return scene.Find(BootObjectName)!.Get<MainController>()!;
+    }
+
+    static SceneObject BuildTemplate()
+    {
+        var root = SceneObject.CreateTemplate(TemplateName);
+
+        var audioObject = SceneObject.CreateTemplate("AudioManager");
+        root.AddChild(audioObject);
+        var audio = audioObject.Add<AudioManager>();
+
+        var adObject = SceneObject.CreateTemplate("QZ_AdManager");
+        root.AddChild(adObject);
+        adObject.Add<QZ_AdManager>();
+
+        var gameObject = SceneObject.CreateTemplate("GameController");
+        root.AddChild(gameObject);
+        var game = gameObject.Add<GameController>();
+        game._GameModeSO = Assets.Get<GameMode>(App.Options.Text(ModeOption) ?? DefaultModeAsset);
+
+        var boot = SceneObject.CreateTemplate(BootObjectName);
+        root.AddChild(boot);
+        boot.Add<GlobalData>().AudioMgr = audio;
+        boot.Add<MainController>()._UiRootPrefab = Templates.Get(UIRootTemplate.TemplateName);
+        boot.Add<InputManager>();
+        boot.Add<StringManagerContainer>().StringTable = Assets.Get<StringTable>(StringTableAsset);
+        boot.Add<BootWatcher>();
+
+        var abTests = SceneObject.CreateTemplate("ABTests");
+        boot.AddChild(abTests);
+        abTests.Add<JoystickABTestManager>();
+        abTests.Add<GameModeABTestManager>();
+        return root;
+    }
+
+    static DataAsset LoadStringTable()
+    {
+        var text = Packaged.LoadText(StringTablePath);
+        if (text != null && RecordJson.TryFromJson(text.Text, out StringTable table)) return table;
+        ZarvikLog.Error("BootScene", "String table {0} missing or unreadable; every text shows its English default", StringTablePath);
+        return new StringTable();
+    }
+}

@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Qz.Meta;
+
+/// <summary>One piece of a maze world's board, in path order.</summary>
+public sealed class BoardGamePieceSaveData
+{
+    public int ID;
+    public Vector3 Position;
+    public Vector3 Direction;
+    public bool IsTurn;
+    public int PickupID = -1;
+}

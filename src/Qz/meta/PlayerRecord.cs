@@ -1,0 +1,7 @@
+namespace Qz.Meta;
+
+/// <summary>Per-profile record of the records file.</summary>
+public sealed class PlayerRecord
+{
+    public int PlayerID;
+}

@@ -1,0 +1,66 @@
+using Zarvik.Utilities;
+
+namespace Qz.Meta;
+
+/// <summary>Owner of the preferences file.</summary>
+public static class PreferencesManager
+{
+    public const string SaveFileName = "Data/Prefs.data";
+    public const string InitialHapticEnabledKey = "QZ_GamePrefs_Init_HapticEnabled";
+    const string LogChannel = "PreferencesManager";
+
+    static PreferencesDatabase? s_database;
+
+    /// <summary>Haptics setting given to every record made from now on (the remote default once configured).</summary>
+    public static bool InitialHapticEnabled { get; private set; } = true;
+
+    public static void Initialize() => s_database = new PreferencesDatabase();
+
+    public static void InitializeAndLoad()
+    {
+        Initialize();
+        Load();
+    }
+
+    /// <summary>True when the file was read and parsed; a damaged file is kept aside first.</summary>
+    public static bool Load()
+    {
+        var result = SaveFileStore.TryRead(SaveFileName, out PreferencesDatabase? read);
+        if (read == null) return false;
+        read.PlayerPrefs.RemoveAll(p => p == null);
+        s_database = read;
+        return result == SaveFileStore.ReadResult.Read;
+    }
+
+    public static bool Save() => s_database != null && SaveFileStore.Write(SaveFileName, s_database);
+
+    public static void ApplyConfiguration(RemoteConfig remoteConfig) =>
+        InitialHapticEnabled = remoteConfig.GetBoolValue(InitialHapticEnabledKey);
+
+    /// <summary>
+    /// The settings of that profile, made when missing. The new record joins the database before its set-up
+    /// saves, so the file written then already holds it.
+    /// </summary>
+    public static GamePreferences? GetOrCreateGamePreference(int id)
+    {
+        s_database ??= new PreferencesDatabase();
+        var found = s_database.PlayerPrefs.Find(p => p.UniqueID == id);
+        if (found != null) return found;
+
+        var created = new GamePreferences(id);
+        s_database.PlayerPrefs.Add(created);
+        SetupNewGamePreferences(created);
+        ZarvikAssert.Code(s_database.PlayerPrefs.Contains(created), "No Preferences", ZarvikAssert.Type.Always);
+        return created;
+    }
+
+    public static void SetupNewGamePreferences(GamePreferences record)
+    {
+        record.HapticEnabled = InitialHapticEnabled;
+        if (record.HasOneTimeInitializedJoystickSettings) return;
+        record.DisplayJoystick = GamePreferences.DefaultDisplayJoystick;
+        record.HasOneTimeInitializedJoystickSettings = true;
+        record.LockJoystick = GamePreferences.DefaultLockJoystick;
+        if (!Save()) ZarvikLog.Error(LogChannel, "Failed to save new preferences for id {0}", record.UniqueID);
+    }
+}

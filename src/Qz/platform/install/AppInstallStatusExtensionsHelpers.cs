@@ -1,0 +1,42 @@
+using Zarvik.MiniJson;
+using Engine;
+using Zarvik.Utilities;
+
+namespace Qz.Platform;
+
+/// <summary>Reads and writes this launch's install-tracking record in the stored preferences.</summary>
+public static class AppInstallStatusExtensionsHelpers
+{
+    public const string _PlayerPrefsSaveKey = AppInstallStatus._PlayerPrefsSaveKey;
+    const string _LogChannel = "AppInstallStatus";
+
+    public static bool InitializeFromPlayerPrefsStorage(AppInstallStatus status, ApplicationVersionInfo buildVersion, DateTimeOffset launchTime)
+    {
+        string? stored = Prefs.HasKey(_PlayerPrefsSaveKey) ? Prefs.GetString(_PlayerPrefsSaveKey) : null;
+        var previous = stored == null ? null : InstallTrackingData.CreateTrackingDataFromJsonString(stored);
+        bool setPrevious = status.SetPreviousInstallSaveData(previous);
+        bool updated = setPrevious && status.UpdateInstallDataForThisLaunch(buildVersion, launchTime);
+        if (updated && previous == null && stored != null) KeepRecoverableFirstInstall(status, stored);
+        return setPrevious && updated;
+    }
+
+    public static bool SaveCurrentLaunchTrackingDatToPlayerPrefsStorage(AppInstallStatus status)
+    {
+        var current = status.CurrentLaunchInstallTrackingData;
+        if (!status.IsInitialized || current == null) return false;
+        Prefs.SetString(_PlayerPrefsSaveKey, MiniJsonYDExtensions.toJson(current.ToDict(), false));
+        Prefs.Save();
+        return true;
+    }
+
+    // A damaged stored entry still counts as no record, but the first-install time and version it holds are kept.
+    static void KeepRecoverableFirstInstall(AppInstallStatus status, string stored)
+    {
+        var recovered = InstallTrackingData.RecoverFirstInstall(stored);
+        var current = status.CurrentLaunchInstallTrackingData;
+        if (recovered == null || current == null) return;
+        ZarvikLog.Error(_LogChannel, "Stored {0} did not read; kept its first-install data", _PlayerPrefsSaveKey);
+        if (recovered.FirstInstallTimestamp != DateTimeOffset.MinValue) current.FirstInstallTimestamp = recovered.FirstInstallTimestamp;
+        if (recovered.FirstInstallVersion.IsValid()) current.FirstInstallVersion.SetFromApplicationVersionInfo(recovered.FirstInstallVersion);
+    }
+}

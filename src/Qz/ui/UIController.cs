@@ -1,0 +1,178 @@
+using System.Collections;
+using Engine;
+using Qz.Game;
+using Qz.Meta;
+using Engine.UI;
+using Qz.UI.Framework;
+using Zarvik.Utilities;
+
+namespace Qz.UI;
+
+/// <summary>
+/// The game's screen router: one operation per screen so no caller spells a menu identifier, and a one-frame
+/// transition guard that keeps buttons from reacting while a screen change is under way.
+/// </summary>
+public sealed class UIController : UIManager
+{
+    public const string LoadingUID = "Loading";
+    public const string FirstLaunchUID = "FirstLaunch";
+    public const string HomeUID = "Home";
+    public const string MainHudUID = "MainHud";
+    public const string EndGameUID = "EndGame";
+    public const string MazeWorldsUID = "MazeWorlds";
+    public const string MazeSkillsUID = "MazeSkills";
+    public const string DailyChaosUID = "DailyChaos";
+    public const string AchievementsUID = "Achievements";
+    public const string CustomizationUID = "Customization";
+    public const string SettingsUID = "Settings";
+    public const string InfoUID = "Info";
+
+    const string _ReviewRequestTitleKey = "UIAskForReview_Title";
+    const string _ReviewRequestTitleDefault = "Enjoying Yondral.QZ?";
+    const string _ReviewRequestMessageKey = "UIAskForReview_Message";
+    const string _ReviewRequestMessageDefault = "Please leave us a review!";
+    const string _ReviewRequestAcceptKey = "UIAskForReview_Accept";
+    const string _ReviewRequestAcceptDefault = "RATE IT!";
+    const string _ReviewRequestDismissKey = "UIAskForReview_Dismiss";
+    const string _ReviewRequestDismissDefault = "NOT NOW";
+    const string _SL5CompensationTitleKey = "SL5Compensation_Title";
+    const string _SL5CompensationTitleDefault = "New this Update!";
+    const string _SL5CompensationBodyKey = "SL5Compensation_Body";
+    const string _SL5CompensationBodyDefault = "We’ve added new character specific attributes and made changes to the currency system. You will now earn every coin that you collect during gameplay. We’ve exchanged your gems for coins (1 Gem = 10 Coins) so that you may spend them on new skills or custom trails!";
+    const string _SL5CompensationButtonKey = "SL5Compensation_Button";
+    const string _SL5CompensationButtonDefault = "OK";
+
+    public bool ShowFirstLaunchScreen = true;
+    public UIBasicImageDialog? BasicImageDialog;
+    public string _RateAppWebURL = "";
+
+    [NonSerialized] public bool TransitionOccuring;
+    [NonSerialized] StringManager? _StringManager;
+    [NonSerialized] string _ReviewRequestTitle = _ReviewRequestTitleDefault;
+    [NonSerialized] string _ReviewRequestMessage = _ReviewRequestMessageDefault;
+    [NonSerialized] string[] _ReviewRequestButtons = { _ReviewRequestAcceptDefault, _ReviewRequestDismissDefault };
+    [NonSerialized] Player? _SaveData;
+    [NonSerialized] Routine? _GuardRoutine;
+
+    public override void Initialize(InputManager inputManager)
+    {
+        base.Initialize(inputManager);
+        BasicImageDialog?.Initialize(this);
+    }
+
+    public bool IsTransitionOccuring() => TransitionOccuring;
+
+    /// <summary>Shows the loading screen at once (visible this frame already) and returns it.</summary>
+    public UILoadingScreen? ShowLoadingMenu()
+    {
+        var menu = ShowMenu<UILoadingScreen>(LoadingUID);
+        menu?.Owner.SetActive(true);
+        StartTransitionGuard();
+        return menu;
+    }
+
+    public UILoadingScreen? GetLoadingMenu() => GetMenu<UILoadingScreen>(LoadingUID);
+
+    public void ShowFirstLaunchMenu()
+    {
+        ShowMenu(FirstLaunchUID);
+        StartTransitionGuard();
+    }
+
+    public void ShowHomeMenu()
+    {
+        ShowMenu<UIHomeMenu>(HomeUID)?.SetupForPreGame();
+        StartTransitionGuard();
+    }
+
+    public void ShowMazeWorldsMenu() => PushGuarded(MazeWorldsUID);
+
+    public void ShowDailyChaosEventMenu() => PushGuarded(DailyChaosUID);
+
+    public void ShowAchievementsMenu() => PushGuarded(AchievementsUID);
+
+    public void ShowCustomizationMenu() => PushGuarded(CustomizationUID);
+
+    public void ShowSettingsMenu() => PushGuarded(SettingsUID);
+
+    public void ShowInfoMenu() => PushGuarded(InfoUID);
+
+    public void PopActiveUi()
+    {
+        PopActive();
+        StartTransitionGuard();
+    }
+
+    public void ShowBasicDialog(string title, string text, string buttonLabel, Action? action, Sprite? image, Color imageColor, string? imageDescription)
+    {
+        BasicImageDialog?.Show(title, text, buttonLabel, action, image, imageColor, imageDescription);
+        StartTransitionGuard();
+    }
+
+    public void ShowBasicDialog(string title, string text, string leftLabel, Action? leftAction, string rightLabel, Action? rightAction, Sprite? image, Color imageColor, string? imageDescription)
+    {
+        BasicImageDialog?.Show(title, text, leftLabel, leftAction, rightLabel, rightAction, image, imageColor, imageDescription);
+        StartTransitionGuard();
+    }
+
+    public void ShowSL5CompensationDialog()
+    {
+        ShowBasicDialog(Find(_SL5CompensationTitleKey, _SL5CompensationTitleDefault), Find(_SL5CompensationBodyKey, _SL5CompensationBodyDefault),
+            Find(_SL5CompensationButtonKey, _SL5CompensationButtonDefault), null, null, default, null);
+    }
+
+    public void ShowAdPlacement(string placementName, Action<bool, bool>? onFinished, Action? onOpened)
+    {
+        GlobalData.Singletons?.AdMgr?.ShowAdPlacement(placementName, onFinished, onOpened);
+        StartTransitionGuard();
+    }
+
+    /// <summary>Takes the string manager and the active profile once the game is set up (last boot stage).</summary>
+    public void SetupWithGameData()
+    {
+        _StringManager = GlobalData.Singletons?.Game.StringManager;
+        _SaveData = PlayerManager.GetActivePlayer();
+        _ReviewRequestTitle = Find(_ReviewRequestTitleKey, _ReviewRequestTitleDefault);
+        _ReviewRequestMessage = Find(_ReviewRequestMessageKey, _ReviewRequestMessageDefault);
+        _ReviewRequestButtons = new[] { Find(_ReviewRequestAcceptKey, _ReviewRequestAcceptDefault), Find(_ReviewRequestDismissKey, _ReviewRequestDismissDefault) };
+    }
+
+    /// <summary>
+    /// The rank as an ordinal. 11 to 13 (mod 100) take "th": a plain last-digit rule would print 11st, 12nd and 13rd
+    /// on scoreboards with more than ten runners.
+    /// </summary>
+    public static string GetRankText(int rank)
+    {
+        int lastTwo = Math.Abs(rank) % 100;
+        string suffix = lastTwo is >= 11 and <= 13 ? "th" : (Math.Abs(rank) % 10) switch
+        {
+            1 => "st",
+            2 => "nd",
+            3 => "rd",
+            _ => "th",
+        };
+        return string.Format("{0}{1}", rank, suffix);
+    }
+
+    void PushGuarded(string uid)
+    {
+        PushMenu(uid);
+        StartTransitionGuard();
+    }
+
+    string Find(string key, string fallback) => _StringManager?.Find(key, fallback) ?? fallback;
+
+    // Set now, cleared one frame later; a new screen change restarts the frame.
+    void StartTransitionGuard()
+    {
+        TransitionOccuring = true;
+        StopRoutine(_GuardRoutine);
+        _GuardRoutine = StartRoutine(ClearTransitionGuard());
+    }
+
+    IEnumerator ClearTransitionGuard()
+    {
+        yield return null;
+        TransitionOccuring = false;
+    }
+}

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Qz.UI.Framework;
+using Zarvik.Utilities;
+
+namespace Qz.UI;
+
+/// <summary>
+/// Builds the UI root template: the screen router on a canvas, with the loading, first-launch and home menus, the
+/// full-screen input blocker and the game's dialog. Screens the later issues build register here too.
+/// </summary>
+public static class UIRootTemplate
+{
+    public const string TemplateName = "UIRoot";
+
+    static readonly Vector2 ReferenceResolution = new(1280, 720);
+    static readonly Color Backdrop = new(0.11f, 0.15f, 0.27f, 1f);
+    static readonly Color Panel = new(0.18f, 0.24f, 0.42f, 1f);
+    static readonly Color Accent = new(0.98f, 0.78f, 0.22f, 1f);
+    static readonly Color ButtonColor = new(0.27f, 0.62f, 0.36f, 1f);
+    static readonly Color Shade = new(0f, 0f, 0f, 0.55f);
+
+    public static void Register() => Templates.Register(TemplateName, Build);
+
+    public static SceneObject Build()
+    {
+        var root = SceneObject.CreateTemplate(TemplateName);
+        Stretch(root.Add<RectTransform>());
+        root.Add<Canvas>();
+        root.Add<CanvasScaler>().ReferenceResolution = ReferenceResolution;
+        var router = root.Add<UIController>();
+
+        router._Menus.Add(new MenuMap { UID = UIController.LoadingUID, Menu = BuildLoading(root) });
+        router._Menus.Add(new MenuMap { UID = UIController.FirstLaunchUID, Menu = BuildFirstLaunch(root) });
+        router._Menus.Add(new MenuMap { UID = UIController.HomeUID, Menu = BuildHome(root) });
+        router._ZarvikInputFullScreenBlocker = BuildFullScreenBlocker(root);
+        router.BasicImageDialog = BuildDialog(root);
+        // One dialog serves both: the framework's basic dialog (the modes' tutorial message) is the image dialog.
+        router._Dialog = router.BasicImageDialog;
+        return root;
+    }
+
+    static SceneObject BuildLoading(SceneObject root)
+    {
+        var menu = Screen(root, "Loading");
+        var loading = menu.Add<UILoadingScreen>();
+        Label(menu, "Title", "QZ", 120, Accent, new Vector2(0, 120), new Vector2(800, 160));
+        Label(menu, "Caption", "Loading...", 32, Color.White, new Vector2(0, -40), new Vector2(800, 50));
+
+        var bar = Child(menu, "LoadingBar", new Vector2(0, -110), new Vector2(640, 28));
+        bar.Add<Image>().Color = Panel;
+        var fill = Child(bar, "Fill", Vector2.Zero, Vector2.Zero);
+        Stretch(fill.Get<RectTransform>()!);
+        fill.Add<Image>().Color = Accent;
+        var slider = bar.Add<Slider>();
+        slider.FillRect = fill.Get<RectTransform>();
+        slider.Interactable = false;
+        loading.LoadingBar = slider;
+        return menu;
+    }
+
+    static SceneObject BuildFirstLaunch(SceneObject root)
+    {
+        var menu = Screen(root, "FirstLaunch");
+        var firstLaunch = menu.Add<UIFirstLaunchMenu>();
+        Label(menu, "Title", "Welcome!", 72, Accent, new Vector2(0, 170), new Vector2(900, 100));
+        Label(menu, "Prompt", "What should we call you?", 36, Color.White, new Vector2(0, 80), new Vector2(900, 60));
+
+        var nameBox = Child(menu, "NameInput", new Vector2(0, -10), new Vector2(520, 72));
+        nameBox.Add<Image>().Color = Color.White;
+        var nameText = Label(nameBox, "Text", "", 40, new Color(0.1f, 0.1f, 0.15f, 1f), Vector2.Zero, new Vector2(480, 60));
+        nameText.Alignment = TextAnchor.MiddleCenter;
+        var field = nameBox.Add<InputField>();
+        field.TextComponent = nameText;
+        var enterName = nameBox.Add<UIEnterName>();
+        enterName.NameInput = field;
+        firstLaunch.EnterNameWidget = enterName;
+
+        firstLaunch.OKButton = ButtonWithLabel(menu, "OKButton", "OK", new Vector2(0, -130), new Vector2(260, 80));
+        return menu;
+    }
+
+    static SceneObject BuildHome(SceneObject root)
+    {
+        var menu = Screen(root, "Home");
+        var home = menu.Add<UIHomeMenu>();
+        Label(menu, "Title", "QZ", 120, Accent, new Vector2(0, 170), new Vector2(800, 160));
+        Label(menu, "Mode", "Battle", 48, Color.White, new Vector2(0, 60), new Vector2(800, 70));
+        home.PlayerNameLabel = Label(menu, "PlayerName", "", 36, Color.White, new Vector2(0, -20), new Vector2(800, 60));
+        Label(menu, "Hint", "Knock the others off and be the last one standing.", 28, new Color(0.8f, 0.85f, 1f, 1f), new Vector2(0, -90), new Vector2(1000, 50));
+        return menu;
+    }
+
+    static InputRegion BuildFullScreenBlocker(SceneObject root)
+    {
+        var blocker = Child(root, "FullScreenBlocker", Vector2.Zero, Vector2.Zero);
+        Stretch(blocker.Get<RectTransform>()!);
+        blocker.Add<Image>().Color = Shade;
+        return blocker.Add<InputRegion>();
+    }
+
+    static UIBasicImageDialog BuildDialog(SceneObject root)
+    {
+        var dialogObject = Child(root, "Dialog", Vector2.Zero, new Vector2(760, 440));
+        dialogObject.Add<Image>().Color = Panel;
+        var dialog = dialogObject.Add<UIBasicImageDialog>();
+        dialog._Title = Label(dialogObject, "Title", "", 44, Accent, new Vector2(0, 160), new Vector2(700, 60));
+        dialog._Body = Label(dialogObject, "Body", "", 28, Color.White, new Vector2(0, 40), new Vector2(680, 160));
+        var imageContainer = Child(dialogObject, "ImageContainer", new Vector2(0, 60), new Vector2(120, 120));
+        dialog.ImageContainer = imageContainer;
+        dialog.Image = imageContainer.Add<Image>();
+        var descriptionContainer = Child(dialogObject, "ImageDescriptionContainer", new Vector2(0, -20), new Vector2(680, 40));
+        dialog.ImageDescriptionContainer = descriptionContainer;
+        dialog.ImageDescription = Label(descriptionContainer, "Text", "", 24, Color.White, Vector2.Zero, new Vector2(680, 40));
+        (dialog._Button1, dialog._Button1Text) = DialogButton(dialogObject, "Button1", new Vector2(-220, -160));
+        (dialog._Button2, dialog._Button2Text) = DialogButton(dialogObject, "Button2", new Vector2(0, -160));
+        (dialog._Button3, dialog._Button3Text) = DialogButton(dialogObject, "Button3", new Vector2(220, -160));
+        return dialog;
+    }
+
+    static (Button, Text) DialogButton(SceneObject parent, string name, Vector2 position)
+    {
+        var button = ButtonWithLabel(parent, name, "", position, new Vector2(200, 70));
+        return (button, button.Owner.Find("Label")!.Get<Text>()!);
+    }
+
+    static SceneObject Screen(SceneObject root, string name)
+    {
+        var screen = Child(root, name, Vector2.Zero, Vector2.Zero);
+        Stretch(screen.Get<RectTransform>()!);
+        screen.Add<Image>().Color = Backdrop;
+        return screen;
+    }
+
+    static Button ButtonWithLabel(SceneObject parent, string name, string text, Vector2 position, Vector2 size)
+    {
+        var obj = Child(parent, name, position, size);
+        var image = obj.Add<Image>();
+        image.Color = ButtonColor;
+        var button = obj.Add<Button>();
+        button.TargetGraphic = image;
+        var label = Label(obj, "Label", text, 34, Color.White, Vector2.Zero, size);
+        label.Alignment = TextAnchor.MiddleCenter;
+        return button;
+    }
+
+    static Text Label(SceneObject parent, string name, string text, float size, Color color, Vector2 position, Vector2 box)
+    {
+        var obj = Child(parent, name, position, box);
+        var label = obj.Add<Text>();
+        label.Value = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Alignment = TextAnchor.MiddleCenter;
+        return label;
+    }
+
+    static SceneObject Child(SceneObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var obj = SceneObject.CreateTemplate(name);
+        parent.AddChild(obj);
+        var rect = obj.Add<RectTransform>();
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return obj;
+    }
+
+    static void Stretch(RectTransform rect)
+    {
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.SizeDelta = Vector2.Zero;
+    }
+}

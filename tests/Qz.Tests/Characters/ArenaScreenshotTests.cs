@@ -1,0 +1,54 @@
+using System.Numerics;
+using Engine;
+using Engine.Hosting;
+using Engine.Rendering;
+using Qz.Characters;
+using Qz.Meta;
+
+namespace Qz.Tests.Characters;
+
+[Collection("World")]
+public class ArenaScreenshotTests
+{
+    [SkippableWindowFact]
+    public void The_arena_with_runners_and_monkeys_draws_in_the_window()
+    {
+        var dir = Directory.CreateTempSubdirectory("qz-arena-");
+        try
+        {
+            var shot = Path.Combine(dir.FullName, "arena.png");
+            var host = new WindowHost("QZ arena");
+            using (var loop = new GameLoop(host, new HostSettings { DataFolder = dir.FullName }))
+            {
+                var arena = new Arena();
+                var field = arena.Field.Get<Qz.Game.PlayingField>()!;
+                var colors = new[] { new Color(1f, 0.27f, 0.23f, 1f), new Color(0.2f, 0.45f, 1f, 1f), new Color(0.25f, 0.8f, 0.3f, 1f), new Color(1f, 0.85f, 0.1f, 1f) };
+                MovementController? player = null;
+                for (int i = 0; i < 4; i++)
+                {
+                    var spawn = field.RunnerSpawns[i * 2].GetPoint();
+                    var home = arena.Home(field.HomeBasePositions[i * 2]);
+                    var runner = arena.Spawn(i == 0 ? CharacterTemplates.PlayerRunner : CharacterTemplates.AIRunner, spawn, inHome: home,
+                        inModel: CharacterTemplates.RunnerModels[i].name);
+                    runner.ChangeColor(colors[i]);
+                    runner.SetRunnerName(CharacterTemplates.RunnerModels[i].name, true);
+                    runner.MoveDirection(Vector3.Normalize(-spawn));
+                    player ??= runner;
+                }
+                for (int i = 0; i < 3; i++) arena.Spawn(CharacterTemplates.MonkeyAI, field.MonkeySpawns[i].GetPoint(), inIsMonkey: true);
+                for (int i = 0; i < 12; i++) arena.Coin(field.CoinSpawnAreas[0].GetPoint());
+
+                var cameraObject = new SceneObject("Camera");
+                cameraObject.Add<Camera>();
+                var follow = cameraObject.Add<CameraFollow>();
+                follow.Distance = 22f;
+                follow.Initialize(player!.Transform, player);
+                loop.Run(40);
+                Assert.True(host.TrySaveScreenshot(shot));
+            }
+            var png = File.ReadAllBytes(shot);
+            Assert.True(png.Length > 5000, $"a {png.Length}-byte PNG is too small to hold a drawn arena");
+        }
+        finally { dir.Delete(true); }
+    }
+}

@@ -1,0 +1,176 @@
+using Engine;
+using Engine.Hosting;
+using Qz.Characters;
+using Qz.Game;
+using Qz.Meta;
+using Qz.Pickups;
+
+namespace Qz.Tests.Characters;
+
+[Collection("World")]
+public class CharacterStatsTests
+{
+    static List<float> Valid() => Enumerable.Repeat(1f, 28).ToList();
+
+    static List<float> With(int inIndex, float inValue)
+    {
+        var list = Valid();
+        list[inIndex] = inValue;
+        return list;
+    }
+
+    [Fact]
+    public void A_list_of_the_wrong_length_is_refused_with_the_count()
+    {
+        using var log = new LogCapture();
+        Assert.False(CharacterStatsManagerValidator.IsCharacterStatsDataValid(Valid().Take(27).ToList()));
+        Assert.Contains("Character attribute count is 27, but it must be 28", log.Text);
+    }
+
+    [Fact]
+    public void A_negative_size_is_refused_by_name_while_a_negative_pull_force_is_fine()
+    {
+        using var log = new LogCapture();
+        Assert.False(CharacterStatsManagerValidator.IsCharacterStatsDataValid(With((int)CharacterFloatAttributeType.Size, -1f)));
+        Assert.Contains("Character attribute Size is invalid because it is a negative number (-1)", log.Text);
+        Assert.True(CharacterStatsManagerValidator.IsCharacterStatsDataValid(With((int)CharacterFloatAttributeType.CoinPullForce, -3f)));
+        Assert.True(CharacterStatsManagerValidator.IsCharacterStatsDataValid(With((int)CharacterFloatAttributeType.CoinZapAmount, -3f)));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("[1, 2,")]
+    [InlineData("{\"a\": 1}")]
+    [InlineData("[1, \"two\", 3]")]
+    [InlineData("[1e400, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1]")]
+    public void Unusable_texts_are_refused_without_throwing(string? inText)
+    {
+        using var log = new LogCapture();
+        Assert.False(CharacterStatsManagerValidator.IsValid(inText));
+    }
+
+    [Fact]
+    public void A_missing_or_bad_remote_list_stays_none_and_the_others_still_read()
+    {
+        using var log = new LogCapture();
+        var values = new Dictionary<string, string>
+        {
+            ["QZ_CSM_Player"] = "[" + string.Join(", ", Valid()) + "]",
+            ["QZ_CSM_Monkey"] = "[1, 2, 3]",
+        };
+        CharacterStatsManager.ApplyConfiguration(key => values.TryGetValue(key, out var v) ? v : "");
+        Assert.Equal(28, CharacterStatsManager.PlayerCharacterStats!.Count);
+        Assert.Null(CharacterStatsManager.RunnerCharacterStats);
+        Assert.Null(CharacterStatsManager.MonkeyCharacterStats);
+        Assert.Contains("QZ_CSM_Runner", log.Text);
+    }
+
+    [Fact]
+    public void Skill_bonuses_add_up_into_a_new_list_and_no_list_stays_none()
+    {
+        using var world = TestWorld.Create();
+        var manager = new SceneObject("Skills").Add<RunnerSkillManager>();
+        manager.Skills.Add(new RunnerSkills
+        {
+            RunnerModelID = 2,
+            ConstantBaseStatChanges = new() { new() { Type = CharacterFloatAttributeType.MaxSpeed, Constant = 0.5f }, new() { Type = CharacterFloatAttributeType.MaxSpeed, Constant = 0.5f } },
+        });
+        var stats = Valid();
+        Assert.Equal(2f, CharacterStatsManager.GetCharacterStats(stats, manager, 2)![0]);
+        Assert.Equal(1f, stats[0]);
+        Assert.Same(stats, CharacterStatsManager.GetCharacterStats(stats, manager, 0));
+        Assert.Null(CharacterStatsManager.GetCharacterStats(null, manager, 2));
+    }
+
+    [Fact]
+    public void A_given_list_of_the_wrong_length_keeps_the_template_list_and_says_so()
+    {
+        using var world = TestWorld.Create();
+        using var log = new LogCapture();
+        var stats = new SceneObject("Runner").Add<CharacterStats>();
+        stats.BaseFloatAttributes = With(0, 7f);
+        stats.Initialize(false, false, null, new List<float> { 3f }, "Tarn");
+        Assert.Equal(7f, stats.GetAttribute(CharacterFloatAttributeType.MaxSpeed));
+        Assert.True(log.Text.Contains("[CharacterStats]"), log.Text);
+
+        stats.Initialize(false, false, null, With(0, 5f), "Tarn");
+        Assert.Equal(5f, stats.GetAttribute(CharacterFloatAttributeType.MaxSpeed));
+    }
+
+    [Fact]
+    public void A_handicap_slows_the_top_speeds_only_below_one()
+    {
+        using var world = TestWorld.Create();
+        var stats = new SceneObject("Runner").Add<CharacterStats>();
+        stats.BaseFloatAttributes = With(1, 5f);
+        stats.Initialize(false, false, null, null, "Tarn");
+        stats.ChangeSpeedAttributesBasedOnHandicap(1.2f);
+        Assert.Equal(5f, stats.GetAttribute(CharacterFloatAttributeType.MaxCoinSpeed));
+        stats.ChangeSpeedAttributesBasedOnHandicap(0.8f);
+        Assert.Equal(4f, stats.GetAttribute(CharacterFloatAttributeType.MaxCoinSpeed), 4);
+        Assert.Equal(0.8f, stats.GetAttribute(CharacterFloatAttributeType.MaxSpeed), 4);
+        Assert.Equal(1f, stats.GetAttribute(CharacterFloatAttributeType.Size));
+    }
+
+    [Fact]
+    public void Attribute_reads_go_through_the_modifiers_of_the_character_kind_and_model()
+    {
+        using var world = TestWorld.Create();
+        ModifierManager.Initialize();
+        ModifierManager.AddModifierPreGame(new Modifier(ModifierType.RunnerAIVeldaMaxSpeed) { Modification = ModificationFlag.Constant, Constant = 2f });
+        ModifierManager.SetupForGame();
+        var velda = new SceneObject("Velda").Add<CharacterStats>();
+        velda.BaseFloatAttributes = Valid();
+        velda.Initialize(false, false, null, null, "Velda");
+        var tarn = new SceneObject("Tarn").Add<CharacterStats>();
+        tarn.BaseFloatAttributes = Valid();
+        tarn.Initialize(false, false, null, null, "Tarn");
+        Assert.Equal(3f, velda.GetAttribute(CharacterFloatAttributeType.MaxSpeed));
+        Assert.Equal(1f, tarn.GetAttribute(CharacterFloatAttributeType.MaxSpeed));
+        ModifierManager.Initialize();
+    }
+
+    [Fact]
+    public void Non_stackable_power_ups_extend_one_record_and_stackable_ones_run_side_by_side()
+    {
+        using var world = TestWorld.Create();
+        var stats = new SceneObject("Runner").Add<CharacterStats>();
+        stats.BaseFloatAttributes = Valid();
+        stats.Initialize(true, false, null, null, "Tarn");
+        var shield = new Powerup { Name = "Shield", Duration = 1f };
+        var boost = new Powerup { Name = "Boost", Duration = 1f, Stackable = true };
+        stats.ConsumePowerup(shield, -1f);
+        stats.ConsumePowerup(shield, -1f);
+        stats.ConsumePowerup(boost, -1f);
+        stats.ConsumePowerup(boost, -1f);
+        Assert.Equal(1, stats.GetPowerupCount(shield));
+        Assert.Equal(2, stats.GetPowerupCount(boost));
+
+        world.Step(90);
+        Assert.True(stats.HasPowerup(shield));
+        Assert.False(stats.HasPowerup(boost));
+        world.Step(40);
+        Assert.False(stats.HasPowerup(shield));
+    }
+}
+
+[Collection("World")]
+public class ShortTemplateListTests
+{
+    [Fact]
+    public void A_short_template_list_takes_a_full_given_list_and_alone_reads_missing_attributes_as_0()
+    {
+        using var world = Engine.Hosting.TestWorld.Create();
+        using var log = new LogCapture();
+        var stats = new Engine.SceneObject("Runner").Add<CharacterStats>();
+        stats.BaseFloatAttributes = new List<float> { 7f, 5f };
+        stats.Initialize(false, false, null, null, "Tarn");
+        Assert.Equal(7f, stats.GetAttribute(CharacterFloatAttributeType.MaxSpeed));
+        Assert.Equal(0f, stats.GetAttribute(CharacterFloatAttributeType.StartingLives));
+        Assert.Contains("must have 28", log.Text);
+
+        stats.Initialize(false, false, null, Enumerable.Repeat(2f, 28).ToList(), "Tarn");
+        Assert.Equal(2f, stats.GetAttribute(CharacterFloatAttributeType.StartingLives));
+    }
+}

@@ -1,0 +1,20 @@
+using Engine;
+using Qz.Game;
+using Qz.Pickups;
+
+namespace Qz.Tests.Game;
+
+/// <summary>A mode with a runners list and nothing else, to drive the shared base.</summary>
+public sealed class TestMode : GameMode
+{
+    public readonly List<SceneObject> Runners = new();
+    public readonly SpawningManager Coins = new();
+
+    public override SpawningManager? GetSpawningManager(SpawnType inType) => inType == SpawnType.Coin ? Coins : null;
+
+    public override List<SceneObject>? GetListSimData(SimDataType inType) => inType == SimDataType.Runners ? Runners : null;
+
+    public void EndTutorial() => _TutorialActive = false;
+
+    public void Tick(float inSeconds) => _GameTimer += inSeconds;
+}
