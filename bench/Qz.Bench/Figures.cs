@@ -9,6 +9,7 @@ public static class Figures
         .. NavigationFigures.All,
         .. PhysicsFigures.All,
         .. CharacterFigures.All,
+        new("boot.headlessToFirstMenuSeconds", BootBenchmark.HeadlessBootSeconds),
     ];
 
     /// <summary>Figures that need a display; measured only with --window.</summary>

@@ -46,7 +46,7 @@ public class AnalyticsTests
         Assert.False(AnalyticsEvents.EventEnabled(null));
         try
         {
-            AnalyticsEvents.ConfigureEvents(new List<string> { "GameStart" });
+            AnalyticsManager.ConfigureAnalytics("{\"events\": [\"GameStart\"]}");
             Assert.False(AnalyticsEvents.EventEnabled("post_score"));
             AnalyticsEvents.ConfigureEvents(new List<string> { "GameStart", "post_score" });
             Assert.False(AnalyticsEvents.EventEnabled("post_score"));

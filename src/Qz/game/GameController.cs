@@ -23,8 +23,6 @@ public sealed class GameController : Component
 
     public GameMode? GameMode => _GameModeInstance;
 
-    public IReadOnlyList<SceneObject?> ManagerInstances => _Managers;
-
     protected override void OnCreate()
     {
         ZarvikAssert.Code(_GameModeSO != null, "_GameModeSO not set", ZarvikAssert.Type.Always);
@@ -44,15 +42,10 @@ public sealed class GameController : Component
         _GameModeInstance.OnInstantiate();
         _GameModeInstance.Initialize();
         var preferences = PreferencesManager.GetOrCreateGamePreference(PlayerManager.GetActivePlayerId());
-        var settings = _GameModeInstance.Settings;
-        if (preferences != null && settings != null)
-        {
-            settings.JoystickVisible = preferences.DisplayJoystick;
-            settings.JoystickLocked = preferences.LockJoystick;
-        }
+        if (preferences != null) _GameModeInstance.Settings?.ApplyJoystickGamePreferences(preferences);
     }
 
-    public void ApplyConfiguration(RemoteConfig remoteConfig) => CharacterStatsManager.ApplyConfiguration(remoteConfig.GetStringValue);
+    public void ApplyConfiguration(RemoteConfig remoteConfig) => CharacterStatsManager.ApplyConfiguration(remoteConfig);
 
     /// <summary>Fetched remote values this controller vets: none.</summary>
     public static void OnRemoteConfigValidateFetched(RemoteConfig remoteConfig) { }

@@ -115,9 +115,7 @@ public sealed class RemoteConfigManager : Component
     public static void OnGameFetchValidation(RemoteConfig remoteConfig)
     {
         GameController.OnRemoteConfigValidateFetched(remoteConfig);
-        // The character stats lists: a fetched list that does not read as 28 sound numbers is not activated.
-        foreach (var key in new[] { CharacterStatsManager.PlayerCharacterStatsJSONKey, CharacterStatsManager.RunnerCharacterStatsJSONKey, CharacterStatsManager.MonkeyCharacterStatsJSONKey })
-            remoteConfig.ValidateFetchedStringValue(key, CharacterStatsManagerValidator.IsValid);
+        CharacterStatsManager.OnRemoteConfigValidateFetched(remoteConfig);
         LeagueManager.OnRemoteConfigValidateFetched(remoteConfig);
     }
 

@@ -6,7 +6,7 @@ namespace Qz.Meta;
 /// <summary>
 /// Reads and writes the save files in the persistent data folder. A file that exists but cannot be read or parsed
 /// is moved aside under a timestamped ".bad" name before anything new is written over it, so a torn or damaged
-/// file never silently costs the player their progress; writes go through a temp file and a rename.
+/// file never silently costs the player their progress; writes go through a flushed temp file and a rename.
 /// </summary>
 public static class SaveFileStore
 {
@@ -34,22 +34,9 @@ public static class SaveFileStore
         return ReadResult.Unreadable;
     }
 
-    /// <summary>Writes the whole record; true when the new file is in place.</summary>
-    public static bool Write<T>(string relativeName, T record) where T : class
-    {
-        string path = FullPath(relativeName);
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            AtomicFile.WriteAllText(path, RecordJson.ToJson(record));
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            ZarvikLog.Error(LogChannel, "Failed to write {0}: {1}", path, e.Message);
-            return false;
-        }
-    }
+    /// <summary>Writes the whole record (temp file, flush, rename); true when the new file is in place.</summary>
+    public static bool Write<T>(string relativeName, T record) where T : class =>
+        ZarvikFileSystem.WriteFile(FullPath(relativeName), RecordJson.ToJson(record)) == ZarvikFileSystem.Status.Ok;
 
     static void KeepAside(string path, string reason)
     {

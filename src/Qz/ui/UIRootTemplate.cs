@@ -36,6 +36,8 @@ public static class UIRootTemplate
         router._Menus.Add(new MenuMap { UID = UIController.HomeUID, Menu = BuildHome(root) });
         router._ZarvikInputFullScreenBlocker = BuildFullScreenBlocker(root);
         router.BasicImageDialog = BuildDialog(root);
+        // One dialog serves both: the framework's basic dialog (the modes' tutorial message) is the image dialog.
+        router._Dialog = router.BasicImageDialog;
         return root;
     }
 
