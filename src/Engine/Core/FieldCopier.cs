@@ -20,6 +20,8 @@ internal static class FieldCopier
 
     public static object Create(Type type) => s_factories.GetOrAdd(type, static t =>
     {
+        // A struct's implicit constructor is not visible to reflection, yet every struct can be made zeroed.
+        if (t.IsValueType) return () => Activator.CreateInstance(t)!;
         var ctor = t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
                    ?? throw new InvalidOperationException($"{t.Name} needs a parameterless constructor to be copied");
         return () => ctor.Invoke(null);

@@ -82,9 +82,9 @@ public sealed partial class MovementController
             causer.RunnerLivesDestroyed++;
             causer.LifeStreak++;
             causer.HighestLifeStreak = Math.Max(causer.HighestLifeStreak, causer.LifeStreak);
-            _ScoringManager?.AddScoreForEvent(inCausedBy, ScoringEventType.LifeLost, _Stats.LivesLost);
-            _ScoringManager?.AddScoreForEvent(inCausedBy, ScoringEventType.LifeDestroyed, causer.RunnerLivesDestroyed);
-            _ScoringManager?.AddScoreForEvent(inCausedBy, ScoringEventType.LifeStreak, causer.LifeStreak);
+            _ScoringManager?.AddScoreForEvent(inCausedBy, ScoringEvent.LifeLost, _Stats.LivesLost);
+            _ScoringManager?.AddScoreForEvent(inCausedBy, ScoringEvent.LifeDestroyed, causer.RunnerLivesDestroyed);
+            _ScoringManager?.AddScoreForEvent(inCausedBy, ScoringEvent.LifeStreak, causer.LifeStreak);
         }
 
         if (_Lives <= 0 && (_GameMode?.Settings?.DieWithNoLives ?? false))
@@ -97,8 +97,8 @@ public sealed partial class MovementController
                 causer.RunnersKilledFromNoLives++;
                 causer.KillStreak++;
                 causer.HighestKillStreak = Math.Max(causer.HighestKillStreak, causer.KillStreak);
-                _ScoringManager?.AddScoreForEvent(inCausedBy, ScoringEventType.Kill, causer.Kills);
-                _ScoringManager?.AddScoreForEvent(inCausedBy, ScoringEventType.KillStreak, causer.KillStreak);
+                _ScoringManager?.AddScoreForEvent(inCausedBy, ScoringEvent.Kill, causer.Kills);
+                _ScoringManager?.AddScoreForEvent(inCausedBy, ScoringEvent.KillStreak, causer.KillStreak);
             }
         }
 
@@ -172,16 +172,16 @@ public sealed partial class MovementController
         }
         if (attacker == null) return;
         attacker._Stats.Kills++;
-        ScoringEventType scoreEvent;
+        ScoringEvent scoreEvent;
         if (_IsMonkey)
         {
             attacker._Stats.MonkeysKilled++;
-            scoreEvent = ScoringEventType.MonkeyKilled;
+            scoreEvent = ScoringEvent.MonkeyKilled;
         }
         else
         {
             attacker._Stats.RunnersKilled++;
-            scoreEvent = ScoringEventType.RunnerKilled;
+            scoreEvent = ScoringEvent.RunnerKilled;
         }
         _ScoringManager?.AddScoreForEvent(attacker, scoreEvent, 0);
         if (attacker._IsMonkey) _Stats.TimesKilledByMonkey++;
@@ -205,7 +205,7 @@ public sealed partial class MovementController
         var pickup = other.Owner.Get<Pickup>();
         if (pickup == null) return;
         pickup.Consume(this);
-        _ScoringManager?.AddScoreForEvent(this, ScoringEventType.PowerupCollected, 0);
+        _ScoringManager?.AddScoreForEvent(this, ScoringEvent.PowerupCollected, 0);
     }
 
     void Bump(MovementController inOther, Collider inOtherVolume)

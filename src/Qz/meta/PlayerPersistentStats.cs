@@ -1,8 +1,8 @@
 namespace Qz.Meta;
 
 /// <summary>
-/// Lifetime counters of one profile, saved inside it. The end-of-game fold that fills most of them comes with the
-/// statistics code; here the record keeps every counter so a profile written by any version reads back whole.
+/// Lifetime counters of one profile, saved inside it. Most grow by folding the player's own game record in at the
+/// end of every game; currency, days played and the board game change them from outside a game.
 /// </summary>
 public sealed class PlayerPersistentStats
 {
@@ -56,4 +56,65 @@ public sealed class PlayerPersistentStats
     public int MazeRunnerExits;
     public int BoardGameEstimatedDistance;
     public int BoardGameRunnersCaught;
+
+    /// <summary>A game begins; the caller saves the profile.</summary>
+    public void UpdateStartGame(bool inIsDailyChaosEventActive)
+    {
+        GamesStarted += 1;
+        if (inIsDailyChaosEventActive) DailyChaosEventGamesStarted += 1;
+    }
+
+    /// <summary>
+    /// Folds the player's game record in: counters add up, bests keep the larger value. The running streaks are
+    /// per game only and never folded. The caller saves the profile.
+    /// </summary>
+    public void UpdateEndGame(InGamePersistentStats inGameStats, bool inIsDailyChaosEventActive)
+    {
+        var g = inGameStats;
+        PowerupsCollected += g.PowerupsCollected;
+        GrowPowerupsCollected += g.GrowPowerupsCollected;
+        MagnetPowerupsCollected += g.MagnetPowerupsCollected;
+        BoostPowerupsCollected += g.BoostPowerupsCollected;
+        IdolPowerupsCollected += g.IdolPowerupsCollected;
+        ShieldPowerupsCollected += g.ShieldPowerupsCollected;
+        Kills += g.Kills;
+        RunnersKilled += g.RunnersKilled;
+        MonkeysKilled += g.MonkeysKilled;
+        TimesDeliveringCoinsHome += g.TimesDeliveringCoinsHome;
+        TimesFallenOffEdge += g.TimesFallenOffEdge;
+        TimesKilledBySelf += g.TimesKilledBySelf;
+        TimesKilledByRunner += g.TimesKilledByRunner;
+        TimesKilledByMonkey += g.TimesKilledByMonkey;
+        TimesBumped += g.TimesBumped;
+        TimesBumpedByRunner += g.TimesBumpedByRunner;
+        TimesBumpedByMonkey += g.TimesBumpedByMonkey;
+        TimesFumbled += g.TimesFumbled;
+        TimesCausingAFumble += g.TimesCausingAFumble;
+        Coins += g.Coins;
+        Score += g.Score;
+        RunnerLivesDestroyed += g.RunnerLivesDestroyed;
+        RunnersKilledFromNoLives += g.RunnersKilledFromNoLives;
+        LivesLost += g.LivesLost;
+        DeathsFromNoLives += g.DeathsFromNoLives;
+        MazeVictories += g.MazeVictories;
+        MazeDefeats += g.MazeDefeats;
+        Maze3Stars += g.Maze3Stars;
+        MazeRunnerKills += g.MazeRunnerKills;
+        MazeRunnerExits += g.MazeRunnerExits;
+        Wins += g.Win;
+        StarsCollected += g.Stars;
+
+        HighestCoinAmountDeliveredHome = Math.Max(HighestCoinAmountDeliveredHome, g.HighestCoinAmountDeliveredHome);
+        HighestAmountOfCoinsLostInFumble = Math.Max(HighestAmountOfCoinsLostInFumble, g.HighestAmountOfCoinsLostInFumble);
+        HighestAmountOfCoinsCausedToFumble = Math.Max(HighestAmountOfCoinsCausedToFumble, g.HighestAmountOfCoinsCausedToFumble);
+        HighestLifeStreak = Math.Max(HighestLifeStreak, g.HighestLifeStreak);
+        HighestKillStreak = Math.Max(HighestKillStreak, g.HighestKillStreak);
+        HighestCoins = Math.Max(HighestCoins, g.Coins);
+        HighScore = Math.Max(HighScore, g.Score);
+
+        GamesFinished += 1;
+        if (!inIsDailyChaosEventActive) return;
+        DailyChaosEventWins += g.Win;
+        DailyChaosEventGamesFinished += 1;
+    }
 }

@@ -40,4 +40,16 @@ public sealed class SpawnArea
         float z = Rng.Range(min.Z, max.Z);
         return new Vector3(x, y, z);
     }
+
+    /// <summary>Only x and z count: the point is tested at the middle height of the area.</summary>
+    public bool IsWithin(Vector3 inPoint) => Boundary.Contains(new Vector3(inPoint.X, Boundary.center.Y, inPoint.Z));
+
+    /// <summary>A limited area refuses while any spawned item lies within it, whatever the limit's size.</summary>
+    public bool IsValid(List<SceneObject>? inSpawnedItems)
+    {
+        if (inSpawnedItems == null || inSpawnedItems.Count == 0 || MaxAllowed <= 0) return true;
+        foreach (var item in inSpawnedItems)
+            if (IsWithin(item.Transform.Position)) return false;
+        return true;
+    }
 }

@@ -1,18 +1,18 @@
-using Qz.Game;
 using Engine;
+using Qz.Game;
 
 namespace Qz.Pickups;
 
-/// <summary>Something a spawner handed out; despawning gives it back.</summary>
+/// <summary>The base of every spawned item: remembers its spawner and kind, and gives itself back on despawn.</summary>
 public abstract class Spawnable : Component
 {
-    [NonSerialized] SpawningManager? _Manager;
-    [NonSerialized] GameMode? _GameMode;
-    [NonSerialized] SpawnablePrefab? _SpawnablePrefab;
+    [NonSerialized] protected SpawningManager? _Manager;
+    [NonSerialized] protected GameMode? _GameMode;
+    [NonSerialized] protected SpawnablePrefab? _SpawnablePrefab;
     [NonSerialized] Action<Spawnable>? _OnDespawn;
 
+    public SpawningManager? Manager => _Manager;
     public GameMode? GameMode => _GameMode;
-
     public SpawnablePrefab? SpawnablePrefab => _SpawnablePrefab;
 
     public virtual void Spawn(SpawningManager inManager, GameMode? inGameMode, SpawnablePrefab inSpawnablePrefab)
@@ -22,14 +22,16 @@ public abstract class Spawnable : Component
         _SpawnablePrefab = inSpawnablePrefab;
     }
 
-    public void RegisterOnDespawn(Action<Spawnable> inHandler) => _OnDespawn += inHandler;
-
-    public void UnregisterOnDespawn(Action<Spawnable> inHandler) => _OnDespawn -= inHandler;
-
+    /// <summary>An item no spawner handed out has no pool to go back to, so it leaves the scene instead.</summary>
     public virtual void Despawn()
     {
-        if (_Manager != null) _Manager.Return(this);
+        if (_SpawnablePrefab != null) _SpawnablePrefab.SpawnedCount -= 1;
+        if (_Manager != null) _Manager.Remove(Owner);
         else Scene.Destroy(Owner);
         _OnDespawn?.Invoke(this);
     }
+
+    public void RegisterOnDespawn(Action<Spawnable> inCallback) => _OnDespawn += inCallback;
+
+    public void UnregisterOnDespawn(Action<Spawnable> inCallback) => _OnDespawn -= inCallback;
 }

@@ -1,55 +1,237 @@
 using System.Numerics;
 using Engine;
+using Engine.Physics;
 using Qz.Game;
+using Zarvik.Utilities;
 
 namespace Qz.Pickups;
 
 /// <summary>
-/// A spawner held by a game mode: it hands out coins, pickups or maze runners from its entries and keeps the list
-/// of what it has handed out, which the modes count and search.
+/// A mode's spawner of one kind of item: drops weighted kinds at random points of weighted areas on a timer, in
+/// singles or chains, keeps kinds with a required amount topped up, and lends pooled items to the field.
+/// Every number is read through the modifier registry so skills, events and triggers can change it mid-game.
 /// </summary>
 [Serializable]
-public sealed class SpawningManager
+public sealed partial class SpawningManager
 {
-    public List<SpawnablePrefab> SpawnablePrefabs = new();
+    const string _LogChannel = "SpawningManager";
+
+    // Authored or remote counts beyond this are treated as mistakes: a pool never makes more copies up front, and
+    // a single top-up never places more, so a stray extra digit cannot stall the game allocating objects.
+    public const int AbsurdCountLimit = 500;
+
     public bool UseSpawnPlatforms;
-    [NonSerialized] GameMode? _GameMode;
-    [NonSerialized] string _ID = "";
+    public SceneObject? SpawnPlatformPrefab;
+    public List<SpawnablePrefab> SpawnablePrefabs = new();
+    public SpawnConfigOptions _SpawnConfig = new();
+    public int WallLayer;
+    [NonSerialized] float _Timer;
+    [NonSerialized] List<ZarvikGameObjectPoolHashSet> _SpawnPools = new();
+    [NonSerialized] List<SpawnArea> _SpawnAreas = new();
+    [NonSerialized] int _TotalSpawnAreaWeight;
     [NonSerialized] List<SceneObject> _Spawned = new();
+    [NonSerialized] GameMode? _GameMode;
+    [NonSerialized] int _TotalSpawnablePrefabWeight;
 
-    public string ID => _ID;
+    public float TimeUntilNextSpawn => _Timer;
+    public SpawnConfigOptions Config => _SpawnConfig;
 
-    public void Initialize(GameMode inGameMode, string inID)
+    public void Initialize(GameMode? inGameMode, string inID)
     {
+        // The previous game's pools go with their idle copies; only their in-use copies were handed back by Reset.
+        foreach (var pool in _SpawnPools) pool.CleanupInstancesAndResetPool();
         _GameMode = inGameMode;
-        _ID = inID;
+        _SpawnPools = new List<ZarvikGameObjectPoolHashSet>();
         _Spawned = new List<SceneObject>();
-        foreach (var entry in SpawnablePrefabs) entry.ID = inID + entry.Prefab;
+        _SpawnConfig.SetID(inID);
+        if (UseSpawnPlatforms)
+            ZarvikLog.ForceWarn(_LogChannel, "{0}: spawn platforms are not available; spawning on the areas", inID);
+
+        int upFront = CapCount(_SpawnConfig.MaxSpawns, inID + " MaxSpawns");
+        foreach (var entry in SpawnablePrefabs)
+        {
+            entry.SetID(inID);
+            var pool = new ZarvikGameObjectPoolHashSet();
+            pool.InitializeForPrefab(entry.GetTemplate(), entry.Prefab, Math.Max(0, upFront), 0, null);
+            entry.Initialize(pool);
+            _SpawnPools.Add(pool);
+        }
     }
 
+    /// <summary>Replaces the spawn numbers from a JSON text; a text that does not read keeps the current ones.</summary>
+    public void ApplyConfiguration(string? inJson, string inKeyToUse)
+    {
+        if (_SpawnPools.Count > 0) ZarvikAssert.Code("SpawningManager.ApplyConfiguration called after pools were created");
+        var options = SpawnConfigOptions.FromJson(inJson);
+        if (options == null)
+        {
+            ZarvikAssert.Resource(string.Format("Failed to create SpawnConfigOptions from remote config key:{0} string:({1})", inKeyToUse, inJson ?? ""));
+            return;
+        }
+        _SpawnConfig = options;
+    }
+
+    public void Setup(List<SpawnArea>? inSpawnAreas, List<SpawnArea>? inSpawnPlatformPoints)
+    {
+        _Timer = _SpawnConfig.StartDelay;
+        _SpawnAreas = inSpawnAreas ?? new List<SpawnArea>();
+        _TotalSpawnAreaWeight = _SpawnAreas.Sum(a => a.Weight);
+        CalculateTotalSpawnablePrefabWeight();
+        SpawnOnAreas(CapCount(_SpawnConfig.StartingAmount, _SpawnConfig.ConstructID("StartingAmount")));
+    }
+
+    /// <summary>The per-frame step of a running, unpaused game.</summary>
+    public void Spawn(float inDeltaTime)
+    {
+        foreach (var entry in SpawnablePrefabs)
+        {
+            int missing = entry.RequiredAmount - entry.Count;
+            if (missing > 0) SpawnRequired(entry, CapCount(missing, entry.ConstructID("RequiredAmount")));
+        }
+        if (_SpawnConfig.SpawnsNotAllowed) return;
+        CalculateTotalSpawnablePrefabWeight();
+        if (_Timer <= 0f)
+        {
+            SpawnOnAreas(Rng.Range(_SpawnConfig.MinPerSpawn, _SpawnConfig.MaxPerSpawn + 1));
+            _Timer = _SpawnConfig.SpawnTimeInterval;
+        }
+        else _Timer -= inDeltaTime;
+    }
+
+    /// <summary>Takes every item back without despawning it and forgets the field.</summary>
+    public void Reset()
+    {
+        _Spawned.Clear();
+        foreach (var entry in SpawnablePrefabs) entry.Reset();
+        foreach (var pool in _SpawnPools) pool.ReturnAllInUseInstancesToPool();
+        _SpawnAreas = new List<SpawnArea>();
+        _TotalSpawnAreaWeight = 0;
+        _Timer = 0f;
+    }
+
+    /// <summary>The live list itself: callers read it and never change it.</summary>
     public List<SceneObject> GetSpawned() => _Spawned;
 
-    /// <summary>One item of the entry whose template is <paramref name="inPrefab"/>, at the point; none for an unknown template.</summary>
+    /// <summary>Spawns the kind of that template at the point, past every cap; none for a foreign template.</summary>
     public SceneObject? SpawnPrefabAtSpecificPoint(Vector3 inPoint, string inPrefab)
     {
         var entry = SpawnablePrefabs.Find(e => e.Prefab == inPrefab);
-        var template = entry?.GetTemplate();
-        if (entry == null || template == null) return null;
-        var item = Scene.Instantiate(template, inPoint, Quaternion.Identity);
+        return entry == null ? null : SpawnSingle(inPoint, entry);
+    }
+
+    public SceneObject? SpawnSingle(Vector3 inPoint, SpawnablePrefab? inSpawnablePrefab)
+    {
+        if (inSpawnablePrefab?.SpawnPool == null || IsOverWall(inPoint)) return null;
+        var item = inSpawnablePrefab.SpawnPool.RequestFromPool(inPoint, Quaternion.Identity, ChangeActiveState.SetActive);
+        if (item == null) return null;
+        item.Get<Spawnable>()?.Spawn(this, _GameMode, inSpawnablePrefab);
         _Spawned.Add(item);
-        item.Get<Spawnable>()?.Spawn(this, _GameMode, entry);
+        inSpawnablePrefab.SpawnedCount += 1;
+        if (inSpawnablePrefab.MaxCount >= 0 && inSpawnablePrefab.Count >= inSpawnablePrefab.MaxCount) CalculateTotalSpawnablePrefabWeight();
         return item;
     }
 
-    public void Reset()
+    public void Remove(SceneObject inToRemove)
     {
-        foreach (var item in _Spawned) Scene.Destroy(item);
-        _Spawned.Clear();
+        foreach (var pool in _SpawnPools)
+            if (pool.BelongsToPool(inToRemove)) pool.ReturnToPoolAndSetInactive(inToRemove);
+        _Spawned.Remove(inToRemove);
     }
 
-    internal void Return(Spawnable inItem)
+    /// <summary>A weighted kind among those below their cap; the first kind when none is left.</summary>
+    public SpawnablePrefab? GetRandomSpawnablePrefab()
     {
-        _Spawned.Remove(inItem.Owner);
-        Scene.Destroy(inItem.Owner);
+        if (SpawnablePrefabs.Count == 0) return null;
+        int r = (_TotalSpawnablePrefabWeight > 0 ? Rng.Range(0, _TotalSpawnablePrefabWeight) : 0) + 1;
+        foreach (var entry in SpawnablePrefabs)
+        {
+            if (!entry.IsBelowCap) continue;
+            r -= entry.Weight;
+            if (r <= 0) return entry;
+        }
+        return SpawnablePrefabs[0];
+    }
+
+    public static SpawnArea? GetRandomSpawnArea(List<SpawnArea>? inSpawnAreas, int inTotalWeight)
+    {
+        if (inSpawnAreas == null || inSpawnAreas.Count == 0) return null;
+        int r = (inTotalWeight > 0 ? Rng.Range(0, inTotalWeight) : 0) + 1;
+        foreach (var area in inSpawnAreas)
+        {
+            r -= area.Weight;
+            if (r <= 0) return area;
+        }
+        return inSpawnAreas[0];
+    }
+
+    void CalculateTotalSpawnablePrefabWeight()
+    {
+        _TotalSpawnablePrefabWeight = 0;
+        foreach (var entry in SpawnablePrefabs)
+            if (entry.IsBelowCap) _TotalSpawnablePrefabWeight += entry.Weight;
+    }
+
+    /// <summary>Each repetition counts once, whether it placed one item, a whole chain or nothing.</summary>
+    void SpawnOnAreas(int inCount)
+    {
+        int maxSpawns = _SpawnConfig.MaxSpawns;
+        for (int i = 0; i < inCount; i++)
+        {
+            if (_Spawned.Count >= maxSpawns) return;
+            var area = GetRandomSpawnArea(_SpawnAreas, _TotalSpawnAreaWeight);
+            if (area == null) return;
+            for (int retry = 0; retry < _SpawnAreas.Count && !area.IsValid(_Spawned); retry++)
+                area = GetRandomSpawnArea(_SpawnAreas, _TotalSpawnAreaWeight)!;
+
+            if (Rng.Value01 <= _SpawnConfig.ChainSpawnChance)
+            {
+                int length = Rng.Range(_SpawnConfig.MinPerChain, _SpawnConfig.MaxPerChain + 1);
+                SpawnChain(area, Math.Min(length, maxSpawns - _Spawned.Count));
+            }
+            else SpawnSingle(area.GetPoint(), GetRandomSpawnablePrefab());
+        }
+    }
+
+    /// <summary>A line of items from a random anchor, rising a little each step; stops at the area's edge.</summary>
+    void SpawnChain(SpawnArea inArea, int inCount)
+    {
+        if (inCount <= 0) return;
+        if (inCount == 1)
+        {
+            SpawnSingle(inArea.GetPoint(), GetRandomSpawnablePrefab());
+            return;
+        }
+        var direction = VectorX.Normalized(new Vector3(Rng.Range(-1f, 1f), 0f, Rng.Range(-1f, 1f)));
+        var anchor = inArea.GetPoint();
+        float spacing = _SpawnConfig.DistanceBetweenInChain;
+        SceneObject? previous = null;
+        for (int i = 0; i < inCount; i++)
+        {
+            var basePoint = previous != null ? previous.Transform.Position : anchor;
+            var candidate = basePoint + direction * spacing + new Vector3(0f, spacing * i, 0f);
+            if (!inArea.IsWithin(candidate) || !Physics.Raycast(candidate, -Vector3.UnitY)
+                || Physics.Raycast(candidate, -Vector3.UnitY, float.PositiveInfinity, WallLayer)) return;
+            previous = SpawnSingle(candidate, GetRandomSpawnablePrefab());
+        }
+    }
+
+    void SpawnRequired(SpawnablePrefab inEntry, int inCount)
+    {
+        for (int i = 0; i < inCount; i++)
+        {
+            var area = GetRandomSpawnArea(_SpawnAreas, _TotalSpawnAreaWeight);
+            if (area == null) return;
+            SpawnSingle(area.GetPoint(), inEntry);
+        }
+    }
+
+    // A unit sphere dropped from the point that meets a wall means the item would sit in or on it.
+    bool IsOverWall(Vector3 inPoint) => Physics.SphereCast(inPoint, 1f, -Vector3.UnitY, out _, float.PositiveInfinity, WallLayer);
+
+    static int CapCount(int inCount, string inWhat)
+    {
+        if (inCount <= AbsurdCountLimit) return inCount;
+        ZarvikLog.ForceWarn(_LogChannel, "{0} of {1} is capped at {2}", inWhat, inCount, AbsurdCountLimit);
+        return AbsurdCountLimit;
     }
 }

@@ -124,7 +124,7 @@ public class LookCatalogueTests
         foreach (var first in new Qz.Meta.Unlockable[] { models[0], colors[0], trails[0] })
         {
             Assert.Equal(0, first.ID);
-            Assert.True(first.IsUnlocked());
+            Assert.Equal(Qz.Meta.UnlockType.Default, first.Unlock);
         }
     }
 

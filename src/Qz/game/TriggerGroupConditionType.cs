@@ -1,0 +1,8 @@
+namespace Qz.Game;
+
+public enum TriggerGroupConditionType
+{
+    ChooseAmount = 0,
+    LeagueLevel = 1,
+    LevelID = 2,
+}

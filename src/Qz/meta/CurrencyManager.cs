@@ -1,0 +1,38 @@
+using Engine;
+
+namespace Qz.Meta;
+
+/// <summary>
+/// The only writer of the player's coin balance and of the lifetime currency counters. Every change is saved at
+/// once; a spend is not refused here, so callers check the balance first.
+/// </summary>
+public sealed class CurrencyManager : Component
+{
+    public const int MinCurrency = 0;
+
+    [NonSerialized] Player? _PlayerSettings;
+    [NonSerialized] Action<int>? _CurrencyChange;
+
+    public void Initialize(Player inPlayer) => _PlayerSettings = inPlayer;
+
+    public int GetCurrency() => _PlayerSettings?.Currency ?? 0;
+
+    /// <summary>
+    /// Changes the balance, counts it as collected or spent, saves the profile and tells the widgets. The
+    /// achievements update joins in when the achievements land; until then <paramref name="inUpdateAchievements"/>
+    /// has no goals to move.
+    /// </summary>
+    public void AddCurrency(int inAmount, bool inUpdateAchievements, bool inNotifyCurrencyChange)
+    {
+        if (_PlayerSettings == null) return;
+        _PlayerSettings.Currency += inAmount;
+        if (inAmount < 0) _PlayerSettings.PersistentStats.CurrencySpent += -inAmount;
+        else _PlayerSettings.PersistentStats.CurrencyCollected += inAmount;
+        PlayerManager.Save();
+        if (inNotifyCurrencyChange) _CurrencyChange?.Invoke(_PlayerSettings.Currency);
+    }
+
+    public void SubscribeToCurrencyChange(Action<int> inHandler) => _CurrencyChange += inHandler;
+
+    public void UnsubscribeToCurrencyChange(Action<int> inHandler) => _CurrencyChange -= inHandler;
+}
