@@ -67,6 +67,31 @@ public class ContentTests
     }
 
     [Fact]
+    public void The_Training_Yard_is_walled_all_round_with_one_spawn_and_the_level_catalogue_names_both_fields()
+    {
+        using var world = TestWorld.Create();
+        ArenaTemplates.Register();
+        Nav.Clear();
+        var yard = ArenaTemplates.Place(ArenaTemplates.TrainingYard).Get<PlayingField>()!;
+        Assert.Single(yard.RunnerSpawns);
+        world.Step(1);
+        int walls = Layers.NameToLayer("PlayingFieldWalls");
+        foreach (var direction in new[] { System.Numerics.Vector3.UnitX, -System.Numerics.Vector3.UnitX, System.Numerics.Vector3.UnitZ, -System.Numerics.Vector3.UnitZ })
+            Assert.True(Physics.Raycast(new System.Numerics.Vector3(0f, 0.5f, 0f), direction, 20f, 1 << walls));
+
+        Assert.True(RecordJson.TryFromJson(Packaged.LoadText("Looks/Levels")!.Text, out LevelCatalogue catalogue));
+        Assert.Equal(0, catalogue.TutorialLevelID);
+        Assert.Contains(catalogue._Levels, l => l.IsInPlayRotation);
+        Assert.All(catalogue._Levels, l => Assert.NotNull(l.GetPlayingFieldTemplate()));
+    }
+
+    public sealed class LevelCatalogue
+    {
+        public List<Level> _Levels = new();
+        public int TutorialLevelID = -1;
+    }
+
+    [Fact]
     public void The_Plaza_has_its_floor_at_0_on_the_ground_layer_walls_on_the_wall_layer_enough_spawns_and_nav_data()
     {
         using var world = TestWorld.Create();
