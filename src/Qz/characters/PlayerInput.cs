@@ -143,10 +143,4 @@ public sealed class PlayerInput : GenericInput
         manager.EnableIgnoreDuplicateTouchMovedInput(false);
         manager.EnableMonitorTouchStationaryInput(true);
     }
-
-    static Vector3 Unit(Vector3 inVector)
-    {
-        float length = inVector.Length();
-        return length <= 0.00001f ? Vector3.Zero : inVector / length;
-    }
 }
