@@ -8,15 +8,20 @@ using Zarvik.Utilities;
 namespace Qz.Game;
 
 /// <summary>
-/// The arena fields: ground on the ground layer with its top at y 0, walls and pillars on the wall layer, the spawn
+/// The arena fields (the tutorial's walled Training Yard and the Plaza): ground on the ground layer with its top at y 0, walls and pillars on the wall layer, the spawn
 /// areas from the level's file, and navigation data baked from them when the field is placed.
 /// </summary>
 public static class ArenaTemplates
 {
+    public const string TrainingYard = "TrainingYard";
     public const string Plaza = "Plaza";
     const string _LogChannel = "ArenaTemplates";
 
-    public static void Register() => Templates.Register(Plaza, () => Build(Plaza));
+    public static void Register()
+    {
+        Templates.Register(TrainingYard, () => Build(TrainingYard));
+        Templates.Register(Plaza, () => Build(Plaza));
+    }
 
     public static ArenaDescription? LoadDescription(string inName)
     {
