@@ -54,8 +54,6 @@ public sealed class UIController : UIManager
     [NonSerialized] Player? _SaveData;
     [NonSerialized] Routine? _GuardRoutine;
 
-    public IReadOnlyList<string> ReviewRequestTexts => new[] { _ReviewRequestTitle, _ReviewRequestMessage, _ReviewRequestButtons[0], _ReviewRequestButtons[1] };
-
     public override void Initialize(InputManager inputManager)
     {
         base.Initialize(inputManager);

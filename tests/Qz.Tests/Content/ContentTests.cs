@@ -92,3 +92,51 @@ public class ContentTests
         Assert.False(Physics.Raycast(new System.Numerics.Vector3(12f, 0.5f, 0f), System.Numerics.Vector3.UnitX, 10f, 1 << walls));
     }
 }
+
+/// <summary>The look catalogues keep the rules the game set-up relies on.</summary>
+[Collection("World")]
+public class LookCatalogueTests
+{
+    public sealed class Models { public List<Qz.Meta.RunnerModel> _RunnerModels = new(); }
+    public sealed class Colors { public List<Qz.Meta.RunnerColor> _RunnerColors = new(); }
+    public sealed class Trails { public List<Qz.Meta.RunnerTrail> _RunnerTrails = new(); }
+
+    static T Read<T>(string inPath) where T : class
+    {
+        Assert.True(RecordJson.TryFromJson(Packaged.LoadText(inPath)!.Text, out T record), inPath);
+        return record;
+    }
+
+    [Fact]
+    public void Models_colours_and_trails_start_at_a_default_id_0_and_have_enough_entries()
+    {
+        using var world = TestWorld.Create();
+        CharacterTemplates.Register();
+        var models = Read<Models>("Looks/RunnerModels")._RunnerModels;
+        var colors = Read<Colors>("Looks/RunnerColors")._RunnerColors;
+        var trails = Read<Trails>("Looks/RunnerTrails")._RunnerTrails;
+        Assert.Equal(Enumerable.Range(0, models.Count), models.Select(m => m.ID));
+        Assert.All(models, m => Assert.NotNull(Templates.Get(m.Model)!.Get<ModelInfo>()));
+        Assert.True(colors.Count >= 8);
+        Assert.Equal(colors.Count, colors.Select(c => c.Color).Distinct().Count());
+        Assert.True(trails.Count >= 2);
+        Assert.All(trails, t => Assert.NotNull(Templates.Get(t.Trail)!.Get<TrailInfo>()));
+        foreach (var first in new Qz.Meta.Unlockable[] { models[0], colors[0], trails[0] })
+        {
+            Assert.Equal(0, first.ID);
+            Assert.Equal(Qz.Meta.UnlockType.Default, first.Unlock);
+        }
+    }
+
+    [Fact]
+    public void The_game_camera_looks_down_on_its_target_from_the_authored_distance()
+    {
+        using var world = TestWorld.Create();
+        CharacterTemplates.Register();
+        var camera = Scene.Instantiate(Templates.Get(CharacterTemplates.GameCamera)!).Get<CameraFollow>()!;
+        var target = new SceneObject("Target");
+        camera.Initialize(target.Transform, null);
+        Assert.Equal(16f, camera.Transform.Position.Length(), 3);
+        Assert.True(camera.Transform.Position.Y > 10f);
+    }
+}
