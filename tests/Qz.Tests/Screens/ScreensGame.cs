@@ -87,6 +87,9 @@ public sealed class ScreensGame : IDisposable
         ("Velda", 3, new Color(1f, 0.85f, 0.1f, 1f)), ("Olvek", 0, new Color(0.7f, 0.3f, 0.9f, 1f)),
     };
 
+    /// <summary>The headless world with its scripted input; a window game has none.</summary>
+    public TestWorld World => _World as TestWorld ?? throw new InvalidOperationException("a window game has no scripted world");
+
     public UIController Ui => Controller.UiMgr!;
     public UIMainHudMenu Hud => Ui.GetMainHudMenu()!;
     public UIEndGame EndGame => Ui.GetMenu<UIEndGameMenu>(UIController.EndGameUID)!.EndGameWidget!;
