@@ -1,4 +1,5 @@
 using Engine;
+using Qz.Game;
 using Qz.Meta;
 using Qz.UI;
 
@@ -80,6 +81,19 @@ public class EndGameTests
         game.PlayToRunning();
         Assert.Equal(2, game.Mode.Started);
         Assert.Equal(2, game.Mode.Prepared);
+
+        // The second game's HUD waits for titles once: two queued together still show one after the other.
+        var titles = game.Hud.ScoringTitleWidget!;
+        game.Step(150);
+        game.Scoring.AddScoreForEvent(game.Player, ScoringEvent.Kill, 1);
+        game.Scoring.AddScoreForEvent(game.Player, ScoringEvent.MonkeyKilled, 0);
+        var seen = new List<string>();
+        for (int i = 0; i < 300; i++)
+        {
+            game.Step();
+            if (titles.Header!.Enabled && (seen.Count == 0 || seen[^1] != titles.Header.Value)) seen.Add(titles.Header.Value);
+        }
+        Assert.Equal(new[] { "Knockout +2", "Monkey Down +3" }, seen);
     }
 
     [Fact]

@@ -155,6 +155,41 @@ public class HudTests
         Assert.False(indicators[1].Place!.Enabled);
     }
 
+    [Fact]
+    public void A_new_profiles_tutorial_starts_the_game_at_the_first_touch_without_countdown_or_leaderboard()
+    {
+        using var game = new ScreensGame();
+        game.Mode.Tutorial = true;
+        game.Mode.PauseGame();
+        game.Press(game.Ui.GetMenu<UIHomeMenu>(UIController.HomeUID)!.PlayButton!);
+        var hud = game.Hud;
+        Assert.False(hud.LeaderboardWidget!.Owner.ActiveSelf);
+        Assert.False(hud.PlayerInfoWidget!.Owner.ActiveSelf);
+        Assert.False(hud.CountdownWidget!.Owner.ActiveSelf);
+
+        game.Step(20);
+        game.Tap(new Vector2(640, 400));
+        Assert.Equal(1, game.Mode.Started);
+        Assert.False(game.Mode.IsGamePaused());
+        Assert.True(hud.TutorialHeaderWidget!.Owner.ActiveSelf);
+        Assert.False(hud.CountdownWidget.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_result_backdrop_fades_in_over_the_time_the_mode_gives()
+    {
+        using var game = new ScreensGame();
+        game.PlayToRunning();
+        game.Hud.ShowEndGameResultScreen(1f);
+        var backdrop = game.Hud.EndGameBackground!;
+        Assert.True(game.Hud.EndGame!.ActiveSelf);
+        Assert.Equal(0f, backdrop.Color.a);
+        game.Step(30);
+        Assert.InRange(backdrop.Color.a, 0.28f, 0.32f);
+        game.Step(40);
+        Assert.Equal(0.6f, backdrop.Color.a, 3);
+    }
+
     [Theory]
     [InlineData("CoinSpawnerMaxPerSpawn", "C.S.MaxPerSpawn")]
     [InlineData("PlayerBlastRadius", "PlyrBlastRadius")]
