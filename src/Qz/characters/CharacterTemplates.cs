@@ -44,7 +44,7 @@ public static class CharacterTemplates
         foreach (var (name, clothes) in RunnerModels) Templates.Register(name, () => BuildModel(name, "Runner", clothes));
         Templates.Register(MonkeyModel, () => BuildModel("Monkey", "Monkey", MonkeyBrown));
         foreach (var (name, tinted) in Trails) Templates.Register(name, () => BuildTrail(name, tinted));
-        Templates.Register(Coin, BuildCoin);
+        CoinTemplates.Register();
         Templates.Register(HomeBase, BuildHomeBase);
         Templates.Register(Life, BuildLife);
         Templates.Register(RunnerRagdoll, BuildRagdoll);
@@ -245,24 +245,6 @@ public static class CharacterTemplates
         info.ChangeStartColor = inTinted;
         info.DisplayName = inName;
         info.Particles = particles;
-        return root;
-    }
-
-    static SceneObject BuildCoin()
-    {
-        var root = SceneObject.CreateTemplate(Coin);
-        // The coin's model shares the template's name, so it is built here rather than registered.
-        var model = ComposedModels.Build("Coin");
-        if (model != null)
-        {
-            model.Name = "Model";
-            root.AddChild(model);
-        }
-        var volume = root.Add<SphereCollider>();
-        volume.Radius = 0.4f;
-        volume.Center = new Vector3(0f, 0.3f, 0f);
-        volume.IsTrigger = true;
-        root.Add<Coin>();
         return root;
     }
 

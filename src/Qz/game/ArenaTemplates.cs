@@ -16,6 +16,11 @@ public static class ArenaTemplates
     public const string TrainingYard = "TrainingYard";
     public const string Plaza = "Plaza";
     const string _LogChannel = "ArenaTemplates";
+    /// <summary>
+    /// Characters stop when a wall lies within one unit of their path (their wall check), so navigation paths keep
+    /// a little more than that from walls and pillars; hugging them closer, AI characters stall on the corners.
+    /// </summary>
+    const float _NavAgentRadius = 1.25f;
 
     public static void Register()
     {
@@ -67,7 +72,7 @@ public static class ArenaTemplates
         field.ChaosVisuals = Areas(description.ChaosVisuals);
         field.ChaosEffects = Areas(description.ChaosEffects);
         field.HomeBasePositions = new List<Vector3>(description.HomeBases);
-        root.Add<NavMeshSurface>();
+        root.Add<NavMeshSurface>().Settings.AgentRadius = _NavAgentRadius;
         return root;
     }
 

@@ -1,5 +1,5 @@
 using Engine;
-using Qz.Characters.AI;
+using Qz.Characters.Ai;
 using Zarvik.Utilities;
 
 namespace Qz.Meta;

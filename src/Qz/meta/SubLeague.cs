@@ -1,4 +1,4 @@
-using Qz.Characters.AI;
+using Qz.Characters.Ai;
 
 namespace Qz.Meta;
 

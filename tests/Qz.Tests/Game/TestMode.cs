@@ -9,10 +9,14 @@ public sealed class TestMode : GameMode
 {
     public readonly List<SceneObject> Runners = new();
     public readonly SpawningManager Coins = new();
+    /// <summary>Answers the AI's target queries when a test sets it.</summary>
+    public Func<SceneObject, TargetType, SceneObject?>? Targets;
 
     public override SpawningManager? GetSpawningManager(SpawnType inType) => inType == SpawnType.Coin ? Coins : null;
 
     public override List<SceneObject>? GetListSimData(SimDataType inType) => inType == SimDataType.Runners ? Runners : null;
+
+    public override SceneObject? GetTarget(SceneObject inCaller, TargetType inTargetType) => Targets?.Invoke(inCaller, inTargetType);
 
     public void EndTutorial() => _TutorialActive = false;
 

@@ -1,5 +1,5 @@
 using Engine;
-using Qz.Characters.AI;
+using Qz.Characters.Ai;
 using Qz.Game;
 using Qz.Meta;
 

@@ -1,4 +1,4 @@
-namespace Qz.Characters.AI;
+namespace Qz.Characters.Ai;
 
 /// <summary>One AI kind a game may hand out, and how many characters of it one game may get (negative: no cap).</summary>
 [Serializable]

@@ -1,4 +1,4 @@
-namespace Qz.Characters.AI;
+namespace Qz.Characters.Ai;
 
 /// <summary>The kinds of AI a difficulty profile hands out; each maps to one AI asset.</summary>
 public enum AIType

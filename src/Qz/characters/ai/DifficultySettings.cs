@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Qz.Characters.AI;
+namespace Qz.Characters.Ai;
 
 /// <summary>How many AI characters of one kind a game has, how strong they are, and which AI they run.</summary>
 [Serializable]

@@ -1,0 +1,20 @@
+using Engine;
+using Engine.Particles;
+
+namespace Qz.Characters;
+
+/// <summary>Particles given off by the body of an invisible character, so the player can still make it out.</summary>
+public sealed class Invisibility : Component
+{
+    public ParticleSystem? Particles;
+    [NonSerialized] EmitterShape? _Shape;
+
+    public void SetModel(SceneObject? inModel)
+    {
+        if (_Shape == null) return;
+        _Shape.Kind = EmitterShapeKind.Surface;
+        _Shape.Surface = inModel;
+    }
+
+    protected override void OnCreate() => _Shape = Particles?.Shape;
+}
