@@ -8,8 +8,8 @@ public static class Figures
         new("ui.layout300Ms", UiLayoutBenchmark.Layout300Ms),
         .. NavigationFigures.All,
         .. PhysicsFigures.All,
-        new("boot.headlessToFirstMenuSeconds", BootBenchmark.HeadlessBootSeconds),
         .. CharacterFigures.All,
+        new("boot.headlessToFirstMenuSeconds", BootBenchmark.HeadlessBootSeconds),
     ];
 
     /// <summary>Figures that need a display; measured only with --window.</summary>

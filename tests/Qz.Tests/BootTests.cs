@@ -29,11 +29,16 @@ public class BootTests
 
         public UIController Ui => Controller.UiMgr!;
 
-        /// <summary>Steps to the first menu, noting each new value of the loading bar.</summary>
+        /// <summary>
+        /// Steps to the first menu, noting each new value of the loading bar. While the remote configuration is
+        /// fetched the frames are given wall time too: the stand-in answers from a worker thread, and a headless
+        /// world would otherwise run its 5 seconds of game time out before the answer arrives.
+        /// </summary>
         public void RunToFirstMenu()
         {
             for (int i = 0; i < MaxBootFrames && !Watcher.Done; i++)
             {
+                if (Controller.CurBootStage == 2) Thread.Sleep(2);
                 World.Step();
                 float p = Ui.GetLoadingMenu()?.Progress ?? -1;
                 if (Progress.Count == 0 || Progress[^1] != p) Progress.Add(p);
@@ -192,5 +197,25 @@ public class BootTests
         Assert.Equal(InstallStatus.CurrentInstall, refreshed.CurrentLaunchInstallStatus);
         Assert.Equal(2, PlayerManager.GetActivePlayer()!.PersistentStats.TotalDaysPlayed);
         Assert.Contains(AnalyticsLog.ReadAll(), l => l.GetProperty("call").GetString() == "SetAttribute" && l.GetProperty("name").GetString() == "DaysSinceInstall" && l.GetProperty("value").GetString() == "1");
+    }
+
+    [Fact]
+    public void Fetched_values_are_vetted_before_they_count_and_the_boot_goes_on_with_the_valid_ones()
+    {
+        string folder = QzWorld.NewDataFolder();
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, "remote-config.json"),
+                "{\"QZ_CSM_Player\": \"[1,2]\", \"QZ_GamePrefs_Init_HapticEnabled\": \"false\", \"QZ_Unknown\": \"1\"}");
+            using var boot = new Boot(folder);
+            boot.RunToFirstMenu();
+
+            var remote = Zarvik.Utilities.RemoteConfig.GetInstance();
+            Assert.False(remote.GetBoolValue("QZ_GamePrefs_Init_HapticEnabled"));
+            Assert.StartsWith("[7,5.5", remote.GetStringValue("QZ_CSM_Player"));
+            Assert.False(GlobalData.Singletons!.Preferences!.HapticEnabled);
+        }
+        finally { Directory.Delete(folder, true); }
     }
 }

@@ -111,6 +111,13 @@ public sealed class SoundSource : Component
 
     protected internal override void OnDisabled() => Stop();
 
+    // A backgrounded app falls silent; the clock stops meanwhile, so the voices' positions hold by themselves.
+    protected internal override void OnAppPause(bool paused)
+    {
+        if (_paused) return;
+        ForEachVoice(v => { if (paused) AudioOutput.Device.Pause(v); else AudioOutput.Device.Resume(v); });
+    }
+
     protected internal override void OnUpdate() => Advance(Clock.UnscaledDelta);
 
     /// <summary>Moves every voice on by <paramref name="seconds"/> of real time and drops those that ended.</summary>

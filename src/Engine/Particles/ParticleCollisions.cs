@@ -11,9 +11,8 @@ public struct ParticleContact
 }
 
 /// <summary>
-/// The seam to the physics world: particle paths are tested as short segments against colliders.
-/// The physics engine installs its query in <see cref="ParticleCollisions.World"/>; with none installed
-/// particles pass through everything.
+/// How particle paths meet the world: each step's path is tested as a short segment. The scene's physics
+/// colliders answer by default; tests may install another world, and with none particles pass through.
 /// </summary>
 public interface IParticleCollisionWorld
 {
@@ -21,10 +20,13 @@ public interface IParticleCollisionWorld
     bool Linecast(Vector3 from, Vector3 to, int layerMask, out ParticleContact contact);
 }
 
-/// <summary>The installed physics query for particle collisions.</summary>
+/// <summary>The query particle collisions use.</summary>
 public static class ParticleCollisions
 {
-    public static IParticleCollisionWorld? World { get; set; }
+    /// <summary>The scene's solid colliders (declared first: static initialisers run in order).</summary>
+    public static readonly IParticleCollisionWorld Physics = new PhysicsParticleCollisions();
+
+    public static IParticleCollisionWorld? World { get; set; } = Physics;
 }
 
 /// <summary>A component on an object that wants to know when particles of some system hit it.</summary>

@@ -40,6 +40,7 @@ public sealed class ParticleSystem : Component
 
     Particle[] _particles = [];
     int _count;
+    bool _playing;
     bool _emitting;
     bool _paused;
     float _cycleTime;
@@ -52,7 +53,8 @@ public sealed class ParticleSystem : Component
     public event Action<ParticleSystem, Particle>? ParticleBorn;
     public event Action<ParticleSystem, Particle>? ParticleDied;
 
-    public bool IsPlaying => _emitting && !_paused;
+    /// <summary>Played and not stopped or paused: emitting, or a finished cycle's particles still alive.</summary>
+    public bool IsPlaying => _playing && !_paused;
     public bool IsPaused => _paused;
     public bool IsEmitting => _emitting;
     public int Count => _count;
@@ -66,9 +68,10 @@ public sealed class ParticleSystem : Component
         if (_paused)
         {
             _paused = false;
-            if (_emitting) return;
+            if (_playing) return;
         }
         if (_emitting) return;
+        _playing = true;
         _emitting = true;
         _cycleTime = 0f;
         _emitCarry = 0f;
@@ -82,6 +85,7 @@ public sealed class ParticleSystem : Component
 
     public void Stop(bool clear = false)
     {
+        _playing = false;
         _emitting = false;
         if (clear) Clear();
     }
@@ -150,9 +154,12 @@ public sealed class ParticleSystem : Component
     internal void Step(float dt)
     {
         if (_paused || dt <= 0f) return;
+        // A lowered maximum drops the surplus at once, without deaths.
+        if (_count > MaxParticles) _count = Math.Max(0, MaxParticles);
         _collisions.Clear();
         AgeAndMove(dt);
         if (_emitting) Emit(dt);
+        else if (_count == 0) _playing = false;
         if (_collisions.Count > 0 && Collision.SendCollisionMessages) NotifyHits();
     }
 

@@ -33,6 +33,9 @@ public static class Device
     /// <summary>Empty on Android, so device lists never restrict.</summary>
     public static string DeviceType => "";
 
+    /// <summary>The graphics interface the window draws with.</summary>
+    public static string GraphicsApi => "OpenGL 3.3";
+
     public static NetworkReachability Reachability => Loop.Settings.Offline
         ? NetworkReachability.NotReachable
         : NetworkReachability.ReachableViaLocalAreaNetwork;

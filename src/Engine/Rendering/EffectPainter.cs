@@ -20,6 +20,7 @@ internal sealed class EffectPainter : IDisposable
     readonly GpuTextures _textures;
     readonly Texture2D _soft;
     readonly List<Vector3> _ribbon = new();
+    readonly MeshRenderer[] _one = new MeshRenderer[1];
 
     public EffectPainter(GpuTextures textures)
     {
@@ -53,16 +54,16 @@ internal sealed class EffectPainter : IDisposable
     {
         foreach (var skin in Scene.FindAll<SkinnedMeshRenderer>())
             if (skin.IsVisible && skin.CastShadows && camera.Sees(skin.Owner.Layer)) DrawBlob(sun, skin.Parts);
-        var single = new List<MeshRenderer>(1) { null! };
         foreach (var r in Scene.FindAll<MeshRenderer>())
         {
             if (r.Skin != null || !r.IsDrawn || !r.CastShadows || !camera.Sees(r.Owner.Layer)) continue;
-            single[0] = r;
-            DrawBlob(sun, single);
+            _one[0] = r;
+            DrawBlob(sun, _one);
         }
     }
 
-    void DrawBlob(Light sun, List<MeshRenderer> parts)
+    /// <summary>One soft dark disc under a caster (a whole model, or a lone mesh), slid away from the sun.</summary>
+    void DrawBlob(Light sun, IReadOnlyList<MeshRenderer> parts)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -102,8 +103,10 @@ internal sealed class EffectPainter : IDisposable
             Quad(Rlgl.GetTextureIdDefault(), color, c[0], c[1], c[2], c[3]);
             return;
         }
-        float u0 = sprite.Rect.X / tex.Width, u1 = (sprite.Rect.X + sprite.Rect.Z) / tex.Width;
-        float v0 = sprite.Rect.Y / tex.Height, v1 = (sprite.Rect.Y + sprite.Rect.W) / tex.Height;
+        // The region counts rows from the bottom; texture rows run from the top.
+        var region = sprite.Region;
+        float u0 = region.X / tex.Width, u1 = (region.X + region.Width) / tex.Width;
+        float v0 = (tex.Height - region.Y - region.Height) / tex.Height, v1 = (tex.Height - region.Y) / tex.Height;
         if (s.FlipX) (u0, u1) = (u1, u0);
         if (s.FlipY) (v0, v1) = (v1, v0);
         Rlgl.CheckRenderBatchLimit(4);

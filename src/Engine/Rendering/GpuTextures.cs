@@ -1,34 +1,35 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Engine.Rendering;
 
-/// <summary>Uploads textures and makes render targets on first use in the window, and frees them at the end.</summary>
+/// <summary>Uploads textures and makes render targets on first use in the window; the targets are freed at the end.</summary>
 internal sealed class GpuTextures : IDisposable
 {
-    readonly List<Texture2D> _textures = new();
     readonly List<RenderTexture2D> _targets = new();
 
-    public unsafe Texture2D? Of(Texture? texture)
+    public Texture2D? Of(Texture? texture) => texture == null ? null : Upload(texture);
+
+    /// <summary>
+    /// The GPU copy of a decoded texture, made on first use by whichever drawer meets it first (world or canvas);
+    /// a non-readable texture then drops its CPU pixels. GPU textures live until the window closes.
+    /// </summary>
+    public static unsafe Texture2D? Upload(Texture texture)
     {
-        if (texture == null) return null;
-        if (texture.GpuHandle is Texture2D done) return done;
-        var pixels = texture.CpuPixels;
-        if (pixels == null) return null;
-        var image = new Image
+        if (texture.GpuHandle is Texture2D ready) return ready;
+        if (texture.CpuPixels is not { } pixels) return null;
+        Texture2D gpu;
+        fixed (byte* data = pixels)
         {
-            Width = texture.Width,
-            Height = texture.Height,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-            Data = Raylib.MemAlloc((uint)pixels.Length),
-        };
-        Marshal.Copy(pixels, 0, (IntPtr)image.Data, pixels.Length);
-        var gpu = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+            var image = new Image
+            {
+                Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+        if (gpu.Id == 0) return null;
         if (texture.MipMaps) Raylib.GenTextureMipmaps(ref gpu);
         Raylib.SetTextureFilter(gpu, texture.MipMaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        _textures.Add(gpu);
         texture.Uploaded(gpu);
         return gpu;
     }
@@ -44,9 +45,7 @@ internal sealed class GpuTextures : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _textures) Raylib.UnloadTexture(t);
         foreach (var t in _targets) Raylib.UnloadRenderTexture(t);
-        _textures.Clear();
         _targets.Clear();
     }
 }

@@ -25,11 +25,4 @@ public sealed class Light : Component
             return null;
         }
     }
-
-    /// <summary>How bright a surface with world normal <paramref name="normal"/> is, per channel.</summary>
-    public Color Shade(System.Numerics.Vector3 normal)
-    {
-        float d = MathF.Max(0f, -System.Numerics.Vector3.Dot(normal, Transform.Forward)) * Intensity;
-        return new Color(Ambient.r + Color.r * d, Ambient.g + Color.g * d, Ambient.b + Color.b * d, 1f);
-    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.UI;
 
 namespace Engine.Rendering;
 
@@ -15,7 +16,7 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>The quad's four corners in world space: bottom-left, bottom-right, top-right, top-left.</summary>
     public Vector3[] WorldCorners()
     {
-        var size = Sprite?.Size ?? Vector2.One;
+        var size = Sprite?.WorldSize ?? Vector2.One;
         var pivot = Sprite?.Pivot ?? new Vector2(0.5f, 0.5f);
         float x0 = -pivot.X * size.X, y0 = -pivot.Y * size.Y;
         float x1 = x0 + size.X, y1 = y0 + size.Y;

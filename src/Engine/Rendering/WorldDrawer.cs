@@ -26,24 +26,24 @@ internal sealed class WorldDrawer : IDisposable
         _meshes ??= new MeshPainter(_textures);
         _effects ??= new EffectPainter(_textures);
         var cameras = Scene.FindAll<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth).ToList();
-        CollisionDebugDraw.PollToggle();
         var sun = Light.Sun;
+        CollisionDebugDraw.PollToggle();
         foreach (var camera in cameras)
         {
             if (camera.TargetTexture == null) continue;
             Raylib.BeginTextureMode(_textures.Of(camera.TargetTexture));
             if (!camera.ClearsBackground) Raylib.ClearBackground(new RColor(0, 0, 0, 0));
-            DrawCamera(camera, sun, camera.TargetTexture.Width, camera.TargetTexture.Height, loop);
+            DrawCamera(camera, sun, camera.TargetTexture.Width, camera.TargetTexture.Height);
             Raylib.EndTextureMode();
             camera.TargetTexture.FramesDrawn++;
         }
         var onScreen = cameras.Where(c => c.TargetTexture == null).ToList();
         if (onScreen.Count == 0 || !onScreen[0].ClearsBackground) Raylib.ClearBackground(RColor.Black);
-        foreach (var camera in onScreen) DrawCamera(camera, sun, loop.Host.ScreenWidth, loop.Host.ScreenHeight, loop);
+        foreach (var camera in onScreen) DrawCamera(camera, sun, loop.Host.ScreenWidth, loop.Host.ScreenHeight);
         DrawScreenTexts(loop.Host.ScreenHeight);
     }
 
-    void DrawCamera(Camera camera, Light? sun, int width, int height, GameLoop loop)
+    void DrawCamera(Camera camera, Light? sun, int width, int height)
     {
         if (camera.ClearsBackground)
         {
@@ -65,7 +65,7 @@ internal sealed class WorldDrawer : IDisposable
         Rlgl.SetCullFace(0);
         _meshes!.Draw(camera, sun);
         _effects!.Draw(camera, sun);
-        CollisionDebugDraw.Draw(loop);
+        if (camera.TargetTexture == null) CollisionDebugDraw.Draw(GameLoop.Current);
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
         LabelPainter.Draw(camera, width, height);

@@ -15,11 +15,8 @@ public sealed class QZ_AdManager : Component
     public static readonly string[] KnownPlacements = { "PreEndGame", "PostEndGame" };
 
     [NonSerialized] readonly Dictionary<string, bool> _EnabledPlacements = new(StringComparer.Ordinal);
-    [NonSerialized] bool _IsInitialized;
-
-    public bool IsInitialized => _IsInitialized;
-
-    public void Initialize() => _IsInitialized = true;
+    /// <summary>Starts the ad services; the networks come with the ad layer.</summary>
+    public void Initialize() { }
 
     public void ApplyConfiguration(RemoteConfig remoteConfig)
     {

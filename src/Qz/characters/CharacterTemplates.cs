@@ -22,6 +22,7 @@ public static class CharacterTemplates
     public const string Life = "Life";
     public const string MonkeyModel = "MonkeyModel";
     public const string RunnerRagdoll = "RunnerRagdoll";
+    public const string GameCamera = "GameCamera";
     const string _LogChannel = "CharacterTemplates";
 
     /// <summary>Runner models by name (the names per-model modifiers use) and the colour of their clothes.</summary>
@@ -33,21 +34,21 @@ public static class CharacterTemplates
         ("Velda", new Color(0.55f, 0.3f, 0.85f, 1f)),
     };
 
+    static readonly Color MonkeyBrown = new(0.45f, 0.3f, 0.2f, 1f);
+
     /// <summary>Trails by id: name, and whether they take the runner's colour.</summary>
     public static readonly (string name, bool tinted)[] Trails = { ("Dust", false), ("Sparkle", true), ("Comet", true), ("Bubbles", true) };
 
     public static void Register()
     {
-        ComposedModels.Register("Runner");
-        ComposedModels.Register("Monkey");
-        ComposedModels.Register("Chest");
         foreach (var (name, clothes) in RunnerModels) Templates.Register(name, () => BuildModel(name, "Runner", clothes));
-        Templates.Register(MonkeyModel, () => BuildModel("Monkey", "Monkey", new Color(0.45f, 0.3f, 0.2f, 1f)));
+        Templates.Register(MonkeyModel, () => BuildModel("Monkey", "Monkey", MonkeyBrown));
         foreach (var (name, tinted) in Trails) Templates.Register(name, () => BuildTrail(name, tinted));
         CoinTemplates.Register();
         Templates.Register(HomeBase, BuildHomeBase);
         Templates.Register(Life, BuildLife);
         Templates.Register(RunnerRagdoll, BuildRagdoll);
+        Templates.Register(GameCamera, BuildCamera);
         Templates.Register(PlayerRunner, () => BuildCharacter(PlayerRunner, true, false));
         Templates.Register(AIRunner, () => BuildCharacter(AIRunner, false, false));
         Templates.Register(MonkeyAI, () => BuildCharacter(MonkeyAI, false, true));
@@ -83,24 +84,31 @@ public static class CharacterTemplates
         var circle = Child(root, "Circle", new Vector3(0f, 0.02f, 0f));
         circle.Transform.LocalScale = new Vector3(1.3f, 0.02f, 1.3f);
         var ring = Shape(circle, PrimitiveShape.Cylinder, Color.White);
-        var crown = Child(root, "Crown", new Vector3(0f, 2.1f, 0f));
-        crown.Transform.LocalScale = new Vector3(0.35f, 0.2f, 0.35f);
-        var crownShape = Shape(crown, PrimitiveShape.Cylinder, new Color(1f, 0.85f, 0.1f, 1f));
-        crown.SetActive(false);
+        // Only runners are ranked, so only they wear the leader's crown.
+        MeshRenderer? crownShape = null;
+        if (!inIsMonkey)
+        {
+            var crown = Child(root, "Crown", new Vector3(0f, 2.75f, 0f));
+            crown.Transform.LocalScale = new Vector3(0.35f, 0.2f, 0.35f);
+            crownShape = Shape(crown, PrimitiveShape.Cylinder, new Color(1f, 0.85f, 0.1f, 1f));
+            crown.SetActive(false);
+        }
         var arrow = Child(root, "HomeBaseIndicator", new Vector3(0f, 0.1f, 0f));
         arrow.Transform.LocalScale = new Vector3(0.25f, 0.6f, 0.02f);
         var arrowShape = Shape(arrow, PrimitiveShape.Cube, Color.White);
         arrowShape.Enabled = false;
-        var namePlate = Child(root, "NamePlate", new Vector3(0f, 2.4f, 0f)).Add<WorldText>();
+        var arrowPulse = arrow.Add<Qz.UI.UIOscillatingScale>();
+        arrowPulse.Enabled = false;
+        var namePlate = Child(root, "NamePlate", new Vector3(0f, 2.45f, 0f)).Add<WorldText>();
         namePlate.CharacterSize = 0.05f;
         namePlate.Enabled = false;
-        var counter = Child(root, "CoinCounter", new Vector3(0f, 2.0f, 0f));
+        var counter = Child(root, "CoinCounter", new Vector3(0f, 1.9f, 0f));
         var counterText = counter.Add<WorldText>();
         counterText.CharacterSize = 0.06f;
         var coinCounter = counter.Add<CoinCounter>();
         coinCounter.CachedTransform = counter;
         coinCounter.TextMesh = counterText;
-        var livesRow = Child(root, "Lives", new Vector3(0f, 2.2f, 0f));
+        var livesRow = Child(root, "Lives", new Vector3(0f, 2.15f, 0f));
         var lives = livesRow.Add<LivesTracker>();
         lives.LifePrefab = Life;
         lives.DistanceBetweenLives = values.DistanceBetweenLives;
@@ -117,6 +125,7 @@ public static class CharacterTemplates
         controller.Crown = crownShape;
         controller.HomeBaseIndicator = arrow;
         controller.HomeBaseIndicatorSprite = arrowShape;
+        controller.HomeBaseIndicatorTutorialNotify = arrowPulse;
         controller.NamePlate = namePlate;
         controller.CollisionMode = (CollisionMode)values.CollisionMode;
         controller.FumbleOnEveryCollision = values.FumbleOnEveryCollision;
@@ -147,10 +156,8 @@ public static class CharacterTemplates
     /// <summary>The monkey a runner can turn into rides along, hidden, under the model container.</summary>
     static void AddMonkeyForm(SceneObject inRoot, MovementController inController)
     {
-        var monkey = Templates.Get(MonkeyModel);
-        if (monkey == null) return;
-        var form = Scene.Instantiate(monkey, inRoot.Find("ModelContainer")!.Transform, false);
-        form.Name = MonkeyModel;
+        var form = BuildModel(MonkeyModel, "Monkey", MonkeyBrown);
+        inRoot.Find("ModelContainer")!.AddChild(form);
         form.SetActive(false);
         inController.MonkeyModelInfo = form.Get<ModelInfo>();
         inController.MonkeyModelAnimations = form.GetInChildren<Engine.Animation.Animator>(true);
@@ -171,11 +178,30 @@ public static class CharacterTemplates
         return particles;
     }
 
+    static SceneObject BuildCamera()
+    {
+        var root = SceneObject.CreateTemplate(GameCamera);
+        var text = Packaged.LoadText("Characters/" + GameCamera)?.Text;
+        if (text == null || !RecordJson.TryFromJson(text, out CameraValues values))
+        {
+            ZarvikLog.Error(_LogChannel, "No readable values for the camera template {0}", GameCamera);
+            values = new CameraValues { Rotation = new Vector3(55f, 0f, 0f), Distance = 16f, FieldOfView = 60f };
+        }
+        root.Add<Camera>().FieldOfView = values.FieldOfView;
+        var follow = root.Add<CameraFollow>();
+        follow.Offset = values.Offset;
+        follow.Rotation = values.Rotation;
+        follow.Distance = values.Distance;
+        follow.FreezeHorizontal = values.FreezeHorizontal;
+        follow.FreezeVertical = values.FreezeVertical;
+        return root;
+    }
+
     static SceneObject BuildRagdoll()
     {
         var root = SceneObject.CreateTemplate(RunnerRagdoll);
-        var composed = Templates.Get("Runner");
-        if (composed != null) Scene.Instantiate(composed, root.Transform, false).Name = "Runner";
+        var figure = ComposedModels.Build("Runner");
+        if (figure != null) root.AddChild(figure);
         var volume = root.Add<SphereCollider>();
         volume.Radius = 0.4f;
         volume.Center = new Vector3(0f, 0.4f, 0f);
@@ -189,10 +215,10 @@ public static class CharacterTemplates
     static SceneObject BuildModel(string inName, string inShape, Color inClothes)
     {
         var root = SceneObject.CreateTemplate(inName);
-        var composed = Templates.Get(inShape);
-        if (composed == null) return root;
-        var body = Scene.Instantiate(composed, root.Transform, false);
-        body.Name = inShape;
+        // Template trees are built, never instantiated: an instance made here would stand in the running scene.
+        var body = ComposedModels.Build(inShape);
+        if (body == null) return root;
+        root.AddChild(body);
         foreach (var part in body.GetAllInChildren<MeshRenderer>(true))
         {
             if (part.Name is "Torso" or "Body" or "LegL" or "LegR") part.Color = inClothes;
@@ -225,15 +251,19 @@ public static class CharacterTemplates
     static SceneObject BuildHomeBase()
     {
         var root = SceneObject.CreateTemplate(HomeBase);
-        var composed = Templates.Get("Chest");
-        var chest = composed != null ? Scene.Instantiate(composed, root.Transform, false) : null;
+        // The chest lies its base on its back (Euler 90, 0, 0) when it is set up, so its look stands under a
+        // child turned the other way.
+        var upright = Child(root, "Upright", Vector3.Zero);
+        upright.Transform.LocalRotation = QuaternionX.Euler(-90f, 0f, 0f);
+        var chest = ComposedModels.Build("Chest");
+        if (chest != null) upright.AddChild(chest);
         var volume = root.Add<BoxCollider>();
         volume.Size = new Vector3(1.6f, 1.6f, 1.6f);
         volume.IsTrigger = true;
-        var label = Child(root, "Count", new Vector3(0f, 1.6f, 0f)).Add<WorldText>();
+        var label = Child(upright, "Count", new Vector3(0f, 1.6f, 0f)).Add<WorldText>();
         label.CharacterSize = 0.06f;
         var home = root.Add<Characters.HomeBase>();
-        home.Mesh = chest?.GetInChildren<MeshRenderer>(true);
+        home.Mesh = chest?.Get<SkinnedMeshRenderer>();
         home.ChestAnimation = chest?.GetInChildren<Engine.Animation.ClipAnimation>(true);
         home.TextMesh = label;
         return root;

@@ -12,7 +12,7 @@ namespace Qz.Characters;
 /// </summary>
 public sealed class HomeBase : Component
 {
-    public MeshRenderer? Mesh;
+    public Renderer? Mesh;
     public WorldText? TextMesh;
     public ClipAnimation? ChestAnimation;
     public ParticleSystem? CoinParticles;

@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using Engine.UI;
 using Qz.Pickups;
 
 namespace Qz.Characters;

@@ -8,15 +8,25 @@ using Zarvik.Utilities;
 namespace Qz.Game;
 
 /// <summary>
-/// The arena fields: ground on the ground layer with its top at y 0, walls and pillars on the wall layer, the spawn
+/// The arena fields (the tutorial's walled Training Yard and the Plaza): ground on the ground layer with its top at y 0, walls and pillars on the wall layer, the spawn
 /// areas from the level's file, and navigation data baked from them when the field is placed.
 /// </summary>
 public static class ArenaTemplates
 {
+    public const string TrainingYard = "TrainingYard";
     public const string Plaza = "Plaza";
     const string _LogChannel = "ArenaTemplates";
+    /// <summary>
+    /// Characters stop when a wall lies within one unit of their path (their wall check), so navigation paths keep
+    /// a little more than that from walls and pillars; hugging them closer, AI characters stall on the corners.
+    /// </summary>
+    const float _NavAgentRadius = 1.25f;
 
-    public static void Register() => Templates.Register(Plaza, () => Build(Plaza));
+    public static void Register()
+    {
+        Templates.Register(TrainingYard, () => Build(TrainingYard));
+        Templates.Register(Plaza, () => Build(Plaza));
+    }
 
     public static ArenaDescription? LoadDescription(string inName)
     {
@@ -62,7 +72,7 @@ public static class ArenaTemplates
         field.ChaosVisuals = Areas(description.ChaosVisuals);
         field.ChaosEffects = Areas(description.ChaosEffects);
         field.HomeBasePositions = new List<Vector3>(description.HomeBases);
-        root.Add<NavMeshSurface>();
+        root.Add<NavMeshSurface>().Settings.AgentRadius = _NavAgentRadius;
         return root;
     }
 

@@ -10,31 +10,32 @@ using Qz.UI;
 namespace Qz.Game;
 
 /// <summary>
-/// Plays the game unattended (an inspection and benchmark tool): presses the menus' buttons where they are shown,
-/// starts each game through the mode's start path, steers the player's runner with an AI through the player's
-/// own joystick touches, and records every finished game. Quits after the number of games asked for.
+/// Plays the game unattended (an inspection and benchmark tool): presses the menus' buttons where a player would
+/// (first-launch OK, dialogs, Play, skip the podium, play again), steers the player's runner with an AI through the
+/// player's own joystick touches, and records every finished game. Quits after the number of games asked for.
 /// </summary>
 public sealed class AutoplayDriver : Component
 {
     public const string AutoplayOption = "--autoplay";
     public const string GamesOption = "--games";
     const AIType _DriverAIType = AIType.RunnerMedium;
-    const int _FramesBeforeRestart = 90;
     const int _FramesBetweenPresses = 20;
+    const int _StuckCheckFrames = 120;
+    const float _StuckDistance = 1f;
+    const int _ChaseFrames = 240;
 
     public sealed record GameRecord(string Mode, int Frames, int Rank, int CoinsBanked, List<string> Ranking);
 
     [NonSerialized] readonly List<GameRecord> _Games = new();
     [NonSerialized] int _GamesWanted;
     [NonSerialized] GameModeBattle? _Mode;
-    [NonSerialized] bool _GameRequested;
-    [NonSerialized] bool _PreparedByTutorial;
     [NonSerialized] long _StartFrame = -1;
-    [NonSerialized] long _RewardedFrame = -1;
     [NonSerialized] long _LastPressFrame;
     [NonSerialized] bool _Pressing;
     [NonSerialized] Vector3 _DesiredDirection;
     [NonSerialized] bool _FingerDown;
+    [NonSerialized] Vector3 _LastCheckedPosition;
+    [NonSerialized] long _ChaseUntilFrame;
 
     public IReadOnlyList<GameRecord> Games => _Games;
 
@@ -75,14 +76,10 @@ public sealed class AutoplayDriver : Component
             _Pressing = false;
             return;
         }
-        if (PressShownButton(script)) return;
+        if (PressShownButton(script) || TapToStart(script)) return;
         if (!Attach()) return;
 
-        if (_Mode!.IsTutorialActive()) _PreparedByTutorial = true;
-        // A start takes effect at the mode's next tick; once the mode has left the ready state the next one is due.
-        if (_Mode.ActiveStateName != "ReadyState") _GameRequested = false;
-        if (_Mode.ActiveStateName == "ReadyState" && !_GameRequested && Owner.Get<BootWatcher>() is { Done: true }) StartNextGame();
-        if (_RewardedFrame >= 0 && Clock.FrameCount - _RewardedFrame >= _FramesBeforeRestart) Restart();
+        if (_Mode!.ActiveStateName == "GameStartState") _StartFrame = Clock.FrameCount;
         Steer(script);
     }
 
@@ -95,34 +92,13 @@ public sealed class AutoplayDriver : Component
         return true;
     }
 
-    void StartNextGame()
-    {
-        // After the tutorial the mode prepares its first real game itself.
-        if (!_PreparedByTutorial) _Mode!.PrepareForStartOfGame();
-        _PreparedByTutorial = false;
-        _Mode!.StartGame();
-        _GameRequested = true;
-        _StartFrame = Clock.FrameCount;
-    }
-
-    void Restart()
-    {
-        _RewardedFrame = -1;
-        if (_GamesWanted > 0 && _Games.Count >= _GamesWanted)
-        {
-            App.Quit();
-            return;
-        }
-        _Mode!.RestartGame(null);
-    }
-
     void Record(IReadOnlyList<MovementController> inRanking, int inPlayerIndex)
     {
         if (_Mode!.IsTutorialActive()) return;
         var player = _Mode.GetSingularSimData(GameMode.SimDataType.Player)?.Get<CoinTracker>();
         _Games.Add(new GameRecord("Battle", (int)(Clock.FrameCount - _StartFrame), inPlayerIndex + 1, player?.CoinValues ?? 0,
             inRanking.Select(r => r.GetRunnerName()).ToList()));
-        _RewardedFrame = Clock.FrameCount;
+        if (_GamesWanted > 0 && _Games.Count >= _GamesWanted) App.Quit();
     }
 
     /// <summary>
@@ -140,12 +116,20 @@ public sealed class AutoplayDriver : Component
             return;
         }
         var ai = _Mode.AIDataManager?.GetAIFromType(_DriverAIType);
-        if (ai != null && Clock.FrameCount % 6 == 0)
+        if (Clock.FrameCount % _StuckCheckFrames == 0)
+        {
+            // An AI can settle into a standoff and Battle has no clock; a runner that has stood still goes bumping.
+            if (Vector3.Distance(player.Transform.Position, _LastCheckedPosition) < _StuckDistance) _ChaseUntilFrame = Clock.FrameCount + _ChaseFrames;
+            _LastCheckedPosition = player.Transform.Position;
+        }
+        if (Clock.FrameCount < _ChaseUntilFrame)
+            _DesiredDirection = VectorX.Normalized(Flat(_Mode.GetTargetPosition(player, TargetType.NearestRunner) - player.Transform.Position));
+        else if (ai != null && Clock.FrameCount % 6 == 0)
         {
             var wanted = ai.Execute(new AIExecutionData(_Mode, player, controller));
             // An AI that stands still (say, every coin left is near an edge) would leave the player idle for good.
             if (new Vector2(wanted.X, wanted.Z).LengthSquared() < 0.0001f) wanted = FallbackTarget(player) - player.Transform.Position;
-            _DesiredDirection = VectorX.Normalized(new Vector3(wanted.X, 0f, wanted.Z));
+            _DesiredDirection = VectorX.Normalized(Flat(wanted));
         }
         float reach = _Mode.Settings?.JoystickMaxDistance ?? 90f;
         var centre = new Vector2(Device.ScreenWidth * 0.5f, Device.ScreenHeight * 0.5f);
@@ -155,14 +139,18 @@ public sealed class AutoplayDriver : Component
         _FingerDown = true;
     }
 
+    static Vector3 Flat(Vector3 inVector) => new(inVector.X, 0f, inVector.Z);
+
     Vector3 FallbackTarget(SceneObject inPlayer) =>
         _Mode!.GetTarget(inPlayer, TargetType.NearestCoin)?.Transform.Position ?? _Mode.GetTargetPosition(inPlayer, TargetType.NearestRunner);
 
-    /// <summary>Presses the first-launch OK or a dialog's single (else left) button where the player would, one press at a time.</summary>
+    /// <summary>Presses the first shown button of the player's way through the menus, where the player would, one press at a time.</summary>
     bool PressShownButton(ScriptedInput inScript)
     {
         var dialog = GlobalData.Singletons?.UiMgr?.BasicImageDialog;
-        var button = Shown(Scene.FindFirst<UIFirstLaunchMenu>()?.OKButton) ?? Shown(dialog?._Button2) ?? Shown(dialog?._Button1);
+        var endGame = Scene.FindFirst<UIEndGame>();
+        var button = Shown(Scene.FindFirst<UIFirstLaunchMenu>()?.OKButton) ?? Shown(dialog?._Button2) ?? Shown(dialog?._Button1)
+            ?? Shown(Scene.FindFirst<UIHomeMenu>()?.PlayButton) ?? Shown(endGame?.SkipButton) ?? Shown(endGame?.PlayAgain);
         if (button == null) return false;
         if (_FingerDown)
         {
@@ -183,6 +171,18 @@ public sealed class AutoplayDriver : Component
         }
         _FingerDown = false;
         inScript.Press(centre);
+        _Pressing = true;
+        return true;
+    }
+
+    /// <summary>The HUD's "touch to start" waits for a finger anywhere.</summary>
+    bool TapToStart(ScriptedInput inScript)
+    {
+        if (Scene.FindFirst<UIMoveTutorialWidget>() is not { AwaitingTutorialStart: true } widget || !widget.Owner.ActiveInHierarchy) return false;
+        if (Clock.FrameCount - _LastPressFrame < _FramesBetweenPresses) return true;
+        _LastPressFrame = Clock.FrameCount;
+        _FingerDown = false;
+        inScript.Press(new Vector2(Device.ScreenWidth * 0.5f, Device.ScreenHeight * 0.5f));
         _Pressing = true;
         return true;
     }

@@ -19,7 +19,6 @@ public static class BattleContent
     public const string ModeAsset = "GameModeBattle";
     public const string ManagersAsset = "BattleManagers";
     public const string ModePath = "Modes/Battle/GameModeBattle";
-    public const string SettingsPath = "Modes/Battle/Settings";
     public const string CataloguesPath = "Meta/Catalogues";
     public const string CameraTemplate = "GameCamera";
     public const string TutorialCollectTemplate = "TutorialCollect";
@@ -42,17 +41,18 @@ public static class BattleContent
         CharacterTemplates.Register();
         ArenaTemplates.Register();
         AIAssets.Register();
+        GameModeSettingsAssets.Register();
         Templates.Register(CameraTemplate, BuildCamera);
         Templates.Register(TutorialCollectTemplate, BuildTutorialCollect);
         Templates.Register(_ManagersTemplate, BuildManagers);
-        Assets.Register(ManagersAsset, () => new ManagersContainer { Managers = new List<SceneObject?> { Templates.Get(_ManagersTemplate) } });
+        Assets.Register(ManagersAsset, () => new ManagersContainer { Managers = new List<SceneObject?> { Templates.Get(_ManagersTemplate), Templates.Get(EndGameSceneTemplate.TemplateName) } });
         Assets.Register(ModeAsset, BuildMode);
     }
 
     static DataAsset BuildMode()
     {
         var mode = ContentRecords.Load<GameModeBattle>(ModePath) ?? new GameModeBattle();
-        mode.SettingsSO = ContentRecords.Load<GameModeSettingsBattle>(SettingsPath);
+        mode.SettingsSO = Assets.Get<GameModeSettingsBattle>(GameModeSettingsAssets.Battle);
         mode.TriggerDataManagerSO = ContentRecords.Load<TriggerDataManager>(ContentRecords.BattleTriggersPath);
         mode.CoinSpawning = ContentRecords.Load<SpawningManager>(ContentRecords.BattleCoinSpawningPath) ?? new SpawningManager();
         mode.PowerupSpawning = ContentRecords.Load<SpawningManager>(ContentRecords.BattlePowerupSpawningPath) ?? new SpawningManager();

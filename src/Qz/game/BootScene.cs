@@ -10,6 +10,8 @@ namespace Qz.Game;
 /// <summary>
 /// The game's boot scene: the boot object (registry, boot controller, input, strings, A/B managers), the game
 /// controller with its mode, the ad front and the audio manager, all in one template so their references hold.
+/// The mode is the data asset of that name (--mode, default the Battle mode), registered by the mode's own code;
+/// while none is registered the controller reports it and the boot still ends on the first menu.
 /// </summary>
 public static class BootScene
 {
@@ -34,6 +36,7 @@ public static class BootScene
     {
         Assets.Register(StringTableAsset, LoadStringTable);
         UIRootTemplate.Register();
+        Qz.Meta.EndGameSceneTemplate.Register();
         BattleContent.Register();
         Templates.Register(TemplateName, BuildTemplate);
         var scene = Scene.Instantiate(Templates.Get(TemplateName)!);

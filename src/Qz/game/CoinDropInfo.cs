@@ -15,6 +15,9 @@ public struct CoinDropInfo
     bool _IsMonkey;
     string? _ID;
 
+    // Declared so the record reader can make one; a struct's implicit constructor is invisible to it.
+    public CoinDropInfo() { }
+
     public void SetID(string inID, bool inIsPlayer, bool inIsMonkey)
     {
         _ID = inID;

@@ -17,6 +17,9 @@ public struct CoinDropSettings
     /// <summary>Fell off the field.</summary>
     public CoinDropInfo FallCoinDropInfo;
 
+    // Declared so the record reader can make one; a struct's implicit constructor is invisible to it.
+    public CoinDropSettings() { }
+
     public void SetIDs(bool inIsPlayer, bool inIsMonkey)
     {
         PlayerCoinDropInfo.SetID(_PlayerSuffix, inIsPlayer, inIsMonkey);

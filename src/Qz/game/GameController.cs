@@ -23,8 +23,6 @@ public sealed class GameController : Component
 
     public GameMode? GameMode => _GameModeInstance;
 
-    public IReadOnlyList<SceneObject?> ManagerInstances => _Managers;
-
     protected override void OnCreate()
     {
         ZarvikAssert.Code(_GameModeSO != null, "_GameModeSO not set", ZarvikAssert.Type.Always);

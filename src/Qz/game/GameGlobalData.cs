@@ -11,12 +11,17 @@ public sealed class GameGlobalData
 {
     StringManagerContainer? _StringManagerContainer;
     LeagueManager? _LeagueManager;
+    CurrencyManager? _CurrencyManager;
+    EndGameScene? _EndGame;
 
     public StringManager? StringManager => _StringManagerContainer?.StringMgr;
 
     public LeagueManager? LeagueManager { get => _LeagueManager; set => _LeagueManager = value; }
 
-    public CurrencyManager? CurrencyManager { get; set; }
+    public CurrencyManager? CurrencyManager { get => _CurrencyManager; set => _CurrencyManager = value; }
+
+    /// <summary>The arena podium scene, found by the arena modes when they load.</summary>
+    public EndGameScene? EndGame { get => _EndGame; set => _EndGame = value; }
 
     public RunnerSkillManager? RunnerSkillManager { get; set; }
 

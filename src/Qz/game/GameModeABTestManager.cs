@@ -10,7 +10,7 @@ public sealed class GameModeABTestManager : Component
     public const int DefaultABTestGroupID = 0;
     const string _LogChannel = "GameModeABTestManager";
 
-    // The spec calls this switch Enabled; that name is the component's own enabled flag here.
+    // The test's on switch; Enabled is already the component's own flag, which the game controller also checks.
     public bool TestEnabled;
     public List<GameModeABTestConfiguration> GameModeConfigurations = new();
 

@@ -87,7 +87,9 @@ public sealed partial class GameModeBattle
         bool won = _EndGamePlayerIndex == 0;
         int coins = _SimData.Player?.Get<CoinTracker>()?.CoinValues ?? 0;
         _CurrencyManager?.AddCurrency(coins, false, true);
-        _LeagueManager?.DetermineNextLeague(rank, out _);
+        var oldLeague = _LeagueManager?.CurrentRunnerLeagueData is { } current ? new LeagueData(current) : null;
+        int experienceGained = 0;
+        _LeagueManager?.DetermineNextLeague(rank, out experienceGained);
         _LeagueManager?.SaveRunnerLeagues();
         if (_SaveData != null)
         {
@@ -98,6 +100,8 @@ public sealed partial class GameModeBattle
         }
         PlayerManager.Save();
         _SimData.Camera?.SetActive(false);
+        _UIManager?.ShowEndGameMenu(oldLeague, _SaveData?.Currency ?? 0, _EndGamePlayerIndex, experienceGained);
+        GlobalData.Singletons?.Game.EndGame?.Initialize(coins, _EndGameRankedRunners, _EndGamePlayerIndex, oldLeague);
         OnGameRewarded?.Invoke(_EndGameRankedRunners, _EndGamePlayerIndex);
     }
 }

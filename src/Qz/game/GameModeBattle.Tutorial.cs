@@ -37,6 +37,9 @@ public sealed partial class GameModeBattle
     {
         ActivateTutorialCollect(true);
         _TutorialPlayerCoinTracker = _SimData.Player?.Get<CoinTracker>();
+        var header = _UIManager?.GetMainHudMenu()?.TutorialHeaderWidget;
+        header?.Setup(TutorialGetCoinText, true);
+        header?.Show(null);
     }
 
     void TutorialStartCollectingCoinsStateUpdate()
@@ -53,6 +56,7 @@ public sealed partial class GameModeBattle
 
     void TutorialDoneCollectingCoinsStateStart()
     {
+        _UIManager?.GetMainHudMenu()?.TutorialHeaderWidget?.Owner.SetActive(false);
         _StateMachine.MoveToState(_EndTutorialState);
         if (_SaveData != null) _SaveData.HasSeenTutorial = true;
         PlayerManager.Save();
@@ -70,8 +74,7 @@ public sealed partial class GameModeBattle
 
     const string TutorialFinalBody = "That's it! Time for the big leagues! Collect as many coins as you can before the timer runs out.";
 
-    /// <summary>The text the HUD's tutorial header shows while the player collects the tutorial coins.</summary>
-    public string TutorialGetCoinText => GlobalData.Singletons?.Game.StringManager?.Find(_TutorialGetCoinKey, "Get Coins") ?? "Get Coins";
+    string TutorialGetCoinText => GlobalData.Singletons?.Game.StringManager?.Find(_TutorialGetCoinKey, "Get Coins") ?? "Get Coins";
 
     void OnEndTutorialDialogClosed()
     {
@@ -80,7 +83,12 @@ public sealed partial class GameModeBattle
         _StateMachine.MoveToState(_CleanupState);
     }
 
-    void PrepareStartOfGameAfterEndOfTutorial() => PrepareForStartOfGame();
+    /// <summary>The HUD then counts down to the first real game.</summary>
+    void PrepareStartOfGameAfterEndOfTutorial()
+    {
+        PrepareForStartOfGame();
+        _UIManager?.SetupMainHudForMainGameAfterTutorial();
+    }
 
     void ActivateTutorialCollect(bool inActive)
     {

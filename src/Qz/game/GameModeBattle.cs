@@ -246,6 +246,11 @@ public sealed partial class GameModeBattle : GameMode
     void LoadingStateEnter()
     {
         ZarvikAssert.Code(_OnLoadAssetForNewGameComplete != null, "LoadCompleteCallback necessary for loading");
+        var endGame = Scene.FindFirst<EndGameScene>();
+        if (GlobalData.Singletons?.Game is { } game) game.EndGame = endGame;
+        ZarvikAssert.Code(endGame != null, "Game cannot run without EndGameScene", ZarvikAssert.Type.Always);
+        endGame?.ResetValues();
+        endGame?.DisableEndGameScene();
     }
 
     void LoadingStateUpdate()
@@ -524,6 +529,7 @@ public sealed partial class GameModeBattle : GameMode
         _EndGameRankedRunners = GetRankedRunnersByLivesLeft(out _EndGamePlayerIndex);
         if (_ForceEndedGameDueToTeams) MovePlayerToBestTeamPosition();
         for (int i = 0; i < _EndGameRankedRunners.Count; i++) _ScoringManager?.AddScoreForEvent(_EndGameRankedRunners[i], ScoringEvent.Rank, i + 1);
+        _UIManager?.GetMainHudMenu()?.ShowEndGameResultScreen(EndGameTime);
     }
 
     void RunnerChangedToDemonMonkeyAfterDeath(MovementController inRunner)

@@ -9,7 +9,7 @@ public sealed class JoystickABTestManager : Component
 {
     const string _LogChannel = "JoystickABTestManager";
 
-    // The spec calls this switch Enabled; that name is the component's own enabled flag here.
+    // The test's on switch; Enabled is already the component's own flag, which the game controller also checks.
     public bool TestEnabled;
     public List<JoystickABTestConfiguration> JoystickConfigurations = new();
 

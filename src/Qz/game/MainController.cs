@@ -31,9 +31,6 @@ public sealed class MainController : BootProcess
     public GameModeABTestManager? GameModeABTestManager => _GameModeABTestManager;
     public bool IsLoadComplete => _IsLoadComplete;
 
-    /// <summary>Raised once when the first menu after loading has been chosen (for the harness and tests).</summary>
-    public event Action<string>? FirstMenuShown;
-
     protected override void CriticalSystems()
     {
         App.TargetFrameRate = TargetFrameRate;
@@ -75,16 +72,8 @@ public sealed class MainController : BootProcess
         // Without an install status (its build failed) there is nothing to count the day against.
         if (status != null) PlayerManager.GetActivePlayer()?.UpdateDaysPlayed(status);
         if (_UiMgr == null) return;
-        if (_UiMgr.ShowFirstLaunchScreen && status != null && status.IsNewInstall)
-        {
-            _UiMgr.ShowFirstLaunchMenu();
-            FirstMenuShown?.Invoke(UIController.FirstLaunchUID);
-        }
-        else
-        {
-            _UiMgr.ShowHomeMenu();
-            FirstMenuShown?.Invoke(UIController.HomeUID);
-        }
+        if (_UiMgr.ShowFirstLaunchScreen && status != null && status.IsNewInstall) _UiMgr.ShowFirstLaunchMenu();
+        else _UiMgr.ShowHomeMenu();
     }
 
     protected override void OnAppPause(bool paused)

@@ -16,6 +16,9 @@ public struct Modifier
     public float PercentTotal;
     public float PercentTotalModified;
 
+    // Declared so the record reader can make one from authored data; it is the empty modifier of type None.
+    public Modifier() : this(ModifierType.None) { }
+
     public Modifier(ModifierType inModifierType)
     {
         Type = inModifierType;

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Rendering;
+using Engine.UI;
 using Qz.Characters;
 
 namespace Qz.Pickups;

@@ -54,8 +54,6 @@ public sealed class UIController : UIManager
     [NonSerialized] Player? _SaveData;
     [NonSerialized] Routine? _GuardRoutine;
 
-    public IReadOnlyList<string> ReviewRequestTexts => new[] { _ReviewRequestTitle, _ReviewRequestMessage, _ReviewRequestButtons[0], _ReviewRequestButtons[1] };
-
     public override void Initialize(InputManager inputManager)
     {
         base.Initialize(inputManager);
@@ -83,9 +81,32 @@ public sealed class UIController : UIManager
 
     public void ShowHomeMenu()
     {
-        ShowMenu<UIHomeMenu>(HomeUID)?.SetupForPreGame();
+        ShowMenu<UIHomeMenu>(HomeUID)?.SetupForPreGame(GlobalData.Singletons?.Game.LeagueManager?.CurrentRunnerLeagueData);
         StartTransitionGuard();
     }
+
+    /// <summary>Shows the HUD: the coin tutorial for a new profile, else a main game that waits for the first touch.</summary>
+    public UIMainHudMenu? ShowMainHudMenu()
+    {
+        var hud = ShowMenu<UIMainHudMenu>(MainHudUID);
+        if (GameController.Instance?.GameMode?.IsTutorialActive() ?? false) hud?.SetupForTutorial();
+        else hud?.SetupForMainGame(true);
+        StartTransitionGuard();
+        return hud;
+    }
+
+    public void SetupMainHudForMainGameAfterTutorial() => GetMainHudMenu()?.SetupForMainGame(false);
+
+    public UIMainHudMenu? GetMainHudMenu() => GetMenu<UIMainHudMenu>(MainHudUID);
+
+    public UIEndGameMenu? ShowEndGameMenu(LeagueData? oldLeagueData, int currency, int playerIndex, int experienceGained)
+    {
+        var menu = ShowMenu<UIEndGameMenu>(EndGameUID);
+        menu?.SetupForEndGame(currency, oldLeagueData, experienceGained, playerIndex);
+        return menu;
+    }
+
+    public Color GetRankedColor(int index) => GetMainHudMenu()?.GetRankedColor(index) ?? Color.Black;
 
     public void ShowMazeWorldsMenu() => PushGuarded(MazeWorldsUID);
 

@@ -1,18 +1,59 @@
 using Engine.UI;
+using Qz.Game;
 using Qz.Meta;
+using Qz.UI.Framework;
+using Zarvik.Utilities;
 
 namespace Qz.UI;
 
-/// <summary>The home menu. Its play, customisation and league panels come with the game's screens.</summary>
+/// <summary>
+/// The screen before every game: Play, the coin total and the player's name and league. The buttons of screens
+/// that do not exist yet (settings, customisation, achievements, skills, feedback, daily chaos, the board game)
+/// stay hidden.
+/// </summary>
 public sealed class UIHomeMenu : UIBaseMenu
 {
     public Text? PlayerNameLabel;
+    public Text? LeagueLabel;
+    public UICurrencyWidget? Currency;
+    public Button? PlayButton;
 
-    protected override void OnCreate() => ScreenName = "UIHomeMenu";
+    [NonSerialized] UIController? _UIManager;
 
-    /// <summary>Readies the menu before a game; the league standing joins when leagues are built.</summary>
-    public void SetupForPreGame()
+    protected override void OnCreate()
+    {
+        ZarvikAssert.Code(Currency != null, "Currency not set", ZarvikAssert.Type.Always);
+        ScreenName = "UIHomeMenu";
+        // Listeners live on the instance, so the button is wired here rather than in the template.
+        PlayButton?.Clicked.AddListener(OnPlayButtonPressed);
+    }
+
+    public void SetupForPreGame(LeagueData? inLeagueData = null)
     {
         if (PlayerNameLabel != null) PlayerNameLabel.Value = "Hello, " + PlayerManager.GetActivePlayerName() + "!";
+        if (LeagueLabel == null) return;
+        var league = inLeagueData?.League;
+        LeagueLabel.Value = league == null ? "" : string.Format("{0} {1}", league.Name, inLeagueData!.SubLeague);
+        LeagueLabel.Color = league?.Color ?? LeagueLabel.Color;
+    }
+
+    public override void OnActive(UIManager manager)
+    {
+        base.OnActive(manager);
+        Currency?.Show();
+        _UIManager = manager as UIController;
+    }
+
+    public override void OnInactive(UIManager manager)
+    {
+        base.OnInactive(manager);
+        Currency?.Hide();
+    }
+
+    public void OnPlayButtonPressed()
+    {
+        if (_UIManager?.IsTransitionOccuring() ?? false) return;
+        GameController.Instance?.GameMode?.PrepareForStartOfGame();
+        _UIManager?.ShowMainHudMenu();
     }
 }

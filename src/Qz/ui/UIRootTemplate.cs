@@ -15,11 +15,11 @@ public static class UIRootTemplate
     public const string TemplateName = "UIRoot";
 
     static readonly Vector2 ReferenceResolution = new(1280, 720);
-    static readonly Color Backdrop = new(0.11f, 0.15f, 0.27f, 1f);
-    static readonly Color Panel = new(0.18f, 0.24f, 0.42f, 1f);
-    static readonly Color Accent = new(0.98f, 0.78f, 0.22f, 1f);
-    static readonly Color ButtonColor = new(0.27f, 0.62f, 0.36f, 1f);
-    static readonly Color Shade = new(0f, 0f, 0f, 0.55f);
+    internal static readonly Color Backdrop = new(0.11f, 0.15f, 0.27f, 1f);
+    internal static readonly Color Panel = new(0.18f, 0.24f, 0.42f, 1f);
+    internal static readonly Color Accent = new(0.98f, 0.78f, 0.22f, 1f);
+    internal static readonly Color ButtonColor = new(0.27f, 0.62f, 0.36f, 1f);
+    internal static readonly Color Shade = new(0f, 0f, 0f, 0.55f);
 
     public static void Register() => Templates.Register(TemplateName, Build);
 
@@ -34,6 +34,8 @@ public static class UIRootTemplate
         router._Menus.Add(new MenuMap { UID = UIController.LoadingUID, Menu = BuildLoading(root) });
         router._Menus.Add(new MenuMap { UID = UIController.FirstLaunchUID, Menu = BuildFirstLaunch(root) });
         router._Menus.Add(new MenuMap { UID = UIController.HomeUID, Menu = BuildHome(root) });
+        router._Menus.Add(new MenuMap { UID = UIController.MainHudUID, Menu = UIMainHudTemplate.Build(root) });
+        router._Menus.Add(new MenuMap { UID = UIController.EndGameUID, Menu = UIEndGameTemplate.Build(root) });
         router._ZarvikInputFullScreenBlocker = BuildFullScreenBlocker(root);
         router.BasicImageDialog = BuildDialog(root);
         // One dialog serves both: the framework's basic dialog (the modes' tutorial message) is the image dialog.
@@ -88,8 +90,33 @@ public static class UIRootTemplate
         Label(menu, "Title", "QZ", 120, Accent, new Vector2(0, 170), new Vector2(800, 160));
         Label(menu, "Mode", "Battle", 48, Color.White, new Vector2(0, 60), new Vector2(800, 70));
         home.PlayerNameLabel = Label(menu, "PlayerName", "", 36, Color.White, new Vector2(0, -20), new Vector2(800, 60));
-        Label(menu, "Hint", "Knock the others off and be the last one standing.", 28, new Color(0.8f, 0.85f, 1f, 1f), new Vector2(0, -90), new Vector2(1000, 50));
+        home.LeagueLabel = Label(menu, "League", "", 30, Accent, new Vector2(0, -70), new Vector2(800, 50));
+        Label(menu, "Hint", "Knock the others off and be the last one standing.", 28, new Color(0.8f, 0.85f, 1f, 1f), new Vector2(0, -120), new Vector2(680, 80));
+        home.PlayButton = ButtonWithLabel(menu, "PlayButton", "PLAY", new Vector2(0, -230), new Vector2(320, 96));
+        var (counter, amount, _) = CoinCounter(menu);
+        home.Currency = counter.Add<UICurrencyWidget>();
+        home.Currency.Currency = amount;
         return menu;
+    }
+
+    /// <summary>The coin counter in the top-right corner of a menu.</summary>
+    internal static (SceneObject Counter, Text Amount, Image Icon) CoinCounter(SceneObject menu)
+    {
+        var counter = Child(menu, "Currency", new Vector2(-30, -30), new Vector2(220, 64));
+        Pin(counter.Get<RectTransform>()!, new Vector2(1, 1));
+        counter.Add<Image>().Color = Panel;
+        var coin = Child(counter, "Icon", new Vector2(-80, 0), new Vector2(40, 40));
+        var icon = coin.Add<Image>();
+        icon.Color = Accent;
+        icon.CornerRadius = 20;
+        return (counter, Label(counter, "Amount", "0", 34, Color.White, new Vector2(20, 0), new Vector2(150, 56)), icon);
+    }
+
+    /// <summary>Anchors an element to a point of its parent (0..1 each way), the pivot on the same point.</summary>
+    internal static void Pin(RectTransform rect, Vector2 anchor)
+    {
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.Pivot = anchor;
     }
 
     static InputRegion BuildFullScreenBlocker(SceneObject root)
@@ -125,7 +152,7 @@ public static class UIRootTemplate
         return (button, button.Owner.Find("Label")!.Get<Text>()!);
     }
 
-    static SceneObject Screen(SceneObject root, string name)
+    internal static SceneObject Screen(SceneObject root, string name)
     {
         var screen = Child(root, name, Vector2.Zero, Vector2.Zero);
         Stretch(screen.Get<RectTransform>()!);
@@ -133,7 +160,7 @@ public static class UIRootTemplate
         return screen;
     }
 
-    static Button ButtonWithLabel(SceneObject parent, string name, string text, Vector2 position, Vector2 size)
+    internal static Button ButtonWithLabel(SceneObject parent, string name, string text, Vector2 position, Vector2 size)
     {
         var obj = Child(parent, name, position, size);
         var image = obj.Add<Image>();
@@ -145,7 +172,7 @@ public static class UIRootTemplate
         return button;
     }
 
-    static Text Label(SceneObject parent, string name, string text, float size, Color color, Vector2 position, Vector2 box)
+    internal static Text Label(SceneObject parent, string name, string text, float size, Color color, Vector2 position, Vector2 box)
     {
         var obj = Child(parent, name, position, box);
         var label = obj.Add<Text>();
@@ -156,7 +183,7 @@ public static class UIRootTemplate
         return label;
     }
 
-    static SceneObject Child(SceneObject parent, string name, Vector2 position, Vector2 size)
+    internal static SceneObject Child(SceneObject parent, string name, Vector2 position, Vector2 size)
     {
         var obj = SceneObject.CreateTemplate(name);
         parent.AddChild(obj);
@@ -166,7 +193,7 @@ public static class UIRootTemplate
         return obj;
     }
 
-    static void Stretch(RectTransform rect)
+    internal static void Stretch(RectTransform rect)
     {
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;

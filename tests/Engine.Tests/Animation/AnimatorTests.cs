@@ -183,4 +183,25 @@ public class AnimatorTests
         Assert.Equal(new Color(0.5f, 0f, 0f, 0.5f), renderer.DrawColor());
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), shared.Color);
     }
+
+    [Fact]
+    public void The_shipped_volcano_calls_its_eruption_event_once_per_eruption_headless()
+    {
+        using var world = TestWorld.Create();
+        ComposedModels.Register("Volcano");
+        var volcano = Scene.Instantiate(Templates.Get("Volcano")!);
+        var animator = volcano.Get<Animator>()!;
+        var erupt = animator.Clips.Single(c => c.Name == "Erupt");
+        int rocks = 0;
+        animator.AddEvent(erupt, 0.9f, _ => rocks++, functionName: "OnTriggerEruptFromAnim");
+        world.Step(120);
+        Assert.Equal(0, rocks);
+        animator.SetTrigger("Eruption");
+        world.Step(180);
+        Assert.Equal(1, rocks);
+        Assert.Equal("Idle", animator.CurrentStateName);
+        animator.SetTrigger("Eruption");
+        world.Step(180);
+        Assert.Equal(2, rocks);
+    }
 }

@@ -123,4 +123,20 @@ public class SoundSourceTests : IDisposable
         Assert.All(silent.Starts, s => Assert.Equal(0.5f, s.Volume));
         Assert.Equal(0, source.VoiceCount); // disabling stopped them, and a disabled source plays nothing
     }
+
+    [Fact]
+    public void Backgrounding_the_app_silences_the_voices_without_pausing_the_source()
+    {
+        var (world, source, device) = Arrange();
+        using var _ = world;
+        source.Clip = Tone("Music", 10f);
+        source.Play();
+        world.Host.Minimized = true;
+        world.Step(1);
+        Assert.Contains("pause Music", device.Calls);
+        Assert.False(source.IsPaused);
+        world.Host.Minimized = false;
+        world.Step(1);
+        Assert.Contains("resume Music", device.Calls);
+    }
 }

@@ -84,7 +84,11 @@ public class ParticleSystemTests
         ps.Play();
         world.Step(20);
         Assert.True(ps.IsPlaying);
-        world.Step(40);
+        world.Step(16); // past the duration: no more births, the last ones still alive
+        Assert.False(ps.IsEmitting);
+        Assert.True(ps.IsPlaying);
+        Assert.True(ps.Count > 0);
+        world.Step(20);
         Assert.False(ps.IsPlaying);
         Assert.Equal(0, ps.Count);
     }
@@ -334,6 +338,64 @@ public class ParticleSystemTests
             Assert.Equal(5, counter.Hits);
             Assert.Equal(0, ps.Count); // a lifetime loss of 1 kills on impact
         }
-        finally { ParticleCollisions.World = null; }
+        finally { ParticleCollisions.World = ParticleCollisions.Physics; }
+    }
+
+    [Fact]
+    public void Particles_can_be_born_on_the_surface_of_a_composed_model()
+    {
+        using var world = TestWorld.Create();
+        Engine.Rendering.ComposedModels.Register("Runner");
+        var runner = Scene.Instantiate(Templates.Get("Runner")!, new Vector3(5f, 0f, 0f), Quaternion.Identity);
+        var ps = MakeSystem(p =>
+        {
+            p.SimulationSpace = SimulationSpace.World;
+            p.StartLifetime = 5f;
+            p.Shape = new EmitterShape { Kind = EmitterShapeKind.Surface, Surface = runner };
+            p.Bursts.Add(new ParticleBurst(0f, 100));
+        });
+        ps.Play();
+        world.Step(1);
+        var buffer = new Particle[100];
+        Assert.Equal(100, ps.CopyParticles(buffer));
+        Assert.All(buffer, p =>
+        {
+            Assert.InRange(p.Position.X, 4.4f, 5.6f);
+            Assert.InRange(p.Position.Y, -0.05f, 1.8f);
+        });
+    }
+
+    [Fact]
+    public void Particles_bounce_off_the_scenes_solid_colliders_and_pass_through_triggers()
+    {
+        using var world = TestWorld.Create();
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.Add<Engine.Physics.BoxCollider>().Size = new Vector3(20f, 1f, 20f);
+        var counter = ground.Add<HitCounter>();
+        var zone = new SceneObject("Zone");
+        zone.Transform.Position = new Vector3(0f, 2f, 0f);
+        var trigger = zone.Add<Engine.Physics.BoxCollider>();
+        trigger.IsTrigger = true;
+        var zoneCounter = zone.Add<HitCounter>();
+        var ps = MakeSystem(p =>
+        {
+            p.SimulationSpace = SimulationSpace.World;
+            p.StartLifetime = 5f;
+            p.StartSpeed = 8f;
+            p.Shape = new EmitterShape { Kind = EmitterShapeKind.Point };
+            p.Collision.Enabled = true;
+            p.Collision.Bounce = 0.5f;
+            p.Bursts.Add(new ParticleBurst(0f, 3));
+        });
+        ps.Transform.Position = new Vector3(0f, 4f, 0f);
+        ps.Transform.EulerAngles = new Vector3(180f, 0f, 0f);
+        ps.Play();
+        world.Step(40);
+        Assert.Equal(3, counter.Hits);
+        Assert.Equal(0, zoneCounter.Hits);
+        var buffer = new Particle[3];
+        ps.CopyParticles(buffer);
+        Assert.All(buffer, p => Assert.True(p.Position.Y >= -0.01f, $"a particle fell through the ground to {p.Position}"));
     }
 }

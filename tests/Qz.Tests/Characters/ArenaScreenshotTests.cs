@@ -32,20 +32,18 @@ public class ArenaScreenshotTests
                         inModel: CharacterTemplates.RunnerModels[i].name);
                     runner.ChangeColor(colors[i]);
                     runner.SetRunnerName(CharacterTemplates.RunnerModels[i].name, true);
-                    runner.MoveDirection(Vector3.Normalize(-spawn));
+                    runner.MoveDirection(Vector3.Normalize(new Vector3(-spawn.Z, 0f, spawn.X)));
                     player ??= runner;
                 }
                 for (int i = 0; i < 3; i++) arena.Spawn(CharacterTemplates.MonkeyAI, field.MonkeySpawns[i].GetPoint(), inIsMonkey: true);
                 for (int i = 0; i < 12; i++) arena.Coin(field.CoinSpawnAreas[0].GetPoint());
 
-                var cameraObject = new SceneObject("Camera");
-                cameraObject.Add<Camera>();
-                var follow = cameraObject.Add<CameraFollow>();
-                follow.Distance = 22f;
+                var follow = Scene.Instantiate(Templates.Get(CharacterTemplates.GameCamera)!).Get<CameraFollow>()!;
                 follow.Initialize(player!.Transform, player);
                 loop.Run(40);
                 Assert.True(host.TrySaveScreenshot(shot));
             }
+            if (Environment.GetEnvironmentVariable("QZ_KEEP_SCREENSHOT") is { Length: > 0 } keep) File.Copy(shot, keep, true);
             var png = File.ReadAllBytes(shot);
             Assert.True(png.Length > 5000, $"a {png.Length}-byte PNG is too small to hold a drawn arena");
         }

@@ -160,3 +160,32 @@ public class JoystickThroughTheInputManagerTests
         Assert.Equal(0f, player.GetInputSpeed());
     }
 }
+
+[Collection("World")]
+public class PathInputTests
+{
+    [Fact]
+    public void A_maze_runner_walks_its_cells_and_keeps_its_last_heading_past_the_end()
+    {
+        using var world = TestWorld.Create();
+        var arena = new Arena();
+        var character = Scene.Instantiate(Templates.Get(CharacterTemplates.AIRunner)!, new Vector3(-4f, 0f, -8f), Quaternion.Identity);
+        character.Get<AIInput>()!.DisableInput();
+        var input = character.Add<AIPathInput>();
+        input.ModelContainer = character.Find("ModelContainer");
+        var controller = character.Get<MovementController>()!;
+        var model = Scene.Instantiate(Templates.Get("Olvek")!);
+        controller.Initialize(arena.Mode, Color.White, null, model, null, 0, null, false);
+        controller.GameStart();
+        var origin = new Vector3(-4f, 0f, -8f);
+        var path = new List<Qz.Game.MazeCell> { new(0, 0, 4f, origin), new(1, 0, 4f, origin), new(1, 1, 4f, origin) };
+        input.Initialize(arena.Mode, model, path);
+
+        Assert.True(world.StepUntil(() => input.CurrentPathIndex == 3, 300));
+        Assert.True(Vector3.Distance(controller.GetPosition(), path[2].WorldPoint) < 1f);
+        var heading = input.DesiredMovementDirection;
+        Assert.True(heading.Z > 0.9f, $"last heading {heading}");
+        world.Step(10);
+        Assert.Equal(heading, input.DesiredMovementDirection);
+    }
+}

@@ -67,6 +67,31 @@ public class ContentTests
     }
 
     [Fact]
+    public void The_Training_Yard_is_walled_all_round_with_one_spawn_and_the_level_catalogue_names_both_fields()
+    {
+        using var world = TestWorld.Create();
+        ArenaTemplates.Register();
+        Nav.Clear();
+        var yard = ArenaTemplates.Place(ArenaTemplates.TrainingYard).Get<PlayingField>()!;
+        Assert.Single(yard.RunnerSpawns);
+        world.Step(1);
+        int walls = Layers.NameToLayer("PlayingFieldWalls");
+        foreach (var direction in new[] { System.Numerics.Vector3.UnitX, -System.Numerics.Vector3.UnitX, System.Numerics.Vector3.UnitZ, -System.Numerics.Vector3.UnitZ })
+            Assert.True(Physics.Raycast(new System.Numerics.Vector3(0f, 0.5f, 0f), direction, 20f, 1 << walls));
+
+        Assert.True(RecordJson.TryFromJson(Packaged.LoadText("Looks/Levels")!.Text, out LevelCatalogue catalogue));
+        Assert.Equal(0, catalogue.TutorialLevelID);
+        Assert.Contains(catalogue._Levels, l => l.IsInPlayRotation);
+        Assert.All(catalogue._Levels, l => Assert.NotNull(l.GetPlayingFieldTemplate()));
+    }
+
+    public sealed class LevelCatalogue
+    {
+        public List<Level> _Levels = new();
+        public int TutorialLevelID = -1;
+    }
+
+    [Fact]
     public void The_Plaza_has_its_floor_at_0_on_the_ground_layer_walls_on_the_wall_layer_enough_spawns_and_nav_data()
     {
         using var world = TestWorld.Create();
@@ -90,5 +115,53 @@ public class ContentTests
         Assert.NotEmpty(Nav.All);
         // Open edges to fall from: mid-side there is no wall.
         Assert.False(Physics.Raycast(new System.Numerics.Vector3(12f, 0.5f, 0f), System.Numerics.Vector3.UnitX, 10f, 1 << walls));
+    }
+}
+
+/// <summary>The look catalogues keep the rules the game set-up relies on.</summary>
+[Collection("World")]
+public class LookCatalogueTests
+{
+    public sealed class Models { public List<Qz.Meta.RunnerModel> _RunnerModels = new(); }
+    public sealed class Colors { public List<Qz.Meta.RunnerColor> _RunnerColors = new(); }
+    public sealed class Trails { public List<Qz.Meta.RunnerTrail> _RunnerTrails = new(); }
+
+    static T Read<T>(string inPath) where T : class
+    {
+        Assert.True(RecordJson.TryFromJson(Packaged.LoadText(inPath)!.Text, out T record), inPath);
+        return record;
+    }
+
+    [Fact]
+    public void Models_colours_and_trails_start_at_a_default_id_0_and_have_enough_entries()
+    {
+        using var world = TestWorld.Create();
+        CharacterTemplates.Register();
+        var models = Read<Models>("Looks/RunnerModels")._RunnerModels;
+        var colors = Read<Colors>("Looks/RunnerColors")._RunnerColors;
+        var trails = Read<Trails>("Looks/RunnerTrails")._RunnerTrails;
+        Assert.Equal(Enumerable.Range(0, models.Count), models.Select(m => m.ID));
+        Assert.All(models, m => Assert.NotNull(Templates.Get(m.Model)!.Get<ModelInfo>()));
+        Assert.True(colors.Count >= 8);
+        Assert.Equal(colors.Count, colors.Select(c => c.Color).Distinct().Count());
+        Assert.True(trails.Count >= 2);
+        Assert.All(trails, t => Assert.NotNull(Templates.Get(t.Trail)!.Get<TrailInfo>()));
+        foreach (var first in new Qz.Meta.Unlockable[] { models[0], colors[0], trails[0] })
+        {
+            Assert.Equal(0, first.ID);
+            Assert.Equal(Qz.Meta.UnlockType.Default, first.Unlock);
+        }
+    }
+
+    [Fact]
+    public void The_game_camera_looks_down_on_its_target_from_the_authored_distance()
+    {
+        using var world = TestWorld.Create();
+        CharacterTemplates.Register();
+        var camera = Scene.Instantiate(Templates.Get(CharacterTemplates.GameCamera)!).Get<CameraFollow>()!;
+        var target = new SceneObject("Target");
+        camera.Initialize(target.Transform, null);
+        Assert.Equal(16f, camera.Transform.Position.Length(), 3);
+        Assert.True(camera.Transform.Position.Y > 10f);
     }
 }

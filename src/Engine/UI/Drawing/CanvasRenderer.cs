@@ -62,31 +62,7 @@ internal sealed class CanvasRenderer
     static void Outline(in DrawCommand c, int h) =>
         Raylib.DrawRectangleLinesEx(Flip(c.Rect, h), MathF.Max(1, c.Thickness), ToRaylib(c.Color));
 
-    /// <summary>The GPU copy of a decoded texture, made on first use (the texture then drops its CPU pixels unless readable).</summary>
-    static unsafe Texture2D? Upload(Engine.Rendering.Texture texture)
-    {
-        if (texture.GpuHandle is Texture2D ready) return ready;
-        if (texture.CpuPixels is not { } pixels) return null;
-        Texture2D gpu;
-        fixed (byte* data = pixels)
-        {
-            var image = new Raylib_cs.Image
-            {
-                Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            gpu = Raylib.LoadTextureFromImage(image);
-        }
-        if (gpu.Id == 0) return null;
-        if (texture.MipMaps)
-        {
-            Raylib.GenTextureMipmaps(ref gpu);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
-        }
-        else Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        texture.Uploaded(gpu);
-        return gpu;
-    }
+    static Texture2D? Upload(Engine.Rendering.Texture texture) => Engine.Rendering.GpuTextures.Upload(texture);
 
     static void SpriteQuad(in DrawCommand c, int h)
     {
@@ -106,6 +82,7 @@ internal sealed class CanvasRenderer
         var (texture, flipped) = c.Texture switch
         {
             RenderTexture2D target => (target.Texture, true),
+            Engine.Rendering.RenderTexture { GpuHandle: RenderTexture2D drawn } => (drawn.Texture, true),
             Texture2D plain => (plain, false),
             Engine.Rendering.Texture decoded when Upload(decoded) is { } uploaded => (uploaded, false),
             _ => (default(Texture2D), false),

@@ -5,7 +5,8 @@ namespace Engine.UI;
 
 /// <summary>
 /// A named region of a texture, in texture pixels with the origin bottom-left. The border (left, bottom, right,
-/// top, pixels) is the part a sliced image keeps unstretched.
+/// top, pixels) is the part a sliced image keeps unstretched. In the world (a sprite renderer) the region is
+/// <see cref="PixelsPerUnit"/> pixels to a unit, placed around <see cref="Pivot"/> (0..1 from its bottom-left).
 /// </summary>
 public sealed class Sprite
 {
@@ -23,4 +24,8 @@ public sealed class Sprite
     public ScreenRect Region { get; }
     public Vector4 Border { get; }
     public Vector2 Size => new(Region.Width, Region.Height);
+    public Vector2 Pivot { get; init; } = new(0.5f, 0.5f);
+    public float PixelsPerUnit { get; init; } = 100f;
+    /// <summary>The size in world units when drawn by a sprite renderer.</summary>
+    public Vector2 WorldSize => Size / MathF.Max(1e-4f, PixelsPerUnit);
 }

@@ -1,5 +1,6 @@
 using Engine;
 using Qz.Game;
+using Zarvik.Utilities;
 
 namespace Qz.Characters.Ai;
 
@@ -8,10 +9,18 @@ namespace Qz.Characters.Ai;
 /// constant or with the same quantity of another target. The base reads nothing, so it never holds and scores 0;
 /// the element kinds read their own quantities.
 /// </summary>
-public class RuleElement : DataAsset
+public class RuleElement : DataAsset, IParsableJSONListElement
 {
     /// <summary>A condition holds when its all-or-nothing score with a score of 1 comes out as this.</summary>
     public const float _ExpectedConditionScore = 1f;
+    public const string _IDDictKey = "ID";
+    public const string ValueTypeDictKey = "VT";
+    public const string ElementTypeDictKey = "ET";
+    public const string _ComparisonTypeDictKey = "CT";
+    public const string _ValueDictKey = "V";
+    public const string _ScoringTypeDictKey = "ST";
+    public const string _ScoreDictKey = "S";
+    public const string _ScoringDifferenceRangeDictKey = "SDR";
 
     public RuleElementValueType ValueType;
     public RuleElementComparisonType ComparisonType;
@@ -25,6 +34,32 @@ public class RuleElement : DataAsset
     public string _ID = "";
 
     public string ID => _ID;
+
+    /// <summary>
+    /// The record form holds the comparison and its scoring; whose quantity is read (the targets and the source)
+    /// is not part of it. A missing key reads as its default, except the value kind, which then stays as it is.
+    /// </summary>
+    public virtual bool FromDict(Dictionary<string, object?> inDict)
+    {
+        _ID = DictionaryHelper.ReadString(inDict!, _IDDictKey, "");
+        if (inDict.ContainsKey(ValueTypeDictKey)) ValueType = DictionaryHelper.ReadEnum(inDict!, ValueTypeDictKey, ValueType);
+        ComparisonType = DictionaryHelper.ReadEnum(inDict!, _ComparisonTypeDictKey, RuleElementComparisonType.Equal);
+        ScoringType = DictionaryHelper.ReadEnum(inDict!, _ScoringTypeDictKey, RuleElementScoringType.AllOrNothing);
+        Score = DictionaryHelper.ReadFloat(inDict!, _ScoreDictKey, 0f);
+        return true;
+    }
+
+    /// <summary>Values equal to their defaults are left out; the value kind is always written.</summary>
+    public virtual Dictionary<string, object?>? ToDict()
+    {
+        var dict = new Dictionary<string, object?>();
+        if (_ID != "") dict[_IDDictKey] = _ID;
+        dict[ValueTypeDictKey] = ValueType;
+        if (ComparisonType != RuleElementComparisonType.Equal) dict[_ComparisonTypeDictKey] = ComparisonType;
+        if (ScoringType != RuleElementScoringType.AllOrNothing) dict[_ScoringTypeDictKey] = ScoringType;
+        if (Score != 0f) dict[_ScoreDictKey] = Score;
+        return dict;
+    }
 
     public virtual float ScoreAction(AIExecutionData inExecutionData) => 0f;
 

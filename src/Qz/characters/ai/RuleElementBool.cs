@@ -3,6 +3,7 @@ using Engine;
 using Engine.Navigation;
 using Engine.Physics;
 using Qz.Pickups;
+using Zarvik.Utilities;
 
 namespace Qz.Characters.Ai;
 
@@ -13,6 +14,22 @@ public class RuleElementBool : RuleElement
     public bool BoolValue;
 
     public RuleElementBool() => ValueType = RuleElementValueType.Bool;
+
+    public override bool FromDict(Dictionary<string, object?> inDict)
+    {
+        base.FromDict(inDict);
+        ElementBoolType = DictionaryHelper.ReadEnum(inDict!, ElementTypeDictKey, RuleElementBoolType.HasCoin);
+        BoolValue = DictionaryHelper.ReadBool(inDict!, _ValueDictKey, false);
+        return true;
+    }
+
+    public override Dictionary<string, object?>? ToDict()
+    {
+        var dict = base.ToDict()!;
+        if (ElementBoolType != RuleElementBoolType.HasCoin) dict[ElementTypeDictKey] = ElementBoolType;
+        if (BoolValue) dict[_ValueDictKey] = BoolValue;
+        return dict;
+    }
 
     public override float ScoreAction(AIExecutionData inExecutionData)
     {

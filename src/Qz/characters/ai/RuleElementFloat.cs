@@ -1,5 +1,6 @@
 using Engine;
 using System.Numerics;
+using Zarvik.Utilities;
 
 namespace Qz.Characters.Ai;
 
@@ -12,6 +13,24 @@ public class RuleElementFloat : RuleElement
     public float FloatScoringDifferenceRange;
 
     public RuleElementFloat() => ValueType = RuleElementValueType.Float;
+
+    public override bool FromDict(Dictionary<string, object?> inDict)
+    {
+        base.FromDict(inDict);
+        ElementFloatType = DictionaryHelper.ReadEnum(inDict!, ElementTypeDictKey, RuleElementFloatType.Distance);
+        FloatValue = DictionaryHelper.ReadFloat(inDict!, _ValueDictKey, 0f);
+        FloatScoringDifferenceRange = DictionaryHelper.ReadFloat(inDict!, _ScoringDifferenceRangeDictKey, 0f);
+        return true;
+    }
+
+    public override Dictionary<string, object?>? ToDict()
+    {
+        var dict = base.ToDict()!;
+        if (ElementFloatType != RuleElementFloatType.Distance) dict[ElementTypeDictKey] = ElementFloatType;
+        if (FloatValue != 0f) dict[_ValueDictKey] = FloatValue;
+        if (FloatScoringDifferenceRange != 0f) dict[_ScoringDifferenceRangeDictKey] = FloatScoringDifferenceRange;
+        return dict;
+    }
 
     public override float ScoreAction(AIExecutionData inExecutionData)
     {

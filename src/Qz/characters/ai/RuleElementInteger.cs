@@ -1,5 +1,6 @@
 using Engine;
 using Qz.Game;
+using Zarvik.Utilities;
 
 namespace Qz.Characters.Ai;
 
@@ -12,6 +13,24 @@ public class RuleElementInteger : RuleElement
     public int IntegerScoringDifferenceRange;
 
     public RuleElementInteger() => ValueType = RuleElementValueType.Integer;
+
+    public override bool FromDict(Dictionary<string, object?> inDict)
+    {
+        base.FromDict(inDict);
+        ElementIntegerType = DictionaryHelper.ReadEnum(inDict!, ElementTypeDictKey, RuleElementIntegerType.CoinCount);
+        IntegerValue = DictionaryHelper.ReadInt(inDict!, _ValueDictKey, 0);
+        IntegerScoringDifferenceRange = DictionaryHelper.ReadInt(inDict!, _ScoringDifferenceRangeDictKey, 0);
+        return true;
+    }
+
+    public override Dictionary<string, object?>? ToDict()
+    {
+        var dict = base.ToDict()!;
+        if (ElementIntegerType != RuleElementIntegerType.CoinCount) dict[ElementTypeDictKey] = ElementIntegerType;
+        if (IntegerValue != 0) dict[_ValueDictKey] = IntegerValue;
+        if (IntegerScoringDifferenceRange != 0) dict[_ScoringDifferenceRangeDictKey] = IntegerScoringDifferenceRange;
+        return dict;
+    }
 
     public override float ScoreAction(AIExecutionData inExecutionData)
     {

@@ -31,12 +31,13 @@ public abstract class SteeringBehavior : DataAsset
 
     /// <summary>
     /// Toward the first corner of a path over all areas (flattened to the ground), so walls are walked around;
-    /// the straight line when no path of two corners comes back.
+    /// the straight line when no path of two corners reaches the target (a partial path to the nearest reachable
+    /// point would lead somewhere the target is not).
     /// </summary>
     protected static Vector3 NavMeshDirection(NavPath inPath, Vector3 inPosition, Vector3 inTargetPosition)
     {
         var direction = VectorX.Normalized(inTargetPosition - inPosition);
-        if (Nav.Path(inPosition, inTargetPosition, Nav.AllAreas, inPath) && inPath.Corners.Count >= 2)
+        if (Nav.Path(inPosition, inTargetPosition, Nav.AllAreas, inPath) && inPath.Status == NavPathStatus.Complete && inPath.Corners.Count >= 2)
         {
             var corner = inPath.Corners[1];
             direction = VectorX.Normalized(new Vector3(corner.X, 0f, corner.Z) - inPosition);

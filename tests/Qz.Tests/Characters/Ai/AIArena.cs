@@ -34,20 +34,23 @@ public sealed class AIArena
 
     public TestMode Mode => Arena.Mode;
 
-    /// <summary>A runner, driven by the AI when one is given (deciding every frame), else standing for a test to steer.</summary>
-    public MovementController Runner(Vector3 inPosition, AI? inAI = null, HomeBase? inHome = null)
+    /// <summary>
+    /// A runner, driven by the AI when one is given (deciding on the frames of its offset in the period; every
+    /// frame by default), else standing for a test to steer.
+    /// </summary>
+    public MovementController Runner(Vector3 inPosition, AI? inAI = null, HomeBase? inHome = null, int inOffset = 0, int inPeriod = 1)
     {
         var runner = Arena.Spawn(CharacterTemplates.AIRunner, inPosition, inKeepInput: inAI != null, inHome: inHome);
         Runners.Add(runner.Owner);
-        Drive(runner, inAI);
+        Drive(runner, inAI, inOffset, inPeriod);
         return runner;
     }
 
-    public MovementController Monkey(Vector3 inPosition, AI? inAI = null)
+    public MovementController Monkey(Vector3 inPosition, AI? inAI = null, int inOffset = 0, int inPeriod = 1)
     {
         var monkey = Arena.Spawn(CharacterTemplates.MonkeyAI, inPosition, inIsMonkey: true, inKeepInput: inAI != null);
         Monkeys.Add(monkey.Owner);
-        Drive(monkey, inAI);
+        Drive(monkey, inAI, inOffset, inPeriod);
         return monkey;
     }
 
@@ -92,10 +95,10 @@ public sealed class AIArena
         }
     }
 
-    static void Drive(MovementController inCharacter, AI? inAI)
+    static void Drive(MovementController inCharacter, AI? inAI, int inOffset, int inPeriod)
     {
         if (inAI == null) return;
         var input = inCharacter.Owner.Get<AIInput>()!;
-        input.Initialize(inCharacter.GameMode, input.Model, inAI, 0, 1);
+        input.Initialize(inCharacter.GameMode, input.Model, inAI, inOffset, inPeriod);
     }
 }

@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Qz.Characters.Ai;
 using Qz.Game;
 using Qz.Tests.Game;
+using Zarvik.MiniJson;
 
 namespace Qz.Tests.Characters.Ai;
 
@@ -113,5 +114,27 @@ public class RuleElementTests
         Assert.Equal(inHolds, element.EvaluateCondition(new AIExecutionData(mode, caller, null)));
         element.ValueTarget = TargetType.NearestPowerup;
         Assert.Equal(inSource == RuleElementValueSourceType.Constant, element.EvaluateCondition(new AIExecutionData(mode, caller, null)));
+    }
+
+    [Fact]
+    public void The_record_form_writes_what_differs_from_the_defaults_by_name_and_reads_it_back()
+    {
+        var element = new RuleElementFloat
+        {
+            _ID = "FleeScore", ComparisonType = RuleElementComparisonType.LessThan, ScoringType = RuleElementScoringType.InversePercentDifference,
+            Score = 1f, FloatValue = 4f, FloatScoringDifferenceRange = 4f, Target = TargetType.NearestMonkeyAI,
+        };
+        string text = Json.Serialize(element.ToDict());
+        Assert.Equal("{\"ID\":\"FleeScore\",\"VT\":\"Float\",\"CT\":\"LessThan\",\"ST\":\"InversePercentDifference\",\"S\":1,\"V\":4,\"SDR\":4}", text);
+        var read = new RuleElementFloat();
+        Assert.True(read.FromDict((Dictionary<string, object?>)Json.Deserialize(text)!));
+        Assert.Equal((element.ID, element.ComparisonType, element.ScoringType, element.Score, element.FloatValue, element.FloatScoringDifferenceRange),
+            (read.ID, read.ComparisonType, read.ScoringType, read.Score, read.FloatValue, read.FloatScoringDifferenceRange));
+
+        var plain = new RuleElementBool { ElementBoolType = RuleElementBoolType.HasCoin };
+        Assert.Equal("{\"VT\":\"Bool\"}", Json.Serialize(plain.ToDict()));
+        var integer = new RuleElementInteger();
+        integer.FromDict(new Dictionary<string, object?> { ["ET"] = "RunnersRemaining", ["V"] = 2L });
+        Assert.Equal((RuleElementValueType.Integer, RuleElementIntegerType.RunnersRemaining, 2), (integer.ValueType, integer.ElementIntegerType, integer.IntegerValue));
     }
 }

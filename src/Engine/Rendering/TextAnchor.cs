@@ -1,4 +1,0 @@
-namespace Engine.Rendering;
-
-/// <summary>Which point of the text block sits on its object's position.</summary>
-public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }

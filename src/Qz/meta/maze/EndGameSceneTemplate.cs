@@ -1,0 +1,135 @@
+using System.Numerics;
+using Engine;
+using Engine.Particles;
+using Engine.Rendering;
+using Zarvik.Utilities;
+
+namespace Qz.Meta;
+
+/// <summary>
+/// Builds the podium scene: three pillars whose tops are the runners' spots, a floor behind them with the losers'
+/// spots, its own camera, and the reward gem. It stands far from the field so the game camera never sees it, and
+/// its camera draws after the game's.
+/// </summary>
+public static class EndGameSceneTemplate
+{
+    public const string TemplateName = "EndGameScene";
+    const int LoserSpots = 6;
+
+    static readonly Vector3 ScenePosition = new(0f, 0f, 500f);
+
+    public static void Register() => Templates.Register(TemplateName, Build);
+
+    /// <summary>The podium scene in the running world, inactive until a game ends.</summary>
+    public static EndGameScene Place()
+    {
+        var template = Templates.Get(TemplateName) ?? Build();
+        var scene = Scene.Instantiate(template).Get<EndGameScene>()!;
+        scene.Owner.SetActive(false);
+        return scene;
+    }
+
+    static SceneObject Build()
+    {
+        var root = SceneObject.CreateTemplate(TemplateName);
+        root.Transform.LocalPosition = ScenePosition;
+        var scene = root.Add<EndGameScene>();
+        scene.ChangeRate = 1.6f;
+        scene.FirstPlaceSize = 1.25f;
+        scene.SecondPlaceSize = 1.1f;
+        scene.ThirdPlaceSize = 1f;
+        scene.LosersSize = 0.8f;
+        scene.FirstPlaceColor = new Color(1f, 0.82f, 0.2f, 1f);
+        scene.SecondPlaceColor = new Color(0.78f, 0.8f, 0.86f, 1f);
+        scene.ThirdPlaceColor = new Color(0.8f, 0.5f, 0.25f, 1f);
+        scene.LosersColor = new Color(0.35f, 0.4f, 0.55f, 1f);
+        scene.WaveTime = 1.5f;
+        scene.CryTime = 1.5f;
+        scene.CryTimer = 0.5f;
+
+        var cameraObject = Child(root, "Camera", new Vector3(0f, 1.2f, -11f));
+        cameraObject.Transform.LocalRotation = QuaternionX.Euler(-4f, 0f, 0f);
+        var camera = cameraObject.Add<Camera>();
+        camera.Depth = 10f;
+        camera.FieldOfView = 50f;
+        camera.Background = new Color(0.16f, 0.2f, 0.36f, 1f);
+        scene.MainCamera = camera;
+        
+        (scene.FirstPlace, scene.FirstPlaceTop, scene.FirstPlaceScore) = Podium(root, "FirstPlace", new Vector3(0f, -1.2f, 0f));
+        (scene.SecondPlace, scene.SecondPlaceTop, scene.SecondPlaceScore) = Podium(root, "SecondPlace", new Vector3(-1.7f, -0.8f, 0.2f));
+        (scene.ThirdPlace, scene.ThirdPlaceTop, scene.ThirdPlaceScore) = Podium(root, "ThirdPlace", new Vector3(1.7f, -0.5f, 0.2f));
+
+        var losers = Child(root, "Losers", new Vector3(0f, -0.15f, 2.6f));
+        losers.Transform.LocalScale = new Vector3(9f, 0.3f, 2.2f);
+        losers.Add<MeshRenderer>();
+        scene.Losers = losers;
+        var points = Child(root, "LosersPoints", new Vector3(0f, 0f, 2.6f));
+        scene.LosersPoints = points;
+        for (int i = 0; i < LoserSpots; i++) Spot(points, "Spot" + i, new Vector3(-3.5f + 1.4f * i, 0f, (i % 2) * 0.5f - 0.25f));
+
+        scene.Confetti = Effect(root, "Confetti", new Vector3(0f, 5f, 0.5f), new Color(1f, 1f, 1f, 1f));
+        scene.Fireworks = Effect(root, "Fireworks", new Vector3(0f, 4f, 1f), Color.White);
+        scene.Rewards = Rewards(root);
+        return root;
+    }
+
+    static (SceneObject Block, SceneObject Top, WorldText Score) Podium(SceneObject root, string name, Vector3 start)
+    {
+        var block = Child(root, name, start);
+        // The pillar hangs below the block's origin, so the origin is its top surface and the runner's spot.
+        var pillar = Child(block, "Pillar", new Vector3(0f, -2.5f, 0f));
+        pillar.Transform.LocalScale = new Vector3(1.2f, 5f, 1.2f);
+        pillar.Add<MeshRenderer>();
+        var top = Spot(block, "Top", Vector3.Zero);
+        var scoreObject = Child(block, "Score", new Vector3(0f, -0.45f, -0.75f));
+        var score = scoreObject.Add<WorldText>();
+        score.FontSize = 6;
+        score.CharacterSize = 0.1f;
+        score.Color = Color.Black;
+        return (block, top, score);
+    }
+
+    /// <summary>A place a runner stands, with the marker that lights up under the player.</summary>
+    static SceneObject Spot(SceneObject parent, string name, Vector3 position)
+    {
+        var spot = Child(parent, name, position);
+        var marker = Child(spot, "Marker", new Vector3(0f, 0.02f, 0f));
+        marker.Transform.LocalRotation = QuaternionX.Euler(90f, 0f, 0f);
+        marker.Transform.LocalScale = new Vector3(1.1f, 1.1f, 1f);
+        marker.Add<SpriteRenderer>().Enabled = false;
+        return spot;
+    }
+
+    static ParticleSystem Effect(SceneObject root, string name, Vector3 position, Color color)
+    {
+        var effect = Child(root, name, position).Add<ParticleSystem>();
+        effect.StartColor = color;
+        return effect;
+    }
+
+    static EndGameRewards Rewards(SceneObject root)
+    {
+        var rewardsObject = Child(root, "Rewards", new Vector3(0f, 3.6f, -1f));
+        var rewards = rewardsObject.Add<EndGameRewards>();
+        var gem = Child(rewardsObject, "Gem", Vector3.Zero);
+        gem.Transform.LocalScale = new Vector3(0.6f, 0.6f, 0.6f);
+        rewards.Gem = gem.Add<SpriteRenderer>();
+        rewards.Gem.Color = new Color(0.4f, 0.9f, 1f, 1f);
+        rewards.Gems = Child(rewardsObject, "Count", new Vector3(0f, -0.6f, 0f)).Add<WorldText>();
+        rewards.GemAttractor = Child(rewardsObject, "Attractor", Vector3.Zero);
+        rewards.GemExplosion = Effect(rewardsObject, "GemExplosion", Vector3.Zero, rewards.Gem.Color);
+        rewards.GemScaleDecreaseRate = 2f;
+        rewards.PostBaseGemsDelayTimerMax = 1f;
+        rewards.BaseGemsTimerMax = 0.5f;
+        rewardsObject.SetActive(false);
+        return rewards;
+    }
+
+    static SceneObject Child(SceneObject parent, string name, Vector3 position)
+    {
+        var child = SceneObject.CreateTemplate(name);
+        parent.AddChild(child);
+        child.Transform.LocalPosition = position;
+        return child;
+    }
+}

@@ -1,0 +1,120 @@
+using Engine;
+using Engine.UI;
+using Qz.Game;
+using Qz.Meta;
+
+namespace Qz.UI;
+
+/// <summary>
+/// The end-of-game overlay: the player's place and coin balance at once, then, when the podium has risen, the
+/// scoreboard with everyone's coins and experience and the play-again button.
+/// </summary>
+public sealed class UIEndGame : Component
+{
+    public const string PostEndGamePlacement = "PostEndGame";
+
+    public Text? Title;
+    public Text? Currency;
+    public Image? CurrencyIcon;
+    public Button? PlayAgain;
+    public SceneObject? LeaguePlay;
+    public Button? PlayEndGameRewardSequenceAfterScoreBoard;
+    public Button? SkipButton;
+    public Image? Background;
+    public UIEndGameScoreboardWidget? ScoreboardWidget;
+
+    [NonSerialized] int _ExperienceChanged;
+    [NonSerialized] int _Currency;
+    [NonSerialized] LeagueData? _LeagueData;
+    [NonSerialized] EndGameScene? _EndGame;
+    [NonSerialized] int _PlayerRank;
+    [NonSerialized] UIController? _UIManager;
+    [NonSerialized] GameMode? _GameMode;
+
+    public int PlayerRank => _PlayerRank;
+    public int ExperienceChanged => _ExperienceChanged;
+
+    public void Initialize(int inCurrency, LeagueData? inLeagueData, int inExperienceGained, int inPlayerIndex)
+    {
+        ScoreboardWidget?.Cleanup();
+        _UIManager = GlobalData.Singletons?.UiMgr;
+        _GameMode = GameController.Instance?.GameMode;
+        _EndGame = GlobalData.Singletons?.Game.EndGame;
+
+        SkipButton?.Owner.SetActive(true);
+        _PlayerRank = inPlayerIndex + 1;
+        if (Title != null) Title.Value = string.Format("{0} Place", UIController.GetRankText(_PlayerRank));
+        _ExperienceChanged = inExperienceGained;
+        _LeagueData = inLeagueData;
+        _EndGame?.Rewards?.SetCurrencyRectTransform(CurrencyIcon?.RectTransform);
+
+        LeaguePlay?.SetActive(false);
+        PlayAgain?.Owner.SetActive(false);
+        PlayEndGameRewardSequenceAfterScoreBoard?.Owner.SetActive(false);
+        ScoreboardWidget?.Owner.SetActive(false);
+        if (Background != null) Background.Enabled = false;
+
+        _Currency = GlobalData.Singletons?.Game.CurrencyManager?.GetCurrency() ?? PlayerManager.GetActivePlayer()?.Currency ?? 0;
+        if (Currency != null) Currency.Value = _Currency.ToString();
+    }
+
+    public void EndGameSceneAnimationDone(bool inShowScoreboard, bool inShowLeague, bool inShowStarMeter)
+    {
+        SkipButton?.Owner.SetActive(false);
+        LeaguePlay?.SetActive(true);
+        PlayAgain?.Owner.SetActive(true);
+        if (!inShowScoreboard) return;
+        if (Background != null) Background.Enabled = true;
+        ScoreboardWidget?.Owner.SetActive(true);
+        PlayEndGameRewardSequenceAfterScoreBoard?.Owner.SetActive(false);
+        if (_EndGame != null) ScoreboardWidget?.Initialize(_EndGame);
+    }
+
+    public void OnPlayAgain()
+    {
+        if (_UIManager?.IsTransitionOccuring() ?? false) return;
+        ScoreboardWidget?.Cleanup();
+        var ads = GlobalData.Singletons?.AdMgr;
+        if (ads == null || !ads.IsAdPlacementEnabled(PostEndGamePlacement))
+        {
+            ResetGameAfterAd(false, false);
+            return;
+        }
+        _UIManager?.ShowAdPlacement(PostEndGamePlacement, ResetGameAfterAd, null);
+    }
+
+    public void OnSkipButton() => _EndGame?.SkipPodiumAnimation();
+
+    public void OnPlayEndGameRewardSequenceAfterScoreboard()
+    {
+        if (_UIManager?.IsTransitionOccuring() ?? false) return;
+        if (Background != null) Background.Enabled = false;
+        ScoreboardWidget?.Owner.SetActive(false);
+        PlayAgain?.Owner.SetActive(true);
+        PlayEndGameRewardSequenceAfterScoreBoard?.Owner.SetActive(false);
+        _EndGame?.PlayRewardSequence(OnAddToCurrency, null);
+    }
+
+    public void OnAddToCurrency(int inAmount)
+    {
+        _Currency += inAmount;
+        if (Currency != null) Currency.Value = _Currency.ToString();
+    }
+
+    /// <summary>Whatever the ad did, the next game is set up behind the loading screen and the home menu returns.</summary>
+    public void ResetGameAfterAd(bool inAdFailed, bool inAdCompleted)
+    {
+        _UIManager?.ShowLoadingMenu();
+        if (_EndGame == null) return;
+        _EndGame.DisableEndGameScene();
+        _EndGame.ResetValues();
+        _GameMode?.RestartGame(() => _UIManager?.ShowHomeMenu());
+    }
+
+    protected override void OnCreate()
+    {
+        PlayAgain?.Clicked.AddListener(OnPlayAgain);
+        SkipButton?.Clicked.AddListener(OnSkipButton);
+        PlayEndGameRewardSequenceAfterScoreBoard?.Clicked.AddListener(OnPlayEndGameRewardSequenceAfterScoreboard);
+    }
+}

@@ -1,0 +1,35 @@
+using Engine;
+using Engine.Hosting;
+using Qz.Characters;
+using Qz.Game;
+
+namespace Qz.Tests.Content;
+
+[Collection("World")]
+public class ModeSettingsContentTests
+{
+    [Theory]
+    [InlineData(GameModeSettingsAssets.Battle, CoinCollectionMode.Instant, false)]
+    [InlineData(GameModeSettingsAssets.HungryHippos, CoinCollectionMode.Deposit, true)]
+    [InlineData(GameModeSettingsAssets.InstantCollect, CoinCollectionMode.Instant, true)]
+    [InlineData(GameModeSettingsAssets.Maze, CoinCollectionMode.Instant, true)]
+    public void Every_mode_has_readable_settings_that_keep_the_rules(string inAsset, CoinCollectionMode inRunnerMode, bool inTimer)
+    {
+        using var world = TestWorld.Create();
+        using var log = new LogCapture();
+        GameModeSettingsAssets.Register();
+        ModifierManager.Initialize();
+        var settings = Assets.Copy(Assets.Get<GameModeSettings>(inAsset)!);
+        settings.Initialize();
+        Assert.Equal(inRunnerMode, settings.RunnerAICoinCollectionMode);
+        Assert.Equal(inTimer, settings.ShowGameTimer);
+        Assert.InRange(settings.JoystickMaxDistance, 1f, 500f);
+        Assert.True(settings.TeamColors.Count >= 1);
+        Assert.True(settings.TeamCount >= 1);
+        // Half of four coins drops in a bump; a fall drops them all.
+        Assert.Equal(2, settings.RunnerAICoinDropSettings.PlayerCoinDropInfo.GetCoinsDropped(4, "Olvek"));
+        Assert.Equal(4, settings.RunnerAICoinDropSettings.FallCoinDropInfo.GetCoinsDropped(4, "Olvek"));
+        if (inAsset == GameModeSettingsAssets.Maze) Assert.True(settings.DieWithNoLives && settings.CanLoseLives);
+        Assert.DoesNotContain("No readable mode settings", log.Text);
+    }
+}

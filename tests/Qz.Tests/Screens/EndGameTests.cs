@@ -1,0 +1,116 @@
+using Engine;
+using Qz.Game;
+using Qz.Meta;
+using Qz.UI;
+
+namespace Qz.Tests.Screens;
+
+/// <summary>The end of a game as the player sees it: place and coins, the podium, the scoreboard, play again.</summary>
+[Collection("World")]
+public class EndGameTests
+{
+    static LeagueData BronzeStanding()
+    {
+        var league = new League { ID = 3, Name = "Bronze", SubLeagues = new List<SubLeague> { new() } };
+        league.SubLeagues[0].PlayerExperienceSettings = new ExperienceSettings { ExperienceRequired = 60, ExperiencePerRank = new List<int> { 30, 18, 8, 0, -4 } };
+        return new LeagueData(null, 0) { League = league, SubLeague = 1, Experience = 12 };
+    }
+
+    [Fact]
+    public void The_end_screen_shows_the_place_at_once_and_the_scoreboard_with_coins_and_experience_once_the_podium_has_risen()
+    {
+        using var game = new ScreensGame();
+        game.PlayToRunning();
+        game.EndTheGame(BronzeStanding(), 8);
+
+        var screen = game.EndGame;
+        Assert.True(game.Ui.IsActive(UIController.EndGameUID));
+        Assert.Equal("3rd Place", screen.Title!.Value);
+        Assert.Equal(PlayerManager.GetActivePlayer()!.Currency.ToString(), screen.Currency!.Value);
+        Assert.False(screen.ScoreboardWidget!.Owner.ActiveSelf);
+        Assert.False(screen.PlayAgain!.Owner.ActiveSelf);
+        Assert.True(screen.SkipButton!.Owner.ActiveSelf);
+
+        Assert.True(game.StepUntil(() => screen.ScoreboardWidget.Owner.ActiveSelf, 600), "the podium never reported its end");
+        Assert.True(game.Podium.IsDone);
+        var rows = screen.ScoreboardWidget.Entries;
+        Assert.Equal(new[] { "Sunni", "Tarn", "You", "Velda", "Olvek" }, rows.Select(r => r.RunnerName!.Value));
+        Assert.Equal(new[] { "+21", "+14", "+9", "+3", "+0" }, rows.Select(r => r.Currency!.Value));
+        Assert.Equal(new[] { "+30 XP", "+18 XP", "+8 XP", "+0 XP", "-4 XP" }, rows.Select(r => r.Experience!.Value));
+        Assert.Equal(new[] { false, false, true, false, false }, rows.Select(r => r.PlayerIndicator!.ActiveSelf));
+        Assert.True(screen.PlayAgain.Owner.ActiveSelf);
+        Assert.False(screen.SkipButton.Owner.ActiveSelf);
+        Assert.Equal("21", game.Podium.FirstPlaceScore!.Text);
+        // The winner's block rose from -1.2 to |-1.2| + 1 with its runner on top, tinted in first place's colour.
+        Assert.Equal(2.2f, game.Podium.FirstPlace!.Transform.LocalPosition.Y, 3);
+        Assert.Same(game.Podium.FirstPlaceTop!.Transform, game.Mode.Runners[2].Transform.Parent);
+        Assert.Equal(game.Podium.FirstPlaceColor, game.Podium.FirstPlace.GetInChildren<Engine.Rendering.MeshRenderer>()!.FinalColor());
+    }
+
+    [Fact]
+    public void Skip_jumps_the_podium_scores_to_their_totals_and_the_scoreboard_follows_on_the_next_frame()
+    {
+        using var game = new ScreensGame();
+        game.EndTheGame(BronzeStanding(), 8);
+        var screen = game.EndGame;
+        Assert.NotEqual("21", game.Podium.FirstPlaceScore!.Text);
+
+        game.Press(screen.SkipButton!);
+        Assert.Equal("21", game.Podium.FirstPlaceScore.Text);
+        Assert.Equal("14", game.Podium.SecondPlaceScore!.Text);
+        Assert.Equal("9", game.Podium.ThirdPlaceScore!.Text);
+        Assert.True(screen.ScoreboardWidget!.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void Play_again_goes_through_the_loading_screen_to_the_home_menu_and_the_next_game_starts_from_Play()
+    {
+        using var game = new ScreensGame();
+        game.PlayToRunning();
+        game.EndTheGame(BronzeStanding(), 8);
+        var screen = game.EndGame;
+        game.Press(screen.SkipButton!);
+        game.Step(2);
+
+        game.Press(screen.PlayAgain!);
+        Assert.Equal(1, game.Mode.Restarted);
+        Assert.False(game.Podium.Owner.ActiveSelf);
+        Assert.True(game.Ui.IsActive(UIController.HomeUID));
+        Assert.Empty(screen.ScoreboardWidget!.Entries);
+
+        game.PlayToRunning();
+        Assert.Equal(2, game.Mode.Started);
+        Assert.Equal(2, game.Mode.Prepared);
+
+        // The second game's HUD waits for titles once: two queued together still show one after the other.
+        var titles = game.Hud.ScoringTitleWidget!;
+        game.Step(150);
+        game.Scoring.AddScoreForEvent(game.Player, ScoringEvent.Kill, 1);
+        game.Scoring.AddScoreForEvent(game.Player, ScoringEvent.MonkeyKilled, 0);
+        var seen = new List<string>();
+        for (int i = 0; i < 300; i++)
+        {
+            game.Step();
+            if (titles.Header!.Enabled && (seen.Count == 0 || seen[^1] != titles.Header.Value)) seen.Add(titles.Header.Value);
+        }
+        Assert.Equal(new[] { "Knockout +2", "Monkey Down +3" }, seen);
+    }
+
+    [Fact]
+    public void Losers_beyond_the_podium_spots_stay_off_the_podium_rather_than_end_the_game()
+    {
+        using var game = new ScreensGame();
+        for (int i = 0; i < 6; i++) game.Mode.AddRunner("Extra" + i, false, 0, Color.Grey);
+        game.EndTheGame(BronzeStanding(), 8);
+        game.Press(game.EndGame.SkipButton!);
+        Assert.Equal(11, game.EndGame.ScoreboardWidget!.Entries.Count);
+        Assert.True(game.EndGame.ScoreboardWidget.ScrollView!.Enabled);
+    }
+
+    [Theory]
+    [InlineData(0, "+0")]
+    [InlineData(-4, "-4")]
+    [InlineData(15, "+15")]
+    public void Scoreboard_numbers_carry_their_sign(int value, string expected) =>
+        Assert.Equal(expected, UIEndGameScoreboardEntry.SignedText(value, ""));
+}

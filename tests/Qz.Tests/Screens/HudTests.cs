@@ -1,0 +1,199 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Qz.Game;
+using Qz.UI;
+using Zarvik.Utilities;
+
+namespace Qz.Tests.Screens;
+
+/// <summary>The playing screen as the player sees it, from Play on the home menu to the running game.</summary>
+[Collection("World")]
+public class HudTests
+{
+    [Fact]
+    public void Play_through_the_home_button_waits_for_a_touch_then_counts_3_2_1_GO_and_starts_the_game()
+    {
+        using var game = new ScreensGame();
+        game.Press(game.Ui.GetMenu<UIHomeMenu>(UIController.HomeUID)!.PlayButton!);
+
+        Assert.True(game.Ui.IsActive(UIController.MainHudUID));
+        Assert.Equal(1, game.Mode.Prepared);
+        Assert.True(game.Hud.MoveTutorialWidget!.AwaitingTutorialStart);
+        game.Step(60);
+        Assert.Equal(0, game.Mode.Started);
+        Assert.False(game.Hud.CountdownWidget!.Owner.ActiveSelf);
+
+        game.Tap(new Vector2(900, 400));
+        var header = game.Hud.StartOfGameHeaderWidget!.Header!;
+        Assert.True(header.Enabled);
+        Assert.Equal("Last one standing wins!", header.Value);
+
+        var shown = new List<string>();
+        int goFrames = 0;
+        var text = game.Hud.CountdownWidget.CountdownText!;
+        while (game.Mode.Started == 0 && shown.Count < 400)
+        {
+            game.Step();
+            if (text.Value == "GO!") goFrames++;
+            if (text.Color.a > 0f && (shown.Count == 0 || shown[^1] != text.Value)) shown.Add(text.Value);
+        }
+        Assert.Equal(new[] { "3", "2", "1", "GO!" }, shown);
+        Assert.Equal(1, game.Mode.Started);
+        Assert.InRange(goFrames, 30, 32);
+        Assert.False(game.Hud.CountdownWidget.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_touch_in_the_first_quarter_second_or_by_a_second_finger_does_not_start_the_countdown()
+    {
+        using var game = new ScreensGame();
+        game.Press(game.Ui.GetMenu<UIHomeMenu>(UIController.HomeUID)!.PlayButton!);
+        var tutorial = game.Hud.MoveTutorialWidget!;
+        Assert.Equal(InputManager.Process.Continue, tutorial.OnTouch(0, Vector2.Zero, TouchPhase.Began));
+        Assert.True(tutorial.AwaitingTutorialStart);
+        game.Step(20);
+        tutorial.OnTouch(1, Vector2.Zero, TouchPhase.Began);
+        tutorial.OnTouch(0, Vector2.Zero, TouchPhase.Moved);
+        Assert.True(tutorial.AwaitingTutorialStart);
+        tutorial.OnTouch(0, Vector2.Zero, TouchPhase.Began);
+        Assert.False(tutorial.AwaitingTutorialStart);
+    }
+
+    [Fact]
+    public void During_play_the_leaderboard_ranks_by_coins_keeps_a_row_for_the_player_and_shows_the_players_coins()
+    {
+        using var game = new ScreensGame();
+        game.Mode.AddRunner("Sixth", false, 1, Color.Grey);
+        game.PlayToRunning();
+        game.Step(2);
+
+        var rows = game.Hud.LeaderboardWidget!.RunnerEntries;
+        Assert.Equal(4, rows.Count);
+        Assert.Equal(new[] { "Sunni", "Tarn", "You", "Velda" }, rows.Select(r => r.RunnerName!.Value));
+        Assert.Equal(new[] { "1st", "2nd", "3rd", "4th" }, rows.Select(r => r.Rank!.Value));
+        Assert.True(rows[0].Crown!.Enabled);
+        Assert.False(rows[0].RankBadge!.Enabled);
+        Assert.True(rows[1].RankBadge!.Enabled);
+        Assert.False(rows[3].RankBadge!.Enabled);
+        Assert.Equal("21", rows[0].Score!.Value);
+        Assert.Equal("9", game.Hud.PlayerInfoWidget!.CoinsCollected!.Value);
+
+        game.Player.CoinTracker!.AddCoins(40, false);
+        game.Player.CoinTracker.DisplayCoins = 49;
+        game.Step(2);
+        Assert.Equal("You", rows[0].RunnerName!.Value);
+        Assert.Equal("49", rows[0].Score!.Value);
+        Assert.Equal("49", game.Hud.PlayerInfoWidget.CoinsCollected.Value);
+
+        game.Player.CoinTracker.AddCoins(-49, false);
+        game.Step(2);
+        Assert.Equal("You", rows[3].RunnerName!.Value);
+        Assert.Equal("5th", rows[3].Rank!.Value);
+        Assert.False(rows[3].RankBadge!.Enabled);
+    }
+
+    [Fact]
+    public void Score_titles_follow_the_start_header_one_after_another()
+    {
+        using var game = new ScreensGame();
+        game.PlayToRunning();
+        var titles = game.Hud.ScoringTitleWidget!;
+        game.Scoring.AddScoreForEvent(game.Player, ScoringEvent.Kill, 1);
+        game.Scoring.AddScoreForEvent(game.Player, ScoringEvent.MonkeyKilled, 0);
+
+        var seen = new List<string>();
+        for (int i = 0; i < 600; i++)
+        {
+            game.Step();
+            if (titles.Header!.Enabled && (seen.Count == 0 || seen[^1] != titles.Header.Value)) seen.Add(titles.Header.Value);
+        }
+        Assert.Equal(new[] { "Knockout +2", "Monkey Down +3" }, seen);
+        Assert.Equal(0, game.Scoring.QueuedTitleCount);
+
+        game.Scoring.AddScoreForEvent(game.Player, ScoringEvent.Kill, 1);
+        game.Step(2);
+        Assert.True(titles.Header!.Enabled);
+        Assert.Equal("Knockout +2", titles.Header.Value);
+    }
+
+    [Fact]
+    public void Inventory_cells_add_their_input_regions_to_the_hud_and_leaving_the_hud_takes_them_away()
+    {
+        using var game = new ScreensGame();
+        game.Press(game.Ui.GetMenu<UIHomeMenu>(UIController.HomeUID)!.PlayButton!);
+        var hud = game.Hud;
+        var cells = hud.PickupInventory!.Cells;
+        Assert.Single(cells);
+        Assert.Contains(cells[0].InputRegion, hud.InputBlockers);
+        Assert.False(cells[0].InputRegion!.Blocking);
+        cells[0].OnTapInside();
+        Assert.False(cells[0].InputRegion!.Blocking);
+
+        game.Ui.ShowHomeMenu();
+        game.Step(2);
+        Assert.DoesNotContain(hud.InputBlockers, r => r != null && r.Owner.Name.StartsWith("InventoryCell"));
+        Assert.Empty(hud.PickupInventory.Cells);
+        Assert.Empty(hud.ActiveIndicators);
+    }
+
+    [Fact]
+    public void Indicators_point_at_the_leading_opponents_and_skip_the_player()
+    {
+        using var game = new ScreensGame();
+        new SceneObject("Camera").Add<Engine.Rendering.Camera>();
+        game.PlayToRunning();
+        var indicators = game.Hud.ActiveIndicators;
+        Assert.Equal(3, indicators.Count);
+        // Ranked: Sunni, Tarn, You, Velda, Olvek; the player's own place is skipped.
+        game.Mode.Runners[2].Transform.Position = new Vector3(0f, 0f, 10f);
+        game.Mode.Runners[0].Transform.Position = new Vector3(400f, 0f, 10f);
+        game.Step(2);
+        Assert.Equal(new[] { "1", "2", "4" }, indicators.Select(i => i.Place!.Value));
+        Assert.False(indicators[0].OffScreen);
+        Assert.True(indicators[1].OffScreen);
+        Assert.False(indicators[1].Place!.Enabled);
+    }
+
+    [Fact]
+    public void A_new_profiles_tutorial_starts_the_game_at_the_first_touch_without_countdown_or_leaderboard()
+    {
+        using var game = new ScreensGame();
+        game.Mode.Tutorial = true;
+        game.Mode.PauseGame();
+        game.Press(game.Ui.GetMenu<UIHomeMenu>(UIController.HomeUID)!.PlayButton!);
+        var hud = game.Hud;
+        Assert.False(hud.LeaderboardWidget!.Owner.ActiveSelf);
+        Assert.False(hud.PlayerInfoWidget!.Owner.ActiveSelf);
+        Assert.False(hud.CountdownWidget!.Owner.ActiveSelf);
+
+        game.Step(20);
+        game.Tap(new Vector2(640, 400));
+        Assert.Equal(1, game.Mode.Started);
+        Assert.False(game.Mode.IsGamePaused());
+        Assert.True(hud.TutorialHeaderWidget!.Owner.ActiveSelf);
+        Assert.False(hud.CountdownWidget.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_result_backdrop_fades_in_over_the_time_the_mode_gives()
+    {
+        using var game = new ScreensGame();
+        game.PlayToRunning();
+        game.Hud.ShowEndGameResultScreen(1f);
+        var backdrop = game.Hud.EndGameBackground!;
+        Assert.True(game.Hud.EndGame!.ActiveSelf);
+        Assert.Equal(0f, backdrop.Color.a);
+        game.Step(30);
+        Assert.InRange(backdrop.Color.a, 0.28f, 0.32f);
+        game.Step(40);
+        Assert.Equal(0.6f, backdrop.Color.a, 3);
+    }
+
+    [Theory]
+    [InlineData("CoinSpawnerMaxPerSpawn", "C.S.MaxPerSpawn")]
+    [InlineData("PlayerBlastRadius", "PlyrBlastRadius")]
+    [InlineData("ChaosElementManagerVolcanoRequiredAmount", "C.Elem.Mngr.Volc.Req.Amt.")]
+    public void Modifier_names_are_abbreviated_in_table_order(string name, string expected) =>
+        Assert.Equal(expected, UIModifierDisplay.AbbreviateModificationName(name));
+}
