@@ -35,6 +35,7 @@ public static class BootScene
     {
         Assets.Register(StringTableAsset, LoadStringTable);
         UIRootTemplate.Register();
+        Qz.Meta.EndGameSceneTemplate.Register();
         Templates.Register(TemplateName, BuildTemplate);
         var scene = Scene.Instantiate(Templates.Get(TemplateName)!);
         return scene.Find(BootObjectName)!.Get<MainController>()!;

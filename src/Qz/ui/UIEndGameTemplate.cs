@@ -22,14 +22,19 @@ public static class UIEndGameTemplate
         endGameMenu.EndGameWidget = widget;
 
         widget.Background = widgetObject.Add<Image>();
-        widget.Background.Color = Shade;
+        widget.Background.Color = new Color(0f, 0f, 0f, 0.25f);
         widget.Background.RaycastTarget = false;
 
         var title = Child(widgetObject, "Title", new Vector2(0, -20), new Vector2(640, 100));
         Pin(title.Get<RectTransform>()!, new Vector2(0.5f, 1f));
         widget.Title = Label(title, "Text", "", 76, Accent, Vector2.Zero, new Vector2(640, 100));
 
-        (_, widget.Currency, widget.CurrencyIcon) = CoinCounter(widgetObject);
+        // Under the title rather than in the corner, so the two never meet in a tall window.
+        var (counter, amount, icon) = CoinCounter(widgetObject);
+        var counterRect = counter.Get<RectTransform>()!;
+        Pin(counterRect, new Vector2(0.5f, 1f));
+        counterRect.AnchoredPosition = new Vector2(0, -125);
+        (widget.Currency, widget.CurrencyIcon) = (amount, icon);
 
         widget.ScoreboardWidget = BuildScoreboard(widgetObject);
 
@@ -48,7 +53,9 @@ public static class UIEndGameTemplate
 
     static UIEndGameScoreboardWidget BuildScoreboard(SceneObject parent)
     {
-        var boardObject = Child(parent, "Scoreboard", new Vector2(0, 10), new Vector2(640, 440));
+        // Low on the screen, so the podium's winners stay in view above it.
+        var boardObject = Child(parent, "Scoreboard", new Vector2(0, 145), new Vector2(640, 300));
+        Pin(boardObject.Get<RectTransform>()!, new Vector2(0.5f, 0f));
         boardObject.Add<Image>().Color = new Color(0.1f, 0.12f, 0.22f, 0.85f);
         var board = boardObject.Add<UIEndGameScoreboardWidget>();
         board.ScrollViewRectTransform = boardObject.Get<RectTransform>();

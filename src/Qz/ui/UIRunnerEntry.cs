@@ -17,6 +17,9 @@ public sealed class UIRunnerEntry : Component
     public SceneObject? Dead;
     public SceneObject? Lives;
     public SceneObject? LifePrefab;
+    /// <summary>The rank text's colour over a badge, and over the bare row.</summary>
+    public Color RankOnBadgeColor = new(0.1f, 0.1f, 0.15f, 1f);
+    public Color RankColor = Color.White;
 
     [NonSerialized] MovementController? _Runner;
     [NonSerialized] List<UIRunnerEntryLife> _Lives = new();
@@ -46,7 +49,11 @@ public sealed class UIRunnerEntry : Component
         }
 
         if (Background != null) Background.Color = inRunner.GetRunnerColor();
-        if (Rank != null) Rank.Value = rankText;
+        if (Rank != null)
+        {
+            Rank.Value = rankText;
+            Rank.Color = inShowBadge ? RankOnBadgeColor : RankColor;
+        }
         if (RankBadge != null)
         {
             RankBadge.Color = inBadgeColor;

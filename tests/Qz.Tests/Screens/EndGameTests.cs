@@ -1,4 +1,5 @@
 using Engine;
+using Qz.Game;
 using Qz.Meta;
 using Qz.UI;
 
@@ -30,7 +31,7 @@ public class EndGameTests
         Assert.False(screen.PlayAgain!.Owner.ActiveSelf);
         Assert.True(screen.SkipButton!.Owner.ActiveSelf);
 
-        Assert.True(game.World.StepUntil(() => screen.ScoreboardWidget.Owner.ActiveSelf, 600), "the podium never reported its end");
+        Assert.True(game.StepUntil(() => screen.ScoreboardWidget.Owner.ActiveSelf, 600), "the podium never reported its end");
         Assert.True(game.Podium.IsDone);
         var rows = screen.ScoreboardWidget.Entries;
         Assert.Equal(new[] { "Sunni", "Tarn", "You", "Velda", "Olvek" }, rows.Select(r => r.RunnerName!.Value));
@@ -40,6 +41,10 @@ public class EndGameTests
         Assert.True(screen.PlayAgain.Owner.ActiveSelf);
         Assert.False(screen.SkipButton.Owner.ActiveSelf);
         Assert.Equal("21", game.Podium.FirstPlaceScore!.Text);
+        // The winner's block rose from -1.2 to |-1.2| + 1 with its runner on top, tinted in first place's colour.
+        Assert.Equal(2.2f, game.Podium.FirstPlace!.Transform.LocalPosition.Y, 3);
+        Assert.Same(game.Podium.FirstPlaceTop!.Transform, game.Mode.Runners[2].Transform.Parent);
+        Assert.Equal(game.Podium.FirstPlaceColor, game.Podium.FirstPlace.GetInChildren<Engine.Rendering.MeshRenderer>()!.FinalColor());
     }
 
     [Fact]
@@ -65,7 +70,7 @@ public class EndGameTests
         game.EndTheGame(BronzeStanding(), 8);
         var screen = game.EndGame;
         game.Press(screen.SkipButton!);
-        game.World.Step(2);
+        game.Step(2);
 
         game.Press(screen.PlayAgain!);
         Assert.Equal(1, game.Mode.Restarted);
@@ -76,6 +81,19 @@ public class EndGameTests
         game.PlayToRunning();
         Assert.Equal(2, game.Mode.Started);
         Assert.Equal(2, game.Mode.Prepared);
+
+        // The second game's HUD waits for titles once: two queued together still show one after the other.
+        var titles = game.Hud.ScoringTitleWidget!;
+        game.Step(150);
+        game.Scoring.AddScoreForEvent(game.Player, ScoringEvent.Kill, 1);
+        game.Scoring.AddScoreForEvent(game.Player, ScoringEvent.MonkeyKilled, 0);
+        var seen = new List<string>();
+        for (int i = 0; i < 300; i++)
+        {
+            game.Step();
+            if (titles.Header!.Enabled && (seen.Count == 0 || seen[^1] != titles.Header.Value)) seen.Add(titles.Header.Value);
+        }
+        Assert.Equal(new[] { "Knockout +2", "Monkey Down +3" }, seen);
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public class HudTests
         Assert.True(game.Ui.IsActive(UIController.MainHudUID));
         Assert.Equal(1, game.Mode.Prepared);
         Assert.True(game.Hud.MoveTutorialWidget!.AwaitingTutorialStart);
-        game.World.Step(60);
+        game.Step(60);
         Assert.Equal(0, game.Mode.Started);
         Assert.False(game.Hud.CountdownWidget!.Owner.ActiveSelf);
 
@@ -34,7 +34,7 @@ public class HudTests
         var text = game.Hud.CountdownWidget.CountdownText!;
         while (game.Mode.Started == 0 && shown.Count < 400)
         {
-            game.World.Step();
+            game.Step();
             if (text.Value == "GO!") goFrames++;
             if (text.Color.a > 0f && (shown.Count == 0 || shown[^1] != text.Value)) shown.Add(text.Value);
         }
@@ -52,7 +52,7 @@ public class HudTests
         var tutorial = game.Hud.MoveTutorialWidget!;
         Assert.Equal(InputManager.Process.Continue, tutorial.OnTouch(0, Vector2.Zero, TouchPhase.Began));
         Assert.True(tutorial.AwaitingTutorialStart);
-        game.World.Step(20);
+        game.Step(20);
         tutorial.OnTouch(1, Vector2.Zero, TouchPhase.Began);
         tutorial.OnTouch(0, Vector2.Zero, TouchPhase.Moved);
         Assert.True(tutorial.AwaitingTutorialStart);
@@ -66,7 +66,7 @@ public class HudTests
         using var game = new ScreensGame();
         game.Mode.AddRunner("Sixth", false, 1, Color.Grey);
         game.PlayToRunning();
-        game.World.Step(2);
+        game.Step(2);
 
         var rows = game.Hud.LeaderboardWidget!.RunnerEntries;
         Assert.Equal(4, rows.Count);
@@ -81,13 +81,13 @@ public class HudTests
 
         game.Player.CoinTracker!.AddCoins(40, false);
         game.Player.CoinTracker.DisplayCoins = 49;
-        game.World.Step(2);
+        game.Step(2);
         Assert.Equal("You", rows[0].RunnerName!.Value);
         Assert.Equal("49", rows[0].Score!.Value);
         Assert.Equal("49", game.Hud.PlayerInfoWidget.CoinsCollected.Value);
 
         game.Player.CoinTracker.AddCoins(-49, false);
-        game.World.Step(2);
+        game.Step(2);
         Assert.Equal("You", rows[3].RunnerName!.Value);
         Assert.Equal("5th", rows[3].Rank!.Value);
         Assert.False(rows[3].RankBadge!.Enabled);
@@ -105,14 +105,14 @@ public class HudTests
         var seen = new List<string>();
         for (int i = 0; i < 600; i++)
         {
-            game.World.Step();
+            game.Step();
             if (titles.Header!.Enabled && (seen.Count == 0 || seen[^1] != titles.Header.Value)) seen.Add(titles.Header.Value);
         }
         Assert.Equal(new[] { "Knockout +2", "Monkey Down +3" }, seen);
         Assert.Equal(0, game.Scoring.QueuedTitleCount);
 
         game.Scoring.AddScoreForEvent(game.Player, ScoringEvent.Kill, 1);
-        game.World.Step(2);
+        game.Step(2);
         Assert.True(titles.Header!.Enabled);
         Assert.Equal("Knockout +2", titles.Header.Value);
     }
@@ -131,7 +131,7 @@ public class HudTests
         Assert.False(cells[0].InputRegion!.Blocking);
 
         game.Ui.ShowHomeMenu();
-        game.World.Step(2);
+        game.Step(2);
         Assert.DoesNotContain(hud.InputBlockers, r => r != null && r.Owner.Name.StartsWith("InventoryCell"));
         Assert.Empty(hud.PickupInventory.Cells);
         Assert.Empty(hud.ActiveIndicators);
@@ -148,11 +148,46 @@ public class HudTests
         // Ranked: Sunni, Tarn, You, Velda, Olvek; the player's own place is skipped.
         game.Mode.Runners[2].Transform.Position = new Vector3(0f, 0f, 10f);
         game.Mode.Runners[0].Transform.Position = new Vector3(400f, 0f, 10f);
-        game.World.Step(2);
+        game.Step(2);
         Assert.Equal(new[] { "1", "2", "4" }, indicators.Select(i => i.Place!.Value));
         Assert.False(indicators[0].OffScreen);
         Assert.True(indicators[1].OffScreen);
         Assert.False(indicators[1].Place!.Enabled);
+    }
+
+    [Fact]
+    public void A_new_profiles_tutorial_starts_the_game_at_the_first_touch_without_countdown_or_leaderboard()
+    {
+        using var game = new ScreensGame();
+        game.Mode.Tutorial = true;
+        game.Mode.PauseGame();
+        game.Press(game.Ui.GetMenu<UIHomeMenu>(UIController.HomeUID)!.PlayButton!);
+        var hud = game.Hud;
+        Assert.False(hud.LeaderboardWidget!.Owner.ActiveSelf);
+        Assert.False(hud.PlayerInfoWidget!.Owner.ActiveSelf);
+        Assert.False(hud.CountdownWidget!.Owner.ActiveSelf);
+
+        game.Step(20);
+        game.Tap(new Vector2(640, 400));
+        Assert.Equal(1, game.Mode.Started);
+        Assert.False(game.Mode.IsGamePaused());
+        Assert.True(hud.TutorialHeaderWidget!.Owner.ActiveSelf);
+        Assert.False(hud.CountdownWidget.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_result_backdrop_fades_in_over_the_time_the_mode_gives()
+    {
+        using var game = new ScreensGame();
+        game.PlayToRunning();
+        game.Hud.ShowEndGameResultScreen(1f);
+        var backdrop = game.Hud.EndGameBackground!;
+        Assert.True(game.Hud.EndGame!.ActiveSelf);
+        Assert.Equal(0f, backdrop.Color.a);
+        game.Step(30);
+        Assert.InRange(backdrop.Color.a, 0.28f, 0.32f);
+        game.Step(40);
+        Assert.Equal(0.6f, backdrop.Color.a, 3);
     }
 
     [Theory]

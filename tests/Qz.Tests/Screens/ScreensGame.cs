@@ -17,39 +17,54 @@ public sealed class ScreensGame : IDisposable
 {
     const int MaxBootFrames = 600;
 
-    public readonly TestWorld World;
+    readonly IDisposable _World;
+    readonly GameLoop _Loop;
+    readonly ScriptedInput? _Input;
+    readonly string? _WindowDataFolder;
     public readonly MainController Controller;
     public readonly ScreensMode Mode;
     public readonly EndGameScene Podium;
     public readonly ScoringManager Scoring;
 
-    public ScreensGame(Func<CommandLine?, TestWorld>? createWorld = null)
+    /// <summary>A headless game whose presses go through the scripted mouse.</summary>
+    public ScreensGame() : this(null) { }
+
+    /// <summary>
+    /// A game on the given host (a window for screenshots, where presses are made by calling the handlers), or
+    /// headless; <paramref name="withRunners"/> false leaves the field to the caller.
+    /// </summary>
+    public ScreensGame(IHost? host, bool withRunners = true)
     {
-        BootScene.DeclareOptions();
-        Assert.True(CommandLine.TryParse(new[] { BootScene.ModeOption, ScreensMode.AssetName }, out var options, out var error), error);
-        World = createWorld?.Invoke(options) ?? QzWorld.Create(null, options);
+        var options = Options();
+        if (host == null)
+        {
+            var world = QzWorld.Create(null, options);
+            (_World, _Loop, _Input) = (world, world.Loop, world.Input);
+        }
+        else
+        {
+            _WindowDataFolder = QzWorld.NewDataFolder();
+            _Loop = new GameLoop(host, new HostSettings { DataFolder = _WindowDataFolder, Options = options });
+            _World = _Loop;
+        }
         Assets.Register(ScreensMode.AssetName, () => new ScreensMode());
         Controller = BootScene.Build();
         var watcher = Controller.Owner.Get<BootWatcher>()!;
         for (int i = 0; i < MaxBootFrames && !watcher.Done; i++)
         {
             if (Controller.CurBootStage == 2) Thread.Sleep(2);
-            World.Step();
+            Step();
         }
         Assert.True(watcher.Done, "the boot never reached a menu");
         if (Ui.IsActive(UIController.FirstLaunchUID))
         {
-            Press(Ui.GetMenu<UIFirstLaunchMenu>(UIController.FirstLaunchUID)!.OKButton!);
-            World.Step(2);
+            Ui.GetMenu<UIFirstLaunchMenu>(UIController.FirstLaunchUID)!.OnOKButton();
+            Step(3);
         }
         Assert.True(Ui.IsActive(UIController.HomeUID));
 
         Mode = (ScreensMode)GameController.Instance!.GameMode!;
-        Mode.AddRunner("Tarn", false, 14, new Color(1f, 0.27f, 0.23f, 1f));
-        Mode.AddRunner("You", true, 9, new Color(0.2f, 0.45f, 1f, 1f));
-        Mode.AddRunner("Sunni", false, 21, new Color(0.25f, 0.8f, 0.3f, 1f));
-        Mode.AddRunner("Velda", false, 3, new Color(1f, 0.85f, 0.1f, 1f));
-        Mode.AddRunner("Olvek", false, 0, new Color(0.7f, 0.3f, 0.9f, 1f));
+        if (withRunners) AddRunners();
 
         Scoring = new SceneObject("ScoringManager").Add<ScoringManager>();
         Scoring.ScoredEvents = new List<ScoredEvent>
@@ -66,12 +81,35 @@ public sealed class ScreensGame : IDisposable
         GlobalData.Singletons.Game.EndGame = Podium;
     }
 
+    public static readonly (string Name, int Coins, Color Colour)[] Field =
+    {
+        ("Tarn", 14, new Color(1f, 0.27f, 0.23f, 1f)), ("You", 9, new Color(0.2f, 0.45f, 1f, 1f)), ("Sunni", 21, new Color(0.25f, 0.8f, 0.3f, 1f)),
+        ("Velda", 3, new Color(1f, 0.85f, 0.1f, 1f)), ("Olvek", 0, new Color(0.7f, 0.3f, 0.9f, 1f)),
+    };
+
+    /// <summary>The headless world with its scripted input; a window game has none.</summary>
+    public TestWorld World => _World as TestWorld ?? throw new InvalidOperationException("a window game has no scripted world");
+
     public UIController Ui => Controller.UiMgr!;
     public UIMainHudMenu Hud => Ui.GetMainHudMenu()!;
     public UIEndGame EndGame => Ui.GetMenu<UIEndGameMenu>(UIController.EndGameUID)!.EndGameWidget!;
     public MovementController Player => Mode.Runners[1];
 
     /// <summary>A press and release at the button's centre, one frame each, then a frame for the change to show.</summary>
+    public bool Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+            if (!_Loop.RunFrame()) return false;
+        return true;
+    }
+
+    public bool StepUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++)
+            if (!_Loop.RunFrame()) break;
+        return condition();
+    }
+
     public void Press(Button button)
     {
         var centre = button.Owner.Get<RectTransform>()!.Position;
@@ -80,10 +118,11 @@ public sealed class ScreensGame : IDisposable
 
     public void Tap(Vector2 point)
     {
-        World.Input.Press(point);
-        World.Step();
-        World.Input.Release();
-        World.Step();
+        Assert.NotNull(_Input);
+        _Input!.Press(point);
+        Step();
+        _Input.Release();
+        Step();
     }
 
     /// <summary>From the home menu through Play and the first touch to the running game.</summary>
@@ -91,9 +130,9 @@ public sealed class ScreensGame : IDisposable
     {
         int started = Mode.Started;
         Press(Ui.GetMenu<UIHomeMenu>(UIController.HomeUID)!.PlayButton!);
-        World.Step(20);
+        Step(20);
         Tap(new Vector2(900, 400));
-        Assert.True(World.StepUntil(() => Mode.Started > started, 400), "the countdown never started the game");
+        Assert.True(StepUntil(() => Mode.Started > started, 400), "the countdown never started the game");
     }
 
     /// <summary>The end of a game as an arena mode ends it: the ranking, the end-of-game screen, then the podium.</summary>
@@ -102,8 +141,24 @@ public sealed class ScreensGame : IDisposable
         var ranked = Mode.GetRankedRunners(out int playerIndex, false)!;
         Ui.ShowEndGameMenu(inOldLeague, Player.CoinTracker!.CoinValues, playerIndex, inExperience);
         Podium.Initialize(Player.CoinTracker.CoinValues, ranked, playerIndex, inOldLeague);
-        World.Step(2);
+        Step(2);
     }
 
-    public void Dispose() => World.Dispose();
+    public void Dispose()
+    {
+        _World.Dispose();
+        if (_WindowDataFolder != null && Directory.Exists(_WindowDataFolder)) Directory.Delete(_WindowDataFolder, true);
+    }
+
+    static CommandLine Options()
+    {
+        BootScene.DeclareOptions();
+        Assert.True(CommandLine.TryParse(new[] { BootScene.ModeOption, ScreensMode.AssetName }, out var options, out var error), error);
+        return options;
+    }
+
+    void AddRunners()
+    {
+        foreach (var (name, coins, colour) in Field) Mode.AddRunner(name, name == "You", coins, colour);
+    }
 }

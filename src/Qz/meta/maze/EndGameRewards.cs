@@ -12,7 +12,7 @@ namespace Qz.Meta;
 /// </summary>
 public sealed class EndGameRewards : Component
 {
-    public Transform? GemAttractor;
+    public SceneObject? GemAttractor;
     public SpriteRenderer? Gem;
     public WorldText? Gems;
     public ParticleSystem? GemShine;
@@ -117,7 +117,7 @@ public sealed class EndGameRewards : Component
             var planePoint = new Vector3(0f, 0f, Gem.Transform.Position.Z);
             float facing = Vector3.Dot(ray.Direction, normal);
             float distance = facing != 0f ? Vector3.Dot(planePoint - ray.Origin, normal) / facing : 0f;
-            GemAttractor.Position = ray.Origin + Vector3.Normalize(ray.Direction) * distance;
+            GemAttractor.Transform.Position = ray.Origin + Vector3.Normalize(ray.Direction) * distance;
         }
         GemExplosion?.Play();
         GemParticles?.Play();

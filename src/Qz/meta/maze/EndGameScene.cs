@@ -11,20 +11,21 @@ namespace Qz.Meta;
 /// <summary>
 /// The podium after an arena game: the top three stand on rising blocks while their scores count up, the rest
 /// stand on the losers' floor and cry in turn. When the winner's block arrives the end-of-game screen shows its
-/// scoreboard. It only shows results; the mode has already paid and saved them.
+/// scoreboard. It only shows results; the mode has already paid and saved them. Places are held as objects, since
+/// copies of a template re-point object references but not bare transforms.
 /// </summary>
 public sealed class EndGameScene : Component
 {
     public ParticleSystem? Fireworks;
     public ParticleSystem? Confetti;
-    public Transform? FirstPlace;
-    public Transform? SecondPlace;
-    public Transform? ThirdPlace;
-    public Transform? Losers;
-    public Transform? FirstPlaceTop;
-    public Transform? SecondPlaceTop;
-    public Transform? ThirdPlaceTop;
-    public Transform? LosersPoints;
+    public SceneObject? FirstPlace;
+    public SceneObject? SecondPlace;
+    public SceneObject? ThirdPlace;
+    public SceneObject? Losers;
+    public SceneObject? FirstPlaceTop;
+    public SceneObject? SecondPlaceTop;
+    public SceneObject? ThirdPlaceTop;
+    public SceneObject? LosersPoints;
     public WorldText? FirstPlaceScore;
     public WorldText? SecondPlaceScore;
     public WorldText? ThirdPlaceScore;
@@ -99,9 +100,9 @@ public sealed class EndGameScene : Component
                 _TopThreeRunners.Add(runner);
                 var (top, size, plate) = i switch
                 {
-                    0 => (FirstPlaceTop, FirstPlaceSize, ShowFirstPlaceNamePlate),
-                    1 => (SecondPlaceTop, SecondPlaceSize, ShowSecondPlaceNamePlate),
-                    _ => (ThirdPlaceTop, ThirdPlaceSize, ShowThirdPlaceNamePlate),
+                    0 => (FirstPlaceTop?.Transform, FirstPlaceSize, ShowFirstPlaceNamePlate),
+                    1 => (SecondPlaceTop?.Transform, SecondPlaceSize, ShowSecondPlaceNamePlate),
+                    _ => (ThirdPlaceTop?.Transform, ThirdPlaceSize, ShowThirdPlaceNamePlate),
                 };
                 if (top != null) AttachRunner(runner, top, isPlayer, size, plate);
             }
@@ -182,7 +183,7 @@ public sealed class EndGameScene : Component
     {
         _LoserPoints = new List<Transform>();
         if (LosersPoints != null)
-            for (int i = 0; i < LosersPoints.ChildCount; i++) _LoserPoints.Add(LosersPoints.GetChild(i));
+            for (int i = 0; i < LosersPoints.Transform.ChildCount; i++) _LoserPoints.Add(LosersPoints.Transform.GetChild(i));
         for (int i = 0; i < 3; i++)
         {
             var block = Block(i);
@@ -267,15 +268,15 @@ public sealed class EndGameScene : Component
         if (inSpot.Owner.GetInChildren<SpriteRenderer>(true) is { } marker) marker.Enabled = false;
     }
 
-    static void ColourBlock(Transform? inBlock, Color inColor)
+    static void ColourBlock(SceneObject? inBlock, Color inColor)
     {
-        var renderer = inBlock?.Owner.GetInChildren<MeshRenderer>(true);
+        var renderer = inBlock?.GetInChildren<MeshRenderer>(true);
         renderer?.SetOverrideColor(MaterialPropertyBlock.ColorProperty, inColor);
     }
 
-    Transform? Block(int inIndex) => inIndex switch { 0 => FirstPlace, 1 => SecondPlace, _ => ThirdPlace };
+    Transform? Block(int inIndex) => (inIndex switch { 0 => FirstPlace, 1 => SecondPlace, _ => ThirdPlace })?.Transform;
 
-    Transform? Top(int inIndex) => inIndex switch { 0 => FirstPlaceTop, 1 => SecondPlaceTop, _ => ThirdPlaceTop };
+    Transform? Top(int inIndex) => (inIndex switch { 0 => FirstPlaceTop, 1 => SecondPlaceTop, _ => ThirdPlaceTop })?.Transform;
 
     WorldText? ScoreText(int inIndex) => inIndex switch { 0 => FirstPlaceScore, 1 => SecondPlaceScore, _ => ThirdPlaceScore };
 }

@@ -47,17 +47,14 @@ public static class EndGameSceneTemplate
         scene.CryTime = 1.5f;
         scene.CryTimer = 0.5f;
 
-        var cameraObject = Child(root, "Camera", new Vector3(0f, 2.6f, -7.5f));
-        cameraObject.Transform.LocalRotation = QuaternionX.Euler(12f, 0f, 0f);
+        var cameraObject = Child(root, "Camera", new Vector3(0f, 1.2f, -11f));
+        cameraObject.Transform.LocalRotation = QuaternionX.Euler(-4f, 0f, 0f);
         var camera = cameraObject.Add<Camera>();
         camera.Depth = 10f;
         camera.FieldOfView = 50f;
         camera.Background = new Color(0.16f, 0.2f, 0.36f, 1f);
         scene.MainCamera = camera;
-        var light = Child(root, "Light", new Vector3(0f, 6f, -4f));
-        light.Transform.LocalRotation = QuaternionX.Euler(50f, 20f, 0f);
-        light.Add<Light>();
-
+        
         (scene.FirstPlace, scene.FirstPlaceTop, scene.FirstPlaceScore) = Podium(root, "FirstPlace", new Vector3(0f, -1.2f, 0f));
         (scene.SecondPlace, scene.SecondPlaceTop, scene.SecondPlaceScore) = Podium(root, "SecondPlace", new Vector3(-1.7f, -0.8f, 0.2f));
         (scene.ThirdPlace, scene.ThirdPlaceTop, scene.ThirdPlaceScore) = Podium(root, "ThirdPlace", new Vector3(1.7f, -0.5f, 0.2f));
@@ -65,9 +62,9 @@ public static class EndGameSceneTemplate
         var losers = Child(root, "Losers", new Vector3(0f, -0.15f, 2.6f));
         losers.Transform.LocalScale = new Vector3(9f, 0.3f, 2.2f);
         losers.Add<MeshRenderer>();
-        scene.Losers = losers.Transform;
+        scene.Losers = losers;
         var points = Child(root, "LosersPoints", new Vector3(0f, 0f, 2.6f));
-        scene.LosersPoints = points.Transform;
+        scene.LosersPoints = points;
         for (int i = 0; i < LoserSpots; i++) Spot(points, "Spot" + i, new Vector3(-3.5f + 1.4f * i, 0f, (i % 2) * 0.5f - 0.25f));
 
         scene.Confetti = Effect(root, "Confetti", new Vector3(0f, 5f, 0.5f), new Color(1f, 1f, 1f, 1f));
@@ -76,12 +73,12 @@ public static class EndGameSceneTemplate
         return root;
     }
 
-    static (Transform Block, Transform Top, WorldText Score) Podium(SceneObject root, string name, Vector3 start)
+    static (SceneObject Block, SceneObject Top, WorldText Score) Podium(SceneObject root, string name, Vector3 start)
     {
         var block = Child(root, name, start);
         // The pillar hangs below the block's origin, so the origin is its top surface and the runner's spot.
         var pillar = Child(block, "Pillar", new Vector3(0f, -2.5f, 0f));
-        pillar.Transform.LocalScale = new Vector3(1.4f, 5f, 1.4f);
+        pillar.Transform.LocalScale = new Vector3(1.2f, 5f, 1.2f);
         pillar.Add<MeshRenderer>();
         var top = Spot(block, "Top", Vector3.Zero);
         var scoreObject = Child(block, "Score", new Vector3(0f, -0.45f, -0.75f));
@@ -89,18 +86,18 @@ public static class EndGameSceneTemplate
         score.FontSize = 6;
         score.CharacterSize = 0.1f;
         score.Color = Color.Black;
-        return (block.Transform, top, score);
+        return (block, top, score);
     }
 
     /// <summary>A place a runner stands, with the marker that lights up under the player.</summary>
-    static Transform Spot(SceneObject parent, string name, Vector3 position)
+    static SceneObject Spot(SceneObject parent, string name, Vector3 position)
     {
         var spot = Child(parent, name, position);
         var marker = Child(spot, "Marker", new Vector3(0f, 0.02f, 0f));
         marker.Transform.LocalRotation = QuaternionX.Euler(90f, 0f, 0f);
         marker.Transform.LocalScale = new Vector3(1.1f, 1.1f, 1f);
         marker.Add<SpriteRenderer>().Enabled = false;
-        return spot.Transform;
+        return spot;
     }
 
     static ParticleSystem Effect(SceneObject root, string name, Vector3 position, Color color)
@@ -119,7 +116,7 @@ public static class EndGameSceneTemplate
         rewards.Gem = gem.Add<SpriteRenderer>();
         rewards.Gem.Color = new Color(0.4f, 0.9f, 1f, 1f);
         rewards.Gems = Child(rewardsObject, "Count", new Vector3(0f, -0.6f, 0f)).Add<WorldText>();
-        rewards.GemAttractor = Child(rewardsObject, "Attractor", Vector3.Zero).Transform;
+        rewards.GemAttractor = Child(rewardsObject, "Attractor", Vector3.Zero);
         rewards.GemExplosion = Effect(rewardsObject, "GemExplosion", Vector3.Zero, rewards.Gem.Color);
         rewards.GemScaleDecreaseRate = 2f;
         rewards.PostBaseGemsDelayTimerMax = 1f;

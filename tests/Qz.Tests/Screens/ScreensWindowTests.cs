@@ -1,0 +1,107 @@
+using System.Numerics;
+using Engine;
+using Engine.Hosting;
+using Engine.Rendering;
+using Qz.Characters;
+using Qz.Game;
+using Qz.Meta;
+using Qz.UI;
+
+namespace Qz.Tests.Screens;
+
+/// <summary>
+/// Screenshots of the HUD over the Plaza during play and of the end-of-game screen over the podium. Set
+/// QZ_SHOTS to a folder to keep them. Each is taken in a wide 1280x720 window and in a tall 9:16 one.
+/// </summary>
+[Collection("World")]
+public class ScreensWindowTests
+{
+    [SkippableWindowFact]
+    public void The_hud_during_play_and_the_end_of_game_screen_draw_in_the_window()
+    {
+        var keep = Environment.GetEnvironmentVariable("QZ_SHOTS");
+        var dir = keep ?? Directory.CreateTempSubdirectory("qz-screens-").FullName;
+        Directory.CreateDirectory(dir);
+        try
+        {
+            foreach (var (width, height) in new[] { (1280, 720), (405, 720) })
+                TakeShots(dir, width, height);
+        }
+        finally
+        {
+            if (keep == null) Directory.Delete(dir, true);
+        }
+    }
+
+    static void TakeShots(string dir, int width, int height)
+    {
+        {
+            var host = new WindowHost("QZ screens", width, height);
+            string size = width + "x" + height;
+            string play = Path.Combine(dir, "hud-play-" + size + ".png"), end = Path.Combine(dir, "end-of-game-" + size + ".png");
+            using (var game = new ScreensGame(host, withRunners: false))
+            {
+                var player = PlaceField(game.Mode);
+                game.Ui.GetMenu<UIHomeMenu>(UIController.HomeUID)!.OnPlayButtonPressed();
+                game.Step(30);
+                game.Hud.MoveTutorialWidget!.OnTouch(0, Vector2.Zero, Engine.TouchPhase.Began);
+                game.Step(150);
+                player.CoinTracker!.AddCoins(4, false);
+                game.Scoring.AddScoreForEvent(player, ScoringEvent.Kill, 1);
+                game.Step(20);
+                Assert.True(host.TrySaveScreenshot(play));
+
+                var league = new League { ID = 3, Name = "Bronze", SubLeagues = new List<SubLeague> { new() } };
+                league.SubLeagues[0].PlayerExperienceSettings = new ExperienceSettings { ExperienceRequired = 60, ExperiencePerRank = new List<int> { 30, 18, 8, 0, -4 } };
+                game.EndTheGame(new LeagueData(null, 0) { League = league, SubLeague = 1 }, 8);
+                game.Step(40);
+                Assert.True(host.TrySaveScreenshot(Path.Combine(dir, "podium-rising-" + size + ".png")));
+                Assert.True(game.StepUntil(() => game.EndGame.ScoreboardWidget!.Owner.ActiveSelf, 600));
+                game.Step(30);
+                Assert.True(host.TrySaveScreenshot(end));
+            }
+            foreach (var shot in new[] { play, end })
+            {
+                var png = File.ReadAllBytes(shot);
+                Assert.True(png.Length > 5000, $"a {png.Length}-byte PNG is too small to hold a drawn screen");
+            }
+        }
+    }
+
+    /// <summary>The Plaza with the five runners of the fixture as real characters, and a camera behind the player.</summary>
+    static MovementController PlaceField(ScreensMode mode)
+    {
+        CharacterTemplates.Register();
+        ArenaTemplates.Register();
+        var field = ArenaTemplates.Place(ArenaTemplates.Plaza).Get<PlayingField>()!;
+        MovementController? player = null;
+        for (int i = 0; i < ScreensGame.Field.Length; i++)
+        {
+            var (name, coins, colour) = ScreensGame.Field[i];
+            bool isPlayer = name == "You";
+            var spawn = field.RunnerSpawns[i].GetPoint();
+            var character = Scene.Instantiate(Templates.Get(isPlayer ? CharacterTemplates.PlayerRunner : CharacterTemplates.AIRunner)!, spawn, Quaternion.Identity);
+            var controller = character.Get<MovementController>()!;
+            var model = Scene.Instantiate(Templates.Get(CharacterTemplates.RunnerModels[i % CharacterTemplates.RunnerModels.Length].name)!);
+            var input = character.Get<GenericInput>()!;
+            input.SetModel(model);
+            controller.Initialize(mode, colour, null, model, Scene.Instantiate(Templates.Get("Dust")!), 0, null, false);
+            controller.Inventory?.PrepareforGameStart();
+            controller.GameStart();
+            input.DisableInput();
+            controller.SetRunnerName(name, true);
+            controller.CoinTracker!.AddCoins(coins, false);
+            controller.MoveDirection(Vector3.Normalize(-spawn));
+            mode.Runners.Add(controller);
+            if (!isPlayer) continue;
+            mode.Player = character;
+            player = controller;
+        }
+        var cameraObject = new SceneObject("Camera");
+        cameraObject.Add<Camera>();
+        var follow = cameraObject.Add<CameraFollow>();
+        follow.Distance = 22f;
+        follow.Initialize(player!.Transform, player);
+        return player;
+    }
+}
