@@ -26,6 +26,7 @@ public class TemplateAndAssetTests : IDisposable
     {
         public Body? Self;
         public SceneObject? Crown;
+        public Transform? CrownTransform;
         public Tuning? Tuning;
         public SceneObject? Outside;
         public List<int> Numbers = new();
@@ -70,6 +71,7 @@ public class TemplateAndAssetTests : IDisposable
             var body = root.Add<Body>();
             body.Self = body;
             body.Crown = crown;
+            body.CrownTransform = crown.Transform;
             body.Tuning = tuning;
             body.Outside = outside;
             body.Numbers = [1, 2];
@@ -89,6 +91,7 @@ public class TemplateAndAssetTests : IDisposable
         Assert.Same(copyBody, copyBody.Self);
         Assert.Same(copy.Find("Crown"), copyBody.Crown);
         Assert.False(copyBody.Crown!.ActiveSelf);
+        Assert.Same(copyBody.Crown.Transform, copyBody.CrownTransform);
         Assert.Same(tuning, copyBody.Tuning);
         Assert.Same(outside, copyBody.Outside);
         Assert.NotSame(template.Get<Body>()!.Numbers, copyBody.Numbers);

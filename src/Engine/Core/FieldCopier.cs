@@ -8,8 +8,8 @@ namespace Engine;
 
 /// <summary>
 /// The one copier behind Instantiate and Assets.Copy. Stored fields are copied by these rules: values and
-/// strings as they are; lists and arrays element by element; [Serializable] records as new copies; objects and
-/// components inside the copied tree re-pointed to their copies; anything else (data assets, templates,
+/// strings as they are; lists and arrays element by element; [Serializable] records as new copies; objects,
+/// transforms and components inside the copied tree re-pointed to their copies; anything else (data assets, templates,
 /// textures, clips, outside objects) shared. Fields that are not stored keep their constructor values.
 /// </summary>
 internal static class FieldCopier
@@ -45,7 +45,7 @@ internal static class FieldCopier
         {
             case null: return null;
             case string: return value;
-            case SceneObject or Component:
+            case SceneObject or Component or Transform:
                 return map.TryGetValue(value, out var counterpart) ? counterpart : value;
             case Array array:
             {
