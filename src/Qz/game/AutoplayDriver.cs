@@ -25,7 +25,11 @@ public sealed class AutoplayDriver : Component
     const float _StuckDistance = 1f;
     const int _ChaseFrames = 240;
 
-    public sealed record GameRecord(string Mode, int Frames, int Rank, int CoinsBanked, List<string> Ranking);
+    /// <summary>
+    /// One finished game. The working set and the live managed heap (after a full collection) at its end let the
+    /// benchmark tell growth from game to game apart from memory the runtime keeps but no longer uses.
+    /// </summary>
+    public sealed record GameRecord(string Mode, int Frames, int Rank, int CoinsBanked, List<string> Ranking, double WorkingSetMB, double ManagedHeapMB);
 
     [NonSerialized] readonly List<GameRecord> _Games = new();
     [NonSerialized] int _GamesWanted;
@@ -38,6 +42,7 @@ public sealed class AutoplayDriver : Component
     [NonSerialized] bool _FingerDown;
     [NonSerialized] Vector3 _LastCheckedPosition;
     [NonSerialized] long _ChaseUntilFrame;
+    [NonSerialized] readonly Engine.Navigation.NavPath _Path = new();
 
     public IReadOnlyList<GameRecord> Games => _Games;
 
@@ -62,6 +67,8 @@ public sealed class AutoplayDriver : Component
             w.WriteStartArray("ranking");
             foreach (var name in game.Ranking) w.WriteStringValue(name);
             w.WriteEndArray();
+            w.WriteNumber("workingSetMB", game.WorkingSetMB);
+            w.WriteNumber("managedHeapMB", game.ManagedHeapMB);
             w.WriteEndObject();
         }
         w.WriteEndArray();
@@ -106,7 +113,7 @@ public sealed class AutoplayDriver : Component
         if (_Mode!.IsTutorialActive()) return;
         var player = _Mode.GetSingularSimData(GameMode.SimDataType.Player)?.Get<CoinTracker>();
         _Games.Add(new GameRecord("Battle", (int)(Clock.FrameCount - _StartFrame), inPlayerIndex + 1, player?.CoinValues ?? 0,
-            inRanking.Select(r => r.GetRunnerName()).ToList()));
+            inRanking.Select(r => r.GetRunnerName()).ToList(), Megabytes(Environment.WorkingSet), Megabytes(GC.GetTotalMemory(true))));
         if (_GamesWanted > 0 && _Games.Count >= _GamesWanted) App.Quit();
     }
 
@@ -132,7 +139,7 @@ public sealed class AutoplayDriver : Component
             _LastCheckedPosition = player.Transform.Position;
         }
         if (Clock.FrameCount < _ChaseUntilFrame)
-            _DesiredDirection = VectorX.Normalized(Flat(_Mode.GetTargetPosition(player, TargetType.NearestRunner) - player.Transform.Position));
+            _DesiredDirection = VectorX.Normalized(Flat(NextCorner(player.Transform.Position, _Mode.GetTargetPosition(player, TargetType.NearestRunner)) - player.Transform.Position));
         else if (ai != null && Clock.FrameCount % 6 == 0)
         {
             var wanted = ai.Execute(new AIExecutionData(_Mode, player, controller));
@@ -148,7 +155,18 @@ public sealed class AutoplayDriver : Component
         _FingerDown = true;
     }
 
+    static double Megabytes(long inBytes) => Math.Round(inBytes / (1024.0 * 1024.0), 1);
+
     static Vector3 Flat(Vector3 inVector) => new(inVector.X, 0f, inVector.Z);
+
+    /// <summary>The first turn of the way there over the navigation data, so a chase goes round pillars.</summary>
+    Vector3 NextCorner(Vector3 inFrom, Vector3 inTo)
+    {
+        if (!Engine.Navigation.Nav.Path(inFrom, inTo, Engine.Navigation.Nav.AllAreas, _Path)) return inTo;
+        foreach (var corner in _Path.Corners)
+            if (Vector2.Distance(new Vector2(corner.X, corner.Z), new Vector2(inFrom.X, inFrom.Z)) > 0.3f) return corner;
+        return inTo;
+    }
 
     Vector3 FallbackTarget(SceneObject inPlayer) =>
         _Mode!.GetTarget(inPlayer, TargetType.NearestCoin)?.Transform.Position ?? _Mode.GetTargetPosition(inPlayer, TargetType.NearestRunner);
