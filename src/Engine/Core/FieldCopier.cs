@@ -47,6 +47,9 @@ internal static class FieldCopier
             case string: return value;
             case SceneObject or Component:
                 return map.TryGetValue(value, out var counterpart) ? counterpart : value;
+            case Transform t:
+                // A transform belongs to its object, so it follows the object's copy.
+                return map.TryGetValue(t.Owner, out var owner) ? ((SceneObject)owner).Transform : value;
             case Array array:
             {
                 var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
