@@ -18,6 +18,7 @@ public sealed class AutoplayDriver : Component
 {
     public const string AutoplayOption = "--autoplay";
     public const string GamesOption = "--games";
+    public const string SeedOption = "--seed";
     const AIType _DriverAIType = AIType.RunnerMedium;
     const int _FramesBetweenPresses = 20;
     const int _StuckCheckFrames = 120;
@@ -30,6 +31,7 @@ public sealed class AutoplayDriver : Component
     [NonSerialized] int _GamesWanted;
     [NonSerialized] GameModeBattle? _Mode;
     [NonSerialized] long _StartFrame = -1;
+    [NonSerialized] int? _Seed;
     [NonSerialized] long _LastPressFrame;
     [NonSerialized] bool _Pressing;
     [NonSerialized] Vector3 _DesiredDirection;
@@ -43,6 +45,7 @@ public sealed class AutoplayDriver : Component
     {
         CommandLine.Declare(AutoplayOption, CommandLine.Kind.Flag, "play unattended: the player's runner is steered by an AI through its joystick (headless)");
         CommandLine.Declare(GamesOption, CommandLine.Kind.Int, "with " + AutoplayOption + ", quit after N finished games");
+        CommandLine.Declare(SeedOption, CommandLine.Kind.Int, "with " + AutoplayOption + ", seed the random numbers of each game's set-up with N (field, runners, names and colours repeat)");
     }
 
     /// <summary>The report's "games" list: one object per finished game.</summary>
@@ -64,7 +67,11 @@ public sealed class AutoplayDriver : Component
         w.WriteEndArray();
     }
 
-    protected override void OnCreate() => _GamesWanted = App.Options.Int(GamesOption) ?? 0;
+    protected override void OnCreate()
+    {
+        _GamesWanted = App.Options.Int(GamesOption) ?? 0;
+        _Seed = App.Options.Int(SeedOption);
+    }
 
     protected override void OnUpdate()
     {
@@ -79,7 +86,9 @@ public sealed class AutoplayDriver : Component
         if (PressShownButton(script) || TapToStart(script)) return;
         if (!Attach()) return;
 
-        if (_Mode!.ActiveStateName == "GameStartState") _StartFrame = Clock.FrameCount;
+        // Each world is rebuilt from the seed, so a game does not depend on how long the boot or the menus took.
+        if (_Mode!.ActiveStateName == "CleanupState" && _Seed is { } seed) Rng.Seed(seed + _Games.Count);
+        if (_Mode.ActiveStateName == "GameStartState") _StartFrame = Clock.FrameCount;
         Steer(script);
     }
 
