@@ -217,4 +217,82 @@ public class BattleModeTests
         Assert.Equal(npcs + 1, game.Mode.SimData.NPCs.Count);
         Assert.Equal(game.Mode.SimData.NPCs.Count, game.Mode.MonkeyManager.CurrentFramesBetween);
     }
+
+    [Theory]
+    [InlineData(1f, 2)]
+    [InlineData(-3f, 0)]
+    [InlineData(2.5f, 3)]
+    public void A_monkey_count_modifier_takes_effect_at_the_next_running_update_truncated_and_never_below_zero(float inConstant, int inMonkeys)
+    {
+        using var world = TestWorld.Create();
+        var game = new BattleGame(world);
+        Assert.True(game.StepUntilState("ReadyState"));
+        game.Start();
+        Assert.True(game.StepUntilState("GameRunningState", 5));
+        Assert.Single(game.Mode.SimData.MonkeyAIs);
+        ModifierManager.AddModifierMidGame(new Modifier(ModifierType.MonkeyAIManagerCount) { Modification = ModificationFlag.Constant, Constant = inConstant });
+        world.Step(2);
+        Assert.Equal(inMonkeys, game.Mode.SimData.MonkeyAIs.Count);
+        Assert.Equal(game.Mode.SimData.NPCs.Count, game.Mode.MonkeyManager.CurrentFramesBetween);
+        Assert.All(game.Mode.SimData.MonkeyAIs, m => Assert.Contains(m, game.Mode.SimData.Agents));
+    }
+
+    [Fact]
+    public void A_rebuild_scheduled_before_the_tutorial_ends_prepares_the_first_game_once_and_rests_in_the_ready_state()
+    {
+        using var world = TestWorld.Create();
+        var game = new BattleGame(world, inHasSeenTutorial: false);
+        Assert.True(game.StepUntilState("ReadyState"));
+        game.Mode.ScheduleForceResetGame(true);
+        game.Mode.StartGame();
+        Assert.True(game.StepUntilState("TutorialStartCollectingCoinsState", 5));
+        var coins = game.Mode.CoinSpawning.GetSpawned().Select(c => c.Get<Qz.Pickups.Coin>()!).ToList();
+        Assert.True(world.StepUntil(() => coins.All(c => c.CanPickUp()), 120));
+        foreach (var coin in coins) game.Player.CoinTracker!.CollectCoin(coin);
+
+        Assert.True(game.StepUntilState("ReadyState", 20));
+        world.Step(5);
+        Assert.Equal("ReadyState", game.Mode.ActiveStateName);
+        Assert.Equal(4, game.Mode.SimData.Runners.Count);
+        Assert.Equal("Tester", game.Player.GetRunnerName());
+    }
+
+    [Fact]
+    public void A_new_trail_is_saved_at_once_and_the_AI_runners_wearing_it_get_another()
+    {
+        using var world = TestWorld.Create();
+        var game = new BattleGame(world);
+        Assert.True(game.StepUntilState("ReadyState"));
+        var wearer = game.AIRunners.Find(r => r.GetTrailID() != game.Profile.TrailID);
+        int newTrail = wearer?.GetTrailID() ?? 1;
+        game.Mode.ChangePlayerContent<RunnerTrail>(newTrail);
+
+        Assert.Equal(newTrail, game.Player.GetTrailID());
+        Assert.All(game.AIRunners, r => Assert.NotEqual(newTrail, r.GetTrailID()));
+        Assert.True(PlayerManager.Load());
+        Assert.Equal(newTrail, PlayerManager.GetActivePlayer()!.TrailID);
+        // Levels are not the player's to change.
+        game.Mode.ChangePlayerContent<Level>(5);
+        Assert.Equal(0, game.Mode.GetCurrentContent<Level>()!.ID);
+    }
+
+    [Fact]
+    public void Queries_leave_out_the_caller_count_an_object_exactly_at_the_radius_and_fall_back_to_the_caller_s_position()
+    {
+        using var world = TestWorld.Create();
+        var game = new BattleGame(world);
+        Assert.True(game.StepUntilState("ReadyState"));
+        var player = game.Player;
+        var other = game.AIRunners[0];
+        other.Transform.Position = player.GetPosition() + new Vector3(2f, 0f, 0f);
+
+        var found = game.Mode.GetSimDataWithinRadius(GameMode.SimDataType.Runners, player.Owner, player.GetPosition(), 2f)!;
+        Assert.Contains(other.Transform, found);
+        Assert.DoesNotContain(player.Transform, found);
+        Assert.Equal(player.GetPosition(), game.Mode.GetTargetPosition(player.Owner, TargetType.Home));
+        Assert.Null(game.Mode.GetTarget(player.Owner, TargetType.NearestChaosEffect));
+        Assert.Same(game.Mode.SimData.PlayingField, game.Mode.GetTarget(player.Owner, TargetType.PlayingField));
+        Assert.Equal(game.Mode.GetAvailableCoinCount(), game.Mode.GetAvailableSpawnedItemCount(GameMode.SpawnType.Coin));
+        Assert.Equal(game.Mode.GetContentWithID<Level>(0), game.Mode.GetContentWithID<Level>(42));
+    }
 }
