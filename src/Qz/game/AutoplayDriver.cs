@@ -108,11 +108,9 @@ public sealed class AutoplayDriver : Component
         return true;
     }
 
-    void Record(IReadOnlyList<MovementController> inRanking, int inPlayerIndex)
+    void Record(IReadOnlyList<MovementController> inRanking, int inPlayerIndex, int inCoinsBanked)
     {
-        if (_Mode!.IsTutorialActive()) return;
-        var player = _Mode.GetSingularSimData(GameMode.SimDataType.Player)?.Get<CoinTracker>();
-        _Games.Add(new GameRecord("Battle", (int)(Clock.FrameCount - _StartFrame), inPlayerIndex + 1, player?.CoinValues ?? 0,
+        _Games.Add(new GameRecord("Battle", (int)(Clock.FrameCount - _StartFrame), inPlayerIndex + 1, inCoinsBanked,
             inRanking.Select(r => r.GetRunnerName()).ToList(), Megabytes(Environment.WorkingSet), Megabytes(GC.GetTotalMemory(true))));
         if (_GamesWanted > 0 && _Games.Count >= _GamesWanted) App.Quit();
     }

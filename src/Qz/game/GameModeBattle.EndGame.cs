@@ -102,6 +102,6 @@ public sealed partial class GameModeBattle
         _SimData.Camera?.SetActive(false);
         _UIManager?.ShowEndGameMenu(oldLeague, _SaveData?.Currency ?? 0, _EndGamePlayerIndex, experienceGained);
         GlobalData.Singletons?.Game.EndGame?.Initialize(coins, _EndGameRankedRunners, _EndGamePlayerIndex, oldLeague);
-        OnGameRewarded?.Invoke(_EndGameRankedRunners, _EndGamePlayerIndex);
+        OnGameRewarded?.Invoke(_EndGameRankedRunners, _EndGamePlayerIndex, coins);
     }
 }

@@ -93,8 +93,11 @@ public sealed partial class GameModeBattle : GameMode
     [NonSerialized] List<MovementController> _EndGameRankedRunners = new();
     [NonSerialized] int _EndGamePlayerIndex;
 
-    /// <summary>Raised once the rewards of a finished game are paid and saved: the ranking and the player's index.</summary>
-    public event Action<IReadOnlyList<MovementController>, int>? OnGameRewarded;
+    /// <summary>
+    /// Raised once the rewards of a finished game are paid and saved: the ranking, the player's index in it and the
+    /// coins the player had banked (the podium takes the runners over afterwards).
+    /// </summary>
+    public event Action<IReadOnlyList<MovementController>, int, int>? OnGameRewarded;
 
     public string ActiveStateName => _StateMachine.ActiveState?.StateName ?? "";
     public GameModeSimData SimData => _SimData;
