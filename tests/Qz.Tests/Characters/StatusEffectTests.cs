@@ -97,6 +97,11 @@ public class StatusEffectTests
         Assert.Equal(3, ai[0].CoinTracker!.CoinValues);
         Assert.True(ai[0].CollisionVelocity.X > 0f, ai[0].CollisionVelocity.ToString());
         Assert.Equal(lives, ai[0].Lives);
+        // The zapped runner's own line runs from its hand to the zapper.
+        var line = ai[0].CharacterEffects!.ZapLine!;
+        Assert.True(line.IsShown);
+        Assert.True(Vector3.Distance(ai[0].ModelInfo!.Hand!.Position, line.Points[0]) < 0.1f);
+        Assert.False(ai[1].CharacterEffects!.ZapLine!.IsShown);
         Assert.Equal(5, ai[1].CoinTracker!.CoinValues);
         Assert.Equal(5, ai[2].CoinTracker!.CoinValues);
         world.Step(30);
