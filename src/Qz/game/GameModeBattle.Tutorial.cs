@@ -8,6 +8,8 @@ namespace Qz.Game;
 /// <summary>The short coin tutorial a new profile plays first: no AI runners, monkeys, spawning or hazards.</summary>
 public sealed partial class GameModeBattle
 {
+    const string TutorialFinalBody = "That's it! Time for the big leagues! Collect as many coins as you can before the timer runs out.";
+
     void TutorialSetupStateEnter()
     {
         AssertListsEmpty();
@@ -71,8 +73,6 @@ public sealed partial class GameModeBattle
         if (_UIManager?.BasicImageDialog != null) _UIManager.ShowBasicDialog(title, body, button, OnEndTutorialDialogClosed, null, Color.White, null);
         else OnEndTutorialDialogClosed();
     }
-
-    const string TutorialFinalBody = "That's it! Time for the big leagues! Collect as many coins as you can before the timer runs out.";
 
     string TutorialGetCoinText => GlobalData.Singletons?.Game.StringManager?.Find(_TutorialGetCoinKey, "Get Coins") ?? "Get Coins";
 
