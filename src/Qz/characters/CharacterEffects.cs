@@ -224,7 +224,7 @@ public sealed class CharacterEffects : Component
     {
         if (_InvulnerableAlphaIncreaseState == null) return;
         _InvulnerableAlphaStateMachine.UpdateState();
-        _InvulnerableAlphaStateMachine.MoveToState(IsInvulnerable ? _InvulnerableAlphaIncreaseState : _InvulnerableAlphaEndState!);
+        Override(_InvulnerableAlphaStateMachine, IsInvulnerable ? _InvulnerableAlphaIncreaseState : _InvulnerableAlphaEndState!);
     }
 
     void InvulnerableAlphaIncreaseEnter()
@@ -462,8 +462,16 @@ public sealed class CharacterEffects : Component
         if (inEnd == null) return;
         inMachine.UpdateState();
         if (inMachine.ActiveState == inEnd) return;
-        inMachine.MoveToState(inEnd);
+        Override(inMachine, inEnd);
         inMachine.UpdateState();
+    }
+
+    // A change of effect overrides whatever step the blink or transformation had queued for itself (the
+    // update just run may have queued one), so that request is dropped rather than reported as a clash.
+    static void Override(SimpleStateMachine inMachine, State inState)
+    {
+        inMachine.MoveToState(null);
+        inMachine.MoveToState(inState);
     }
 
     bool IsSet(CharacterFloatAttributeType inType) => Attribute(inType) > 0f;

@@ -54,6 +54,26 @@ public class StatusEffectTests
     }
 
     [Fact]
+    public void Invulnerability_may_end_on_any_frame_of_the_blink_without_a_state_clash()
+    {
+        using var world = TestWorld.Create();
+        var game = Running(world);
+        var effects = game.Player.CharacterEffects!;
+        int errorsBefore = EngineLog.ErrorCount;
+        // Every frame of a full up-and-down cycle, including the frames where the blink queues its own next step.
+        for (int frames = 1; frames <= 32; frames++)
+        {
+            SetAttributes(game.Player, (CharacterFloatAttributeType.Invulnerable, 1f));
+            world.Step(frames);
+            SetAttributes(game.Player, (CharacterFloatAttributeType.Invulnerable, 0f));
+            world.Step(1);
+            Assert.False(effects.IsInvulnerable);
+            Assert.Equal(0f, effects.InvulnerableAlpha);
+        }
+        Assert.Equal(errorsBefore, EngineLog.ErrorCount);
+    }
+
+    [Fact]
     public void A_coin_magnet_pulls_collectable_coins_within_its_radius_into_the_runner_and_leaves_the_rest()
     {
         using var world = TestWorld.Create();

@@ -78,39 +78,56 @@ public sealed class VelmarFirebaseBridge : JavaClass
             var local = Path.Combine(App.DataFolder, DefaultSourceFileName);
             source = File.Exists(local) ? local : null;
         }
-        bool offline = world.Settings.Offline;
         var defaults = new Dictionary<string, string?>(_defaults, StringComparer.Ordinal);
-        Task.Run(async () =>
+        if (source != null && IsWebAddress(source))
         {
-            var answer = defaults;
-            var text = source == null ? null : await ReadSource(source, offline);
-            if (text != null && FlatValues(text, source!) is { } remote)
-                foreach (var (key, value) in remote) answer[key] = value;
-            // The world may have ended while the source was read; its successor must not get this answer.
-            if (GameLoop.IsRunning && ReferenceEquals(GameLoop.Current, world))
-                Messages.Post(AnswerObject, AnswerOperation, JsonSerializer.Serialize(answer));
-        });
+            bool offline = world.Settings.Offline;
+            Task.Run(async () => Answer(world, defaults, source, offline ? null : await ReadWeb(source)));
+            return;
+        }
+        // A local source answers in the next frame, like the device's cached values, whatever the frame rate.
+        Answer(world, defaults, source, source == null ? null : ReadFile(source));
     }
 
-    static async Task<string?> ReadSource(string source, bool offline)
+    static void Answer(GameLoop world, Dictionary<string, string?> answer, string? source, string? text)
+    {
+        if (text != null && FlatValues(text, source!) is { } remote)
+            foreach (var (key, value) in remote) answer[key] = value;
+        // The world may have ended while the source was read; its successor must not get this answer.
+        if (GameLoop.IsRunning && ReferenceEquals(GameLoop.Current, world))
+            Messages.Post(AnswerObject, AnswerOperation, JsonSerializer.Serialize(answer));
+    }
+
+    static bool IsWebAddress(string source) =>
+        Uri.TryCreate(source, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    static async Task<string?> ReadWeb(string source)
     {
         try
         {
-            if (Uri.TryCreate(source, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
-            {
-                if (offline) return null;
-                using var client = new HttpClient { Timeout = FetchTimeOut, MaxResponseContentBufferSize = MaxSourceBytes };
-                return await client.GetStringAsync(uri);
-            }
+            using var client = new HttpClient { Timeout = FetchTimeOut, MaxResponseContentBufferSize = MaxSourceBytes };
+            return await client.GetStringAsync(source);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException)
+        {
+            EngineLog.Warning($"remote configuration source {source} unavailable ({e.Message}): defaults answer");
+            return null;
+        }
+    }
+
+    static string? ReadFile(string source)
+    {
+        try
+        {
             var info = new FileInfo(source);
             if (info.Length > MaxSourceBytes)
             {
                 EngineLog.Warning($"remote configuration source {source} is larger than {MaxSourceBytes} bytes: defaults answer");
                 return null;
             }
-            return await File.ReadAllTextAsync(source);
+            return File.ReadAllText(source);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or HttpRequestException or TaskCanceledException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             EngineLog.Warning($"remote configuration source {source} unavailable ({e.Message}): defaults answer");
             return null;
