@@ -10,6 +10,7 @@ public static class Figures
         .. PhysicsFigures.All,
         .. CharacterFigures.All,
         new("boot.headlessToFirstMenuSeconds", BootBenchmark.HeadlessBootSeconds),
+        .. BattleAutoplayBenchmark.All,
     ];
 
     /// <summary>Figures that need a display; measured only with --window.</summary>

@@ -41,7 +41,11 @@ public static class Program
             EngineLog.Error($"screenshot not written to {shot}");
             exit = 1;
         }
-        if (options.Text("--report") is { } report) loop.Stats.WriteReport(report, w => Game.BootReport.Write(w, boot.Owner.Get<Game.BootWatcher>()));
+        if (options.Text("--report") is { } report) loop.Stats.WriteReport(report, w =>
+        {
+            Game.BootReport.Write(w, boot.Owner.Get<Game.BootWatcher>());
+            boot.Owner.Get<Game.AutoplayDriver>()?.WriteReport(w);
+        });
         EngineLog.Info(loop.Stats.ToString());
         return exit;
     }

@@ -26,7 +26,7 @@ public class TemplateAndAssetTests : IDisposable
     {
         public Body? Self;
         public SceneObject? Crown;
-        public Transform? CrownPlace;
+        public Transform? CrownTransform;
         public Tuning? Tuning;
         public SceneObject? Outside;
         public List<int> Numbers = new();
@@ -71,7 +71,7 @@ public class TemplateAndAssetTests : IDisposable
             var body = root.Add<Body>();
             body.Self = body;
             body.Crown = crown;
-            body.CrownPlace = crown.Transform;
+            body.CrownTransform = crown.Transform;
             body.Tuning = tuning;
             body.Outside = outside;
             body.Numbers = [1, 2];
@@ -90,8 +90,8 @@ public class TemplateAndAssetTests : IDisposable
         Assert.Equal(new Vector3(1, 2, 3), copy.Transform.Position);   // the template's own placement
         Assert.Same(copyBody, copyBody.Self);
         Assert.Same(copy.Find("Crown"), copyBody.Crown);
-        Assert.Same(copyBody.Crown!.Transform, copyBody.CrownPlace);
         Assert.False(copyBody.Crown!.ActiveSelf);
+        Assert.Same(copyBody.Crown.Transform, copyBody.CrownTransform);
         Assert.Same(tuning, copyBody.Tuning);
         Assert.Same(outside, copyBody.Outside);
         Assert.NotSame(template.Get<Body>()!.Numbers, copyBody.Numbers);

@@ -8,7 +8,7 @@ public class BootProcessTests
 {
     static string GameDll => Path.Combine(AppContext.BaseDirectory, "Qz.dll");
 
-    static (int exit, string output) RunGame(params string[] args)
+    internal static (int exit, string output) RunGame(params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add(Path.GetFullPath(GameDll));

@@ -8,8 +8,8 @@ namespace Engine;
 
 /// <summary>
 /// The one copier behind Instantiate and Assets.Copy. Stored fields are copied by these rules: values and
-/// strings as they are; lists and arrays element by element; [Serializable] records as new copies; objects and
-/// components inside the copied tree re-pointed to their copies; anything else (data assets, templates,
+/// strings as they are; lists and arrays element by element; [Serializable] records as new copies; objects,
+/// transforms and components inside the copied tree re-pointed to their copies; anything else (data assets, templates,
 /// textures, clips, outside objects) shared. Fields that are not stored keep their constructor values.
 /// </summary>
 internal static class FieldCopier
@@ -45,11 +45,8 @@ internal static class FieldCopier
         {
             case null: return null;
             case string: return value;
-            case SceneObject or Component:
+            case SceneObject or Component or Transform:
                 return map.TryGetValue(value, out var counterpart) ? counterpart : value;
-            case Transform t:
-                // A transform belongs to its object, so it follows the object's copy.
-                return map.TryGetValue(t.Owner, out var owner) ? ((SceneObject)owner).Transform : value;
             case Array array:
             {
                 var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);

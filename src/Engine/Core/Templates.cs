@@ -64,6 +64,7 @@ public static class Templates
     {
         var copy = new SceneObject(source.Name, graph);
         map[source] = copy;
+        map[source.Transform] = copy.Transform;
         copy.Layer = source.Layer;
         copy.PersistsForRun = source.PersistsForRun;
         if (!source.ActiveSelf) copy.SetActiveSilently(false);

@@ -75,6 +75,7 @@ public static class CharacterTemplates
         var stats = root.Add<CharacterStats>();
         stats.BaseFloatAttributes = new List<float>(values.BaseFloatAttributes);
         var effects = root.Add<CharacterEffects>();
+        effects.ZapLine = BuildZapLine(root);
         var coins = root.Add<CoinTracker>();
         coins.DefaultCoinPrefab = Coin;
         var inventory = root.Add<InventoryController>();
@@ -246,6 +247,22 @@ public static class CharacterTemplates
         info.DisplayName = inName;
         info.Particles = particles;
         return root;
+    }
+
+    /// <summary>The electric line a zap draws from this character's hand to the zapper.</summary>
+    static ZapLine BuildZapLine(SceneObject inRoot)
+    {
+        var holder = Child(inRoot, "ZapLine", Vector3.Zero);
+        var line = holder.Add<LineRenderer>();
+        line.StartColor = new Color(0.6f, 0.85f, 1f, 1f);
+        line.EndColor = new Color(1f, 1f, 0.6f, 1f);
+        line.StartWidth = 0.08f;
+        line.EndWidth = 0.05f;
+        line.Enabled = false;
+        var zap = holder.Add<ZapLine>();
+        zap.Line = line;
+        zap.BaseOscillation = 1f;
+        return zap;
     }
 
     static SceneObject BuildHomeBase()

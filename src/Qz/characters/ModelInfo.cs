@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 
 namespace Qz.Characters;
 
@@ -12,4 +13,6 @@ public sealed class ModelInfo : Component
     public bool IsFemale;
     /// <summary>Name of this model's ragdoll template.</summary>
     public string Ragdoll = "";
+    /// <summary>The model's picture in the menus.</summary>
+    public Sprite? DisplayImage;
 }

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Particles;
+using Engine.UI;
 
 namespace Qz.Characters;
 
@@ -8,6 +9,7 @@ public sealed class TrailInfo : Component
 {
     public bool ChangeStartColor;
     public string DisplayName = "";
+    public Sprite? DisplayImage;
     public ParticleSystem? Particles;
 
     public void ChangeColor(Color inColor)

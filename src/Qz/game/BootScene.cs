@@ -27,6 +27,7 @@ public static class BootScene
     public static void DeclareOptions()
     {
         CommandLine.Declare(ModeOption, CommandLine.Kind.Text, "the game-mode asset the boot scene runs (default " + DefaultModeAsset + ")");
+        AutoplayDriver.DeclareOptions();
         CommandLine.Declare(QuitAtMenuOption, CommandLine.Kind.Flag, "quit as soon as the first menu after loading is shown (boot benchmark)");
     }
 
@@ -36,6 +37,7 @@ public static class BootScene
         Assets.Register(StringTableAsset, LoadStringTable);
         UIRootTemplate.Register();
         Qz.Meta.EndGameSceneTemplate.Register();
+        BattleContent.Register();
         Templates.Register(TemplateName, BuildTemplate);
         var scene = Scene.Instantiate(Templates.Get(TemplateName)!);
         return scene.Find(BootObjectName)!.Get<MainController>()!;
@@ -57,6 +59,7 @@ public static class BootScene
         root.AddChild(gameObject);
         var game = gameObject.Add<GameController>();
         game._GameModeSO = Assets.Get<GameMode>(App.Options.Text(ModeOption) ?? DefaultModeAsset);
+        game.Managers = Assets.Get<AssetDataTypes.ManagersContainer>(BattleContent.ManagersAsset);
 
         var boot = SceneObject.CreateTemplate(BootObjectName);
         root.AddChild(boot);
@@ -65,6 +68,7 @@ public static class BootScene
         boot.Add<InputManager>();
         boot.Add<StringManagerContainer>().StringTable = Assets.Get<StringTable>(StringTableAsset);
         boot.Add<BootWatcher>();
+        if (App.Options.Has(AutoplayDriver.AutoplayOption)) boot.Add<AutoplayDriver>();
 
         var abTests = SceneObject.CreateTemplate("ABTests");
         boot.AddChild(abTests);

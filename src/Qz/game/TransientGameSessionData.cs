@@ -3,7 +3,7 @@ namespace Qz.Game;
 /// <summary>The current game's choices, reported with the game's analytics.</summary>
 public struct TransientGameSessionData
 {
-    public object? PlayerLeagueData;
+    public Qz.Meta.LeagueData? PlayerLeagueData;
     public int PlayerTrailId;
     public int PlayerColorId;
     public int PlayerCharacterId;

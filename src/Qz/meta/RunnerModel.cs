@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 
 namespace Qz.Meta;
 
@@ -8,6 +9,7 @@ public sealed class RunnerModel : Unlockable
 {
     /// <summary>Name of the model's object template.</summary>
     public string Model = "";
+    public Sprite? DisplayImage;
 
     public SceneObject? GetModelTemplate() => Templates.Get(Model);
 }

@@ -168,7 +168,7 @@ public sealed class Coin : Spawnable
 
     void RandomizeYaw() => Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Rng.Range(0f, 360f) * MathF.PI / 180f);
 
-    bool IsPaused() => (_GameMode ?? GameController.Instance?.GameMode)?.IsGamePaused() ?? false;
+    bool IsPaused() => (_GameMode ?? GlobalData.Singletons?.GameSim?.GameMode)?.IsGamePaused() ?? false;
 
     void SetColliderEnabled(bool inEnabled)
     {

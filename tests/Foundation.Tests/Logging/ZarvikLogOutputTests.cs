@@ -55,7 +55,7 @@ public class ZarvikLogOutputTests
         ForceLog("Long", new string('x', 2000));
         var calls = AndroidInterop.Peek<ZarvikAndroidLog>(ZarvikAndroidLog.JavaClassName)!.Calls.Where(c => c.method == "Log").ToList();
         Assert.Equal([1023, 2000 + "[Long]-    -".Length - 1023], calls.Select(c => ((string)c.args[0]!).Length));
-        Assert.Contains("[Long]-    -xxx", File.ReadAllText(Path.Combine(world.DataFolder, ZarvikAndroidLog.LogFileName)));
+        Assert.Contains("[Long]-    -xxx", File.ReadAllText(Path.Combine(world.DataFolder, "game.log")));
     }
 
     [Fact]

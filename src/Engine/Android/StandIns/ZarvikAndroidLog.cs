@@ -1,13 +1,13 @@
 namespace Engine.Android.StandIns;
 
 /// <summary>
-/// The plug-in's system-log class: each piece goes to standard error and to "android.log" in the data folder,
-/// behind the tag, as the device's log would show it.
+/// The plug-in's system-log class: each piece goes behind the tag to the engine's log (standard output, or
+/// standard error for warnings and errors, and "game.log" in the data folder), so the run report counts the
+/// library's errors with everyone else's.
 /// </summary>
 public sealed class ZarvikAndroidLog : JavaClass
 {
     public const string JavaClassName = "com.zarvik.zarvikutilities.ZarvikAndroidLog";
-    public const string LogFileName = "android.log";
 
     string _tag = "Zarvik";
     readonly List<string> _lines = new();
@@ -22,24 +22,24 @@ public sealed class ZarvikAndroidLog : JavaClass
         switch (method)
         {
             case "SetTag": _tag = Text(args); return null;
-            case "Log": Write("I", Text(args)); return null;
-            case "Warn": Write("W", Text(args)); return null;
-            case "Error": Write("E", Text(args)); return null;
+            case "Log": Write(LogLevel.Info, "I", Text(args)); return null;
+            case "Warn": Write(LogLevel.Warning, "W", Text(args)); return null;
+            case "Error": Write(LogLevel.Error, "E", Text(args)); return null;
             default: return Unknown(JavaName, method);
         }
     }
 
     static string Text(object?[] args) => args.Length > 0 ? args[0]?.ToString() ?? "" : "";
 
-    void Write(string level, string text)
+    void Write(LogLevel level, string letter, string text)
     {
-        var line = $"{level} {_tag}: {text}";
+        var line = $"{letter} {_tag}: {text}";
         _lines.Add(line);
-        if (EngineLog.EchoToConsole) Console.Error.WriteLine(line);
-        try { File.AppendAllText(Path.Combine(App.DataFolder, LogFileName), line + Environment.NewLine); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        switch (level)
         {
-            // The console still has the line; a log file that cannot be written must not stop the game.
+            case LogLevel.Error: EngineLog.Error(line); break;
+            case LogLevel.Warning: EngineLog.Warning(line); break;
+            default: EngineLog.Info(line); break;
         }
     }
 }

@@ -12,40 +12,12 @@ public sealed class ZarvikFacebookAnalytics : AnalyticsService
 
     ServiceStatus _Status = ServiceStatus.Supported;
 
-    static JavaClass? ZarvikFacebookClass
-    {
-        get
-        {
-            // The interop keeps one instance per class and run; asking again after a miss tries again.
-            var found = AndroidInterop.GetAndroidJavaClass(_ZarvikFacebookClass_Name);
-            if (found == null)
-            {
-                ZarvikAssert.Code("ZarvikFacebookAnalytics (Android): Failed to retrieve android class com.zarvik.facebook.VelmarFacebookBridge!", ZarvikAssert.Type.Always);
-                ZarvikLog.Error(_LogChannel, "ZarvikFacebookAnalytics (Android): Failed to retrieve android class {0}!", _ZarvikFacebookClass_Name);
-            }
-            return found;
-        }
-    }
+    static JavaClass? ZarvikFacebookClass => AnalyticsBridge.Find(_ZarvikFacebookClass_Name, "ZarvikFacebookAnalytics", _LogChannel);
 
     public static bool SystemSupported() => true;
 
-    public bool Initialize(string userId, bool enableAnalytics)
-    {
-        _Status = ServiceStatus.Supported;
-        bool answer;
-        try
-        {
-            answer = ZarvikFacebookClass?.CallStatic<bool>("Init", userId, enableAnalytics) ?? false;
-        }
-        catch (Exception e)
-        {
-            ZarvikLog.Error(_LogChannel, "Initialize failed: {0}", e.Message);
-            return false;
-        }
-        if (answer) _Status = ServiceStatus.Initialized;
-        if (enableAnalytics) _Status |= ServiceStatus.ReportingOn;
-        return answer;
-    }
+    public bool Initialize(string userId, bool enableAnalytics) =>
+        AnalyticsBridge.Initialize(ZarvikFacebookClass, userId, enableAnalytics, _LogChannel, "Initialize", out _Status);
 
     public ServiceStatus GetStatus() => _Status;
 

@@ -12,40 +12,12 @@ public sealed class ZarvikFirebaseAnalytics : AnalyticsService
 
     ServiceStatus _Status = ServiceStatus.Supported;
 
-    static JavaClass? ZarvikFirebaseClass
-    {
-        get
-        {
-            // The interop keeps one instance per class and run; asking again after a miss tries again.
-            var found = AndroidInterop.GetAndroidJavaClass(_ZarvikFirebaseClass_Name);
-            if (found == null)
-            {
-                ZarvikAssert.Code("ZarvikFirebaseAnalytics (Android): Failed to retrieve android class com.zarvik.firebase.VelmarFirebaseBridge!", ZarvikAssert.Type.Always);
-                ZarvikLog.Error(_LogChannel, "ZarvikFirebaseAnalytics (Android): Failed to retrieve android class {0}!", _ZarvikFirebaseClass_Name);
-            }
-            return found;
-        }
-    }
+    static JavaClass? ZarvikFirebaseClass => AnalyticsBridge.Find(_ZarvikFirebaseClass_Name, "ZarvikFirebaseAnalytics", _LogChannel);
 
     public static bool SystemSupport() => true;
 
-    public bool Initialize(string userId, bool enableAnalytics)
-    {
-        _Status = ServiceStatus.Supported;
-        bool answer;
-        try
-        {
-            answer = ZarvikFirebaseClass?.CallStatic<bool>("Init", userId, enableAnalytics) ?? false;
-        }
-        catch (Exception e)
-        {
-            ZarvikLog.Error(_LogChannel, "Initialize_Firebase failed: {0}", e.Message);
-            return false;
-        }
-        if (answer) _Status = ServiceStatus.Initialized;
-        if (enableAnalytics) _Status |= ServiceStatus.ReportingOn;
-        return answer;
-    }
+    public bool Initialize(string userId, bool enableAnalytics) =>
+        AnalyticsBridge.Initialize(ZarvikFirebaseClass, userId, enableAnalytics, _LogChannel, "Initialize_Firebase", out _Status);
 
     public ServiceStatus GetStatus() => _Status;
 

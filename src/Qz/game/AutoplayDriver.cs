@@ -1,0 +1,216 @@
+using System.Numerics;
+using System.Text.Json;
+using Engine;
+using Engine.Hosting;
+using Engine.UI;
+using Qz.Characters;
+using Qz.Characters.Ai;
+using Qz.UI;
+
+namespace Qz.Game;
+
+/// <summary>
+/// Plays the game unattended (an inspection and benchmark tool): presses the menus' buttons where a player would
+/// (first-launch OK, dialogs, Play, skip the podium, play again), steers the player's runner with an AI through the
+/// player's own joystick touches, and records every finished game. Quits after the number of games asked for.
+/// </summary>
+public sealed class AutoplayDriver : Component
+{
+    public const string AutoplayOption = "--autoplay";
+    public const string GamesOption = "--games";
+    public const string SeedOption = "--seed";
+    const AIType _DriverAIType = AIType.RunnerMedium;
+    const int _FramesBetweenPresses = 20;
+    const int _StuckCheckFrames = 120;
+    const float _StuckDistance = 1f;
+    const int _ChaseFrames = 240;
+
+    /// <summary>
+    /// One finished game. The working set and the live managed heap (after a full collection) at its end let the
+    /// benchmark tell growth from game to game apart from memory the runtime keeps but no longer uses.
+    /// </summary>
+    public sealed record GameRecord(string Mode, int Frames, int Rank, int CoinsBanked, List<string> Ranking, double WorkingSetMB, double ManagedHeapMB);
+
+    [NonSerialized] readonly List<GameRecord> _Games = new();
+    [NonSerialized] int _GamesWanted;
+    [NonSerialized] GameModeBattle? _Mode;
+    [NonSerialized] long _StartFrame = -1;
+    [NonSerialized] int? _Seed;
+    [NonSerialized] long _LastPressFrame;
+    [NonSerialized] bool _Pressing;
+    [NonSerialized] Vector3 _DesiredDirection;
+    [NonSerialized] bool _FingerDown;
+    [NonSerialized] Vector3 _LastCheckedPosition;
+    [NonSerialized] long _ChaseUntilFrame;
+    [NonSerialized] readonly Engine.Navigation.NavPath _Path = new();
+
+    public IReadOnlyList<GameRecord> Games => _Games;
+
+    public static void DeclareOptions()
+    {
+        CommandLine.Declare(AutoplayOption, CommandLine.Kind.Flag, "play unattended: the player's runner is steered by an AI through its joystick (headless)");
+        CommandLine.Declare(GamesOption, CommandLine.Kind.Int, "with " + AutoplayOption + ", quit after N finished games");
+        CommandLine.Declare(SeedOption, CommandLine.Kind.Int, "with " + AutoplayOption + ", seed the random numbers of each game's set-up with N (field, runners, names and colours repeat)");
+    }
+
+    /// <summary>The report's "games" list: one object per finished game.</summary>
+    public void WriteReport(Utf8JsonWriter w)
+    {
+        w.WriteStartArray("games");
+        foreach (var game in _Games)
+        {
+            w.WriteStartObject();
+            w.WriteString("mode", game.Mode);
+            w.WriteNumber("frames", game.Frames);
+            w.WriteNumber("rank", game.Rank);
+            w.WriteNumber("coinsBanked", game.CoinsBanked);
+            w.WriteStartArray("ranking");
+            foreach (var name in game.Ranking) w.WriteStringValue(name);
+            w.WriteEndArray();
+            w.WriteNumber("workingSetMB", game.WorkingSetMB);
+            w.WriteNumber("managedHeapMB", game.ManagedHeapMB);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+    }
+
+    protected override void OnCreate()
+    {
+        _GamesWanted = App.Options.Int(GamesOption) ?? 0;
+        _Seed = App.Options.Int(SeedOption);
+    }
+
+    protected override void OnUpdate()
+    {
+        var script = (GameLoop.Current.Host as HeadlessHost)?.Script;
+        if (script == null) return;
+        if (_Pressing)
+        {
+            script.Release();
+            _Pressing = false;
+            return;
+        }
+        if (PressShownButton(script) || TapToStart(script)) return;
+        if (!Attach()) return;
+
+        // Each world is rebuilt from the seed, so a game does not depend on how long the boot or the menus took.
+        if (_Mode!.ActiveStateName == "CleanupState" && _Seed is { } seed) Rng.Seed(seed + _Games.Count);
+        if (_Mode.ActiveStateName == "GameStartState") _StartFrame = Clock.FrameCount;
+        Steer(script);
+    }
+
+    bool Attach()
+    {
+        if (_Mode != null) return true;
+        _Mode = GlobalData.Singletons?.GameSim?.GameMode as GameModeBattle;
+        if (_Mode == null) return false;
+        _Mode.OnGameRewarded += Record;
+        return true;
+    }
+
+    void Record(IReadOnlyList<MovementController> inRanking, int inPlayerIndex, int inCoinsBanked)
+    {
+        _Games.Add(new GameRecord("Battle", (int)(Clock.FrameCount - _StartFrame), inPlayerIndex + 1, inCoinsBanked,
+            inRanking.Select(r => r.GetRunnerName()).ToList(), Megabytes(Environment.WorkingSet), Megabytes(GC.GetTotalMemory(true))));
+        if (_GamesWanted > 0 && _Games.Count >= _GamesWanted) App.Quit();
+    }
+
+    /// <summary>
+    /// The AI answers where to go; the finger (touch 0, which the mouse button plays) is held that way from the
+    /// middle of the screen.
+    /// </summary>
+    void Steer(ScriptedInput inScript)
+    {
+        var player = _Mode?.GetSingularSimData(GameMode.SimDataType.Player);
+        var controller = player?.Get<MovementController>();
+        if (player == null || controller == null || controller.IsDead || _Mode!.IsGamePaused())
+        {
+            if (_FingerDown) inScript.Release();
+            _FingerDown = false;
+            return;
+        }
+        var ai = _Mode.AIDataManager?.GetAIFromType(_DriverAIType);
+        if (Clock.FrameCount % _StuckCheckFrames == 0)
+        {
+            // An AI can settle into a standoff and Battle has no clock; a runner that has stood still goes bumping.
+            if (Vector3.Distance(player.Transform.Position, _LastCheckedPosition) < _StuckDistance) _ChaseUntilFrame = Clock.FrameCount + _ChaseFrames;
+            _LastCheckedPosition = player.Transform.Position;
+        }
+        if (Clock.FrameCount < _ChaseUntilFrame)
+            _DesiredDirection = VectorX.Normalized(Flat(NextCorner(player.Transform.Position, _Mode.GetTargetPosition(player, TargetType.NearestRunner)) - player.Transform.Position));
+        else if (ai != null && Clock.FrameCount % 6 == 0)
+        {
+            var wanted = ai.Execute(new AIExecutionData(_Mode, player, controller));
+            // An AI that stands still (say, every coin left is near an edge) would leave the player idle for good.
+            if (new Vector2(wanted.X, wanted.Z).LengthSquared() < 0.0001f) wanted = FallbackTarget(player) - player.Transform.Position;
+            _DesiredDirection = VectorX.Normalized(Flat(wanted));
+        }
+        float reach = _Mode.Settings?.JoystickMaxDistance ?? 90f;
+        var centre = new Vector2(Device.ScreenWidth * 0.5f, Device.ScreenHeight * 0.5f);
+        // The finger lands in the middle (the joystick's anchor), then leans inside the joystick's reach.
+        var lean = _FingerDown ? new Vector2(_DesiredDirection.X, _DesiredDirection.Z) * reach * 0.9f : Vector2.Zero;
+        inScript.Press(centre + lean);
+        _FingerDown = true;
+    }
+
+    static double Megabytes(long inBytes) => Math.Round(inBytes / (1024.0 * 1024.0), 1);
+
+    static Vector3 Flat(Vector3 inVector) => new(inVector.X, 0f, inVector.Z);
+
+    /// <summary>The first turn of the way there over the navigation data, so a chase goes round pillars.</summary>
+    Vector3 NextCorner(Vector3 inFrom, Vector3 inTo)
+    {
+        if (!Engine.Navigation.Nav.Path(inFrom, inTo, Engine.Navigation.Nav.AllAreas, _Path)) return inTo;
+        foreach (var corner in _Path.Corners)
+            if (Vector2.Distance(new Vector2(corner.X, corner.Z), new Vector2(inFrom.X, inFrom.Z)) > 0.3f) return corner;
+        return inTo;
+    }
+
+    Vector3 FallbackTarget(SceneObject inPlayer) =>
+        _Mode!.GetTarget(inPlayer, TargetType.NearestCoin)?.Transform.Position ?? _Mode.GetTargetPosition(inPlayer, TargetType.NearestRunner);
+
+    /// <summary>Presses the first shown button of the player's way through the menus, where the player would, one press at a time.</summary>
+    bool PressShownButton(ScriptedInput inScript)
+    {
+        var dialog = GlobalData.Singletons?.UiMgr?.BasicImageDialog;
+        var endGame = Scene.FindFirst<UIEndGame>();
+        var button = Shown(Scene.FindFirst<UIFirstLaunchMenu>()?.OKButton) ?? Shown(dialog?._Button2) ?? Shown(dialog?._Button1)
+            ?? Shown(Scene.FindFirst<UIHomeMenu>()?.PlayButton) ?? Shown(endGame?.SkipButton) ?? Shown(endGame?.PlayAgain);
+        if (button == null) return false;
+        if (_FingerDown)
+        {
+            // A click needs the finger lifted from the joystick first.
+            inScript.Release();
+            _FingerDown = false;
+            return true;
+        }
+        if (Clock.FrameCount - _LastPressFrame < _FramesBetweenPresses) return true;
+        _LastPressFrame = Clock.FrameCount;
+        var rect = button.Owner.Get<RectTransform>();
+        var corners = rect?.WorldCorners();
+        var centre = corners == null ? Vector2.Zero : new Vector2(corners.Average(c => c.X), corners.Average(c => c.Y));
+        if (rect == null || !rect.ContainsScreenPoint(centre))
+        {
+            button.OnPointerClick(new PointerEventData());
+            return true;
+        }
+        _FingerDown = false;
+        inScript.Press(centre);
+        _Pressing = true;
+        return true;
+    }
+
+    /// <summary>The HUD's "touch to start" waits for a finger anywhere.</summary>
+    bool TapToStart(ScriptedInput inScript)
+    {
+        if (Scene.FindFirst<UIMoveTutorialWidget>() is not { AwaitingTutorialStart: true } widget || !widget.Owner.ActiveInHierarchy) return false;
+        if (Clock.FrameCount - _LastPressFrame < _FramesBetweenPresses) return true;
+        _LastPressFrame = Clock.FrameCount;
+        _FingerDown = false;
+        inScript.Press(new Vector2(Device.ScreenWidth * 0.5f, Device.ScreenHeight * 0.5f));
+        _Pressing = true;
+        return true;
+    }
+
+    static Button? Shown(Button? inButton) => inButton != null && inButton.Owner.ActiveInHierarchy && inButton.Interactable ? inButton : null;
+}

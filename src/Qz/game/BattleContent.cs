@@ -1,0 +1,105 @@
+using AssetDataTypes;
+using Engine;
+using Engine.Rendering;
+using Qz.Characters;
+using Qz.Characters.Ai;
+using Qz.Meta;
+using Qz.Pickups;
+using Qz.UI;
+using Zarvik.Utilities;
+
+namespace Qz.Game;
+
+/// <summary>
+/// The Battle mode asset, its managers container and the templates it names, put together from the authored
+/// files: structure here, values in content.
+/// </summary>
+public static class BattleContent
+{
+    public const string ModeAsset = "GameModeBattle";
+    public const string ManagersAsset = "BattleManagers";
+    public const string ModePath = "Modes/Battle/GameModeBattle";
+    public const string CataloguesPath = "Meta/Catalogues";
+    public const string CameraTemplate = "GameCamera";
+    public const string TutorialCollectTemplate = "TutorialCollect";
+    const string _ManagersTemplate = "BattleManagerObjects";
+
+    /// <summary>The runner content catalogues as authored.</summary>
+    [Serializable]
+    public sealed class Catalogues
+    {
+        public List<RunnerModel> Models = new();
+        public List<RunnerTrail> Trails = new();
+        public List<RunnerColor> Colors = new();
+        public List<Level> Levels = new();
+        public int TutorialLevelID;
+        public List<string> RunnerNames = new();
+    }
+
+    public static void Register()
+    {
+        CharacterTemplates.Register();
+        ArenaTemplates.Register();
+        AIAssets.Register();
+        GameModeSettingsAssets.Register();
+        Templates.Register(CameraTemplate, BuildCamera);
+        Templates.Register(TutorialCollectTemplate, BuildTutorialCollect);
+        Templates.Register(_ManagersTemplate, BuildManagers);
+        Assets.Register(ManagersAsset, () => new ManagersContainer { Managers = new List<SceneObject?> { Templates.Get(_ManagersTemplate), Templates.Get(EndGameSceneTemplate.TemplateName) } });
+        Assets.Register(ModeAsset, BuildMode);
+    }
+
+    static DataAsset BuildMode()
+    {
+        var mode = ContentRecords.Load<GameModeBattle>(ModePath) ?? new GameModeBattle();
+        mode.SettingsSO = Assets.Get<GameModeSettingsBattle>(GameModeSettingsAssets.Battle);
+        mode.TriggerDataManagerSO = ContentRecords.Load<TriggerDataManager>(ContentRecords.BattleTriggersPath);
+        mode.CoinSpawning = ContentRecords.Load<SpawningManager>(ContentRecords.BattleCoinSpawningPath) ?? new SpawningManager();
+        mode.PowerupSpawning = ContentRecords.Load<SpawningManager>(ContentRecords.BattlePowerupSpawningPath) ?? new SpawningManager();
+        mode.AIDataManager = Assets.Get<AIDataManager>(AIAssets.BattleAIDataManager);
+        var catalogues = ContentRecords.Load<Catalogues>(CataloguesPath) ?? new Catalogues();
+        mode.RunnerModelsContainer = new RunnerModelsContainer { _RunnerModels = catalogues.Models };
+        mode.RunnerTrailsContainer = new RunnerTrailsContainer { _RunnerTrails = catalogues.Trails };
+        mode.RunnerColorsContainer = new RunnerColorsContainer { _RunnerColors = catalogues.Colors };
+        mode.LevelsContainer = new LevelsContainer { _Levels = catalogues.Levels, TutorialLevelID = catalogues.TutorialLevelID };
+        var names = new NameGenerator { NamesList = new StringList { Strings = catalogues.RunnerNames } };
+        names.OnAssetLoaded();
+        mode.RunnerNameGenerator = names;
+        return mode;
+    }
+
+    static SceneObject BuildManagers()
+    {
+        var root = SceneObject.CreateTemplate(_ManagersTemplate);
+        var leagues = root.Add<LeagueManager>();
+        leagues.Data = ContentRecords.Load<LeagueManagerData>(ContentRecords.LeaguesPath);
+        root.Add<CurrencyManager>();
+        var scoring = root.Add<ScoringManager>();
+        scoring.ScoredEvents = ContentRecords.Load<ScoringManager.Table>(ContentRecords.BattleScoringTablePath)?.ScoredEvents ?? new List<ScoredEvent>();
+        root.Add<RunnerSkillManager>();
+        root.Add<DailyChaosManager>();
+        return root;
+    }
+
+    static SceneObject BuildCamera()
+    {
+        var root = SceneObject.CreateTemplate(CameraTemplate);
+        root.Add<Camera>();
+        root.Add<CameraFollow>().Distance = 22f;
+        return root;
+    }
+
+    /// <summary>A flat, pulsing ring the tutorial puts over its coins.</summary>
+    static SceneObject BuildTutorialCollect()
+    {
+        var root = SceneObject.CreateTemplate(TutorialCollectTemplate);
+        var ring = SceneObject.CreateTemplate("Ring");
+        root.AddChild(ring);
+        ring.Transform.LocalScale = new System.Numerics.Vector3(9f, 0.05f, 9f);
+        var renderer = ring.Add<MeshRenderer>();
+        renderer.Shape = PrimitiveShape.Cylinder;
+        renderer.Color = new Color(1f, 0.9f, 0.2f, 0.35f);
+        ring.Add<UIOscillatingScale>();
+        return root;
+    }
+}

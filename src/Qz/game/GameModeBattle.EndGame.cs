@@ -1,0 +1,107 @@
+using Engine;
+using Qz.Characters;
+using Qz.Meta;
+
+namespace Qz.Game;
+
+/// <summary>The ranking by lives and the end of a game: clean the field, the "PreEndGame" placement, then pay out.</summary>
+public sealed partial class GameModeBattle
+{
+    const string _PreEndGamePlacement = "PreEndGame";
+
+    /// <summary>
+    /// The living by lives left, most first, then the dead in reverse order of death; the player's index is the
+    /// list's length when the player's runner is not in it.
+    /// </summary>
+    public List<MovementController> GetRankedRunnersByLivesLeft(out int outPlayerIndex)
+    {
+        var ranked = new List<MovementController>();
+        foreach (var runner in _SimData.Runners)
+        {
+            var controller = runner.Get<MovementController>();
+            if (controller != null && !controller.IsDead) ranked.Add(controller);
+        }
+        ranked.Sort((a, b) => b.Lives.CompareTo(a.Lives));
+        int living = ranked.Count;
+        foreach (var dead in _DeadAgents)
+        {
+            var controller = dead.Get<MovementController>();
+            if (controller != null && !ranked.Contains(controller)) ranked.Insert(living, controller);
+        }
+        outPlayerIndex = ranked.FindIndex(r => r.IsPlayerControlled());
+        if (outPlayerIndex < 0) outPlayerIndex = ranked.Count;
+        return ranked;
+    }
+
+    /// <summary>The player takes the best place its team reached.</summary>
+    void MovePlayerToBestTeamPosition()
+    {
+        if (_EndGamePlayerIndex >= _EndGameRankedRunners.Count) return;
+        var player = _EndGameRankedRunners[_EndGamePlayerIndex];
+        int mate = _EndGameRankedRunners.FindIndex(0, _EndGamePlayerIndex, r => r.Team == player.Team);
+        if (mate < 0) return;
+        (_EndGameRankedRunners[mate], _EndGameRankedRunners[_EndGamePlayerIndex]) = (player, _EndGameRankedRunners[mate]);
+        _EndGamePlayerIndex = mate;
+    }
+
+    void EndGameStateEnter() => EndGame(null, -1);
+
+    void EndGameStateUpdate()
+    {
+        if (!_RestartGame) return;
+        _StateMachine.MoveToState(_CleanupState);
+        _RestartGame = false;
+    }
+
+    void EndGame(List<MovementController>? inRankedRunners, int inPlayerIndex)
+    {
+        CleanupForEndGame();
+        if (inRankedRunners != null && inPlayerIndex >= 0)
+        {
+            _EndGameRankedRunners = inRankedRunners;
+            _EndGamePlayerIndex = inPlayerIndex;
+        }
+        _GamePaused = true;
+        if (_AdManager != null && _UIManager != null && _AdManager.IsAdPlacementEnabled(_PreEndGamePlacement))
+            _UIManager.ShowAdPlacement(_PreEndGamePlacement, EndGameAfterAd, null);
+        else EndGameAfterAd(false, false);
+    }
+
+    /// <summary>The runner objects stay: the podium shows them.</summary>
+    void CleanupForEndGame()
+    {
+        MonkeyManager.Cleanup();
+        ChaosElementManagerFullClean();
+        CoinSpawning.Reset();
+        PowerupSpawning.Reset();
+        foreach (var home in _SimData.HomeBases) Scene.Destroy(home);
+        DestroyPlayingField();
+        Pickups.PickupEffectManager.Cleanup();
+    }
+
+    void EndGameAfterAd(bool inAdFailed, bool inAdCompleted)
+    {
+        _GamePaused = false;
+        for (int i = 0; i < _EndGameRankedRunners.Count; i++) _EndGameRankedRunners[i].GameEnd(i + 1);
+        int rank = _EndGamePlayerIndex + 1;
+        bool won = _EndGamePlayerIndex == 0;
+        int coins = _SimData.Player?.Get<CoinTracker>()?.CoinValues ?? 0;
+        _CurrencyManager?.AddCurrency(coins, false, true);
+        var oldLeague = _LeagueManager?.CurrentRunnerLeagueData is { } current ? new LeagueData(current) : null;
+        int experienceGained = 0;
+        _LeagueManager?.DetermineNextLeague(rank, out experienceGained);
+        _LeagueManager?.SaveRunnerLeagues();
+        if (_SaveData != null)
+        {
+            if (won && LevelsContainer != null) _SaveData.LevelPrefabId = LevelsContainer.GetNextLevelID();
+            _SaveData.UpdateSLThreeGamesPlayed();
+            if (_EndGamePlayerIndex < _EndGameRankedRunners.Count)
+                _SaveData.PersistentStats.UpdateEndGame(_EndGameRankedRunners[_EndGamePlayerIndex].Stats, _DailyChaosManager?.IsChaosEventActive() ?? false);
+        }
+        PlayerManager.Save();
+        _SimData.Camera?.SetActive(false);
+        _UIManager?.ShowEndGameMenu(oldLeague, _SaveData?.Currency ?? 0, _EndGamePlayerIndex, experienceGained);
+        GlobalData.Singletons?.Game.EndGame?.Initialize(coins, _EndGameRankedRunners, _EndGamePlayerIndex, oldLeague);
+        OnGameRewarded?.Invoke(_EndGameRankedRunners, _EndGamePlayerIndex, coins);
+    }
+}

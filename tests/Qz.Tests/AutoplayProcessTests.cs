@@ -1,0 +1,47 @@
+using System.Text.Json;
+
+namespace Qz.Tests;
+
+/// <summary>The game played unattended from a fresh install: tutorial, real games, restarts, and what lands on disk.</summary>
+public class AutoplayProcessTests
+{
+    [Fact]
+    public void Autoplay_runs_the_tutorial_then_the_games_asked_for_and_reports_each_one_with_the_rewards_saved()
+    {
+        var dir = Directory.CreateTempSubdirectory("qz-autoplay-");
+        try
+        {
+            var report = Path.Combine(dir.FullName, "report.json");
+            var (exit, output) = BootProcessTests.RunGame("--headless", "--autoplay", "--games", "2", "--seed", "3", "--frames", "60000", "--data-dir", dir.FullName, "--report", report);
+            Assert.True(exit == 0, output);
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            var root = doc.RootElement;
+            Assert.Equal(0, root.GetProperty("errorLines").GetInt32());
+            Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
+            // The run quits once the second game is paid out, well before the frame cap.
+            Assert.True(root.GetProperty("frames").GetInt32() < 60000);
+            var games = root.GetProperty("games").EnumerateArray().ToList();
+            Assert.Equal(2, games.Count);
+            int banked = 0;
+            foreach (var game in games)
+            {
+                Assert.Equal("Battle", game.GetProperty("mode").GetString());
+                Assert.True(game.GetProperty("frames").GetInt32() > 0);
+                var ranking = game.GetProperty("ranking").EnumerateArray().Select(n => n.GetString()).ToList();
+                Assert.Equal(4, ranking.Count);
+                int rank = game.GetProperty("rank").GetInt32();
+                Assert.Equal("Player", ranking[rank - 1]);
+                banked += game.GetProperty("coinsBanked").GetInt32();
+            }
+
+            using var save = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "Data", "MazePlayer.data")));
+            var profile = save.RootElement.GetProperty("Players")[0];
+            Assert.True(profile.GetProperty("HasSeenTutorial").GetBoolean());
+            Assert.Equal(2, profile.GetProperty("PersistentStats").GetProperty("GamesFinished").GetInt32());
+            Assert.Equal(2, profile.GetProperty("PersistentStats").GetProperty("GamesStarted").GetInt32());
+            // Banked coins become currency; the podium adds its rank rewards on top.
+            Assert.True(profile.GetProperty("Currency").GetInt32() >= banked);
+        }
+        finally { dir.Delete(true); }
+    }
+}
