@@ -16,6 +16,6 @@ public static class Figures
     /// <summary>Figures that need a display; measured only with --window.</summary>
     public static IReadOnlyList<Figure> Window { get; } =
     [
-        new("ui.draw300MsInWindow", UiLayoutBenchmark.Draw300MsInWindow),
+        new("ui.windowDraw300Ms", UiLayoutBenchmark.WindowDraw300Ms),
     ];
 }

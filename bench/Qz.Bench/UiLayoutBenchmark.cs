@@ -16,6 +16,9 @@ public static class UiLayoutBenchmark
     const int Elements = 300;
     const int WarmupFrames = 60;
     const int MeasuredFrames = 600;
+    const int WindowWarmupFrames = 30;
+    const int WindowRounds = 15;
+    const int WindowRoundFrames = 20;
 
     /// <summary>Mean milliseconds per frame for layout plus one hit test, headless.</summary>
     public static double Layout300Ms()
@@ -28,8 +31,12 @@ public static class UiLayoutBenchmark
         return watch.Elapsed.TotalMilliseconds / MeasuredFrames;
     }
 
-    /// <summary>Mean milliseconds the window spends drawing the same canvas (frame with it minus frame without).</summary>
-    public static double Draw300MsInWindow()
+    /// <summary>
+    /// Milliseconds the window spends drawing the same canvas: frames with it minus frames without, in alternating
+    /// rounds so a busy machine (the software rasteriser shares the cores) weighs on both sides alike; the median
+    /// round's difference ignores the rounds a neighbour's burst disturbed.
+    /// </summary>
+    public static double WindowDraw300Ms()
     {
         var dir = Directory.CreateTempSubdirectory("qz-bench-ui-");
         try
@@ -39,20 +46,29 @@ public static class UiLayoutBenchmark
             TestArrangement.Build();
             Build();
             var canvas = Scene.FindFirst<Canvas>()!;
-            double with = RenderMs(host, loop), without;
-            canvas.Enabled = false;
-            without = RenderMs(host, loop);
-            return with - without;
+            RenderMs(host, loop, WindowWarmupFrames);
+            var differences = new double[WindowRounds];
+            for (int r = 0; r < WindowRounds; r++)
+            {
+                canvas.Enabled = true;
+                double with = RenderMs(host, loop, WindowRoundFrames);
+                canvas.Enabled = false;
+                differences[r] = with - RenderMs(host, loop, WindowRoundFrames);
+            }
+            Array.Sort(differences);
+            return differences[WindowRounds / 2];
         }
         finally { dir.Delete(true); }
     }
 
-    static double RenderMs(WindowHost host, GameLoop loop)
+    /// <summary>Mean milliseconds per frame over the frames, after two unmeasured ones let the change settle.</summary>
+    static double RenderMs(WindowHost host, GameLoop loop, int frames)
     {
-        for (int i = 0; i < 30; i++) host.Render(loop);
+        host.Render(loop);
+        host.Render(loop);
         var watch = Stopwatch.StartNew();
-        for (int i = 0; i < 200; i++) host.Render(loop);
-        return watch.Elapsed.TotalMilliseconds / 200;
+        for (int i = 0; i < frames; i++) host.Render(loop);
+        return watch.Elapsed.TotalMilliseconds / frames;
     }
 
     static void Frame(List<Text> counters, int frame)

@@ -6,8 +6,9 @@ namespace Engine.UI;
 
 /// <summary>
 /// Paints the canvas draw list with raylib, over the 3D scene. The only canvas code that talks to raylib:
-/// it flips y once (the canvas works bottom-left up), loads each font file once with mip-maps so small and
-/// large text stay smooth, and draws every glyph where the headless layout placed it.
+/// it flips y once (the canvas works bottom-left up), loads each font once with mip-maps so small and large text
+/// stay smooth, and draws every glyph where the headless layout placed it. Rectangles are drawn with the white
+/// texels of the font atlas last used, so a canvas of text and panels does not change texture at every element.
 /// </summary>
 internal sealed class CanvasRenderer
 {
@@ -16,11 +17,17 @@ internal sealed class CanvasRenderer
 
     static readonly int[] Codepoints = MakeCodepoints();
 
-    readonly Dictionary<string, Font> _fonts = new();
+    readonly Dictionary<(string Regular, string? Bold), FontAtlas?> _atlases = new();
+    FontAtlas? _shapes;
 
     public void Draw(int screenHeight)
     {
         var list = CanvasSystem.BuildDrawList();
+        var shapesTexture = Raylib.GetShapesTexture();
+        var shapesSource = Raylib.GetShapesTextureRectangle();
+        _shapes = null;
+        foreach (var c in list.Commands)
+            if (c.Kind == DrawCommandKind.Text && c.Font != null) { DrawShapesWith(AtlasFor(c.Font)); break; }
         bool clipping = false;
         foreach (var c in list.Commands)
         {
@@ -41,12 +48,14 @@ internal sealed class CanvasRenderer
             }
         }
         if (clipping) Raylib.EndScissorMode();
+        Raylib.SetShapesTexture(shapesTexture, shapesSource);
     }
 
     public void Unload()
     {
-        foreach (var font in _fonts.Values) Raylib.UnloadFont(font);
-        _fonts.Clear();
+        Rlgl.DrawRenderBatchActive(); // nothing batched may still point at an atlas
+        foreach (var atlas in _atlases.Values) atlas?.Dispose();
+        _atlases.Clear();
     }
 
     static void Fill(in DrawCommand c, int h)
@@ -96,6 +105,10 @@ internal sealed class CanvasRenderer
     {
         if (c.Layout == null || c.Font == null) return;
         var font = c.Font;
+        var atlas = AtlasFor(font);
+        DrawShapesWith(atlas);
+        var regular = atlas?.Regular ?? Raylib.GetFontDefault();
+        var bold = atlas?.Bold ?? regular;
         foreach (var g in c.Layout.Glyphs)
         {
             if (g.Character == ' ') continue;
@@ -105,32 +118,31 @@ internal sealed class CanvasRenderer
             float baseline = c.Rect.Y + g.Baseline * c.Scale + c.Offset.Y;
             float top = baseline + metrics.Ascent(g.Size) * c.Scale;
             var color = c.UniformColor || g.Color is not { } tag ? c.Color : tag * new Engine.Color(1, 1, 1, c.Color.a);
-            var path = g.Bold ? font.BoldPath : font.RegularPath;
-            var raylibFont = FontFor(path);
             var position = new Vector2(x, h - top);
-            Raylib.DrawTextCodepoint(raylibFont, g.Character, position, size, ToRaylib(color));
-            if (g.Bold && path == font.RegularPath)
-                Raylib.DrawTextCodepoint(raylibFont, g.Character, position + new Vector2(MathF.Max(1, size / 24), 0), size, ToRaylib(color));
+            var weight = g.Bold ? bold : regular;
+            Raylib.DrawTextCodepoint(weight, g.Character, position, size, ToRaylib(color));
+            if (g.Bold && font.BoldPath == font.RegularPath)
+                Raylib.DrawTextCodepoint(weight, g.Character, position + new Vector2(MathF.Max(1, size / 24), 0), size, ToRaylib(color));
         }
     }
 
-    Font FontFor(string? path)
+    FontAtlas? AtlasFor(UIFont font)
     {
-        if (path == null) return Raylib.GetFontDefault();
-        if (_fonts.TryGetValue(path, out var font)) return font;
-        font = Raylib.LoadFontEx(path, AtlasSize, Codepoints, Codepoints.Length);
-        if (font.Texture.Id == 0)
-        {
-            EngineLog.Warning($"UI font \"{path}\" could not be loaded by the window; drawing with the built-in font");
-            font = Raylib.GetFontDefault();
-        }
-        else
-        {
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        }
-        _fonts[path] = font;
-        return font;
+        if (font.RegularPath is not { } path) return null;
+        var key = (path, font.BoldPath);
+        if (_atlases.TryGetValue(key, out var atlas)) return atlas;
+        atlas = FontAtlas.Load(path, font.BoldPath, AtlasSize, Codepoints);
+        if (atlas == null) EngineLog.Warning($"UI font \"{path}\" could not be loaded by the window; drawing with the built-in font");
+        _atlases[key] = atlas;
+        return atlas;
+    }
+
+    /// <summary>Points raylib's rectangle drawing at the atlas's white texels, so fills stay in the text's batch.</summary>
+    void DrawShapesWith(FontAtlas? atlas)
+    {
+        if (atlas == null || atlas == _shapes) return;
+        Raylib.SetShapesTexture(atlas.Texture, atlas.White);
+        _shapes = atlas;
     }
 
     static Rectangle Flip(in ScreenRect r, int h) => new(r.X, h - r.Y - r.Height, r.Width, r.Height);
