@@ -19,6 +19,7 @@ public sealed class HeadlessHost : IHost
     public double StepSeconds { get; set; }
     public ScriptedInput Script { get; } = new();
     public IInputSource Input => Script;
+    public ScriptedInput UseScriptedInput() => Script;
 
     /// <summary>Set by a test to simulate minimising (true) and restoring (false) the application.</summary>
     public bool Minimized { get; set; }

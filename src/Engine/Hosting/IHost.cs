@@ -11,6 +11,9 @@ public interface IHost : IDisposable
     float Dpi { get; }
     IInputSource Input { get; }
 
+    /// <summary>Hands input over to a script from now on (unattended play, tests) and returns that script.</summary>
+    ScriptedInput UseScriptedInput();
+
     /// <summary>Reads window events; false while the application is in the background (minimised).</summary>
     HostEvents PollEvents();
 

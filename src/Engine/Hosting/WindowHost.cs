@@ -10,7 +10,7 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed class WindowHost : IHost
 {
-    readonly RaylibInput _input = new();
+    IInputSource _input = new RaylibInput();
     readonly WorldDrawer _drawer = new();
     readonly UI.CanvasRenderer _canvas = new();
     long _lastFrame = Stopwatch.GetTimestamp();
@@ -29,6 +29,12 @@ public sealed class WindowHost : IHost
     public int ScreenHeight => Raylib.GetRenderHeight();
     public float Dpi => 96f * Raylib.GetWindowScaleDPI().X;
     public IInputSource Input => _input;
+
+    public ScriptedInput UseScriptedInput()
+    {
+        if (_input is not ScriptedInput script) _input = script = new ScriptedInput();
+        return script;
+    }
 
     public HostEvents PollEvents()
     {

@@ -48,7 +48,7 @@ public sealed class AutoplayDriver : Component
 
     public static void DeclareOptions()
     {
-        CommandLine.Declare(AutoplayOption, CommandLine.Kind.Flag, "play unattended: the player's runner is steered by an AI through its joystick (headless)");
+        CommandLine.Declare(AutoplayOption, CommandLine.Kind.Flag, "play unattended: the player's runner is steered by an AI through its joystick, in the window or headless");
         CommandLine.Declare(GamesOption, CommandLine.Kind.Int, "with " + AutoplayOption + ", quit after N finished games");
         CommandLine.Declare(SeedOption, CommandLine.Kind.Int, "with " + AutoplayOption + ", seed the random numbers of each game's set-up with N (field, runners, names and colours repeat)");
     }
@@ -74,15 +74,19 @@ public sealed class AutoplayDriver : Component
         w.WriteEndArray();
     }
 
+    [NonSerialized] ScriptedInput? _Script;
+
     protected override void OnCreate()
     {
         _GamesWanted = App.Options.Int(GamesOption) ?? 0;
         _Seed = App.Options.Int(SeedOption);
+        // The player's hands are replaced by the script, in the window as well as headless.
+        _Script = GameLoop.Current.Host.UseScriptedInput();
     }
 
     protected override void OnUpdate()
     {
-        var script = (GameLoop.Current.Host as HeadlessHost)?.Script;
+        var script = _Script;
         if (script == null) return;
         if (_Pressing)
         {
