@@ -12,7 +12,7 @@ public class AutoplayProcessTests
         try
         {
             var report = Path.Combine(dir.FullName, "report.json");
-            var (exit, output) = BootProcessTests.RunGame("--headless", "--autoplay", "--games", "2", "--seed", "3", "--frames", "60000", "--data-dir", dir.FullName, "--report", report);
+            var (exit, output) = GameProcess.Run("--headless", "--autoplay", "--games", "2", "--seed", "3", "--frames", "60000", "--data-dir", dir.FullName, "--report", report);
             Assert.True(exit == 0, output);
             using var doc = JsonDocument.Parse(File.ReadAllText(report));
             var root = doc.RootElement;

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Qz.Testing;
 using System.Text.Json;
 
 namespace Qz.Tests;
@@ -6,20 +6,6 @@ namespace Qz.Tests;
 /// <summary>The game's executable booting as a player starts it: headless for the report, in a window for a picture.</summary>
 public class BootProcessTests
 {
-    static string GameDll => Path.Combine(AppContext.BaseDirectory, "Qz.dll");
-
-    internal static (int exit, string output) RunGame(params string[] args)
-    {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        info.ArgumentList.Add(Path.GetFullPath(GameDll));
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("game did not exit"); }
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
-
     [Fact]
     public void The_report_names_the_first_menu_the_frames_to_it_and_the_save_files()
     {
@@ -27,7 +13,7 @@ public class BootProcessTests
         try
         {
             var report = Path.Combine(dir.FullName, "report.json");
-            var (exit, output) = RunGame("--headless", "--quit-at-menu", "--frames", "3000", "--data-dir", dir.FullName, "--report", report);
+            var (exit, output) = GameProcess.Run("--headless", "--quit-at-menu", "--frames", "3000", "--data-dir", dir.FullName, "--report", report);
             Assert.True(exit == 0, output);
             using var doc = JsonDocument.Parse(File.ReadAllText(report));
             var root = doc.RootElement;
@@ -42,17 +28,17 @@ public class BootProcessTests
         finally { dir.Delete(true); }
     }
 
-    [SkippableWindowFact]
+    [WindowFact]
     public void A_second_start_in_a_window_shows_the_home_menu()
     {
         var dir = Directory.CreateTempSubdirectory("qz-home-");
         try
         {
-            var (first, firstOutput) = RunGame("--headless", "--quit-at-menu", "--frames", "3000", "--data-dir", dir.FullName);
+            var (first, firstOutput) = GameProcess.Run("--headless", "--quit-at-menu", "--frames", "3000", "--data-dir", dir.FullName);
             Assert.True(first == 0, firstOutput);
             var shot = Path.Combine(dir.FullName, "home.png");
             var report = Path.Combine(dir.FullName, "report.json");
-            var (exit, output) = RunGame("--frames", "60", "--screenshot", shot, "--data-dir", dir.FullName, "--report", report);
+            var (exit, output) = GameProcess.Run("--frames", "60", "--screenshot", shot, "--data-dir", dir.FullName, "--report", report);
             Assert.True(exit == 0, output);
             using var doc = JsonDocument.Parse(File.ReadAllText(report));
             Assert.Equal("Home", doc.RootElement.GetProperty("menu").GetString());

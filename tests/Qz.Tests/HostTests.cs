@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Qz.Testing;
 using System.Text.Json;
 
 namespace Qz.Tests;
@@ -6,21 +6,6 @@ namespace Qz.Tests;
 /// <summary>The game's own executable, run as a player or a CI job would run it.</summary>
 public class HostTests
 {
-    // The game is built next to its tests, content included.
-    static string GameDll => Path.Combine(AppContext.BaseDirectory, "Qz.dll");
-
-    static (int exit, string output) RunGame(params string[] args)
-    {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        info.ArgumentList.Add(Path.GetFullPath(GameDll));
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("game did not exit"); }
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
-
     [Fact]
     public void A_headless_run_of_N_frames_writes_its_report()
     {
@@ -28,7 +13,7 @@ public class HostTests
         try
         {
             var report = Path.Combine(dir.FullName, "report.json");
-            var (exit, output) = RunGame("--headless", "--frames", "300", "--data-dir", dir.FullName, "--report", report);
+            var (exit, output) = GameProcess.Run("--headless", "--frames", "300", "--data-dir", dir.FullName, "--report", report);
             Assert.True(exit == 0, output);
             using var doc = JsonDocument.Parse(File.ReadAllText(report));
             var root = doc.RootElement;
@@ -48,34 +33,24 @@ public class HostTests
     [InlineData("--headless", "--screenshot", "x.png")]
     public void Bad_options_get_a_message_and_exit_code_2(params string[] args)
     {
-        var (exit, output) = RunGame(args);
+        var (exit, output) = GameProcess.Run(args);
         Assert.Equal(2, exit);
         Assert.Contains("QZ:", output);
     }
 
-    [SkippableWindowFact]
+    [WindowFact]
     public void A_window_run_writes_a_screenshot_that_is_not_blank()
     {
         var dir = Directory.CreateTempSubdirectory("qz-shot-");
         try
         {
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var (exit, output) = RunGame("--frames", "20", "--screenshot", shot, "--data-dir", dir.FullName);
+            var (exit, output) = GameProcess.Run("--frames", "20", "--screenshot", shot, "--data-dir", dir.FullName);
             Assert.True(exit == 0, output);
             var png = File.ReadAllBytes(shot);
             Assert.True(png.Length > 5000, $"a {png.Length}-byte PNG is too small to hold a drawn scene");
             Assert.Equal(0x89, png[0]);
         }
         finally { dir.Delete(true); }
-    }
-}
-
-/// <summary>A test that needs a display; without one it is skipped with the reason.</summary>
-public sealed class SkippableWindowFactAttribute : FactAttribute
-{
-    public SkippableWindowFactAttribute()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Skip = "no display (DISPLAY is not set); run under xvfb-run to include window tests";
     }
 }

@@ -1,3 +1,4 @@
+using Qz.Testing;
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Navigation;

@@ -1,3 +1,4 @@
+using Qz.Testing;
 using Engine.Animation;
 using Engine.Hosting;
 using Engine.Rendering;

@@ -1,3 +1,4 @@
+using Qz.Testing;
 using System.Numerics;
 using Engine.Hosting;
 using Engine.UI;
@@ -57,14 +58,4 @@ public class CanvasWindowTests
     static void AssertClose(Color expected, Color actual, float tolerance = 0.08f) =>
         Assert.True(Math.Abs(expected.r - actual.r) < tolerance && Math.Abs(expected.g - actual.g) < tolerance
             && Math.Abs(expected.b - actual.b) < tolerance, $"expected {expected}, got {actual}");
-}
-
-/// <summary>A test that needs a display; without one it is skipped with the reason.</summary>
-public sealed class WindowFactAttribute : FactAttribute
-{
-    public WindowFactAttribute()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Skip = "no display (DISPLAY is not set); run under xvfb-run to include window tests";
-    }
 }

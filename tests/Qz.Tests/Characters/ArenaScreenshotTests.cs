@@ -1,3 +1,4 @@
+using Qz.Testing;
 using System.Numerics;
 using Engine;
 using Engine.Hosting;
@@ -10,7 +11,7 @@ namespace Qz.Tests.Characters;
 [Collection("World")]
 public class ArenaScreenshotTests
 {
-    [SkippableWindowFact]
+    [WindowFact]
     public void The_arena_with_runners_and_monkeys_draws_in_the_window()
     {
         var dir = Directory.CreateTempSubdirectory("qz-arena-");

@@ -1,3 +1,4 @@
+using Qz.Testing;
 using System.Numerics;
 using Engine;
 using Engine.Hosting;
@@ -16,7 +17,7 @@ namespace Qz.Tests.Screens;
 [Collection("World")]
 public class ScreensWindowTests
 {
-    [SkippableWindowFact]
+    [WindowFact]
     public void The_hud_during_play_and_the_end_of_game_screen_draw_in_the_window()
     {
         var keep = Environment.GetEnvironmentVariable("QZ_SHOTS");

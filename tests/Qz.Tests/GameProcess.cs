@@ -1,0 +1,21 @@
+using System.Diagnostics;
+
+namespace Qz.Tests;
+
+/// <summary>Runs the game's own executable, built next to the tests with its content, as a player or CI would.</summary>
+internal static class GameProcess
+{
+    static string GameDll => Path.Combine(AppContext.BaseDirectory, "Qz.dll");
+
+    public static (int exit, string output) Run(params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        info.ArgumentList.Add(Path.GetFullPath(GameDll));
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("game did not exit"); }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+}
