@@ -19,6 +19,7 @@ public sealed class UICountdownWidget : Component
     [NonSerialized] float _CountdownInitialValue;
     [NonSerialized] float _GoTimer;
     [NonSerialized] int _LastCountdownNumber = -1;
+    [NonSerialized] string _LastCountdownText = "";
     [NonSerialized] SimpleStateMachine _StateMachine = new();
     [NonSerialized] State? _CountdownState;
     [NonSerialized] State? _GoState;
@@ -54,8 +55,13 @@ public sealed class UICountdownWidget : Component
     void CountdownUpdate()
     {
         int number = (int)MathF.Ceiling(_CountdownTimer);
-        if (number != _LastCountdownNumber) _LastCountdownNumber = number;
-        SetText(string.Format("{0:0}", number), _CountdownTimer - MathF.Floor(_CountdownTimer));
+        // The number changes once a second; formatting it only then keeps the countdown frames free of garbage.
+        if (number != _LastCountdownNumber)
+        {
+            _LastCountdownNumber = number;
+            _LastCountdownText = string.Format("{0:0}", number);
+        }
+        SetText(_LastCountdownText, _CountdownTimer - MathF.Floor(_CountdownTimer));
         if (_CountdownTimer > 0f)
         {
             _CountdownTimer = MathX.Clamp(_CountdownTimer - Clock.Delta, 0f, _CountdownInitialValue);

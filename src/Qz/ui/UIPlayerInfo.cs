@@ -23,10 +23,14 @@ public sealed class UIPlayerInfo : Component
     [NonSerialized] bool _TimerExpired;
     [NonSerialized] GameMode? _GameMode;
     [NonSerialized] CoinTracker? _Player;
+    // What the labels show now: their texts are made again only when the number changes, not every frame.
+    [NonSerialized] int? _ShownSeconds;
+    [NonSerialized] int? _ShownCoins;
 
     public void Initialize()
     {
         _TimerExpired = false;
+        _ShownSeconds = _ShownCoins = null;
         foreach (var (panel, text) in new[] { (GameTime, Timer), (Coins, CoinsCollected), (Exits, RunnersExited), (Kills, RunnersKilled) })
         {
             panel?.SetActive(false);
@@ -45,7 +49,12 @@ public sealed class UIPlayerInfo : Component
         if (showTimer) UpdateTimer();
         bool showCoins = settings?.ShowPlayerCoins ?? false;
         Coins?.SetActive(showCoins);
-        if (showCoins && CoinsCollected != null) CoinsCollected.Value = (_Player?.CoinValues ?? 0).ToString();
+        if (showCoins && CoinsCollected != null)
+        {
+            int coins = _Player?.CoinValues ?? 0;
+            if (coins != _ShownCoins) CoinsCollected.Value = coins.ToString();
+            _ShownCoins = coins;
+        }
     }
 
     void UpdateTimer()
@@ -61,7 +70,9 @@ public sealed class UIPlayerInfo : Component
             Timer.Color = TimerWarningTextColor;
             return;
         }
-        Timer.Value = string.Format("{0:00}:{1:00}", minutes, seconds);
+        int shown = minutes * 60 + seconds;
+        if (shown != _ShownSeconds) Timer.Value = string.Format("{0:00}:{1:00}", minutes, seconds);
+        _ShownSeconds = shown;
         var colour = Color.White;
         if (t <= MinTimeToStartWarning + 1f)
         {
