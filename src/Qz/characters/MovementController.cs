@@ -95,7 +95,7 @@ public sealed partial class MovementController : Component
     [NonSerialized] bool _IsMonkey;
     [NonSerialized] readonly Dictionary<Vector3, float> _RecentlyVisitedPositions = new();
     [NonSerialized] readonly List<Vector3> _RecentlyVisitedPositionsToRemove = new();
-    [NonSerialized] readonly List<MovementController> _CollisionDelaysToRemove = new();
+    [NonSerialized] readonly List<MovementController> _CollisionDelayKeys = new();
     [NonSerialized] ScoringManager? _ScoringManager;
     [NonSerialized] int _Team;
     [NonSerialized] bool _TeamsEnabled;
@@ -514,14 +514,16 @@ public sealed partial class MovementController : Component
     void UpdateCollisionDelays(float inDelta)
     {
         if (_CollisionDelays.Count == 0) return;
-        _CollisionDelaysToRemove.Clear();
-        foreach (var other in _CollisionDelays.Keys.ToArray())
+        // The keys go to a kept list first, so the dictionary can change as they are walked without a new array
+        // every frame.
+        _CollisionDelayKeys.Clear();
+        _CollisionDelayKeys.AddRange(_CollisionDelays.Keys);
+        foreach (var other in _CollisionDelayKeys)
         {
             float left = _CollisionDelays[other] - inDelta;
-            if (left <= 0f) _CollisionDelaysToRemove.Add(other);
+            if (left <= 0f) _CollisionDelays.Remove(other);
             else _CollisionDelays[other] = left;
         }
-        foreach (var other in _CollisionDelaysToRemove) _CollisionDelays.Remove(other);
     }
 
     void UpdateHomeBaseIndicator()
