@@ -3,6 +3,7 @@ using Engine;
 using Engine.Particles;
 using Engine.Physics;
 using Engine.Rendering;
+using Qz.Game;
 using Qz.Pickups;
 using Zarvik.Utilities;
 
@@ -57,8 +58,7 @@ public static class CharacterTemplates
     /// <summary>The authored values of a character template; none (logged) when the file is missing or unreadable.</summary>
     public static CharacterValues? LoadValues(string inName)
     {
-        var text = Packaged.LoadText("Characters/" + inName)?.Text;
-        if (text != null && RecordJson.TryFromJson(text, out CharacterValues values)) return values;
+        if (ContentRecords.TryRead("Characters/" + inName, out CharacterValues values)) return values;
         ZarvikLog.Error(_LogChannel, "No readable values for the character template {0}", inName);
         return null;
     }
@@ -182,8 +182,7 @@ public static class CharacterTemplates
     static SceneObject BuildCamera()
     {
         var root = SceneObject.CreateTemplate(GameCamera);
-        var text = Packaged.LoadText("Characters/" + GameCamera)?.Text;
-        if (text == null || !RecordJson.TryFromJson(text, out CameraValues values))
+        if (!ContentRecords.TryRead("Characters/" + GameCamera, out CameraValues values))
         {
             ZarvikLog.Error(_LogChannel, "No readable values for the camera template {0}", GameCamera);
             values = new CameraValues { Rotation = new Vector3(55f, 0f, 0f), Distance = 16f, FieldOfView = 60f };

@@ -30,8 +30,7 @@ public static class ArenaTemplates
 
     public static ArenaDescription? LoadDescription(string inName)
     {
-        var text = Packaged.LoadText("Levels/" + inName)?.Text;
-        if (text != null && RecordJson.TryFromJson(text, out ArenaDescription description)) return description;
+        if (ContentRecords.TryRead("Levels/" + inName, out ArenaDescription description)) return description;
         ZarvikLog.Error(_LogChannel, "No readable layout for the arena {0}", inName);
         return null;
     }

@@ -79,8 +79,7 @@ public static class BootScene
 
     static DataAsset LoadStringTable()
     {
-        var text = Packaged.LoadText(StringTablePath);
-        if (text != null && RecordJson.TryFromJson(text.Text, out StringTable table)) return table;
+        if (ContentRecords.TryRead(StringTablePath, out StringTable table)) return table;
         ZarvikLog.Error("BootScene", "String table {0} missing or unreadable; every text shows its English default", StringTablePath);
         return new StringTable();
     }

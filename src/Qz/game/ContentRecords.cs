@@ -19,14 +19,21 @@ public static class ContentRecords
 
     public static T? Load<T>(string inPath) where T : class
     {
-        var text = Packaged.LoadText(inPath);
-        if (text == null)
-        {
-            ZarvikAssert.Resource(string.Format("Content {0} is missing", inPath));
-            return null;
-        }
-        if (RecordJson.TryFromJson(text.Text, out T record)) return record;
-        ZarvikAssert.Resource(string.Format("Content {0} does not read as {1}", inPath, typeof(T).Name));
+        if (TryRead(inPath, out T record, out bool missing)) return record;
+        ZarvikAssert.Resource(missing
+            ? string.Format("Content {0} is missing", inPath)
+            : string.Format("Content {0} does not read as {1}", inPath, typeof(T).Name));
         return null;
+    }
+
+    /// <summary>The record at a packaged path, for a caller that reports a fault in its own words and falls back.</summary>
+    public static bool TryRead<T>(string inPath, out T outRecord) where T : class => TryRead(inPath, out outRecord, out _);
+
+    static bool TryRead<T>(string inPath, out T outRecord, out bool outMissing) where T : class
+    {
+        outRecord = null!;
+        var text = Packaged.LoadText(inPath);
+        outMissing = text == null;
+        return text != null && RecordJson.TryFromJson(text.Text, out outRecord);
     }
 }

@@ -23,8 +23,7 @@ public static class GameModeSettingsAssets
     /// <summary>The settings in the file; an unreadable file gives default settings and an error line, never a crash.</summary>
     static T Load<T>(string inPath) where T : GameModeSettings, new()
     {
-        var text = Packaged.LoadText(inPath)?.Text;
-        if (text != null && RecordJson.TryFromJson(text, out T settings))
+        if (ContentRecords.TryRead(inPath, out T settings))
         {
             settings.Name = inPath;
             return settings;

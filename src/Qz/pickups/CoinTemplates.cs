@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
+using Qz.Game;
 using Zarvik.Utilities;
 
 namespace Qz.Pickups;
@@ -34,8 +35,7 @@ public static class CoinTemplates
 
     public static void Register()
     {
-        var text = Packaged.LoadText(ValuesPath)?.Text;
-        if (text == null || !RecordJson.TryFromJson(text, out CoinValuesList list) || list == null)
+        if (!ContentRecords.TryRead(ValuesPath, out CoinValuesList list) || list == null)
         {
             ZarvikLog.Error(_LogChannel, "No readable coin values at {0}; no coin templates", ValuesPath);
             return;

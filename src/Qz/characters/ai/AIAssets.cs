@@ -58,8 +58,7 @@ public static class AIAssets
 
     static T? Read<T>(string inPath) where T : class
     {
-        var text = Packaged.LoadText(inPath)?.Text;
-        if (text != null && RecordJson.TryFromJson(text, out T record)) return record;
+        if (ContentRecords.TryRead(inPath, out T record)) return record;
         ZarvikLog.Error(_LogChannel, "No readable AI content at {0}", inPath);
         return null;
     }
