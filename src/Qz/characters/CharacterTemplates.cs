@@ -6,6 +6,7 @@ using Engine.Rendering;
 using Qz.Game;
 using Qz.Pickups;
 using Zarvik.Utilities;
+using static Qz.Game.TemplateParts;
 
 namespace Qz.Characters;
 
@@ -292,14 +293,6 @@ public static class CharacterTemplates
         var life = root.Add<Characters.Life>();
         life.Image = Shape(root, PrimitiveShape.Sphere, life.Full);
         return root;
-    }
-
-    static SceneObject Child(SceneObject inParent, string inName, Vector3 inLocalPosition)
-    {
-        var child = SceneObject.CreateTemplate(inName);
-        inParent.AddChild(child);
-        child.Transform.LocalPosition = inLocalPosition;
-        return child;
     }
 
     static MeshRenderer Shape(SceneObject inOwner, PrimitiveShape inShape, Color inColor)

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Particles;
 using Engine.Rendering;
 using Zarvik.Utilities;
+using static Qz.Game.TemplateParts;
 
 namespace Qz.Meta;
 
@@ -123,13 +124,5 @@ public static class EndGameSceneTemplate
         rewards.BaseGemsTimerMax = 0.5f;
         rewardsObject.SetActive(false);
         return rewards;
-    }
-
-    static SceneObject Child(SceneObject parent, string name, Vector3 position)
-    {
-        var child = SceneObject.CreateTemplate(name);
-        parent.AddChild(child);
-        child.Transform.LocalPosition = position;
-        return child;
     }
 }
