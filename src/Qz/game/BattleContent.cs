@@ -20,7 +20,7 @@ public static class BattleContent
     public const string ManagersAsset = "BattleManagers";
     public const string ModePath = "Modes/Battle/GameModeBattle";
     public const string CataloguesPath = "Meta/Catalogues";
-    public const string CameraTemplate = "GameCamera";
+    public const string CameraTemplate = CharacterTemplates.GameCamera;
     public const string TutorialCollectTemplate = "TutorialCollect";
     const string _ManagersTemplate = "BattleManagerObjects";
 
@@ -42,7 +42,6 @@ public static class BattleContent
         ArenaTemplates.Register();
         AIAssets.Register();
         GameModeSettingsAssets.Register();
-        Templates.Register(CameraTemplate, BuildCamera);
         Templates.Register(TutorialCollectTemplate, BuildTutorialCollect);
         Templates.Register(_ManagersTemplate, BuildManagers);
         Assets.Register(ManagersAsset, () => new ManagersContainer { Managers = new List<SceneObject?> { Templates.Get(_ManagersTemplate), Templates.Get(EndGameSceneTemplate.TemplateName) } });
@@ -78,14 +77,6 @@ public static class BattleContent
         scoring.ScoredEvents = ContentRecords.Load<ScoringManager.Table>(ContentRecords.BattleScoringTablePath)?.ScoredEvents ?? new List<ScoredEvent>();
         root.Add<RunnerSkillManager>();
         root.Add<DailyChaosManager>();
-        return root;
-    }
-
-    static SceneObject BuildCamera()
-    {
-        var root = SceneObject.CreateTemplate(CameraTemplate);
-        root.Add<Camera>();
-        root.Add<CameraFollow>().Distance = 22f;
         return root;
     }
 
