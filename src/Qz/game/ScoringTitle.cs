@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Qz.UI;
 
 namespace Qz.Game;
 
@@ -12,22 +13,8 @@ public sealed class ScoringTitle
     public ScoringTitle(ScoredEvent inEvent)
     {
         Title = inEvent.Event == ScoringEvent.Rank
-            ? string.Format(CultureInfo.InvariantCulture, "{0} {1} +{2}", GetRankText(inEvent.Value), inEvent.Title, inEvent.Score)
+            ? string.Format(CultureInfo.InvariantCulture, "{0} {1} +{2}", UIController.GetRankText(inEvent.Value), inEvent.Title, inEvent.Score)
             : string.Format(CultureInfo.InvariantCulture, "{0} +{1}", inEvent.Title, inEvent.Score);
         Color = inEvent.TitleColor;
-    }
-
-    // The screen router owns the game's ordinal texts; this goes to UIController.GetRankText when the router is in.
-    static string GetRankText(int inRank)
-    {
-        int lastTwo = Math.Abs(inRank) % 100;
-        string suffix = lastTwo is >= 11 and <= 13 ? "th" : (Math.Abs(inRank) % 10) switch
-        {
-            1 => "st",
-            2 => "nd",
-            3 => "rd",
-            _ => "th",
-        };
-        return string.Format(CultureInfo.InvariantCulture, "{0}{1}", inRank, suffix);
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Engine;
 using Qz.Game;
 using Qz.Meta;
@@ -174,7 +175,7 @@ public sealed class UIController : UIManager
             3 => "rd",
             _ => "th",
         };
-        return string.Format("{0}{1}", rank, suffix);
+        return string.Format(CultureInfo.InvariantCulture, "{0}{1}", rank, suffix);
     }
 
     void PushGuarded(string uid)
