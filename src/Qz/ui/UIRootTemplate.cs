@@ -8,7 +8,7 @@ namespace Qz.UI;
 
 /// <summary>
 /// Builds the UI root template: the screen router on a canvas, with the loading, first-launch and home menus, the
-/// full-screen input blocker and the game's dialog. Screens the later issues build register here too.
+/// HUD and end-of-game screens, the full-screen input blocker and the game's dialog.
 /// </summary>
 public static class UIRootTemplate
 {
