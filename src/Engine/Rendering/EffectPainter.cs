@@ -95,7 +95,7 @@ internal sealed class EffectPainter : IDisposable
     void DrawSprite(SpriteRenderer s)
     {
         var c = s.WorldCorners();
-        var color = WorldDrawer.ToRaylib(s.DrawColor());
+        var color = RaylibColor.From(s.DrawColor());
         var sprite = s.Sprite;
         var texture = _textures.Of(sprite?.Texture);
         if (texture is not { } tex || sprite == null)
@@ -157,8 +157,8 @@ internal sealed class EffectPainter : IDisposable
             var side = Vector3.Cross(along, eye - (a + b) * 0.5f);
             if (side.LengthSquared() < 1e-10f) continue;
             side = Vector3.Normalize(side);
-            var ca = WorldDrawer.ToRaylib(colorAt(i));
-            var cb = WorldDrawer.ToRaylib(colorAt(i + 1));
+            var ca = RaylibColor.From(colorAt(i));
+            var cb = RaylibColor.From(colorAt(i + 1));
             Vector3 sa = side * (widthAt(i) * 0.5f), sb = side * (widthAt(i + 1) * 0.5f);
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
@@ -177,7 +177,7 @@ internal sealed class EffectPainter : IDisposable
         var up = camera.Transform.Up;
         foreach (ref readonly var p in ps.Live)
         {
-            var color = WorldDrawer.ToRaylib(p.Color);
+            var color = RaylibColor.From(p.Color);
             if (color.A == 0) continue;
             float half = ps.WorldSize(p) * 0.5f;
             var centre = ps.WorldPosition(p);

@@ -26,7 +26,7 @@ internal static class LabelPainter
             if (size < MinPixels) continue;
             var color = label.DrawColor();
             if (color.a <= 0f) continue;
-            Draw(label.Text, label.Anchor, new Vector2(v.X * width, height - v.Y * height), size, WorldDrawer.ToRaylib(color));
+            Draw(label.Text, label.Anchor, new Vector2(v.X * width, height - v.Y * height), size, RaylibColor.From(color));
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using static Engine.Rendering.RaylibColor;
 
 namespace Engine.Rendering;
 
@@ -122,13 +123,11 @@ internal sealed class MeshPainter : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    static byte Channel(float v) => (byte)Math.Clamp(v * 255f + 0.5f, 0f, 255f);
-
     public void Dispose() => _batch.Dispose();
 
     static void DrawEdges(Matrix4x4 world, Color color)
     {
-        var edge = WorldDrawer.ToRaylib(new Color(color.r * 0.55f, color.g * 0.55f, color.b * 0.55f, color.a));
+        var edge = RaylibColor.From(new Color(color.r * 0.55f, color.g * 0.55f, color.b * 0.55f, color.a));
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(world));
         Raylib.DrawCubeWires(Vector3.Zero, 1.002f, 1.002f, 1.002f, edge);

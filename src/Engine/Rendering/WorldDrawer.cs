@@ -49,7 +49,7 @@ internal sealed class WorldDrawer : IDisposable
         {
             var sky = Sky.Current;
             if (sky != null) SkyPainter.Draw(camera, sky.Gradient, width, height);
-            else Raylib.ClearBackground(ToRaylib(camera.Background));
+            else Raylib.ClearBackground(RaylibColor.From(camera.Background));
         }
         var t = camera.Transform;
         var view = new Camera3D
@@ -76,13 +76,9 @@ internal sealed class WorldDrawer : IDisposable
         foreach (var text in Scene.FindAll<ScreenText>())
         {
             if (!text.IsActiveAndEnabled || text.Text.Length == 0) continue;
-            Raylib.DrawText(text.Text, (int)text.Position.X, screenHeight - (int)text.Position.Y, text.Size, ToRaylib(text.Color));
+            Raylib.DrawText(text.Text, (int)text.Position.X, screenHeight - (int)text.Position.Y, text.Size, RaylibColor.From(text.Color));
         }
     }
-
-    internal static RColor ToRaylib(Engine.Color c) => new(
-        (byte)Math.Clamp(c.r * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.g * 255f + 0.5f, 0, 255),
-        (byte)Math.Clamp(c.b * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.a * 255f + 0.5f, 0, 255));
 
     public void Dispose()
     {
