@@ -177,18 +177,18 @@ internal sealed class SceneGraph
 
     // ---- finds ----
 
+    public LiveComponents<T> Live<T>() where T : class => new(_components);
+
     public T? FindFirst<T>() where T : class
     {
-        foreach (var c in _components)
-            if (c.IsAlive && c is T t) return t;
+        foreach (var c in Live<T>()) return c;
         return null;
     }
 
     public List<T> FindAll<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in _components)
-            if (c.IsAlive && c is T t) list.Add(t);
+        foreach (var c in Live<T>()) list.Add(c);
         return list;
     }
 

@@ -37,13 +37,13 @@ internal sealed class EffectPainter : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         if (sun != null && sun.ShadowsEnabled) DrawShadows(camera, sun);
-        foreach (var s in Scene.FindAll<SpriteRenderer>())
+        foreach (var s in Scene.Live<SpriteRenderer>())
             if (s.IsVisible && camera.Sees(s.Owner.Layer)) DrawSprite(s);
-        foreach (var l in Scene.FindAll<LineRenderer>())
+        foreach (var l in Scene.Live<LineRenderer>())
             if (l.IsVisible && camera.Sees(l.Owner.Layer)) DrawLine(camera, l);
-        foreach (var t in Scene.FindAll<TrailRenderer>())
+        foreach (var t in Scene.Live<TrailRenderer>())
             if (t.IsVisible && camera.Sees(t.Owner.Layer)) DrawTrail(camera, t);
-        foreach (var ps in Scene.FindAll<ParticleSystem>())
+        foreach (var ps in Scene.Live<ParticleSystem>())
             if (ps.IsActiveAndEnabled && ps.Count > 0 && camera.Sees(ps.Owner.Layer)) DrawParticles(camera, ps);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -52,9 +52,9 @@ internal sealed class EffectPainter : IDisposable
 
     void DrawShadows(Camera camera, Light sun)
     {
-        foreach (var skin in Scene.FindAll<SkinnedMeshRenderer>())
+        foreach (var skin in Scene.Live<SkinnedMeshRenderer>())
             if (skin.IsVisible && skin.CastShadows && camera.Sees(skin.Owner.Layer)) DrawBlob(sun, skin.Parts);
-        foreach (var r in Scene.FindAll<MeshRenderer>())
+        foreach (var r in Scene.Live<MeshRenderer>())
         {
             if (r.Skin != null || !r.IsDrawn || !r.CastShadows || !camera.Sees(r.Owner.Layer)) continue;
             _one[0] = r;

@@ -26,7 +26,7 @@ internal sealed class MeshPainter : IDisposable
         _lightDir = sun?.Transform.Forward ?? DefaultLightDirection;
         _lightColor = sun != null ? new Vector3(sun.Color.r, sun.Color.g, sun.Color.b) * sun.Intensity : new Vector3(0.55f);
         _ambient = sun != null ? new Vector3(sun.Ambient.r, sun.Ambient.g, sun.Ambient.b) : new Vector3(0.55f);
-        foreach (var r in Scene.FindAll<MeshRenderer>())
+        foreach (var r in Scene.Live<MeshRenderer>())
             if (r.IsDrawn && camera.Sees(r.Owner.Layer)) Draw(r);
         Rlgl.DrawRenderBatchActive();
         _batch.End();
