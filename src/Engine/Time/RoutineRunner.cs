@@ -22,8 +22,6 @@ internal sealed class RoutineRunner
         public bool Cancelled;
     }
 
-    public int ActiveCount => _running.Count;
-
     public Routine Start(Component owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
