@@ -145,8 +145,8 @@ internal sealed class RoutineRunner
                     return;
                 case Wait.ConditionWait c:
                     r.Condition = c;
-                    if (c.Done()) continue;
-                    File(r, Routine.WaitKind.Condition);
+                    if (SafeCondition(r)) continue;
+                    if (!r.IsDone) File(r, Routine.WaitKind.Condition);   // a condition that threw ended the routine
                     return;
                 case Routine other:
                     if (other.IsDone) continue;
