@@ -99,6 +99,23 @@ public class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void A_condition_that_throws_ends_its_routine_with_a_logged_error_even_on_its_first_check()
+    {
+        var r = MakeRunner();
+        int errors = EngineLog.ErrorCount;
+        var routine = r.StartRoutine(Throwing());
+        Assert.True(routine.IsDone);
+        Assert.Equal(errors + 1, EngineLog.ErrorCount);
+        _world.Step(2);
+        Assert.Equal(errors + 1, EngineLog.ErrorCount);
+
+        static IEnumerator Throwing()
+        {
+            yield return Wait.Until(() => throw new InvalidOperationException("broken condition"));
+        }
+    }
+
+    [Fact]
     public void Routines_stop_with_their_object_but_not_when_the_component_is_disabled()
     {
         var r = MakeRunner();

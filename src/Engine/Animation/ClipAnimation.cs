@@ -13,6 +13,7 @@ public sealed class ClipAnimation : Component
 
     readonly Dictionary<string, ClipState> _states = new(StringComparer.Ordinal);
     readonly List<ClipState> _active = new();
+    readonly List<ClipState> _stepping = new();   // the step's copy of _active: clip events may play or stop clips
     readonly Queue<ClipState> _queue = new();
     readonly AnimationEventTable _events = new();
     readonly PoseSampler _sampler = new();
@@ -108,7 +109,10 @@ public sealed class ClipAnimation : Component
     internal void Step(float dt)
     {
         if (_active.Count == 0) return;
-        foreach (var s in _active.ToArray())
+        // Cleared first, not after: a clip event that throws leaves the walk half done.
+        _stepping.Clear();
+        _stepping.AddRange(_active);
+        foreach (var s in _stepping)
         {
             if (!s.IsPlaying) continue;
             s.Playback.Advance(dt, _events);

@@ -19,6 +19,4 @@ public sealed class AudioVoice
     /// <summary>Seconds into the clip.</summary>
     public float Position { get; internal set; }
     public bool Paused { get; internal set; }
-    /// <summary>The device's handle for this voice, when it has one.</summary>
-    internal int DeviceSlot = -1;
 }

@@ -28,6 +28,9 @@ public static class Scene
 
     public static List<T> FindAll<T>() where T : class => Graph.FindAll<T>();
 
+    /// <summary>The live components of type T in creation order, without a list (for the frame's drawing).</summary>
+    internal static LiveComponents<T> Live<T>() where T : class => Graph.Live<T>();
+
     /// <summary>The first live object with exactly this name, in creation order.</summary>
     public static SceneObject? FindByName(string name) => Graph.FindByName(name);
 

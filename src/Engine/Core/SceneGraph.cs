@@ -18,7 +18,6 @@ internal sealed class SceneGraph
     long _nextComponentIndex;
 
     public int ObjectCount => _objects.Count;
-    public int ComponentCount => _components.Count;
 
     public void Register(SceneObject obj) => _objects.Add(obj);
 
@@ -155,14 +154,6 @@ internal sealed class SceneGraph
         }
     }
 
-    /// <summary>Every live, active component of this type, in creation order (for notices and services).</summary>
-    public void ForEachActive<T>(Action<T> action) where T : class
-    {
-        int count = _components.Count;
-        for (int i = 0; i < count; i++)
-            if (_components[i] is T t && _components[i].IsActiveAndEnabled) action(t);
-    }
-
     public void BroadcastPause(bool paused)
     {
         foreach (var c in _components.ToArray())
@@ -177,23 +168,20 @@ internal sealed class SceneGraph
 
     // ---- finds ----
 
+    public LiveComponents<T> Live<T>() where T : class => new(_components);
+
     public T? FindFirst<T>() where T : class
     {
-        foreach (var c in _components)
-            if (c.IsAlive && c is T t) return t;
+        foreach (var c in Live<T>()) return c;
         return null;
     }
 
     public List<T> FindAll<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in _components)
-            if (c.IsAlive && c is T t) list.Add(t);
+        foreach (var c in Live<T>()) list.Add(c);
         return list;
     }
-
-    /// <summary>Live components in creation order; the list may hold destroyed ones until the phase ends.</summary>
-    public IReadOnlyList<Component> AllComponents => _components;
 
     public SceneObject? FindByName(string name)
     {

@@ -35,8 +35,6 @@ internal sealed class PhysicsWorld
 
     public IReadOnlyList<Collider> Colliders => _colliders;
 
-    public IReadOnlyList<Rigidbody> Bodies => _bodies;
-
     public int StepCount { get; private set; }
 
     public void Register(Collider collider)

@@ -29,7 +29,7 @@ public sealed class Camera : Component
     {
         get
         {
-            foreach (var c in Scene.FindAll<Camera>())
+            foreach (var c in Scene.Live<Camera>())
                 if (c.IsActiveAndEnabled && c.TargetTexture == null) return c;
             return null;
         }

@@ -37,13 +37,13 @@ internal sealed class EffectPainter : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         if (sun != null && sun.ShadowsEnabled) DrawShadows(camera, sun);
-        foreach (var s in Scene.FindAll<SpriteRenderer>())
+        foreach (var s in Scene.Live<SpriteRenderer>())
             if (s.IsVisible && camera.Sees(s.Owner.Layer)) DrawSprite(s);
-        foreach (var l in Scene.FindAll<LineRenderer>())
+        foreach (var l in Scene.Live<LineRenderer>())
             if (l.IsVisible && camera.Sees(l.Owner.Layer)) DrawLine(camera, l);
-        foreach (var t in Scene.FindAll<TrailRenderer>())
+        foreach (var t in Scene.Live<TrailRenderer>())
             if (t.IsVisible && camera.Sees(t.Owner.Layer)) DrawTrail(camera, t);
-        foreach (var ps in Scene.FindAll<ParticleSystem>())
+        foreach (var ps in Scene.Live<ParticleSystem>())
             if (ps.IsActiveAndEnabled && ps.Count > 0 && camera.Sees(ps.Owner.Layer)) DrawParticles(camera, ps);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -52,9 +52,9 @@ internal sealed class EffectPainter : IDisposable
 
     void DrawShadows(Camera camera, Light sun)
     {
-        foreach (var skin in Scene.FindAll<SkinnedMeshRenderer>())
+        foreach (var skin in Scene.Live<SkinnedMeshRenderer>())
             if (skin.IsVisible && skin.CastShadows && camera.Sees(skin.Owner.Layer)) DrawBlob(sun, skin.Parts);
-        foreach (var r in Scene.FindAll<MeshRenderer>())
+        foreach (var r in Scene.Live<MeshRenderer>())
         {
             if (r.Skin != null || !r.IsDrawn || !r.CastShadows || !camera.Sees(r.Owner.Layer)) continue;
             _one[0] = r;
@@ -95,7 +95,7 @@ internal sealed class EffectPainter : IDisposable
     void DrawSprite(SpriteRenderer s)
     {
         var c = s.WorldCorners();
-        var color = WorldDrawer.ToRaylib(s.DrawColor());
+        var color = RaylibColor.From(s.DrawColor());
         var sprite = s.Sprite;
         var texture = _textures.Of(sprite?.Texture);
         if (texture is not { } tex || sprite == null)
@@ -157,8 +157,8 @@ internal sealed class EffectPainter : IDisposable
             var side = Vector3.Cross(along, eye - (a + b) * 0.5f);
             if (side.LengthSquared() < 1e-10f) continue;
             side = Vector3.Normalize(side);
-            var ca = WorldDrawer.ToRaylib(colorAt(i));
-            var cb = WorldDrawer.ToRaylib(colorAt(i + 1));
+            var ca = RaylibColor.From(colorAt(i));
+            var cb = RaylibColor.From(colorAt(i + 1));
             Vector3 sa = side * (widthAt(i) * 0.5f), sb = side * (widthAt(i + 1) * 0.5f);
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
@@ -177,7 +177,7 @@ internal sealed class EffectPainter : IDisposable
         var up = camera.Transform.Up;
         foreach (ref readonly var p in ps.Live)
         {
-            var color = WorldDrawer.ToRaylib(p.Color);
+            var color = RaylibColor.From(p.Color);
             if (color.A == 0) continue;
             float half = ps.WorldSize(p) * 0.5f;
             var centre = ps.WorldPosition(p);

@@ -17,7 +17,7 @@ internal static class LabelPainter
     public static void Draw(Camera camera, int width, int height)
     {
         float tanHalf = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        foreach (var label in Scene.FindAll<WorldText>())
+        foreach (var label in Scene.Live<WorldText>())
         {
             if (!label.IsVisible || label.Text.Length == 0 || !camera.Sees(label.Owner.Layer)) continue;
             var v = camera.WorldToViewport(label.Transform.Position);
@@ -26,7 +26,7 @@ internal static class LabelPainter
             if (size < MinPixels) continue;
             var color = label.DrawColor();
             if (color.a <= 0f) continue;
-            Draw(label.Text, label.Anchor, new Vector2(v.X * width, height - v.Y * height), size, WorldDrawer.ToRaylib(color));
+            Draw(label.Text, label.Anchor, new Vector2(v.X * width, height - v.Y * height), size, RaylibColor.From(color));
         }
     }
 

@@ -20,7 +20,7 @@ public sealed class Light : Component
     {
         get
         {
-            foreach (var l in Scene.FindAll<Light>())
+            foreach (var l in Scene.Live<Light>())
                 if (l.IsActiveAndEnabled) return l;
             return null;
         }

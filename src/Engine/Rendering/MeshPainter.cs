@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using static Engine.Rendering.RaylibColor;
 
 namespace Engine.Rendering;
 
@@ -25,7 +26,7 @@ internal sealed class MeshPainter : IDisposable
         _lightDir = sun?.Transform.Forward ?? DefaultLightDirection;
         _lightColor = sun != null ? new Vector3(sun.Color.r, sun.Color.g, sun.Color.b) * sun.Intensity : new Vector3(0.55f);
         _ambient = sun != null ? new Vector3(sun.Ambient.r, sun.Ambient.g, sun.Ambient.b) : new Vector3(0.55f);
-        foreach (var r in Scene.FindAll<MeshRenderer>())
+        foreach (var r in Scene.Live<MeshRenderer>())
             if (r.IsDrawn && camera.Sees(r.Owner.Layer)) Draw(r);
         Rlgl.DrawRenderBatchActive();
         _batch.End();
@@ -122,13 +123,11 @@ internal sealed class MeshPainter : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    static byte Channel(float v) => (byte)Math.Clamp(v * 255f + 0.5f, 0f, 255f);
-
     public void Dispose() => _batch.Dispose();
 
     static void DrawEdges(Matrix4x4 world, Color color)
     {
-        var edge = WorldDrawer.ToRaylib(new Color(color.r * 0.55f, color.g * 0.55f, color.b * 0.55f, color.a));
+        var edge = RaylibColor.From(new Color(color.r * 0.55f, color.g * 0.55f, color.b * 0.55f, color.a));
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(world));
         Raylib.DrawCubeWires(Vector3.Zero, 1.002f, 1.002f, 1.002f, edge);

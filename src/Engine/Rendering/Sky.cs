@@ -22,7 +22,7 @@ public sealed class Sky : Component
     {
         get
         {
-            foreach (var s in Scene.FindAll<Sky>())
+            foreach (var s in Scene.Live<Sky>())
                 if (s.IsActiveAndEnabled) return s;
             return null;
         }

@@ -15,8 +15,8 @@ internal static class SkyPainter
             ? (forward.Y < 0f ? 1.5f : -0.5f)
             : camera.WorldToViewport(camera.Transform.Position + Vector3.Normalize(flat) * 1000f).Y;
         int y = Math.Clamp((int)((1f - horizon) * height), 0, height);
-        Raylib.ClearBackground(WorldDrawer.ToRaylib(sky.Ground));
-        if (y > 0) Raylib.DrawRectangleGradientV(0, 0, width, y, WorldDrawer.ToRaylib(sky.Zenith), WorldDrawer.ToRaylib(sky.Horizon));
-        if (y < height) Raylib.DrawRectangleGradientV(0, y, width, height - y, WorldDrawer.ToRaylib(sky.Horizon), WorldDrawer.ToRaylib(sky.Ground));
+        Raylib.ClearBackground(RaylibColor.From(sky.Ground));
+        if (y > 0) Raylib.DrawRectangleGradientV(0, 0, width, y, RaylibColor.From(sky.Zenith), RaylibColor.From(sky.Horizon));
+        if (y < height) Raylib.DrawRectangleGradientV(0, y, width, height - y, RaylibColor.From(sky.Horizon), RaylibColor.From(sky.Ground));
     }
 }

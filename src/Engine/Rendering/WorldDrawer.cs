@@ -16,6 +16,14 @@ internal sealed class WorldDrawer : IDisposable
 {
     static readonly Vector3 Mirror = new(1, 1, -1);
 
+    // Equal depths keep creation order.
+    static readonly Comparison<Camera> ByDepth = static (a, b) =>
+    {
+        int byDepth = a.Depth.CompareTo(b.Depth);
+        return byDepth != 0 ? byDepth : a.CreationIndex.CompareTo(b.CreationIndex);
+    };
+
+    readonly List<Camera> _cameras = new();
     GpuTextures? _textures;
     MeshPainter? _meshes;
     EffectPainter? _effects;
@@ -25,21 +33,25 @@ internal sealed class WorldDrawer : IDisposable
         _textures ??= new GpuTextures();
         _meshes ??= new MeshPainter(_textures);
         _effects ??= new EffectPainter(_textures);
-        var cameras = Scene.FindAll<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth).ToList();
+        _cameras.Clear();
+        foreach (var c in Scene.Live<Camera>())
+            if (c.IsActiveAndEnabled) _cameras.Add(c);
+        _cameras.Sort(ByDepth);
         var sun = Light.Sun;
         CollisionDebugDraw.PollToggle();
-        foreach (var camera in cameras)
+        Camera? firstOnScreen = null;
+        foreach (var camera in _cameras)
         {
-            if (camera.TargetTexture == null) continue;
+            if (camera.TargetTexture == null) { firstOnScreen ??= camera; continue; }
             Raylib.BeginTextureMode(_textures.Of(camera.TargetTexture));
             if (!camera.ClearsBackground) Raylib.ClearBackground(new RColor(0, 0, 0, 0));
             DrawCamera(camera, sun, camera.TargetTexture.Width, camera.TargetTexture.Height);
             Raylib.EndTextureMode();
             camera.TargetTexture.FramesDrawn++;
         }
-        var onScreen = cameras.Where(c => c.TargetTexture == null).ToList();
-        if (onScreen.Count == 0 || !onScreen[0].ClearsBackground) Raylib.ClearBackground(RColor.Black);
-        foreach (var camera in onScreen) DrawCamera(camera, sun, loop.Host.ScreenWidth, loop.Host.ScreenHeight);
+        if (firstOnScreen == null || !firstOnScreen.ClearsBackground) Raylib.ClearBackground(RColor.Black);
+        foreach (var camera in _cameras)
+            if (camera.TargetTexture == null) DrawCamera(camera, sun, loop.Host.ScreenWidth, loop.Host.ScreenHeight);
         DrawScreenTexts(loop.Host.ScreenHeight);
     }
 
@@ -49,7 +61,7 @@ internal sealed class WorldDrawer : IDisposable
         {
             var sky = Sky.Current;
             if (sky != null) SkyPainter.Draw(camera, sky.Gradient, width, height);
-            else Raylib.ClearBackground(ToRaylib(camera.Background));
+            else Raylib.ClearBackground(RaylibColor.From(camera.Background));
         }
         var t = camera.Transform;
         var view = new Camera3D
@@ -73,16 +85,12 @@ internal sealed class WorldDrawer : IDisposable
 
     static void DrawScreenTexts(int screenHeight)
     {
-        foreach (var text in Scene.FindAll<ScreenText>())
+        foreach (var text in Scene.Live<ScreenText>())
         {
             if (!text.IsActiveAndEnabled || text.Text.Length == 0) continue;
-            Raylib.DrawText(text.Text, (int)text.Position.X, screenHeight - (int)text.Position.Y, text.Size, ToRaylib(text.Color));
+            Raylib.DrawText(text.Text, (int)text.Position.X, screenHeight - (int)text.Position.Y, text.Size, RaylibColor.From(text.Color));
         }
     }
-
-    internal static RColor ToRaylib(Engine.Color c) => new(
-        (byte)Math.Clamp(c.r * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.g * 255f + 0.5f, 0, 255),
-        (byte)Math.Clamp(c.b * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.a * 255f + 0.5f, 0, 255));
 
     public void Dispose()
     {

@@ -8,10 +8,12 @@ namespace Engine;
 /// </summary>
 internal sealed class RoutineRunner
 {
-    List<Routine> _waiting = new();
-    List<Routine> _endOfFrame = new();
+    readonly List<Routine> _waiting = new();
+    readonly List<Routine> _endOfFrame = new();
+    readonly List<Routine> _resuming = new();   // a step's copy of the waits it checks, while new ones file behind
     readonly List<Routine> _running = new();   // every routine not yet finished, for stop-by-owner
     readonly List<DelayedCall> _calls = new();
+    readonly List<DelayedCall> _due = new();
 
     sealed class DelayedCall(Component owner, string name, Action call, double due)
     {
@@ -21,8 +23,6 @@ internal sealed class RoutineRunner
         public readonly double Due = due;
         public bool Cancelled;
     }
-
-    public int ActiveCount => _running.Count;
 
     public Routine Start(Component owner, IEnumerator body)
     {
@@ -59,28 +59,35 @@ internal sealed class RoutineRunner
         RunDueCalls(now);
 
         // Routines that begin waiting during this step queue behind those still waiting from before.
-        var batch = _waiting;
-        _waiting = new List<Routine>();
-        var keep = new List<Routine>(batch.Count);
-        foreach (var r in batch)
+        TakeInto(_resuming, _waiting);
+        int kept = 0;
+        for (int i = 0; i < _resuming.Count; i++)
         {
+            var r = _resuming[i];
             if (r.IsDone) continue;
             if (IsDue(r, now, frame)) Advance(r);
-            else keep.Add(r);
+            else _resuming[kept++] = r;
         }
-        keep.AddRange(_waiting);
-        _waiting = keep;
+        _resuming.RemoveRange(kept, _resuming.Count - kept);
+        _waiting.InsertRange(0, _resuming);
         _running.RemoveAll(static r => r.IsDone);
     }
 
     /// <summary>Resumes this frame's end-of-frame waits; waits issued meanwhile go to the next frame's step.</summary>
     public void EndOfFrameStep()
     {
-        var batch = _endOfFrame;
-        _endOfFrame = new List<Routine>();
-        foreach (var r in batch)
+        TakeInto(_resuming, _endOfFrame);
+        foreach (var r in _resuming)
             if (!r.IsDone) Advance(r);
         _running.RemoveAll(static r => r.IsDone);
+    }
+
+    // Cleared on the way in, not out: a wait that throws ends a step half done.
+    static void TakeInto(List<Routine> into, List<Routine> from)
+    {
+        into.Clear();
+        into.AddRange(from);
+        from.Clear();
     }
 
     static bool IsDue(Routine r, double now, long frame) => r.Kind switch
@@ -138,8 +145,8 @@ internal sealed class RoutineRunner
                     return;
                 case Wait.ConditionWait c:
                     r.Condition = c;
-                    if (c.Done()) continue;
-                    File(r, Routine.WaitKind.Condition);
+                    if (SafeCondition(r)) continue;
+                    if (!r.IsDone) File(r, Routine.WaitKind.Condition);   // a condition that threw ended the routine
                     return;
                 case Routine other:
                     if (other.IsDone) continue;
@@ -184,13 +191,13 @@ internal sealed class RoutineRunner
     void RunDueCalls(double now)
     {
         if (_calls.Count == 0) return;
-        var due = new List<DelayedCall>();
+        _due.Clear();
         foreach (var c in _calls)
-            if (!c.Cancelled && now >= c.Due) due.Add(c);
+            if (!c.Cancelled && now >= c.Due) _due.Add(c);
         // A call stops counting as pending before it runs, so it can schedule itself again.
-        foreach (var c in due) c.Cancelled = true;
+        foreach (var c in _due) c.Cancelled = true;
         _calls.RemoveAll(static c => c.Cancelled);
-        foreach (var c in due)
+        foreach (var c in _due)
         {
             if (!c.Owner.IsAlive) continue;
             try { c.Call(); }

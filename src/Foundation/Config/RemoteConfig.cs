@@ -153,9 +153,7 @@ public class RemoteConfig : Component
     {
         var values = new Dictionary<string, RemoteConfigValue>(StringComparer.Ordinal);
         if (string.IsNullOrEmpty(inJson)) return values;
-        Dictionary<string, object?>? dict;
-        try { dict = Json.Deserialize(inJson) as Dictionary<string, object?>; }
-        catch (JsonReaderException) { return values; }
+        var dict = Json.DeserializeObjectOrNull(inJson);
         if (dict == null) return values;
         foreach (var (key, nested) in dict)
         {
@@ -206,9 +204,7 @@ public class RemoteConfig : Component
             return false;
         }
         NextFetchTimestamp = WallClock.Now.LocalDateTime.AddSeconds(_CacheDuration);
-        Dictionary<string, object?>? fetched = null;
-        try { fetched = Json.Deserialize(inConfigDataJsonString) as Dictionary<string, object?>; }
-        catch (JsonReaderException) { }
+        var fetched = Json.DeserializeObjectOrNull(inConfigDataJsonString);
         _FetchedConfigValues = _ActiveConfigValues.ToDictionary(pair => pair.Key, pair => new RemoteConfigValue(pair.Value), StringComparer.Ordinal);
         if (fetched == null)
         {

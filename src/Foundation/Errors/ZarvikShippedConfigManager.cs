@@ -100,9 +100,7 @@ public static class ZarvikShippedConfigManager
     /// <summary>A sheet's "name" and "data"; null when the text is no JSON object holding both (a name must be a text).</summary>
     private static (string name, string data)? ReadSheet(string? inSheetText)
     {
-        Dictionary<string, object?>? sheet = null;
-        try { sheet = Json.Deserialize(inSheetText) as Dictionary<string, object?>; }
-        catch (JsonReaderException) { }
+        var sheet = Json.DeserializeObjectOrNull(inSheetText);
         if (sheet == null || !sheet.ContainsKey("data") || sheet.GetValueOrDefault("name") is not string { Length: > 0 } name) return null;
         return (name, DictionaryHelper.ReadString(sheet!, "data", "") ?? "");
     }

@@ -137,9 +137,7 @@ public static class ZarvikLog
         lock (_Gate) EnabledChannels.Clear();
         var text = ZarvikResourceHelper.LoadText(ZarvikPathUtilities.FormVelmarPath(LogChannelConfigFilePath));
         if (string.IsNullOrEmpty(text)) return;
-        Dictionary<string, object?>? table;
-        try { table = MiniJson.Json.Deserialize(text) as Dictionary<string, object?>; }
-        catch (MiniJson.JsonReaderException) { return; }
+        var table = MiniJson.Json.DeserializeObjectOrNull(text);
         if (table == null) return;
         foreach (var channel in table.Keys)
             EnabledChannel(channel, JSONTools.ReadEnum(table[channel], EnabledState.Disabled));

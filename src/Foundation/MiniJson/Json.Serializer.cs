@@ -171,7 +171,7 @@ public static partial class Json
         private void Indent()
         {
             if (_FormatOutput)
-                _builder.Append(' ', CurrentIndent * 2);
+                _builder.AppendIndent(CurrentIndent, false, 2);
         }
 
         private void LineFeed()

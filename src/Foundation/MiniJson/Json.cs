@@ -14,6 +14,22 @@ public static partial class Json
     /// <summary>The value of the text; null for null text. Raises <see cref="JsonReaderException"/> as the reader's rules say.</summary>
     public static object? Deserialize(string? json) => json == null ? null : Parser.Parse(json);
 
+    /// <summary>
+    /// The JSON object in the text, or null for null text, unreadable text or a value of another kind: for
+    /// texts from files, packages and the plug-in, where a damaged one is read as missing.
+    /// </summary>
+    internal static Dictionary<string, object?>? DeserializeObjectOrNull(string? json)
+    {
+        try
+        {
+            return Deserialize(json) as Dictionary<string, object?>;
+        }
+        catch (JsonReaderException)
+        {
+            return null;
+        }
+    }
+
     public static string Serialize(object? obj, bool format = false)
     {
         _FormatOutput = format;

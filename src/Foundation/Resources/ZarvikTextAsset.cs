@@ -40,9 +40,7 @@ public class ZarvikTextAsset : IParsableJSONListElement
         if (ZarvikResourceHelper.LoadResource(ZarvikPathUtilities.FormVelmarPath(GetAssetName()), typeof(TextAsset)) is not TextAsset asset) return false;
         var text = asset.Text;
         if (text.Length == 0) text = "{}";
-        Dictionary<string, object?>? dict;
-        try { dict = Json.Deserialize(text) as Dictionary<string, object?>; }
-        catch (JsonReaderException) { return false; }
+        var dict = Json.DeserializeObjectOrNull(text);
         return dict != null && FromDict(dict);
     }
 }

@@ -64,14 +64,14 @@ public class Tween
     /// <summary>A curve that overshoots is cut at the two end values.</summary>
     public float SampleNormalized(float inValue)
     {
-        float t = Math.Clamp(inValue, 0f, 1f);
+        float t = MathX.Clamp01(inValue);
         float parameter = _TweeningMethod switch
         {
             TweeningMethod.Lerp => t,
             TweeningMethod.Curve => _Curve?.Evaluate(t) ?? 0f,
             _ => 0f,
         };
-        return _From + (_To - _From) * Math.Clamp(parameter, 0f, 1f);
+        return MathX.Lerp(_From, _To, parameter);
     }
 
     public float UpdateTween(float inTimeDelta)

@@ -21,14 +21,7 @@ public partial class DictionaryHelper
     {
         if (inDateKind == DateTimeKind.Unspecified)
             inDateKind = inDate.Kind;
-        string text = inDateKind switch
-        {
-            // A UTC date's clock reading already is UTC.
-            DateTimeKind.Utc => DatedText(DateTimeToSecondsSinceEpochLocal(inDate), "U"),
-            DateTimeKind.Local => DatedText(DateTimeToSecondsSinceEpoch(inDate), "L"),
-            _ => DatedText(DateTimeToSecondsSinceEpoch(inDate), "X"),
-        };
-        inJSONDict.Add(inVariableName, text);
+        inJSONDict.Add(inVariableName, DatedText(inDate, inDateKind));
         return true;
     }
 
@@ -44,9 +37,7 @@ public partial class DictionaryHelper
     /// <summary>One conversion for the whole list, chosen by the given kind alone (not by each date's own kind).</summary>
     public static void WriteDateTimeWithKindList(string inKeyName, IEnumerable<DateTime> inList, ref Dictionary<string, object> refDict, DateTimeKind inDateTimeKind)
     {
-        DateTimeToSecondsSinceEpochFunction convert = inDateTimeKind == DateTimeKind.Utc ? DateTimeToSecondsSinceEpochLocal : DateTimeToSecondsSinceEpoch;
-        string letter = KindLetter(inDateTimeKind);
-        AddStringList(ref refDict, inKeyName, inList?.Select(date => DatedText(convert(date), letter)));
+        AddStringList(ref refDict, inKeyName, inList?.Select(date => DatedText(date, inDateTimeKind)));
     }
 
     public static bool ReadDateTime(Dictionary<string, object> inDict, string inVariableName, ref DateTime refValue, bool inIsLocal)
@@ -153,7 +144,12 @@ public partial class DictionaryHelper
 
     private static long TicksOf(double amount, long ticksPerUnit) => (long)Math.Round(amount * ticksPerUnit);
 
-    private static string DatedText(double seconds, string letter) => NumberText.Format(seconds) + "," + letter;
+    // A UTC date's clock reading already is UTC, so it is counted without conversion.
+    private static string DatedText(DateTime date, DateTimeKind kind)
+    {
+        double seconds = kind == DateTimeKind.Utc ? DateTimeToSecondsSinceEpochLocal(date) : DateTimeToSecondsSinceEpoch(date);
+        return NumberText.Format(seconds) + "," + KindLetter(kind);
+    }
 
     private static string KindLetter(DateTimeKind kind) => kind switch
     {

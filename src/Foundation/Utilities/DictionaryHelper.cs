@@ -117,10 +117,7 @@ public partial class DictionaryHelper
         if (inDict is not { Count: > 0 })
             return;
         refDict ??= new Dictionary<string, object>();
-        var nested = new Dictionary<string, object>(inDict.Count);
-        foreach (var (key, value) in inDict)
-            nested[key] = value;
-        refDict.Add(inKeyName, nested);
+        refDict.Add(inKeyName, ToObjectDictionary(inDict));
     }
 
     public static void AddDictionaryIntString(ref Dictionary<string, object> refDict, string inKeyName, IDictionary<int, string> inDict)
@@ -141,12 +138,8 @@ public partial class DictionaryHelper
         var list = new List<object>();
         foreach (var map in inDictionaryStringStringList)
         {
-            if (map == null)
-                continue;
-            var nested = new Dictionary<string, object>(map.Count);
-            foreach (var (key, value) in map)
-                nested[key] = value;
-            list.Add(nested);
+            if (map != null)
+                list.Add(ToObjectDictionary(map));
         }
         if (list.Count > 0)
             refDict.Add(inKeyName, list);
@@ -504,6 +497,14 @@ public partial class DictionaryHelper
         {
             return false;
         }
+    }
+
+    private static Dictionary<string, object> ToObjectDictionary(IDictionary<string, string> inMap)
+    {
+        var nested = new Dictionary<string, object>(inMap.Count);
+        foreach (var (key, value) in inMap)
+            nested[key] = value;
+        return nested;
     }
 
     private static List<float> ReadFloats(Dictionary<string, object> inDict, string inName, int count)

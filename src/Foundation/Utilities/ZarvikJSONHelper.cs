@@ -6,6 +6,8 @@ namespace Zarvik.Utilities;
 /// <summary>Re-indents an already written JSON text for reading in a save folder.</summary>
 public class ZarvikJSONHelper : Component
 {
+    private const int IndentSize = 2;
+
     /// <summary>
     /// Walks the characters without looking at quoted strings, so it suits texts whose strings hold no
     /// space, comma, bracket or brace (spaces are dropped everywhere).
@@ -23,23 +25,23 @@ public class ZarvikJSONHelper : Component
                     break;
                 case ',':
                     result.Append(',');
-                    Break(result, level);
+                    result.AppendNewLineAndIndent(level, false, IndentSize);
                     break;
                 case '[':
                 case '{':
                     result.Append(c);
                     level++;
-                    Break(result, level);
+                    result.AppendNewLineAndIndent(level, false, IndentSize);
                     break;
                 case ']':
                     if (i != 0 && inJSONString[i - 1] != '\n')
-                        Break(result, level - 1);
+                        result.AppendNewLineAndIndent(level - 1, false, IndentSize);
                     result.Append(']');
                     level--;
                     break;
                 case '}':
                     level--;
-                    Break(result, level);
+                    result.AppendNewLineAndIndent(level, false, IndentSize);
                     result.Append('}');
                     if (i + 1 >= inJSONString.Length || inJSONString[i + 1] != ',')
                         result.Append('\n');
@@ -50,12 +52,5 @@ public class ZarvikJSONHelper : Component
             }
         }
         return result.ToString();
-    }
-
-    private static void Break(StringBuilder result, int level)
-    {
-        result.Append('\n');
-        if (level > 0)
-            result.Append(' ', level * 2);
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Engine.Rendering;
 using Raylib_cs;
-using RColor = Raylib_cs.Color;
 
 namespace Engine.UI;
 
@@ -63,13 +63,13 @@ internal sealed class CanvasRenderer
         var rect = Flip(c.Rect, h);
         float shortest = MathF.Min(rect.Width, rect.Height);
         if (c.Radius > 0 && shortest > 0)
-            Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2 * c.Radius / shortest), 8, ToRaylib(c.Color));
+            Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2 * c.Radius / shortest), 8, RaylibColor.From(c.Color));
         else
-            Raylib.DrawRectangleRec(rect, ToRaylib(c.Color));
+            Raylib.DrawRectangleRec(rect, RaylibColor.From(c.Color));
     }
 
     static void Outline(in DrawCommand c, int h) =>
-        Raylib.DrawRectangleLinesEx(Flip(c.Rect, h), MathF.Max(1, c.Thickness), ToRaylib(c.Color));
+        Raylib.DrawRectangleLinesEx(Flip(c.Rect, h), MathF.Max(1, c.Thickness), RaylibColor.From(c.Color));
 
     static Texture2D? Upload(Engine.Rendering.Texture texture) => Engine.Rendering.GpuTextures.Upload(texture);
 
@@ -82,7 +82,7 @@ internal sealed class CanvasRenderer
         float x = region.X + region.Width * part.X;
         float top = texture.Height - (region.Y + region.Height * (part.Y + part.Height));
         var source = new Rectangle(x, top, region.Width * part.Width, region.Height * part.Height);
-        Raylib.DrawTexturePro(texture, source, Flip(c.Rect, h), Vector2.Zero, 0, ToRaylib(c.Color));
+        Raylib.DrawTexturePro(texture, source, Flip(c.Rect, h), Vector2.Zero, 0, RaylibColor.From(c.Color));
     }
 
     static void TextureQuad(in DrawCommand c, int h)
@@ -98,7 +98,7 @@ internal sealed class CanvasRenderer
         };
         if (texture.Id == 0) return;
         var source = new Rectangle(0, 0, texture.Width, flipped ? -texture.Height : texture.Height);
-        Raylib.DrawTexturePro(texture, source, Flip(c.Rect, h), Vector2.Zero, 0, ToRaylib(c.Color));
+        Raylib.DrawTexturePro(texture, source, Flip(c.Rect, h), Vector2.Zero, 0, RaylibColor.From(c.Color));
     }
 
     void Text(in DrawCommand c, int h)
@@ -120,9 +120,9 @@ internal sealed class CanvasRenderer
             var color = c.UniformColor || g.Color is not { } tag ? c.Color : tag * new Engine.Color(1, 1, 1, c.Color.a);
             var position = new Vector2(x, h - top);
             var weight = g.Bold ? bold : regular;
-            Raylib.DrawTextCodepoint(weight, g.Character, position, size, ToRaylib(color));
+            Raylib.DrawTextCodepoint(weight, g.Character, position, size, RaylibColor.From(color));
             if (g.Bold && font.BoldPath == font.RegularPath)
-                Raylib.DrawTextCodepoint(weight, g.Character, position + new Vector2(MathF.Max(1, size / 24), 0), size, ToRaylib(color));
+                Raylib.DrawTextCodepoint(weight, g.Character, position + new Vector2(MathF.Max(1, size / 24), 0), size, RaylibColor.From(color));
         }
     }
 
@@ -146,10 +146,6 @@ internal sealed class CanvasRenderer
     }
 
     static Rectangle Flip(in ScreenRect r, int h) => new(r.X, h - r.Y - r.Height, r.Width, r.Height);
-
-    static RColor ToRaylib(Engine.Color c) => new(
-        (byte)Math.Clamp(c.r * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.g * 255f + 0.5f, 0, 255),
-        (byte)Math.Clamp(c.b * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.a * 255f + 0.5f, 0, 255));
 
     /// <summary>Printable ASCII, Latin-1 and the punctuation English text uses (dashes, quotes, ellipsis, bullet, euro).</summary>
     static int[] MakeCodepoints()
