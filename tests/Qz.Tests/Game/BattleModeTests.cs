@@ -10,6 +10,16 @@ namespace Qz.Tests.Game;
 [Collection("World")]
 public class BattleModeTests
 {
+    /// <summary>A game past its countdown: set up, started by the player's touch, running.</summary>
+    static BattleGame Running(TestWorld inWorld, Action<GameModeBattle>? inBeforeLoad = null)
+    {
+        var game = new BattleGame(inWorld, inBeforeLoad: inBeforeLoad);
+        Assert.True(game.StepUntilState("ReadyState"));
+        game.Start();
+        Assert.True(game.StepUntilState("GameRunningState", 5));
+        return game;
+    }
+
     [Fact]
     public void A_game_runs_through_its_states_from_set_up_to_restart_with_the_first_sub_league()
     {
@@ -56,10 +66,7 @@ public class BattleModeTests
     public void Play_ends_when_the_player_dies_or_one_runner_is_left(int[] inDeaths, bool inEnds)
     {
         using var world = TestWorld.Create();
-        var game = new BattleGame(world);
-        Assert.True(game.StepUntilState("ReadyState"));
-        game.Start();
-        Assert.True(game.StepUntilState("GameRunningState", 5));
+        var game = Running(world);
         var runners = game.Mode.SimData.Runners.Select(r => r.Get<MovementController>()!).ToList();
         foreach (int index in inDeaths) BattleGame.Kill(runners[index]);
         // A death reported twice counts once.
@@ -73,10 +80,7 @@ public class BattleModeTests
     public void The_ranking_puts_the_living_by_lives_first_then_the_dead_in_reverse_order_of_death()
     {
         using var world = TestWorld.Create();
-        var game = new BattleGame(world, inBeforeLoad: m => m.EndGameTime = 0f);
-        Assert.True(game.StepUntilState("ReadyState"));
-        game.Start();
-        Assert.True(game.StepUntilState("GameRunningState", 5));
+        var game = Running(world, m => m.EndGameTime = 0f);
         var ai = game.AIRunners;
         ai[2].LoseLife(null, false, true);
         BattleGame.Kill(ai[0]);
@@ -97,10 +101,7 @@ public class BattleModeTests
     public void A_player_who_dies_first_ranks_behind_every_living_runner_and_the_rewards_reach_the_profile_file()
     {
         using var world = TestWorld.Create();
-        var game = new BattleGame(world, inBeforeLoad: m => m.EndGameTime = 0f);
-        Assert.True(game.StepUntilState("ReadyState"));
-        game.Start();
-        Assert.True(game.StepUntilState("GameRunningState", 5));
+        var game = Running(world, m => m.EndGameTime = 0f);
         game.Player.CoinTracker!.AddCoins(7, false);
         BattleGame.Kill(game.Player);
         Assert.True(game.StepUntilState("EndGameState", 5));
@@ -120,10 +121,7 @@ public class BattleModeTests
     public void A_win_pays_rank_experience_and_advances_the_level_rotation()
     {
         using var world = TestWorld.Create();
-        var game = new BattleGame(world, inBeforeLoad: m => m.EndGameTime = 0f);
-        Assert.True(game.StepUntilState("ReadyState"));
-        game.Start();
-        Assert.True(game.StepUntilState("GameRunningState", 5));
+        var game = Running(world, m => m.EndGameTime = 0f);
         foreach (var ai in game.AIRunners) BattleGame.Kill(ai);
         Assert.True(game.StepUntilState("EndGameState", 5));
 
@@ -138,10 +136,7 @@ public class BattleModeTests
     public void With_teams_on_and_two_teams_left_the_player_s_death_ends_play_by_the_player_rule()
     {
         using var world = TestWorld.Create();
-        var game = new BattleGame(world, inBeforeLoad: m => { m.EndGameTime = 0f; m.Settings!._TeamsEnabled = true; m.Settings._TeamCount = 2; });
-        Assert.True(game.StepUntilState("ReadyState"));
-        game.Start();
-        Assert.True(game.StepUntilState("GameRunningState", 5));
+        var game = Running(world, m => { m.EndGameTime = 0f; m.Settings!._TeamsEnabled = true; m.Settings._TeamCount = 2; });
         var runners = game.Mode.SimData.Runners.Select(r => r.Get<MovementController>()!).ToList();
         // Four runners in two teams of two: the player and runners[1] against runners[2] and runners[3].
         Assert.Equal(2, game.Mode.TeamsLeft);
@@ -155,10 +150,7 @@ public class BattleModeTests
     public void Team_play_goes_on_while_two_teams_have_runners_and_ends_when_one_team_is_gone()
     {
         using var world = TestWorld.Create();
-        var game = new BattleGame(world, inBeforeLoad: m => { m.EndGameTime = 0f; m.Settings!._TeamsEnabled = true; m.Settings._TeamCount = 2; });
-        Assert.True(game.StepUntilState("ReadyState"));
-        game.Start();
-        Assert.True(game.StepUntilState("GameRunningState", 5));
+        var game = Running(world, m => { m.EndGameTime = 0f; m.Settings!._TeamsEnabled = true; m.Settings._TeamCount = 2; });
         var runners = game.Mode.SimData.Runners.Select(r => r.Get<MovementController>()!).ToList();
         runners[0].LoseLife(null, false, true);
         BattleGame.Kill(runners[2]);
@@ -201,10 +193,7 @@ public class BattleModeTests
     public void Monkeys_are_kept_at_their_count_a_modifier_can_change_it_and_dead_runners_become_demon_monkeys()
     {
         using var world = TestWorld.Create();
-        var game = new BattleGame(world);
-        Assert.True(game.StepUntilState("ReadyState"));
-        game.Start();
-        Assert.True(game.StepUntilState("GameRunningState", 5));
+        var game = Running(world);
         Assert.Single(game.Mode.SimData.MonkeyAIs);
         int npcs = game.Mode.SimData.NPCs.Count;
 
@@ -225,10 +214,7 @@ public class BattleModeTests
     public void A_monkey_count_modifier_takes_effect_at_the_next_running_update_truncated_and_never_below_zero(float inConstant, int inMonkeys)
     {
         using var world = TestWorld.Create();
-        var game = new BattleGame(world);
-        Assert.True(game.StepUntilState("ReadyState"));
-        game.Start();
-        Assert.True(game.StepUntilState("GameRunningState", 5));
+        var game = Running(world);
         Assert.Single(game.Mode.SimData.MonkeyAIs);
         ModifierManager.AddModifierMidGame(new Modifier(ModifierType.MonkeyAIManagerCount) { Modification = ModificationFlag.Constant, Constant = inConstant });
         world.Step(2);
