@@ -121,6 +121,45 @@ public sealed class UIController : UIManager
 
     public void ShowInfoMenu() => PushGuarded(InfoUID);
 
+    /// <summary>
+    /// The screens a player can reach from the home menu, by identifier, each through its own operation above (the
+    /// --open harness option and tests look screens up here).
+    /// </summary>
+    static readonly Dictionary<string, Action<UIController>> s_Openers = new(StringComparer.Ordinal)
+    {
+        [HomeUID] = ui => ui.ShowHomeMenu(),
+        [MazeWorldsUID] = ui => ui.ShowMazeWorldsMenu(),
+        [DailyChaosUID] = ui => ui.ShowDailyChaosEventMenu(),
+        [AchievementsUID] = ui => ui.ShowAchievementsMenu(),
+        [CustomizationUID] = ui => ui.ShowCustomizationMenu(),
+        [SettingsUID] = ui => ui.ShowSettingsMenu(),
+        [InfoUID] = ui => ui.ShowInfoMenu(),
+    };
+
+    public static IEnumerable<string> OpenableUIDs => s_Openers.Keys;
+
+    public static bool CanOpen(string uid) => s_Openers.ContainsKey(uid);
+
+    /// <summary>
+    /// Opens a screen by identifier through its own operation. False, with an error logged, for an identifier that
+    /// names no such screen or a screen this build has not registered.
+    /// </summary>
+    public bool Open(string uid)
+    {
+        if (!s_Openers.TryGetValue(uid, out var open))
+        {
+            ZarvikLog.Error("UIController", "No screen {0} to open; screens: {1}", uid, string.Join(", ", OpenableUIDs));
+            return false;
+        }
+        if (!IsRegistered(uid))
+        {
+            ZarvikLog.Error("UIController", "Screen {0} is not built in this game yet", uid);
+            return false;
+        }
+        open(this);
+        return true;
+    }
+
     public void PopActiveUi()
     {
         PopActive();
