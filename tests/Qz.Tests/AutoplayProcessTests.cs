@@ -21,6 +21,10 @@ public class AutoplayProcessTests
             Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
             // The run quits once the second game is paid out, well before the frame cap.
             Assert.True(root.GetProperty("frames").GetInt32() < 60000);
+            // Headless, the recording sound output counts what would have been heard: music once, from the loading state.
+            var audio = root.GetProperty("audio");
+            Assert.Equal(1, audio.GetProperty("musicStarts").GetInt32());
+            Assert.True(audio.GetProperty("plays").GetInt32() > 10);
             var games = root.GetProperty("games").EnumerateArray().ToList();
             Assert.Equal(2, games.Count);
             int banked = 0;
