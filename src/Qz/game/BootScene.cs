@@ -50,6 +50,9 @@ public static class BootScene
         var audioObject = SceneObject.CreateTemplate("AudioManager");
         root.AddChild(audioObject);
         var audio = audioObject.Add<AudioManager>();
+        var advancedClip = SceneObject.CreateTemplate("AdvancedAudioClip");
+        advancedClip.Add<Engine.Audio.SoundSource>();
+        audio.AdvancedAudioClipPrefab = advancedClip;
 
         var adObject = SceneObject.CreateTemplate("QZ_AdManager");
         root.AddChild(adObject);
