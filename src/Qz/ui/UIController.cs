@@ -5,6 +5,7 @@ using Qz.Game;
 using Qz.Meta;
 using Engine.UI;
 using Qz.UI.Framework;
+using Zarvik.OS;
 using Zarvik.Utilities;
 
 namespace Qz.UI;
@@ -43,6 +44,9 @@ public sealed class UIController : UIManager
     const string _SL5CompensationButtonKey = "SL5Compensation_Button";
     const string _SL5CompensationButtonDefault = "OK";
 
+    /// <summary>The game's page in the app store, which the review flow opens.</summary>
+    public const string StorePageURL = "https://play.google.com/store/apps/details?id=com.zarvik.qz";
+
     public bool ShowFirstLaunchScreen = true;
     public UIBasicImageDialog? BasicImageDialog;
     public string _RateAppWebURL = "";
@@ -54,6 +58,7 @@ public sealed class UIController : UIManager
     [NonSerialized] string[] _ReviewRequestButtons = { _ReviewRequestAcceptDefault, _ReviewRequestDismissDefault };
     [NonSerialized] Player? _SaveData;
     [NonSerialized] Routine? _GuardRoutine;
+    [NonSerialized] public Action? OnCloseReviewRequest;
 
     public override void Initialize(InputManager inputManager)
     {
@@ -188,6 +193,51 @@ public sealed class UIController : UIManager
     {
         GlobalData.Singletons?.AdMgr?.ShowAdPlacement(placementName, onFinished, onOpened);
         StartTransitionGuard();
+    }
+
+    /// <summary>Opens the address in the web view; a close callback given here must remove itself when it runs.</summary>
+    public void ShowWebPage(string url, bool showControls, Action? onClosed)
+    {
+        if (onClosed != null) ZarvikOSWebViewManager.WebViewClosedEvent += onClosed;
+        ZarvikOSWebViewManager.ShowWebPage(url, showControls);
+        StartTransitionGuard();
+    }
+
+    /// <summary>
+    /// Asks a winner for a store review once per profile, from the day after the install on; answers whether the
+    /// alert is shown. The callback runs when the review closes: at once on "not now", after the store page on "rate it".
+    /// </summary>
+    public bool ShowAskForReviewDialog(int rank, Action? onClose)
+    {
+        var install = GlobalData.Singletons?.AppInstSts?.CurrentLaunchInstallTrackingData;
+        if (install == null || rank != 1 || _SaveData == null || _SaveData.HasSeenReviewDialog) return false;
+        if (WallClock.Now.Date <= TimeZoneInfo.ConvertTime(install.FirstInstallTimestamp, WallClock.LocalZone).Date) return false;
+        OnCloseReviewRequest = onClose;
+        ZarvikOSAlertManager.AlertButton0PressedEvent += OnAcceptReviewRequest;
+        ZarvikOSAlertManager.AlertButton1PressedEvent += OnDismissReviewRequest;
+        ZarvikOSAlertManager.ShowAlert(_ReviewRequestTitle, _ReviewRequestMessage, _ReviewRequestButtons, false);
+        return true;
+    }
+
+    void OnAcceptReviewRequest(string button) => ShowWebPage(_RateAppWebURL, false, OnRatePageClosed);
+
+    void OnRatePageClosed()
+    {
+        ZarvikOSWebViewManager.WebViewClosedEvent -= OnRatePageClosed;
+        CloseReviewRequest();
+    }
+
+    void OnDismissReviewRequest(string button) => CloseReviewRequest();
+
+    void CloseReviewRequest()
+    {
+        ZarvikOSAlertManager.AlertButton0PressedEvent -= OnAcceptReviewRequest;
+        ZarvikOSAlertManager.AlertButton1PressedEvent -= OnDismissReviewRequest;
+        var onClose = OnCloseReviewRequest;
+        OnCloseReviewRequest = null;
+        onClose?.Invoke();
+        if (_SaveData != null) _SaveData.HasSeenReviewDialog = true;
+        PlayerManager.Save();
     }
 
     /// <summary>Takes the string manager and the active profile once the game is set up (last boot stage).</summary>
