@@ -226,14 +226,8 @@ public sealed class CharacterFloatPowerupData
         }
     }
 
-    // The curves shape the sound over its window; the player's effects volume still scales it on every tick.
-    void ApplyCurves(AudioData inSound, float inElapsed)
-    {
-        if (inSound.Source == null || !Scene.Alive(inSound.Source)) return;
-        float t = inSound.GetEvaluationPercent(inElapsed, _Duration);
-        inSound.Source.Volume = inSound.Volume.Evaluate(t) * (_AudioManager?.EffectsVolume ?? 1f);
-        inSound.Source.Pitch = inSound.Pitch.Evaluate(t);
-    }
+    void ApplyCurves(AudioData inSound, float inElapsed) =>
+        _AudioManager?.SetAdvancedAudioClipLevels(inSound.Source, inSound, inSound.GetEvaluationPercent(inElapsed, _Duration));
 
     VFXData CreateVFX(Transform inParent, VFXData inVFX)
     {
@@ -247,7 +241,12 @@ public sealed class CharacterFloatPowerupData
         return copy;
     }
 
-    AudioData CreateSound(AudioData inSound) => new(inSound) { Source = _AudioManager?.PlayAdvancedAudioClip(inSound) };
+    AudioData CreateSound(AudioData inSound)
+    {
+        var copy = inSound.Copy();
+        copy.Source = _AudioManager?.PlayAdvancedAudioClip(copy);
+        return copy;
+    }
 
     static void DestroyVFX(VFXData inVFX)
     {

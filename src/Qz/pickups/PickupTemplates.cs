@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Audio;
 using Engine.Particles;
 using Engine.Physics;
 using Engine.Rendering;
@@ -87,18 +86,16 @@ public static class PickupTemplates
         foreach (var sound in inRecord.Sounds)
             powerup.Sounds.Add(new AudioData
             {
-                Sound = AudioClips.Load(sound.Sound),
+                Sound = sound.Sound,
                 StartPercent = sound.StartPercent,
                 EndPercent = sound.EndPercent,
-                Volume = CurveOrOne(sound.Volume),
-                Pitch = CurveOrOne(sound.Pitch),
+                Volume = new Curve(sound.Volume.ToArray()),
+                Pitch = new Curve(sound.Pitch.ToArray()),
                 Loop = sound.Loop,
                 ReplayOnPickup = sound.ReplayOnPickup,
             });
         return powerup;
     }
-
-    static Curve CurveOrOne(List<Keyframe> inKeys) => inKeys.Count == 0 ? Curve.Constant(1f) : new Curve(inKeys.ToArray());
 
     static SceneObject BuildPowerupEffect(EffectRecord inRecord)
     {

@@ -43,7 +43,7 @@ public class PickupContentTests
         Fault("a pickup without an effect", (p, e, u) => p.Pickups[0].EffectPrefab = "", "Pickup BoostPickup: has no effect"),
         Fault("random weights all 0", (p, e, u) => e.Randoms[0].Candidates.ForEach(c => c.Weight = 0), "Random effect Effect_Random: every candidate weight is 0"),
         Fault("display change time 0", (p, e, u) => e.Randoms[0].TimeBetweenDisplayRandomItemChange = 0f, "Random effect Effect_Random: TimeBetweenDisplayRandomItemChange must be above 0"),
-        Fault("sound ends at its start", (p, e, u) => u.Powerups[0].Sounds[0].EndPercent = 0f, "Power-up Boost: sound PowerupSting_Boost: ends at 0"),
+        Fault("sound ends at its start", (p, e, u) => u.Powerups[0].Sounds[0].EndPercent = 0f, "Power-up Boost: sound PowerupBoost: ends at 0"),
         Fault("buff on no attribute", (p, e, u) => u.Powerups[0].Buffs[0].Attribute = "Speeed", "Power-up Boost: buff on Speeed: the attribute does not exist"),
         Fault("effect of no power-up type", (p, e, u) => e.Powerups[0].Type = "Turbo", "Effect Effect_Boost: power-up type \"Turbo\" does not exist"),
         Fault("power-up of no duration", (p, e, u) => u.Powerups[1].Duration = 0f, "Power-up Magnet: Duration must be above 0"),
