@@ -237,6 +237,26 @@ public class BattleModeTests
     }
 
     [Fact]
+    public void A_runner_a_monkey_hits_keeps_its_next_life_for_the_shield_time_even_with_the_monkey_on_it()
+    {
+        using var world = TestWorld.Create();
+        var game = Running(world);
+        var monkey = game.Mode.SimData.MonkeyAIs[0].Get<MovementController>()!;
+        var losses = new List<long>();
+        int lives = game.Player.Lives;
+        for (int frame = 0; frame < 600 && !game.Player.IsDead; frame++)
+        {
+            monkey.Transform.Position = game.Player.GetPosition() + new Vector3(0.3f, 0f, 0f);
+            world.Step();
+            if (game.Player.Lives < lives) losses.Add(frame);
+            lives = game.Player.Lives;
+        }
+        Assert.True(losses.Count >= 2, $"{losses.Count} lives lost");
+        // The life-loss shield lasts 1.5 s: no second life goes while it holds.
+        for (int i = 1; i < losses.Count; i++) Assert.True(losses[i] - losses[i - 1] >= 90, $"lives lost at frames {string.Join(", ", losses)}");
+    }
+
+    [Fact]
     public void A_new_profile_plays_the_coin_tutorial_first_and_then_a_real_game_is_built()
     {
         using var world = TestWorld.Create();
