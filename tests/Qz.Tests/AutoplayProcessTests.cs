@@ -49,6 +49,30 @@ public class AutoplayProcessTests
         }
         finally { dir.Delete(true); }
     }
+
+    [Fact]
+    public void A_player_who_never_steers_still_sees_every_game_end_within_three_minutes()
+    {
+        var dir = Directory.CreateTempSubdirectory("qz-idle-");
+        try
+        {
+            // A profile past the tutorial, as after a first launch.
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "Data"));
+            File.WriteAllText(Path.Combine(dir.FullName, "Data", "MazePlayer.data"), """{"Players":[{"UniqueID":1,"Name":"Player","HasSeenTutorial":true}]}""");
+            var report = Path.Combine(dir.FullName, "report.json");
+            var (exit, output) = GameProcess.Run("--headless", "--autoplay", "--idle", "--games", "3", "--seed", "1", "--frames", "40000", "--data-dir", dir.FullName, "--report", report);
+            Assert.True(exit == 0, output);
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            var root = doc.RootElement;
+            Assert.Equal(0, root.GetProperty("errorLines").GetInt32());
+            Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
+            var games = root.GetProperty("games").EnumerateArray().ToList();
+            Assert.Equal(3, games.Count);
+            Assert.All(games, g => Assert.InRange(g.GetProperty("frames").GetInt32(), 1, 3 * 60 * 60));
+        }
+        finally { dir.Delete(true); }
+    }
+
     [Fact]
     public void A_stored_sub_league_that_no_longer_exists_is_clamped_and_the_game_still_has_opponents_and_ends()
     {
