@@ -73,11 +73,12 @@ public sealed class GameSoundsTests : IDisposable
     {
         using var game = new ScreensGame();
         game.PlayToRunning();
-        var candidates = Enumerable.Range(0, 2).Select(i => new Engine.SceneObject("Candidate" + i).Add<Qz.Pickups.PickupEffect>()).ToList();
+        var candidates = Enumerable.Range(0, 2).Select(i => new Engine.SceneObject("Candidate" + i).Add<Qz.Pickups.PickupEffectPowerup>()).ToList();
         var random = new Engine.SceneObject("Random").Add<Qz.Pickups.PickupEffectRandom>();
         random._TimeUntilRandomIsSelected = 0.5f;
         random.TimeBetweenDisplayRandomItemChange = 0.1f;
         random.RandomWeightedEffects = new() { new() { Effect = candidates[0], Weight = 1 }, new() { Effect = candidates[1], Weight = 1 } };
+        random.Initialize(game.Player);
         _Device.Clear();
         game.Player.Owner.Get<Qz.Characters.InventoryController>()!.AddItem(random);
         game.Step(60);
