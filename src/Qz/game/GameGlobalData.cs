@@ -29,6 +29,8 @@ public sealed class GameGlobalData
 
     public DailyChaosManager? DailyChaosManager { get; set; }
 
+    public GoalManager? GoalManager { get; set; }
+
     public void InitializeStringManager(StringManagerContainer? container)
     {
         ZarvikAssert.Code(container != null, "Cannot initialize a null StringManagerContainer", ZarvikAssert.Type.Always);

@@ -136,10 +136,10 @@ public sealed class ScreensGame : IDisposable
     }
 
     /// <summary>The end of a game as an arena mode ends it: the ranking, the end-of-game screen, then the podium.</summary>
-    public void EndTheGame(LeagueData? inOldLeague, int inExperience)
+    public void EndTheGame(LeagueData? inOldLeague, int inExperience, List<UpdatedAchievement>? inUpdated = null)
     {
         var ranked = Mode.GetRankedRunners(out int playerIndex, false)!;
-        Ui.ShowEndGameMenu(inOldLeague, Player.CoinTracker!.CoinValues, playerIndex, inExperience);
+        Ui.ShowEndGameMenu(inOldLeague, Player.CoinTracker!.CoinValues, playerIndex, inExperience, inUpdated ?? new List<UpdatedAchievement>());
         Podium.Initialize(Player.CoinTracker.CoinValues, ranked, playerIndex, inOldLeague);
         Step(2);
     }
