@@ -27,11 +27,14 @@ public sealed class DailyChaosEvent
     /// <summary>Name of the replacement hazards' data asset.</summary>
     public string ChaosElementManagerSO = "";
     public List<DailyChaosReward> ChaosRewards = new();
+    /// <summary>Maze mode: the event plays in a maze world of its own.</summary>
     public bool OverrideWorldSettings;
+    public MazeWorldSettings? WorldSettings;
     [NonSerialized] TriggerDataManager? _ChaosTriggers;
     [NonSerialized] ChaosElementManager? _ChaosElementManager;
     [NonSerialized] public int _Games;
     [NonSerialized] public int _Wins;
+    [NonSerialized] MazeWorldSaveData? _WorldSaveData;
 
     public DailyChaosEvent() { }
 
@@ -51,14 +54,19 @@ public sealed class DailyChaosEvent
         ChaosElementManagerSO = inOther.ChaosElementManagerSO;
         ChaosRewards = new List<DailyChaosReward>(inOther.ChaosRewards);
         OverrideWorldSettings = inOther.OverrideWorldSettings;
+        WorldSettings = inOther.WorldSettings;
     }
 
     public TriggerDataManager? Triggers => _ChaosTriggers;
     public ChaosElementManager? ChaosElementManager => _ChaosElementManager;
 
+    /// <summary>The progress record of the event's maze world, made when an event game is set up.</summary>
+    public MazeWorldSaveData? WorldSaveData { get => _WorldSaveData; set => _WorldSaveData = value; }
+
     /// <summary>
-    /// Puts the event's modifiers in the registry's pre-game list and makes the game's own copies of the
-    /// replacement triggers and hazards. The maze's event world joins with the maze campaign.
+    /// Puts the event's modifiers in the registry's pre-game list, makes the game's own copies of the replacement
+    /// triggers and hazards, and a fresh progress record of the maze world it plays in (its own, or the
+    /// campaign's current one), seeded from the clock when the world designs no level.
     /// </summary>
     public void SetupForGame(GameMode? inGameMode)
     {
@@ -73,6 +81,10 @@ public sealed class DailyChaosEvent
             _ChaosElementManager = Assets.Copy(elements);
             _ChaosElementManager.Intialize();
         }
+        var world = OverrideWorldSettings ? WorldSettings : GlobalData.Singletons?.Game.MazeLevelManager?.CurrentWorldSettings;
+        if (world == null) return;
+        _WorldSaveData = new MazeWorldSaveData(world);
+        if (_WorldSaveData.Levels.Count == 0) _WorldSaveData.Levels.Add(new MazeLevelSaveData(WallClock.LocalSecondsSince1970Int));
     }
 
     /// <summary>The base value plus every valid reward of the type, in list order.</summary>

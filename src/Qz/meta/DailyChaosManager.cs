@@ -102,12 +102,20 @@ public sealed class DailyChaosManager : Component
         _ActiveChaosEvent.SetupForGame(GameController.Instance?.GameMode ?? _GameMode);
     }
 
-    /// <summary>The game mode's restart ends the event game and releases its working copies.</summary>
+    /// <summary>
+    /// The game mode's restart ends the event game and releases its working copies; board moves the event's maze
+    /// world collected go to the campaign's current world.
+    /// </summary>
     public void FinishChaosEventGame()
     {
         if (!IsOn) return;
+        int moves = _ActiveChaosEvent?.WorldSaveData?.BoardGameMoves ?? 0;
         _ActiveChaosEvent?.Cleanup();
         _ActiveChaosEvent = null;
+        var maze = GlobalData.Singletons?.Game.MazeLevelManager;
+        if (moves <= 0 || maze?.CurrentWorldSaveData is not { } world) return;
+        world.BoardGameMoves += moves;
+        maze.SaveData(true);
     }
 
     /// <summary>Counts an event game (rank 1 a win) before the rewards are asked for; a normal game changes nothing.</summary>
@@ -144,6 +152,10 @@ public sealed class DailyChaosManager : Component
     public TriggerDataManager? GetTriggers() => IsOverridingTriggers() ? _ActiveChaosEvent!.Triggers : null;
 
     public ChaosElementManager? GetChaosElements() => IsOverridingChaosElements() ? _ActiveChaosEvent!.ChaosElementManager : null;
+
+    public MazeWorldSettings? GetWorldSettings() => IsOverridingWorldSettings() ? _ActiveChaosEvent!.WorldSettings : null;
+
+    public MazeWorldSaveData? GetWorldSaveData() => IsOverridingWorldSettings() ? _ActiveChaosEvent!.WorldSaveData : null;
 
     DailyChaosEvent? Active() => IsOn ? _ActiveChaosEvent : null;
 
