@@ -87,11 +87,15 @@ public static class UIAchievementTemplates
         return indicator;
     }
 
-    /// <summary>The end-of-game strip: one row that slides up into a clipped window under the coin counter.</summary>
+    /// <summary>
+    /// The end-of-game strip: one row, at three quarters of its size so it clears the scoreboard of a wide screen,
+    /// that slides up into a clipped window under the coin counter.
+    /// </summary>
     public static UIAchievementDisplayWidget BuildDisplay(SceneObject parent)
     {
-        var window = Child(parent, "AchievementDisplay", new Vector2(0, -200), RowSize);
+        var window = Child(parent, "AchievementDisplay", new Vector2(0, -194), RowSize);
         Pin(window.Get<RectTransform>()!, new Vector2(0.5f, 1f));
+        window.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
         window.Add<RectMask>();
         var display = window.Add<UIAchievementDisplayWidget>();
         var row = BuildRow();
