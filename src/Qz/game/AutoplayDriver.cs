@@ -32,8 +32,9 @@ public sealed class AutoplayDriver : Component
     /// One finished game. The working set and the live managed heap (after a full collection) at its end let the
     /// benchmark tell growth from game to game apart from memory the runtime keeps but no longer uses.
     /// </summary>
+    /// Pickups are those any character took; power-ups those that began on any character.
     public sealed record GameRecord(string Mode, int Frames, int Rank, int CoinsBanked, List<string> Ranking, double WorkingSetMB, double ManagedHeapMB,
-        List<int> AchievementsCompleted, string? DailyChaos);
+        int PickupsCollected, int PowerupsStarted, List<int> AchievementsCompleted, string? DailyChaos);
 
     [NonSerialized] readonly List<GameRecord> _Games = new();
     [NonSerialized] int _GamesWanted;
@@ -48,6 +49,7 @@ public sealed class AutoplayDriver : Component
     [NonSerialized] Vector3 _LastCheckedPosition;
     [NonSerialized] long _ChaseUntilFrame;
     [NonSerialized] readonly Engine.Navigation.NavPath _Path = new();
+    [NonSerialized] int _PickupsCollected;
     [NonSerialized] HashSet<int> _CompletedAtStart = new();
 
     public IReadOnlyList<GameRecord> Games => _Games;
@@ -76,6 +78,8 @@ public sealed class AutoplayDriver : Component
             w.WriteEndArray();
             w.WriteNumber("workingSetMB", game.WorkingSetMB);
             w.WriteNumber("managedHeapMB", game.ManagedHeapMB);
+            w.WriteNumber("pickupsCollected", game.PickupsCollected);
+            w.WriteNumber("powerupsStarted", game.PowerupsStarted);
             w.WriteStartArray("achievementsCompleted");
             foreach (var id in game.AchievementsCompleted) w.WriteNumberValue(id);
             w.WriteEndArray();
@@ -95,7 +99,12 @@ public sealed class AutoplayDriver : Component
         _Idle = App.Options.Has(IdleOption);
         // The player's hands are replaced by the script, in the window as well as headless.
         _Script = GameLoop.Current.Host.UseScriptedInput();
+        GameEvents.PickupCollectEvent += CountPickup;
     }
+
+    protected override void OnDestroyed() => GameEvents.PickupCollectEvent -= CountPickup;
+
+    void CountPickup(bool inIsPlayer, Pickups.Pickup inPickup) => _PickupsCollected++;
 
     protected override void OnUpdate()
     {
@@ -115,6 +124,7 @@ public sealed class AutoplayDriver : Component
         if (_Mode.ActiveStateName == "GameStartState")
         {
             _StartFrame = Clock.FrameCount;
+            _PickupsCollected = 0;
             _CompletedAtStart = CompletedAchievements().ToHashSet();
         }
         Steer(script);
@@ -135,7 +145,7 @@ public sealed class AutoplayDriver : Component
         var completed = CompletedAchievements().Where(id => !_CompletedAtStart.Contains(id)).ToList();
         _Games.Add(new GameRecord("Battle", (int)(Clock.FrameCount - _StartFrame), inPlayerIndex + 1, inCoinsBanked,
             inRanking.Select(r => r.GetRunnerName()).ToList(), Megabytes(Environment.WorkingSet), Megabytes(GC.GetTotalMemory(true)),
-            completed, chaos is { IsChaosEventActive: true } ? chaos.CurrentEvent?.Title : null));
+            _PickupsCollected, Pickups.ActivePowerupManager.StartedCount, completed, chaos is { IsChaosEventActive: true } ? chaos.CurrentEvent?.Title : null));
         if (_GamesWanted > 0 && _Games.Count >= _GamesWanted) App.Quit();
     }
 

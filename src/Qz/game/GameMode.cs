@@ -245,6 +245,18 @@ public abstract class GameMode : DataAsset
 
     public int GetGameTimeMinutes() => (int)(GetGameTime() / 60f);
 
+    /// <summary>Game set-up: the scenery of the level's always-visible hazard kinds (hazards themselves never run in the tutorial).</summary>
+    protected void CreateChaosElementVisuals(PlayingField? inPlayingField, Level? inLevel)
+    {
+        if (inLevel != null) ChaosElementManager?.CreateChaosElementVisuals(this, inPlayingField, inLevel.ID);
+    }
+
+    /// <summary>The game's start outside the tutorial: this game's hazards go into play.</summary>
+    protected void CreateChaosElements(Level? inLevel, PlayingField? inPlayingField)
+    {
+        if (!IsTutorialActive() && inLevel != null) ChaosElementManager?.CreateChaosElements(this, inLevel, inPlayingField);
+    }
+
     public void ChaosElementManagerFullClean()
     {
         _DailyChaosManager?.GetChaosElements()?.Cleanup();

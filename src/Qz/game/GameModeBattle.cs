@@ -206,6 +206,7 @@ public sealed partial class GameModeBattle : GameMode
     public override void StartGame()
     {
         base.StartGame();
+        CreateChaosElements(_CurrentLevel, _CurrentPlayingField);
     }
 
     public override void ScheduleForceResetGame(bool inForceReset) => _ScheduledForceReset = inForceReset;
@@ -318,6 +319,8 @@ public sealed partial class GameModeBattle : GameMode
 
     void SetupStateEnter()
     {
+        // The spawner entries that count running power-ups register with the registry as they initialise.
+        ActivePowerupManager.Initialize(PowerupSpawning);
         CoinSpawning.Initialize(this, ModifierManager.CoinSpawnerID);
         PowerupSpawning.Initialize(this, ModifierManager.PowerupSpawnerID);
         _GamePaused = true;
@@ -383,6 +386,7 @@ public sealed partial class GameModeBattle : GameMode
         _GameTimer = 0f;
         SetAIDifficultySettings(_RunnerSettings, _SimData.RunnerAIs);
         SetAIDifficultySettings(_MonkeySettings, _SimData.MonkeyAIs);
+        CreateChaosElementVisuals(_CurrentPlayingField, _CurrentLevel);
         _StateMachine.MoveToState(_ReadyState);
     }
 

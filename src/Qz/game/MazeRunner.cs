@@ -118,7 +118,7 @@ public sealed class MazeRunner : Spawnable
         var template = power != null ? Templates.Get(power.EffectPrefab) : null;
         if (template == null || Controller == null) return;
         var instance = PickupEffectManager.InstancePickupEffect(template, Vector3.Zero);
-        var effect = instance.GetInChildren<PickupEffect>();
+        var effect = instance?.GetInChildren<PickupEffect>();
         effect?.Initialize(Controller);
         effect?.CauseEffect(Controller);
         PickupEffectManager.DestroyInstancedEffect(instance);
