@@ -84,7 +84,12 @@ public abstract class Goal
             case GoalRewardType.Star:
                 var player = PlayerManager.GetActivePlayer();
                 if (player != null) player.PersistentStats.StarsCollected += RewardValue;
-                // The maze campaign's board moves and the home menu's board overlay join with the maze.
+                if (game?.MazeLevelManager is { CurrentWorldSaveData: { } world } maze)
+                {
+                    world.BoardGameMoves += RewardValue;
+                    // Saved at once: the campaign keeps its own copy of the world records.
+                    maze.SaveData(true);
+                }
                 break;
             case GoalRewardType.Experience:
                 var leagues = game?.LeagueManager;

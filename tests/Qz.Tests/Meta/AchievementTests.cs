@@ -153,6 +153,23 @@ public class AchievementTests
     }
 
     [Fact]
+    public void A_star_reward_adds_board_moves_to_the_current_maze_world_and_they_are_in_the_file_at_once()
+    {
+        using var game = new MetaGame();
+        game.Profile.PersistentStats.MazeVictories = 5;
+        var campaign = new SceneObject("Campaign").Add<MazeLevelManager>();
+        campaign.MazeWorldSettings = new List<MazeWorldSettings> { new() { DisplayName = "Jungle", LevelSeeds = { 10, 20 }, LevelDifficultySettings = { new MazeLevelSettings() } } };
+        campaign.Initialize(null, game.Profile, game.Chaos);
+        game.Registry.MazeLevelManager = campaign;
+
+        game.UseAchievements(new List<Achievement> { Goal(GoalStatType.MazeVictories, GoalStatAccrualType.Lifetime, 5, 99, GoalRewardType.Star, 3) });
+
+        var saved = game.Reloaded();
+        Assert.Equal(3, saved.PersistentStats.StarsCollected);
+        Assert.Equal(3, saved.MazeWorlds[0].BoardGameMoves);
+    }
+
+    [Fact]
     public void A_repeated_ID_is_dropped_with_an_error_and_a_missing_reward_template_only_loses_its_icon()
     {
         using var world = QzWorld.Create();
