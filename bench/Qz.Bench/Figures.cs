@@ -10,6 +10,7 @@ public static class Figures
         .. PhysicsFigures.All,
         .. CharacterFigures.All,
         .. AudioFigures.All,
+        .. AchievementFigures.All,
         new("boot.headlessToFirstMenuSeconds", BootBenchmark.HeadlessBootSeconds),
         .. BattleAutoplayBenchmark.All,
     ];
