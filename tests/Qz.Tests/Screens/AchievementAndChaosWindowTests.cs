@@ -11,7 +11,7 @@ namespace Qz.Tests.Screens;
 /// taken in a wide 1280x720 window and in a tall 9:16 one.
 /// </summary>
 [Collection("World")]
-public class MetaScreensWindowTests
+public class AchievementAndChaosWindowTests
 {
     [WindowFact]
     public void The_achievement_and_daily_chaos_screens_draw_in_the_window()
