@@ -75,6 +75,7 @@ public class AchievementAndChaosWindowTests
             profile.PersistentStats.GamesFinished = 2;
             var updated = goals.UpdateAndSaveAchievements(new InGamePersistentStats { Coins = 25 });
             game.EndTheGame(null, 8, updated);
+            game.EndGame.OnSkipButton();
             var display = game.EndGame.AchievementDisplayWidget!;
             Assert.True(game.StepUntil(() => display.ActiveStateName == "AnimateProgressEndState", 900));
             Shot("end-of-game-achievement");
