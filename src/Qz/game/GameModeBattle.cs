@@ -206,7 +206,6 @@ public sealed partial class GameModeBattle : GameMode
     public override void StartGame()
     {
         base.StartGame();
-        CreateChaosElements(_CurrentLevel, _CurrentPlayingField);
     }
 
     public override void ScheduleForceResetGame(bool inForceReset) => _ScheduledForceReset = inForceReset;
@@ -386,7 +385,6 @@ public sealed partial class GameModeBattle : GameMode
         _GameTimer = 0f;
         SetAIDifficultySettings(_RunnerSettings, _SimData.RunnerAIs);
         SetAIDifficultySettings(_MonkeySettings, _SimData.MonkeyAIs);
-        CreateChaosElementVisuals(_CurrentPlayingField, _CurrentLevel);
         _StateMachine.MoveToState(_ReadyState);
     }
 
