@@ -10,6 +10,8 @@ public static class Figures
         .. PhysicsFigures.All,
         .. CharacterFigures.All,
         .. PowerupFigures.All,
+        .. AudioFigures.All,
+        .. AchievementFigures.All,
         new("boot.headlessToFirstMenuSeconds", BootBenchmark.HeadlessBootSeconds),
         .. BattleAutoplayBenchmark.All,
     ];
