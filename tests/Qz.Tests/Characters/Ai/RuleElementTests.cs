@@ -40,6 +40,21 @@ public class RuleElementTests
         Assert.Equal(inHolds ? 3f : 0f, RuleElementBool.BoolScoreAction(inComparison, inRight, inLeft, RuleElementScoringType.PercentDifference, 3f));
     }
 
+    [Theory]
+    // The target is a plain object (a coin, no character parts); no object on the field carries the circle's effect.
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Is_battle_royal_reads_on_any_object(bool inValue, bool inHolds)
+    {
+        using var world = TestWorld.Create();
+        var coin = new SceneObject("Coin");
+        var mode = new TestMode { Targets = (_, type) => type == TargetType.NearestCoin ? coin : null };
+        var element = new RuleElementBool { ElementBoolType = RuleElementBoolType.IsBattleRoyal, Target = TargetType.NearestCoin, BoolValue = inValue, Score = 2f };
+        var data = new AIExecutionData(mode, new SceneObject("Caller"), null);
+        Assert.Equal(inHolds, element.EvaluateCondition(data));
+        Assert.Equal(inHolds ? 2f : 0f, element.ScoreAction(data));
+    }
+
     [Fact]
     public void An_element_whose_target_finds_nothing_fails_and_scores_zero_even_for_a_game_wide_count()
     {
