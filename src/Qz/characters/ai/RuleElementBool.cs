@@ -8,6 +8,7 @@ using Zarvik.Utilities;
 namespace Qz.Characters.Ai;
 
 /// <summary>A rule element over a yes/no quantity of a target (has coins, heading for the edge, in sight, ...).</summary>
+[RuleInfo(typeof(RuleElementBoolType))]
 public class RuleElementBool : RuleElement
 {
     public RuleElementBoolType ElementBoolType;
