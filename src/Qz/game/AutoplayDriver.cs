@@ -12,7 +12,9 @@ namespace Qz.Game;
 /// <summary>
 /// Plays the game unattended (an inspection and benchmark tool): presses the menus' buttons where a player would
 /// (first-launch OK, dialogs, Play, skip the podium, play again), steers the player's runner with an AI through the
-/// player's own joystick touches, and records every finished game. Quits after the number of games asked for.
+/// player's own joystick touches, and records every finished game. Every second game is the day's daily chaos
+/// event, entered through its home button and its screen's Play, when the event is on offer. Quits after the
+/// number of games asked for.
 /// </summary>
 public sealed class AutoplayDriver : Component
 {
@@ -32,7 +34,7 @@ public sealed class AutoplayDriver : Component
     /// </summary>
     /// Pickups are those any character took; power-ups those that began on any character.
     public sealed record GameRecord(string Mode, int Frames, int Rank, int CoinsBanked, List<string> Ranking, double WorkingSetMB, double ManagedHeapMB,
-        int PickupsCollected, int PowerupsStarted);
+        int PickupsCollected, int PowerupsStarted, List<int> AchievementsCompleted, string? DailyChaos);
 
     [NonSerialized] readonly List<GameRecord> _Games = new();
     [NonSerialized] int _GamesWanted;
@@ -48,6 +50,7 @@ public sealed class AutoplayDriver : Component
     [NonSerialized] long _ChaseUntilFrame;
     [NonSerialized] readonly Engine.Navigation.NavPath _Path = new();
     [NonSerialized] int _PickupsCollected;
+    [NonSerialized] HashSet<int> _CompletedAtStart = new();
 
     public IReadOnlyList<GameRecord> Games => _Games;
 
@@ -77,6 +80,11 @@ public sealed class AutoplayDriver : Component
             w.WriteNumber("managedHeapMB", game.ManagedHeapMB);
             w.WriteNumber("pickupsCollected", game.PickupsCollected);
             w.WriteNumber("powerupsStarted", game.PowerupsStarted);
+            w.WriteStartArray("achievementsCompleted");
+            foreach (var id in game.AchievementsCompleted) w.WriteNumberValue(id);
+            w.WriteEndArray();
+            if (game.DailyChaos == null) w.WriteNull("dailyChaos");
+            else w.WriteString("dailyChaos", game.DailyChaos);
             w.WriteEndObject();
         }
         w.WriteEndArray();
@@ -117,6 +125,7 @@ public sealed class AutoplayDriver : Component
         {
             _StartFrame = Clock.FrameCount;
             _PickupsCollected = 0;
+            _CompletedAtStart = CompletedAchievements().ToHashSet();
         }
         Steer(script);
     }
@@ -132,9 +141,11 @@ public sealed class AutoplayDriver : Component
 
     void Record(IReadOnlyList<MovementController> inRanking, int inPlayerIndex, int inCoinsBanked)
     {
+        var chaos = GlobalData.Singletons?.Game.DailyChaosManager;
+        var completed = CompletedAchievements().Where(id => !_CompletedAtStart.Contains(id)).ToList();
         _Games.Add(new GameRecord("Battle", (int)(Clock.FrameCount - _StartFrame), inPlayerIndex + 1, inCoinsBanked,
             inRanking.Select(r => r.GetRunnerName()).ToList(), Megabytes(Environment.WorkingSet), Megabytes(GC.GetTotalMemory(true)),
-            _PickupsCollected, Pickups.ActivePowerupManager.StartedCount));
+            _PickupsCollected, Pickups.ActivePowerupManager.StartedCount, completed, chaos is { IsChaosEventActive: true } ? chaos.CurrentEvent?.Title : null));
         if (_GamesWanted > 0 && _Games.Count >= _GamesWanted) App.Quit();
     }
 
@@ -176,6 +187,19 @@ public sealed class AutoplayDriver : Component
         _FingerDown = true;
     }
 
+    static IEnumerable<int> CompletedAchievements() =>
+        GlobalData.Singletons?.Game.GoalManager?.Achievements.Where(a => a.IsComplete).Select(a => a.ID) ?? Enumerable.Empty<int>();
+
+    /// <summary>The daily chaos button on the home menu and the event screen's Play, on every second game.</summary>
+    Button? ChaosButton()
+    {
+        if (_Games.Count % 2 == 0) return null;
+        var chaos = Scene.FindFirst<UIDailyChaosMenu>();
+        if (chaos != null && chaos.Owner.ActiveInHierarchy) return Shown(chaos.PlayButton);
+        var entry = Scene.FindFirst<UIHomeMenu>()?.DailyChaosButton;
+        return entry is { TimerActive: false } ? Shown(entry.Button) : null;
+    }
+
     static double Megabytes(long inBytes) => Math.Round(inBytes / (1024.0 * 1024.0), 1);
 
     static Vector3 Flat(Vector3 inVector) => new(inVector.X, 0f, inVector.Z);
@@ -198,7 +222,7 @@ public sealed class AutoplayDriver : Component
         var dialog = GlobalData.Singletons?.UiMgr?.BasicImageDialog;
         var endGame = Scene.FindFirst<UIEndGame>();
         var button = Shown(Scene.FindFirst<UIFirstLaunchMenu>()?.OKButton) ?? Shown(dialog?._Button2) ?? Shown(dialog?._Button1)
-            ?? Shown(Scene.FindFirst<UIHomeMenu>()?.PlayButton) ?? Shown(endGame?.SkipButton) ?? Shown(endGame?.PlayAgain);
+            ?? ChaosButton() ?? Shown(Scene.FindFirst<UIHomeMenu>()?.PlayButton) ?? Shown(endGame?.SkipButton) ?? Shown(endGame?.PlayAgain);
         if (button == null) return false;
         if (_FingerDown)
         {

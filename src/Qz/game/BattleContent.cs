@@ -46,6 +46,7 @@ public static class BattleContent
         Templates.Register(_ManagersTemplate, BuildManagers);
         Assets.Register(ManagersAsset, () => new ManagersContainer { Managers = new List<SceneObject?> { Templates.Get(_ManagersTemplate), Templates.Get(EndGameSceneTemplate.TemplateName) } });
         Assets.Register(ModeAsset, BuildMode);
+        Assets.Register(ContentRecords.LavaDayChaosElementsAsset, () => ContentRecords.Load<ChaosElementManager>(ContentRecords.LavaDayChaosElementsPath) ?? new ChaosElementManager());
     }
 
     static DataAsset BuildMode()
@@ -89,7 +90,8 @@ public static class BattleContent
         var scoring = root.Add<ScoringManager>();
         scoring.ScoredEvents = ContentRecords.Load<ScoringManager.Table>(ContentRecords.BattleScoringTablePath)?.ScoredEvents ?? new List<ScoredEvent>();
         root.Add<RunnerSkillManager>();
-        root.Add<DailyChaosManager>();
+        root.Add<DailyChaosManager>().SetContent(ContentRecords.Load<DailyChaosManager.Data>(ContentRecords.DailyChaosPath));
+        root.Add<GoalManager>().SetContent(ContentRecords.Load<GoalManager.Data>(ContentRecords.AchievementsPath));
         return root;
     }
 

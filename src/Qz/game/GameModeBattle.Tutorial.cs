@@ -30,7 +30,6 @@ public sealed partial class GameModeBattle
         _TutorialCollectInstance?.SetActive(false);
         foreach (var position in TutorialCoinSpawnPositions ?? new List<System.Numerics.Vector3>()) CoinSpawning.SpawnPrefabAtSpecificPoint(position, CoinForTutorial);
         _TutorialActive = true;
-        CreateChaosElementVisuals(_CurrentPlayingField, _CurrentLevel);
         _StateMachine.MoveToState(_ReadyState);
     }
 
