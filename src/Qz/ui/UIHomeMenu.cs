@@ -70,5 +70,6 @@ public sealed class UIHomeMenu : UIBaseMenu
         if (_UIManager?.IsTransitionOccuring() ?? false) return;
         GameController.Instance?.GameMode?.PrepareForStartOfGame();
         _UIManager?.ShowMainHudMenu();
+        GlobalData.Singletons?.AudioMgr?.PlayButtonClick();
     }
 }
