@@ -125,6 +125,7 @@ public sealed class UIDailyChaosMenu : UIBaseMenu
             mode?.ScheduleForceResetGame(true);
         }
         mode?.PrepareForStartOfGame();
+        if (GlobalData.Singletons?.AudioMgr is { } audio) audio.PlayUIAudioClip(audio.ButtonClick);
         _UIManager?.ShowMainHudMenu();
     }
 
