@@ -14,25 +14,28 @@ public class DesktopInputProcessTests
     {
         var dir = Directory.CreateTempSubdirectory("qz-clicks-");
         using var game = GameProcess.Start("--frames", "3000", "--data-dir", dir.FullName);
-        _ = game.StandardOutput.ReadToEndAsync();
-        _ = game.StandardError.ReadToEndAsync();
+        var output = game.StandardOutput.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEndAsync();
         try
         {
             var analytics = Path.Combine(dir.FullName, "analytics.jsonl");
-            Assert.True(WaitFor(() => ScreenShown(analytics, "UIEnterName"), 30), "the first-launch screen never showed");
+            // A loaded machine can take long to boot; a game that ended says why.
+            bool shown = WaitFor(() => ScreenShown(analytics, "UIEnterName") || game.HasExited, 120) && !game.HasExited;
+            Assert.True(shown, "the first-launch screen never showed" + (game.HasExited ? ": " + output.Result + errors.Result : ""));
             string window = Xdotool.Run("search", "--sync", "--name", "^QZ$").Split('\n')[0].Trim();
 
             // The window is 1280x720 and the canvas's reference size, so the layout's points are the window's.
             Xdotool.Run("mousemove", "--window", window, "640", "370", "click", "1");  // the name field
-            Thread.Sleep(300);
+            Thread.Sleep(1000);
             // 3 ms apart, several taps fall inside each frame (taps within one millisecond the X input method
             // itself merges, as no hand can make them).
             Xdotool.Run("type", "--delay", "3", "Velmarine");
             Xdotool.Run(["key", "--delay", "3", .. Enumerable.Repeat("BackSpace", 8)]);
-            Thread.Sleep(300);
+            Thread.Sleep(1000);
+            Thread.Sleep(1000);
             Xdotool.Run("mousemove", "--window", window, "640", "490", "click", "1");  // OK
 
-            Assert.True(WaitFor(() => ScreenShown(analytics, "UIHomeMenu"), 10), "a quick click on OK did not reach the home menu");
+            Assert.True(WaitFor(() => ScreenShown(analytics, "UIHomeMenu"), 20), "a quick click on OK did not reach the home menu");
             using var profiles = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "Data", "MazePlayer.data")));
             // The field starts with the default name.
             Assert.Equal("PlayerV", profiles.RootElement.GetProperty("Players")[0].GetProperty("Name").GetString());

@@ -7,8 +7,8 @@ using Zarvik.Utilities;
 namespace Qz.UI;
 
 /// <summary>
-/// The screen before every game: Play, the coin total and the player's name and league. The buttons of screens
-/// that do not exist yet (settings, customisation, achievements, skills, feedback, daily chaos, the board game)
+/// The screen before every game: Play, Settings, the coin total and the player's name and league. The buttons of
+/// screens that do not exist yet (customisation, achievements, skills, feedback, daily chaos, the board game)
 /// stay hidden.
 /// </summary>
 public sealed class UIHomeMenu : UIBaseMenu
@@ -17,6 +17,7 @@ public sealed class UIHomeMenu : UIBaseMenu
     public Text? LeagueLabel;
     public UICurrencyWidget? Currency;
     public Button? PlayButton;
+    public Button? SettingsButton;
 
     [NonSerialized] UIController? _UIManager;
 
@@ -26,6 +27,7 @@ public sealed class UIHomeMenu : UIBaseMenu
         ScreenName = "UIHomeMenu";
         // Listeners live on the instance, so the button is wired here rather than in the template.
         PlayButton?.Clicked.AddListener(OnPlayButtonPressed);
+        SettingsButton?.Clicked.AddListener(OnSettingsButtonPressed);
     }
 
     public void SetupForPreGame(LeagueData? inLeagueData = null)
@@ -48,6 +50,13 @@ public sealed class UIHomeMenu : UIBaseMenu
     {
         base.OnInactive(manager);
         Currency?.Hide();
+    }
+
+    public void OnSettingsButtonPressed()
+    {
+        if (_UIManager == null || _UIManager.IsTransitionOccuring()) return;
+        if (GlobalData.Singletons?.AudioMgr is { } audio) audio.PlayUIAudioClip(audio.ButtonClick);
+        _UIManager.ShowSettingsMenu();
     }
 
     public void OnPlayButtonPressed()

@@ -21,7 +21,11 @@ public static class UIRootTemplate
     internal static readonly Color ButtonColor = new(0.27f, 0.62f, 0.36f, 1f);
     internal static readonly Color Shade = new(0f, 0f, 0f, 0.55f);
 
-    public static void Register() => Templates.Register(TemplateName, Build);
+    public static void Register()
+    {
+        Templates.Register(UISettingsTemplate.DebugLevelButtonTemplate, UISettingsTemplate.BuildDebugLevelButton);
+        Templates.Register(TemplateName, Build);
+    }
 
     public static SceneObject Build()
     {
@@ -37,6 +41,8 @@ public static class UIRootTemplate
         router._Menus.Add(new MenuMap { UID = UIController.HomeUID, Menu = BuildHome(root) });
         router._Menus.Add(new MenuMap { UID = UIController.MainHudUID, Menu = UIMainHudTemplate.Build(root) });
         router._Menus.Add(new MenuMap { UID = UIController.EndGameUID, Menu = UIEndGameTemplate.Build(root) });
+        router._Menus.Add(new MenuMap { UID = UIController.SettingsUID, Menu = UISettingsTemplate.BuildSettings(root) });
+        router._Menus.Add(new MenuMap { UID = UIController.InfoUID, Menu = UISettingsTemplate.BuildInfo(root) });
         router._ZarvikInputFullScreenBlocker = BuildFullScreenBlocker(root);
         router.BasicImageDialog = BuildDialog(root);
         // One dialog serves both: the framework's basic dialog (the modes' tutorial message) is the image dialog.
@@ -94,6 +100,10 @@ public static class UIRootTemplate
         home.LeagueLabel = Label(menu, "League", "", 30, Accent, new Vector2(0, -70), new Vector2(800, 50));
         Label(menu, "Hint", "Knock the others off and be the last one standing.", 28, new Color(0.8f, 0.85f, 1f, 1f), new Vector2(0, -120), new Vector2(680, 80));
         home.PlayButton = ButtonWithLabel(menu, "PlayButton", "PLAY", new Vector2(0, -230), new Vector2(320, 96));
+        home.SettingsButton = ButtonWithLabel(menu, "SettingsButton", "SETTINGS", new Vector2(30, -30), new Vector2(220, 64));
+        Pin(home.SettingsButton.Owner.Get<RectTransform>()!, new Vector2(0, 1));
+        var settingsLabel = home.SettingsButton.Owner.Find("Label")!.Get<Text>()!.Owner.Add<UIStringTableText>();
+        (settingsLabel.Key, settingsLabel.Fallback) = ("UIHomeMenu_Settings", "SETTINGS");
         var (counter, amount, _) = CoinCounter(menu);
         home.Currency = counter.Add<UICurrencyWidget>();
         home.Currency.Currency = amount;
