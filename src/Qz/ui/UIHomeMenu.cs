@@ -7,9 +7,9 @@ using Zarvik.Utilities;
 namespace Qz.UI;
 
 /// <summary>
-/// The screen before every game: Play, Settings, the coin total and the player's name and league. The buttons of
-/// screens that do not exist yet (customisation, achievements, skills, feedback, daily chaos, the board game)
-/// stay hidden.
+/// The screen before every game: Play, Settings, the coin total, the player's name and league, the achievements
+/// button with its update tab and the daily chaos button. The buttons of screens that do not exist yet
+/// (customisation, skills, feedback, the board game) stay hidden.
 /// </summary>
 public sealed class UIHomeMenu : UIBaseMenu
 {
@@ -18,6 +18,9 @@ public sealed class UIHomeMenu : UIBaseMenu
     public UICurrencyWidget? Currency;
     public Button? PlayButton;
     public Button? SettingsButton;
+    public Button? AchievementsButton;
+    public UIAchievementIndicatorWidget? AchievementIndicatorWidget;
+    public DailyChaosEventButton? DailyChaosButton;
 
     [NonSerialized] UIController? _UIManager;
 
@@ -28,6 +31,7 @@ public sealed class UIHomeMenu : UIBaseMenu
         // Listeners live on the instance, so the button is wired here rather than in the template.
         PlayButton?.Clicked.AddListener(OnPlayButtonPressed);
         SettingsButton?.Clicked.AddListener(OnSettingsButtonPressed);
+        AchievementsButton?.Clicked.AddListener(OnAchievementsButtonPressed);
     }
 
     public void SetupForPreGame(LeagueData? inLeagueData = null)
@@ -44,12 +48,24 @@ public sealed class UIHomeMenu : UIBaseMenu
         base.OnActive(manager);
         Currency?.Show();
         _UIManager = manager as UIController;
+        DailyChaosButton?.Initialize();
+        AchievementIndicatorWidget?.Show();
+        // Progress made outside a game (purchases, unlocks) counts now, and reaches the tab.
+        GlobalData.Singletons?.Game.GoalManager?.UpdateAndSaveAchievements(new InGamePersistentStats());
     }
 
     public override void OnInactive(UIManager manager)
     {
         base.OnInactive(manager);
         Currency?.Hide();
+        AchievementIndicatorWidget?.Hide();
+    }
+
+    public void OnAchievementsButtonPressed()
+    {
+        if (_UIManager?.IsTransitionOccuring() ?? false) return;
+        if (GlobalData.Singletons?.AudioMgr is { } audio) audio.PlayUIAudioClip(audio.ButtonClick);
+        _UIManager?.ShowAchievementsMenu();
     }
 
     public void OnSettingsButtonPressed()
@@ -64,5 +80,6 @@ public sealed class UIHomeMenu : UIBaseMenu
         if (_UIManager?.IsTransitionOccuring() ?? false) return;
         GameController.Instance?.GameMode?.PrepareForStartOfGame();
         _UIManager?.ShowMainHudMenu();
+        GlobalData.Singletons?.AudioMgr?.PlayButtonClick();
     }
 }

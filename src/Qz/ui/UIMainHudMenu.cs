@@ -255,6 +255,8 @@ public sealed class UIMainHudMenu : UIBaseMenu
     void StartTutorial()
     {
         MoveTutorialWidget?.Deactivate();
+        var audio = GlobalData.Singletons?.AudioMgr;
+        audio?.PlaySimpleAudioClip(audio.GameStart);
         _GameMode?.UnpauseGame();
         _GameMode?.StartGame();
         TutorialHeaderWidget?.Owner.SetActive(true);

@@ -95,7 +95,12 @@ public sealed class UIPickupInventoryCell : Component
             SetText(ItemName, "", false);
             return;
         }
-        if (!inItem.IsSelectingRandom)
+        if (inItem.IsSelectingRandom)
+        {
+            var audio = GlobalData.Singletons?.AudioMgr;
+            audio?.PlaySimpleAudioClip(audio.InventoryItemIsSelectingRandom);
+        }
+        else
         {
             if (!_HasSeenTutorialOnceThisGame)
             {

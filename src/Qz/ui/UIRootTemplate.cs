@@ -8,7 +8,8 @@ namespace Qz.UI;
 
 /// <summary>
 /// Builds the UI root template: the screen router on a canvas, with the loading, first-launch and home menus, the
-/// HUD and end-of-game screens, the full-screen input blocker and the game's dialog.
+/// HUD and end-of-game screens, the achievements and daily chaos screens, the full-screen input blocker, the
+/// achievement updates dialog and the game's dialog.
 /// </summary>
 public static class UIRootTemplate
 {
@@ -24,6 +25,8 @@ public static class UIRootTemplate
     public static void Register()
     {
         Templates.Register(UISettingsTemplate.DebugLevelButtonTemplate, UISettingsTemplate.BuildDebugLevelButton);
+        UIAchievementTemplates.Register();
+        UIDailyChaosTemplates.Register();
         Templates.Register(TemplateName, Build);
     }
 
@@ -41,9 +44,12 @@ public static class UIRootTemplate
         router._Menus.Add(new MenuMap { UID = UIController.HomeUID, Menu = BuildHome(root) });
         router._Menus.Add(new MenuMap { UID = UIController.MainHudUID, Menu = UIMainHudTemplate.Build(root) });
         router._Menus.Add(new MenuMap { UID = UIController.EndGameUID, Menu = UIEndGameTemplate.Build(root) });
+        router._Menus.Add(new MenuMap { UID = UIController.AchievementsUID, Menu = UIAchievementTemplates.BuildMenu(root) });
+        router._Menus.Add(new MenuMap { UID = UIController.DailyChaosUID, Menu = UIDailyChaosTemplates.BuildMenu(root) });
         router._Menus.Add(new MenuMap { UID = UIController.SettingsUID, Menu = UISettingsTemplate.BuildSettings(root) });
         router._Menus.Add(new MenuMap { UID = UIController.InfoUID, Menu = UISettingsTemplate.BuildInfo(root) });
         router._ZarvikInputFullScreenBlocker = BuildFullScreenBlocker(root);
+        router.AchievementUpdatesDialog = UIAchievementTemplates.BuildUpdatesDialog(root);
         router.BasicImageDialog = BuildDialog(root);
         // One dialog serves both: the framework's basic dialog (the modes' tutorial message) is the image dialog.
         router._Dialog = router.BasicImageDialog;
@@ -100,13 +106,19 @@ public static class UIRootTemplate
         home.LeagueLabel = Label(menu, "League", "", 30, Accent, new Vector2(0, -70), new Vector2(800, 50));
         Label(menu, "Hint", "Knock the others off and be the last one standing.", 28, new Color(0.8f, 0.85f, 1f, 1f), new Vector2(0, -120), new Vector2(680, 80));
         home.PlayButton = ButtonWithLabel(menu, "PlayButton", "PLAY", new Vector2(0, -230), new Vector2(320, 96));
-        home.SettingsButton = ButtonWithLabel(menu, "SettingsButton", "SETTINGS", new Vector2(30, -30), new Vector2(220, 64));
-        Pin(home.SettingsButton.Owner.Get<RectTransform>()!, new Vector2(0, 1));
+        // Under the coin counter: the top-left corner holds the achievements and daily chaos buttons.
+        home.SettingsButton = ButtonWithLabel(menu, "SettingsButton", "SETTINGS", new Vector2(-30, -115), new Vector2(220, 64));
+        Pin(home.SettingsButton.Owner.Get<RectTransform>()!, new Vector2(1, 1));
         var settingsLabel = home.SettingsButton.Owner.Find("Label")!.Get<Text>()!.Owner.Add<UIStringTableText>();
         (settingsLabel.Key, settingsLabel.Fallback) = ("UIHomeMenu_Settings", "SETTINGS");
         var (counter, amount, _) = CoinCounter(menu);
         home.Currency = counter.Add<UICurrencyWidget>();
         home.Currency.Currency = amount;
+        home.AchievementsButton = ButtonWithLabel(menu, "AchievementsButton", "ACHIEVEMENTS", new Vector2(30, -30), new Vector2(240, 70));
+        home.AchievementsButton.Owner.Find("Label")!.Get<Text>()!.FontSize = 28;
+        Pin(home.AchievementsButton.Owner.Get<RectTransform>()!, new Vector2(0f, 1f));
+        home.DailyChaosButton = UIDailyChaosTemplates.BuildButton(menu, new Vector2(30, -115));
+        home.AchievementIndicatorWidget = UIAchievementTemplates.BuildIndicator(menu);
         return menu;
     }
 
