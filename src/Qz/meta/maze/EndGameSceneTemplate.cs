@@ -3,7 +3,6 @@ using Engine;
 using Engine.Particles;
 using Engine.Rendering;
 using Qz.UI.Audio;
-using Qz.UI.Effects;
 using Zarvik.Utilities;
 using static Qz.Game.TemplateParts;
 

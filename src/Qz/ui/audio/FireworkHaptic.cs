@@ -1,5 +1,4 @@
 using Engine;
-using Qz.UI.Effects;
 using Zarvik.Haptic;
 
 namespace Qz.UI.Audio;
