@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Particles;
 using Engine.Rendering;
+using Qz.UI.Audio;
 using Zarvik.Utilities;
 using static Qz.Game.TemplateParts;
 
@@ -72,6 +73,10 @@ public static class EndGameSceneTemplate
         scene.Fireworks = Effect(root, "Fireworks", new Vector3(0f, 4f, 1f), Color.White);
         // Only a place on the podium sets them off (in its rank colour), not the scene showing.
         scene.Fireworks.PlayOnAwake = false;
+        var fireworkHaptic = scene.Fireworks.Owner.Add<FireworkHaptic>();
+        fireworkHaptic._ParticleEvents = scene.Fireworks.Owner.Add<ParticleLifeTimeEvents>();
+        fireworkHaptic._ParticleEvents._ParticleSystem = scene.Fireworks;
+        fireworkHaptic.FireworkExplosionHaptic = HapticStyles.Load().FireworkExplosionHaptic;
         scene.Rewards = Rewards(root);
         return root;
     }
