@@ -1,6 +1,7 @@
 using Engine;
 using Qz.Characters;
 using Qz.Meta;
+using Qz.Platform;
 
 namespace Qz.Game;
 
@@ -89,7 +90,7 @@ public sealed partial class GameModeBattle
         _CurrencyManager?.AddCurrency(coins, false, true);
         var oldLeague = _LeagueManager?.CurrentRunnerLeagueData is { } current ? new LeagueData(current) : null;
         int experienceGained = 0;
-        _LeagueManager?.DetermineNextLeague(rank, out experienceGained);
+        int change = _LeagueManager?.DetermineNextLeague(rank, out experienceGained) ?? 0;
         _LeagueManager?.SaveRunnerLeagues();
         if (_SaveData != null)
         {
@@ -102,6 +103,22 @@ public sealed partial class GameModeBattle
         _SimData.Camera?.SetActive(false);
         _UIManager?.ShowEndGameMenu(oldLeague, _SaveData?.Currency ?? 0, _EndGamePlayerIndex, experienceGained);
         GlobalData.Singletons?.Game.EndGame?.Initialize(coins, _EndGameRankedRunners, _EndGamePlayerIndex, oldLeague);
+        if (_SaveData != null) LogEndOfGameAnalytics(_SaveData, change, coins, rank);
         OnGameRewarded?.Invoke(_EndGameRankedRunners, _EndGamePlayerIndex, coins);
+    }
+
+    /// <summary>The league change (promotion and demotion alike), the score, the coins earned and the milestones, in that order.</summary>
+    void LogEndOfGameAnalytics(Player inSaveData, int inLeagueChange, int inCoins, int inRank)
+    {
+        if (inLeagueChange != 0)
+        {
+            QZ_AnalyticsManager.LogPlayerLevelUp(inSaveData, TransientSessionData);
+            QZ_AnalyticsManager.UpdateLeagueLevel(_LeagueManager?.CurrentRunnerLeagueData);
+        }
+        var stats = _EndGamePlayerIndex < _EndGameRankedRunners.Count ? _EndGameRankedRunners[_EndGamePlayerIndex].Stats : new InGamePersistentStats();
+        QZ_AnalyticsManager.LogEndOfGame(GameTime, inSaveData, TransientSessionData,
+            new EndOfGameAnalyticsData { CoinsCollectedByPlayer = inCoins, PlayerRankPosition = inRank }, stats);
+        if (inCoins > 0) QZ_AnalyticsManager.LogCoinsEarned(inCoins);
+        QZ_AnalyticsManager.TryLogMilestoneGamesCompleted(inSaveData.PersistentStats.GamesFinished, inSaveData);
     }
 }

@@ -35,6 +35,7 @@ public sealed class MainController : BootProcess
     {
         App.TargetFrameRate = TargetFrameRate;
         Zarvik.Analytics.AnalyticsManager.Initialize();
+        ZarvikErrorHandler.Services = new ZarvikErrorServices();
         if (_UiRootPrefab != null)
         {
             _UiRoot = Scene.Instantiate(_UiRootPrefab);
