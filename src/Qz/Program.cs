@@ -21,7 +21,19 @@ public static class Program
         if (Game.BootScene.CheckOptions(options) is { } conflict) return Refuse(conflict);
 
         var settings = new HostSettings { DataFolder = HostSettings.DefaultDataFolder(options), Options = options };
-        IHost host = headless ? new HeadlessHost() : new WindowHost(Title);
+        if (!HostSettings.TryPrepareDataFolder(settings.DataFolder, out var folderProblem))
+        {
+            Console.Error.WriteLine($"{Title}: cannot use the data folder {settings.DataFolder}: {folderProblem}");
+            return 2;
+        }
+        IHost host;
+        try { host = headless ? new HeadlessHost() : new WindowHost(Title); }
+        catch (NoDisplayException e)
+        {
+            EngineLog.Error(e.Message);
+            if (options.Text("--report") is { } noWindowReport) new FrameStats().WriteReport(noWindowReport);
+            return 1;
+        }
         using var loop = new GameLoop(host, settings);
         var boot = Game.BootScene.Build();
 
@@ -37,6 +49,7 @@ public static class Program
         {
             Game.BootReport.Write(w, boot.Owner.Get<Game.BootWatcher>());
             boot.Owner.Get<Game.AutoplayDriver>()?.WriteReport(w);
+            UI.Audio.AudioReport.Write(w, boot.Owner.Get<Game.GlobalData>()?.AudioMgr);
         });
         EngineLog.Info(loop.Stats.ToString());
         return exit;

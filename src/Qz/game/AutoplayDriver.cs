@@ -19,6 +19,7 @@ public sealed class AutoplayDriver : Component
     public const string AutoplayOption = "--autoplay";
     public const string GamesOption = "--games";
     public const string SeedOption = "--seed";
+    public const string IdleOption = "--idle";
     const AIType _DriverAIType = AIType.RunnerMedium;
     const int _FramesBetweenPresses = 20;
     const int _StuckCheckFrames = 120;
@@ -36,6 +37,7 @@ public sealed class AutoplayDriver : Component
     [NonSerialized] GameModeBattle? _Mode;
     [NonSerialized] long _StartFrame = -1;
     [NonSerialized] int? _Seed;
+    [NonSerialized] bool _Idle;
     [NonSerialized] long _LastPressFrame;
     [NonSerialized] bool _Pressing;
     [NonSerialized] Vector3 _DesiredDirection;
@@ -50,6 +52,7 @@ public sealed class AutoplayDriver : Component
     {
         CommandLine.Declare(AutoplayOption, CommandLine.Kind.Flag, "play unattended: the player's runner is steered by an AI through its joystick, in the window or headless");
         CommandLine.Declare(GamesOption, CommandLine.Kind.Int, "with " + AutoplayOption + ", quit after N finished games");
+        CommandLine.Declare(IdleOption, CommandLine.Kind.Flag, "with " + AutoplayOption + ", press the menus but never steer the player's runner (a player who stands still)");
         CommandLine.Declare(SeedOption, CommandLine.Kind.Int, "with " + AutoplayOption + ", seed the random numbers of each game's set-up with N (field, runners, names and colours repeat)");
     }
 
@@ -80,6 +83,7 @@ public sealed class AutoplayDriver : Component
     {
         _GamesWanted = App.Options.Int(GamesOption) ?? 0;
         _Seed = App.Options.Int(SeedOption);
+        _Idle = App.Options.Has(IdleOption);
         // The player's hands are replaced by the script, in the window as well as headless.
         _Script = GameLoop.Current.Host.UseScriptedInput();
     }
@@ -127,7 +131,7 @@ public sealed class AutoplayDriver : Component
     {
         var player = _Mode?.GetSingularSimData(GameMode.SimDataType.Player);
         var controller = player?.Get<MovementController>();
-        if (player == null || controller == null || controller.IsDead || _Mode!.IsGamePaused())
+        if (_Idle || player == null || controller == null || controller.IsDead || _Mode!.IsGamePaused())
         {
             if (_FingerDown) inScript.Release();
             _FingerDown = false;

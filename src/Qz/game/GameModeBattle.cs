@@ -260,6 +260,7 @@ public sealed partial class GameModeBattle : GameMode
 
     void LoadingStateUpdate()
     {
+        GlobalData.Singletons?.AudioMgr?.PlayMusicFromBeginning();
         _OnLoadAssetForNewGameComplete?.Invoke();
         _StateMachine.MoveToState(_CleanupState);
     }

@@ -57,6 +57,19 @@ public class BattleModeTests
         Assert.Equal(4, game.Mode.SimData.Runners.Count);
     }
 
+    [Fact]
+    public void A_stored_sub_league_past_the_league_s_last_plays_the_last_one_with_its_runners_and_monkeys()
+    {
+        using var world = TestWorld.Create();
+        var game = new BattleGame(world, inProfile: p => p.RunnerLeagueSaveDatas.Add(new RunnerLeagueSaveData { RunnerModelID = p.ModelID, LeagueID = 1, SubLeagueID = 9 }));
+        Assert.True(game.StepUntilState("ReadyState"));
+        var last = ContentRecords.Load<LeagueManagerData>(ContentRecords.LeaguesPath)!.Leagues[0].SubLeagues[^1];
+        // The runner count holds the player.
+        Assert.Equal(last.RunnerSettings.Count, game.Mode.SimData.Runners.Count);
+        Assert.Equal(last.MonkeySettings.Count, game.Mode.SimData.MonkeyAIs.Count);
+        Assert.NotEmpty(game.Mode.SimData.MonkeyAIs);
+    }
+
     [Theory]
     [InlineData(new[] { 1 }, false)]
     [InlineData(new[] { 1, 2 }, false)]
@@ -187,6 +200,35 @@ public class BattleModeTests
         Assert.Contains("EndTutorialState", game.States);
         // The mode prepared the first real game itself: the runners are named.
         Assert.Equal("Tester", game.Player.GetRunnerName());
+    }
+
+    [Fact]
+    public void A_fall_in_the_tutorial_brings_the_player_back_to_its_start_with_its_coins_and_the_tutorial_still_ends()
+    {
+        using var world = TestWorld.Create();
+        var game = new BattleGame(world, inHasSeenTutorial: false);
+        Assert.True(game.StepUntilState("ReadyState"));
+        game.Mode.StartGame();
+        Assert.True(game.StepUntilState("TutorialStartCollectingCoinsState", 5));
+        var coins = game.Mode.CoinSpawning.GetSpawned().Select(c => c.Get<Qz.Pickups.Coin>()!).ToList();
+        Assert.True(world.StepUntil(() => coins.All(c => c.CanPickUp()), 120));
+        var start = game.Player.GetPosition();
+        game.Player.CoinTracker!.CollectCoin(coins[0]);
+
+        // Past the open edge: nothing below, the runner drops out of the world.
+        game.Player.Transform.Position = start + new Vector3(60f, 0f, 0f);
+        Assert.True(world.StepUntil(() => Vector3.Distance(game.Player.GetPosition(), start) < 1f, 600));
+        world.Step(5);
+        Assert.False(game.Player.IsDead);
+        Assert.True(game.Player.Owner.ActiveSelf);
+        Assert.Equal(1, game.Player.CoinTracker.CoinValuesInHand);
+        Assert.Equal("TutorialHasCollectedCoinState", game.Mode.ActiveStateName);
+
+        foreach (var coin in coins.Skip(1)) game.Player.CoinTracker.CollectCoin(coin);
+        Assert.True(game.StepUntilState("ReadyState", 20));
+        Assert.False(game.Mode.IsTutorialActive());
+        Assert.True(PlayerManager.Load());
+        Assert.True(PlayerManager.GetActivePlayer()!.HasSeenTutorial);
     }
 
     [Fact]
