@@ -33,6 +33,28 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Moves a damaged file out of the way under a timestamped ".bad" name, so what replaces it never costs the
+    /// old contents; answers the name it was kept under, or null (with the reason) when it could not be moved.
+    /// </summary>
+    public static string? KeepAside(string path, out string? failure)
+    {
+        failure = null;
+        string stamp = path + "." + WallClock.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string aside = stamp + ".bad";
+        for (int n = 2; File.Exists(aside); n++) aside = stamp + "-" + n + ".bad";
+        try
+        {
+            File.Move(path, aside, overwrite: false);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failure = e.Message;
+            return null;
+        }
+    }
+
     static void TryDelete(string path)
     {
         try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }

@@ -53,17 +53,9 @@ public static class SaveFileStore
 
     static void KeepAside(string path, string reason)
     {
-        string stamp = path + "." + WallClock.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string aside = stamp + ".bad";
-        for (int n = 2; File.Exists(aside); n++) aside = stamp + "-" + n + ".bad";
-        try
-        {
-            File.Move(path, aside, overwrite: false);
+        if (AtomicFile.KeepAside(path, out var failure) is { } aside)
             ZarvikLog.Error(LogChannel, "Save file {0} {1}; kept aside as {2}", path, reason, aside);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            ZarvikLog.Error(LogChannel, "Save file {0} {1} and could not be kept aside: {2}", path, reason, e.Message);
-        }
+        else
+            ZarvikLog.Error(LogChannel, "Save file {0} {1} and could not be kept aside: {2}", path, reason, failure);
     }
 }

@@ -18,6 +18,8 @@ public static class AnalyticsLog
     static readonly BlockingCollection<(string path, string text)> s_queue = new();
     static readonly object s_idle = new();
     static int s_pending;
+    // The writer never logs itself (the log belongs to the main thread); a failure is reported at the next line.
+    static string? s_failure;
     static Thread? s_writer;
     // Plain text in the file: "+" in a time offset stays "+", not an escape.
     static readonly JsonSerializerOptions s_options = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
@@ -33,6 +35,7 @@ public static class AnalyticsLog
             ["call"] = call,
         };
         foreach (var (key, value) in fields) line[key] = value;
+        if (Interlocked.Exchange(ref s_failure, null) is { } failure) EngineLog.Warning($"analytics log not written: {failure}");
         Interlocked.Increment(ref s_pending);
         StartWriter();
         s_queue.Add((FilePath, JsonSerializer.Serialize(line, s_options) + "\n"));
@@ -99,9 +102,9 @@ public static class AnalyticsLog
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.AppendAllText(path, lines.ToString());
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            EngineLog.Warning($"analytics log not written: {e.Message}");
+            s_failure = e.Message;
         }
         if (Interlocked.Add(ref s_pending, -count) > 0) return;
         lock (s_idle) Monitor.PulseAll(s_idle);

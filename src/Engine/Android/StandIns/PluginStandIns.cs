@@ -9,6 +9,8 @@ public static class PluginStandIns
     public static void Register()
     {
         CommandLine.Declare(VelmarFirebaseBridge.SourceOption, CommandLine.Kind.Text, "answer remote configuration fetches from FILE or an http(s) URL");
+        CommandLine.Declare(VelmarAndroidLocalNotificationsBridge.LaunchOption, CommandLine.Kind.Int, "answer the launch query with the N-th stored notification (from 1), as if the game was opened from it");
+        AndroidInterop.Register(VelmarAndroidLocalNotificationsBridge.JavaClassName, () => new VelmarAndroidLocalNotificationsBridge());
         AndroidInterop.Register(ZarvikAndroidLog.JavaClassName, () => new ZarvikAndroidLog());
         AndroidInterop.Register(ZarvikFileSystem.JavaClassName, () => new ZarvikFileSystem());
         AndroidInterop.Register(VelmarFirebaseBridge.JavaClassName, () => new VelmarFirebaseBridge());
