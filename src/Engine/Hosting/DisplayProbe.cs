@@ -1,37 +1,46 @@
-using System.Runtime.InteropServices;
+using System.Net.Sockets;
 
 namespace Engine.Hosting;
 
 /// <summary>
 /// Answers whether a window can be opened before raylib is asked to. raylib does not stop when its window system
 /// fails to start: it warns and crashes the process at its first drawing call, so the window host asks first.
+/// The X server is only knocked on (a socket connect), never opened through Xlib: an Xlib call made before the
+/// window system's own start-up leaves it crashing later.
 /// </summary>
-static partial class DisplayProbe
+static class DisplayProbe
 {
-    const string X11 = "libX11.so.6";
+    const int XTcpBasePort = 6000;
+    static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(2);
 
     public static bool HasDisplay()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
-        // DISPLAY can name a server that is not there; opening it is the only sure test.
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        return !string.IsNullOrEmpty(display) && XServerAnswers(display);
+    }
+
+    /// <summary>DISPLAY is "[host]:number[.screen]": a local server listens on a socket file, a remote one on TCP.</summary>
+    static bool XServerAnswers(string display)
+    {
+        int colon = display.LastIndexOf(':');
+        if (colon < 0 || !int.TryParse(display.AsSpan(colon + 1).ToString().Split('.')[0], out int number)) return false;
+        string host = display[..colon];
         try
         {
-            IntPtr display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
-            return true;
+            if (host.Length == 0 || host == "unix")
+            {
+                using var local = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+                local.Connect(new UnixDomainSocketEndPoint("/tmp/.X11-unix/X" + number));
+                return true;
+            }
+            using var remote = new TcpClient();
+            return remote.ConnectAsync(host, XTcpBasePort + number).Wait(ConnectTimeout) && remote.Connected;
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        catch (Exception e) when (e is SocketException or AggregateException or IOException)
         {
             return false;
         }
     }
-
-    [LibraryImport(X11)]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(IntPtr display);
 }

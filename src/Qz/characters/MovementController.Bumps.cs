@@ -140,6 +140,11 @@ public sealed partial class MovementController
         _GameMode?.AgentDied(Owner);
         Owner.SetActive(inStayVisible);
         CharacterEffects?.SetForceStunAndInvulnerable(inStayVisible, inStayVisible);
+        if (Owner.Get<MazeRunner>() is { } mazeRunner)
+        {
+            _DesiredSize = GetAttribute(CharacterFloatAttributeType.Size);
+            mazeRunner.RunnerDied(true);
+        }
         if (DieWithNoCoins && CoinTracker != null)
         {
             CoinTracker.UnregisterOnCoinsInHandChange(CoinsChanged);

@@ -12,7 +12,9 @@ namespace Qz.Game;
 /// <summary>
 /// Plays the game unattended (an inspection and benchmark tool): presses the menus' buttons where a player would
 /// (first-launch OK, dialogs, Play, skip the podium, play again), steers the player's runner with an AI through the
-/// player's own joystick touches, and records every finished game. Quits after the number of games asked for.
+/// player's own joystick touches, and records every finished game. Every second game is the day's daily chaos
+/// event, entered through its home button and its screen's Play, when the event is on offer. Quits after the
+/// number of games asked for.
 /// </summary>
 public sealed class AutoplayDriver : Component
 {
@@ -30,7 +32,9 @@ public sealed class AutoplayDriver : Component
     /// One finished game. The working set and the live managed heap (after a full collection) at its end let the
     /// benchmark tell growth from game to game apart from memory the runtime keeps but no longer uses.
     /// </summary>
-    public sealed record GameRecord(string Mode, int Frames, int Rank, int CoinsBanked, List<string> Ranking, double WorkingSetMB, double ManagedHeapMB);
+    /// Pickups are those any character took; power-ups those that began on any character.
+    public sealed record GameRecord(string Mode, int Frames, int Rank, int CoinsBanked, List<string> Ranking, double WorkingSetMB, double ManagedHeapMB,
+        int PickupsCollected, int PowerupsStarted, List<int> AchievementsCompleted, string? DailyChaos);
 
     [NonSerialized] readonly List<GameRecord> _Games = new();
     [NonSerialized] int _GamesWanted;
@@ -45,6 +49,8 @@ public sealed class AutoplayDriver : Component
     [NonSerialized] Vector3 _LastCheckedPosition;
     [NonSerialized] long _ChaseUntilFrame;
     [NonSerialized] readonly Engine.Navigation.NavPath _Path = new();
+    [NonSerialized] int _PickupsCollected;
+    [NonSerialized] HashSet<int> _CompletedAtStart = new();
 
     public IReadOnlyList<GameRecord> Games => _Games;
 
@@ -72,6 +78,13 @@ public sealed class AutoplayDriver : Component
             w.WriteEndArray();
             w.WriteNumber("workingSetMB", game.WorkingSetMB);
             w.WriteNumber("managedHeapMB", game.ManagedHeapMB);
+            w.WriteNumber("pickupsCollected", game.PickupsCollected);
+            w.WriteNumber("powerupsStarted", game.PowerupsStarted);
+            w.WriteStartArray("achievementsCompleted");
+            foreach (var id in game.AchievementsCompleted) w.WriteNumberValue(id);
+            w.WriteEndArray();
+            if (game.DailyChaos == null) w.WriteNull("dailyChaos");
+            else w.WriteString("dailyChaos", game.DailyChaos);
             w.WriteEndObject();
         }
         w.WriteEndArray();
@@ -86,7 +99,12 @@ public sealed class AutoplayDriver : Component
         _Idle = App.Options.Has(IdleOption);
         // The player's hands are replaced by the script, in the window as well as headless.
         _Script = GameLoop.Current.Host.UseScriptedInput();
+        GameEvents.PickupCollectEvent += CountPickup;
     }
+
+    protected override void OnDestroyed() => GameEvents.PickupCollectEvent -= CountPickup;
+
+    void CountPickup(bool inIsPlayer, Pickups.Pickup inPickup) => _PickupsCollected++;
 
     protected override void OnUpdate()
     {
@@ -103,7 +121,12 @@ public sealed class AutoplayDriver : Component
 
         // Each world is rebuilt from the seed, so a game does not depend on how long the boot or the menus took.
         if (_Mode!.ActiveStateName == "CleanupState" && _Seed is { } seed) Rng.Seed(seed + _Games.Count);
-        if (_Mode.ActiveStateName == "GameStartState") _StartFrame = Clock.FrameCount;
+        if (_Mode.ActiveStateName == "GameStartState")
+        {
+            _StartFrame = Clock.FrameCount;
+            _PickupsCollected = 0;
+            _CompletedAtStart = CompletedAchievements().ToHashSet();
+        }
         Steer(script);
     }
 
@@ -118,8 +141,11 @@ public sealed class AutoplayDriver : Component
 
     void Record(IReadOnlyList<MovementController> inRanking, int inPlayerIndex, int inCoinsBanked)
     {
+        var chaos = GlobalData.Singletons?.Game.DailyChaosManager;
+        var completed = CompletedAchievements().Where(id => !_CompletedAtStart.Contains(id)).ToList();
         _Games.Add(new GameRecord("Battle", (int)(Clock.FrameCount - _StartFrame), inPlayerIndex + 1, inCoinsBanked,
-            inRanking.Select(r => r.GetRunnerName()).ToList(), Megabytes(Environment.WorkingSet), Megabytes(GC.GetTotalMemory(true))));
+            inRanking.Select(r => r.GetRunnerName()).ToList(), Megabytes(Environment.WorkingSet), Megabytes(GC.GetTotalMemory(true)),
+            _PickupsCollected, Pickups.ActivePowerupManager.StartedCount, completed, chaos is { IsChaosEventActive: true } ? chaos.CurrentEvent?.Title : null));
         if (_GamesWanted > 0 && _Games.Count >= _GamesWanted) App.Quit();
     }
 
@@ -161,6 +187,19 @@ public sealed class AutoplayDriver : Component
         _FingerDown = true;
     }
 
+    static IEnumerable<int> CompletedAchievements() =>
+        GlobalData.Singletons?.Game.GoalManager?.Achievements.Where(a => a.IsComplete).Select(a => a.ID) ?? Enumerable.Empty<int>();
+
+    /// <summary>The daily chaos button on the home menu and the event screen's Play, on every second game.</summary>
+    Button? ChaosButton()
+    {
+        if (_Games.Count % 2 == 0) return null;
+        var chaos = Scene.FindFirst<UIDailyChaosMenu>();
+        if (chaos != null && chaos.Owner.ActiveInHierarchy) return Shown(chaos.PlayButton);
+        var entry = Scene.FindFirst<UIHomeMenu>()?.DailyChaosButton;
+        return entry is { TimerActive: false } ? Shown(entry.Button) : null;
+    }
+
     static double Megabytes(long inBytes) => Math.Round(inBytes / (1024.0 * 1024.0), 1);
 
     static Vector3 Flat(Vector3 inVector) => new(inVector.X, 0f, inVector.Z);
@@ -183,7 +222,7 @@ public sealed class AutoplayDriver : Component
         var dialog = GlobalData.Singletons?.UiMgr?.BasicImageDialog;
         var endGame = Scene.FindFirst<UIEndGame>();
         var button = Shown(Scene.FindFirst<UIFirstLaunchMenu>()?.OKButton) ?? Shown(dialog?._Button2) ?? Shown(dialog?._Button1)
-            ?? Shown(Scene.FindFirst<UIHomeMenu>()?.PlayButton) ?? Shown(endGame?.SkipButton) ?? Shown(endGame?.PlayAgain);
+            ?? ChaosButton() ?? Shown(Scene.FindFirst<UIHomeMenu>()?.PlayButton) ?? Shown(endGame?.SkipButton) ?? Shown(endGame?.PlayAgain);
         if (button == null) return false;
         if (_FingerDown)
         {

@@ -46,6 +46,7 @@ public static class BattleContent
         Templates.Register(_ManagersTemplate, BuildManagers);
         Assets.Register(ManagersAsset, () => new ManagersContainer { Managers = new List<SceneObject?> { Templates.Get(_ManagersTemplate), Templates.Get(EndGameSceneTemplate.TemplateName) } });
         Assets.Register(ModeAsset, BuildMode);
+        Assets.Register(ContentRecords.LavaDayChaosElementsAsset, () => ContentRecords.Load<ChaosElementManager>(ContentRecords.LavaDayChaosElementsPath) ?? new ChaosElementManager());
     }
 
     static DataAsset BuildMode()
@@ -55,6 +56,7 @@ public static class BattleContent
         mode.TriggerDataManagerSO = ContentRecords.Load<TriggerDataManager>(ContentRecords.BattleTriggersPath);
         mode.CoinSpawning = ContentRecords.Load<SpawningManager>(ContentRecords.BattleCoinSpawningPath) ?? new SpawningManager();
         mode.PowerupSpawning = ContentRecords.Load<SpawningManager>(ContentRecords.BattlePowerupSpawningPath) ?? new SpawningManager();
+        DropUnknownTemplates(mode.PowerupSpawning, ContentRecords.BattlePowerupSpawningPath);
         mode.AIDataManager = Assets.Get<AIDataManager>(AIAssets.BattleAIDataManager);
         var catalogues = ContentRecords.Load<Catalogues>(CataloguesPath) ?? new Catalogues();
         mode.RunnerModelsContainer = new RunnerModelsContainer { _RunnerModels = catalogues.Models };
@@ -67,6 +69,18 @@ public static class BattleContent
         return mode;
     }
 
+    /// <summary>
+    /// Entries without a pickup template are taken out with a warning: the content validator has already reported
+    /// the pickup it left out, and the authored-content test names any entry outside the known templates.
+    /// </summary>
+    static void DropUnknownTemplates(SpawningManager inSpawner, string inPath) =>
+        inSpawner.SpawnablePrefabs.RemoveAll(entry =>
+        {
+            if (PickupTemplates.HasPickup(entry.Prefab)) return false;
+            ZarvikLog.Warn("BattleContent", "{0}: no template {1}; the spawner goes on without it", inPath, entry.Prefab);
+            return true;
+        });
+
     static SceneObject BuildManagers()
     {
         var root = SceneObject.CreateTemplate(_ManagersTemplate);
@@ -76,7 +90,8 @@ public static class BattleContent
         var scoring = root.Add<ScoringManager>();
         scoring.ScoredEvents = ContentRecords.Load<ScoringManager.Table>(ContentRecords.BattleScoringTablePath)?.ScoredEvents ?? new List<ScoredEvent>();
         root.Add<RunnerSkillManager>();
-        root.Add<DailyChaosManager>();
+        root.Add<DailyChaosManager>().SetContent(ContentRecords.Load<DailyChaosManager.Data>(ContentRecords.DailyChaosPath));
+        root.Add<GoalManager>().SetContent(ContentRecords.Load<GoalManager.Data>(ContentRecords.AchievementsPath));
         return root;
     }
 

@@ -29,6 +29,8 @@ public sealed class GameGlobalData
 
     public DailyChaosManager? DailyChaosManager { get; set; }
 
+    public GoalManager? GoalManager { get; set; }
+
     /// <summary>The maze campaign; only the maze mode registers it.</summary>
     public MazeLevelManager? MazeLevelManager { get; set; }
 

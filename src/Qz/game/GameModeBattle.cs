@@ -75,6 +75,7 @@ public sealed partial class GameModeBattle : GameMode
     [NonSerialized] CurrencyManager? _CurrencyManager;
     [NonSerialized] RunnerSkillManager? _RunnerSkillManager;
     [NonSerialized] ScoringManager? _ScoringManager;
+    [NonSerialized] GoalManager? _GoalManager;
     [NonSerialized] SceneObject? _NavMeshEdgeHit;
     [NonSerialized] SceneObject? _AIRescuePoint;
     [NonSerialized] State? _LoadingState;
@@ -138,6 +139,12 @@ public sealed partial class GameModeBattle : GameMode
         _DailyChaosManager = Scene.FindFirst<DailyChaosManager>();
         ZarvikAssert.Code(_DailyChaosManager != null, "Game cannot run without daily chaos manager", ZarvikAssert.Type.Always);
         if (game != null) game.DailyChaosManager = _DailyChaosManager;
+        if (_SaveData != null) _DailyChaosManager?.Initialize(this, _SaveData);
+
+        _GoalManager = Scene.FindFirst<GoalManager>();
+        ZarvikAssert.Code(_GoalManager != null, "Game cannot run without goal manager", ZarvikAssert.Type.Always);
+        if (game != null) game.GoalManager = _GoalManager;
+        if (_SaveData != null) _GoalManager?.Initialize(_SaveData);
 
         if (_SaveData != null)
         {
@@ -313,6 +320,8 @@ public sealed partial class GameModeBattle : GameMode
 
     void SetupStateEnter()
     {
+        // The spawner entries that count running power-ups register with the registry as they initialise.
+        ActivePowerupManager.Initialize(PowerupSpawning);
         CoinSpawning.Initialize(this, ModifierManager.CoinSpawnerID);
         PowerupSpawning.Initialize(this, ModifierManager.PowerupSpawnerID);
         _GamePaused = true;
@@ -340,6 +349,7 @@ public sealed partial class GameModeBattle : GameMode
             _SaveData.LevelPrefabId = _CurrentLevel.ID;
             PlayerManager.Save();
         }
+        UseDailyChaosLevel();
         PlaceField();
         TransientSessionData.PlayingFieldId = _CurrentLevel?.ID ?? 0;
 
@@ -443,6 +453,16 @@ public sealed partial class GameModeBattle : GameMode
         _SimData.Runners.Add(runner);
     }
 
+    /// <summary>A daily chaos event's level plays for this game only; the saved level stays.</summary>
+    void UseDailyChaosLevel()
+    {
+        if (_CurrentLevel == null || _DailyChaosManager == null) return;
+        int id = _DailyChaosManager.GetLevelID(_CurrentLevel.ID);
+        if (id == _CurrentLevel.ID) return;
+        var level = LevelsContainer?.GetLevelWithID(id, true);
+        if (level != null && level.ID == id) _CurrentLevel = level;
+    }
+
     void PlaceField()
     {
         var template = _CurrentLevel?.GetPlayingFieldTemplate();
@@ -507,7 +527,7 @@ public sealed partial class GameModeBattle : GameMode
 
     void GameStartStateEnter()
     {
-        _SaveData?.PersistentStats.UpdateStartGame(_DailyChaosManager?.IsChaosEventActive() ?? false);
+        _SaveData?.PersistentStats.UpdateStartGame(_DailyChaosManager?.IsChaosEventActive ?? false);
         PlayerManager.Save();
         QZ_AnalyticsManager.LogStartOfGame(GameTime, TransientSessionData);
         foreach (var agent in _SimData.Agents) agent.Get<MovementController>()?.GameStart();

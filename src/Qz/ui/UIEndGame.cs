@@ -22,6 +22,7 @@ public sealed class UIEndGame : Component
     public Button? SkipButton;
     public Image? Background;
     public UIEndGameScoreboardWidget? ScoreboardWidget;
+    public UIAchievementDisplayWidget? AchievementDisplayWidget;
 
     [NonSerialized] int _ExperienceChanged;
     [NonSerialized] int _Currency;
@@ -30,13 +31,17 @@ public sealed class UIEndGame : Component
     [NonSerialized] int _PlayerRank;
     [NonSerialized] UIController? _UIManager;
     [NonSerialized] GameMode? _GameMode;
+    [NonSerialized] List<UpdatedAchievement> _UpdatedAchievements = new();
 
     public int PlayerRank => _PlayerRank;
     public int ExperienceChanged => _ExperienceChanged;
 
-    public void Initialize(int inCurrency, LeagueData? inLeagueData, int inExperienceGained, int inPlayerIndex)
+    public void Initialize(int inCurrency, LeagueData? inLeagueData, int inExperienceGained, int inPlayerIndex, List<UpdatedAchievement> inUpdatedAchievements)
     {
         ScoreboardWidget?.Cleanup();
+        AchievementDisplayWidget?.Cleanup();
+        _UpdatedAchievements = new List<UpdatedAchievement>(inUpdatedAchievements);
+        AchievementDisplayWidget?.Hide();
         _UIManager = GlobalData.Singletons?.UiMgr;
         _GameMode = GameController.Instance?.GameMode;
         _EndGame = GlobalData.Singletons?.Game.EndGame;
@@ -63,17 +68,21 @@ public sealed class UIEndGame : Component
         SkipButton?.Owner.SetActive(false);
         LeaguePlay?.SetActive(true);
         PlayAgain?.Owner.SetActive(true);
-        if (!inShowScoreboard) return;
-        if (Background != null) Background.Enabled = true;
-        ScoreboardWidget?.Owner.SetActive(true);
-        PlayEndGameRewardSequenceAfterScoreBoard?.Owner.SetActive(false);
-        if (_EndGame != null) ScoreboardWidget?.Initialize(_EndGame);
+        if (inShowScoreboard)
+        {
+            if (Background != null) Background.Enabled = true;
+            ScoreboardWidget?.Owner.SetActive(true);
+            PlayEndGameRewardSequenceAfterScoreBoard?.Owner.SetActive(false);
+            if (_EndGame != null) ScoreboardWidget?.Initialize(_EndGame);
+        }
+        AchievementDisplayWidget?.Initialize(_UpdatedAchievements);
     }
 
     public void OnPlayAgain()
     {
         if (_UIManager?.IsTransitionOccuring() ?? false) return;
         ScoreboardWidget?.Cleanup();
+        AchievementDisplayWidget?.Cleanup();
         var ads = GlobalData.Singletons?.AdMgr;
         if (ads == null || !ads.IsAdPlacementEnabled(PostEndGamePlacement))
         {

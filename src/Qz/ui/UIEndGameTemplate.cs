@@ -37,6 +37,7 @@ public static class UIEndGameTemplate
         (widget.Currency, widget.CurrencyIcon) = (amount, icon);
 
         widget.ScoreboardWidget = BuildScoreboard(widgetObject);
+        widget.AchievementDisplayWidget = UIAchievementTemplates.BuildDisplay(widgetObject);
 
         var leaguePlay = Child(widgetObject, "LeaguePlay", new Vector2(0, 150), new Vector2(600, 40));
         Pin(leaguePlay.Get<RectTransform>()!, new Vector2(0.5f, 0f));

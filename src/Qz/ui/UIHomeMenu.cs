@@ -7,9 +7,9 @@ using Zarvik.Utilities;
 namespace Qz.UI;
 
 /// <summary>
-/// The screen before every game: Play, the coin total and the player's name and league. The buttons of screens
-/// that do not exist yet (settings, customisation, achievements, skills, feedback, daily chaos, the board game)
-/// stay hidden.
+/// The screen before every game: Play, the coin total, the player's name and league, the achievements button with
+/// its update tab and the daily chaos button. The buttons of screens that do not exist yet (settings,
+/// customisation, skills, feedback, the board game) stay hidden.
 /// </summary>
 public sealed class UIHomeMenu : UIBaseMenu
 {
@@ -17,6 +17,9 @@ public sealed class UIHomeMenu : UIBaseMenu
     public Text? LeagueLabel;
     public UICurrencyWidget? Currency;
     public Button? PlayButton;
+    public Button? AchievementsButton;
+    public UIAchievementIndicatorWidget? AchievementIndicatorWidget;
+    public DailyChaosEventButton? DailyChaosButton;
 
     [NonSerialized] UIController? _UIManager;
 
@@ -26,6 +29,7 @@ public sealed class UIHomeMenu : UIBaseMenu
         ScreenName = "UIHomeMenu";
         // Listeners live on the instance, so the button is wired here rather than in the template.
         PlayButton?.Clicked.AddListener(OnPlayButtonPressed);
+        AchievementsButton?.Clicked.AddListener(OnAchievementsButtonPressed);
     }
 
     public void SetupForPreGame(LeagueData? inLeagueData = null)
@@ -42,12 +46,23 @@ public sealed class UIHomeMenu : UIBaseMenu
         base.OnActive(manager);
         Currency?.Show();
         _UIManager = manager as UIController;
+        DailyChaosButton?.Initialize();
+        AchievementIndicatorWidget?.Show();
+        // Progress made outside a game (purchases, unlocks) counts now, and reaches the tab.
+        GlobalData.Singletons?.Game.GoalManager?.UpdateAndSaveAchievements(new InGamePersistentStats());
     }
 
     public override void OnInactive(UIManager manager)
     {
         base.OnInactive(manager);
         Currency?.Hide();
+        AchievementIndicatorWidget?.Hide();
+    }
+
+    public void OnAchievementsButtonPressed()
+    {
+        if (_UIManager?.IsTransitionOccuring() ?? false) return;
+        _UIManager?.ShowAchievementsMenu();
     }
 
     public void OnPlayButtonPressed()

@@ -8,7 +8,8 @@ namespace Qz.UI;
 
 /// <summary>
 /// Builds the UI root template: the screen router on a canvas, with the loading, first-launch and home menus, the
-/// HUD and end-of-game screens, the full-screen input blocker and the game's dialog.
+/// HUD and end-of-game screens, the achievements and daily chaos screens, the full-screen input blocker, the
+/// achievement updates dialog and the game's dialog.
 /// </summary>
 public static class UIRootTemplate
 {
@@ -21,7 +22,12 @@ public static class UIRootTemplate
     internal static readonly Color ButtonColor = new(0.27f, 0.62f, 0.36f, 1f);
     internal static readonly Color Shade = new(0f, 0f, 0f, 0.55f);
 
-    public static void Register() => Templates.Register(TemplateName, Build);
+    public static void Register()
+    {
+        UIAchievementTemplates.Register();
+        UIDailyChaosTemplates.Register();
+        Templates.Register(TemplateName, Build);
+    }
 
     public static SceneObject Build()
     {
@@ -37,7 +43,10 @@ public static class UIRootTemplate
         router._Menus.Add(new MenuMap { UID = UIController.HomeUID, Menu = BuildHome(root) });
         router._Menus.Add(new MenuMap { UID = UIController.MainHudUID, Menu = UIMainHudTemplate.Build(root) });
         router._Menus.Add(new MenuMap { UID = UIController.EndGameUID, Menu = UIEndGameTemplate.Build(root) });
+        router._Menus.Add(new MenuMap { UID = UIController.AchievementsUID, Menu = UIAchievementTemplates.BuildMenu(root) });
+        router._Menus.Add(new MenuMap { UID = UIController.DailyChaosUID, Menu = UIDailyChaosTemplates.BuildMenu(root) });
         router._ZarvikInputFullScreenBlocker = BuildFullScreenBlocker(root);
+        router.AchievementUpdatesDialog = UIAchievementTemplates.BuildUpdatesDialog(root);
         router.BasicImageDialog = BuildDialog(root);
         // One dialog serves both: the framework's basic dialog (the modes' tutorial message) is the image dialog.
         router._Dialog = router.BasicImageDialog;
@@ -97,6 +106,11 @@ public static class UIRootTemplate
         var (counter, amount, _) = CoinCounter(menu);
         home.Currency = counter.Add<UICurrencyWidget>();
         home.Currency.Currency = amount;
+        home.AchievementsButton = ButtonWithLabel(menu, "AchievementsButton", "ACHIEVEMENTS", new Vector2(30, -30), new Vector2(240, 70));
+        home.AchievementsButton.Owner.Find("Label")!.Get<Text>()!.FontSize = 28;
+        Pin(home.AchievementsButton.Owner.Get<RectTransform>()!, new Vector2(0f, 1f));
+        home.DailyChaosButton = UIDailyChaosTemplates.BuildButton(menu, new Vector2(30, -115));
+        home.AchievementIndicatorWidget = UIAchievementTemplates.BuildIndicator(menu);
         return menu;
     }
 

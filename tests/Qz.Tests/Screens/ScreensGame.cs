@@ -87,6 +87,27 @@ public sealed class ScreensGame : IDisposable
         ("Velda", 3, new Color(1f, 0.85f, 0.1f, 1f)), ("Olvek", 0, new Color(0.7f, 0.3f, 0.9f, 1f)),
     };
 
+    /// <summary>
+    /// Registers the achievements and daily chaos managers of the boot scene as a real mode does (this mode
+    /// registers nothing), with the given achievements and events in place of the authored ones when given.
+    /// </summary>
+    public (GoalManager Goals, DailyChaosManager Chaos) UseMetaManagers(List<Achievement>? inAchievements = null, List<DailyChaosEvent>? inEvents = null)
+    {
+        var registry = GlobalData.Singletons!.Game;
+        var goals = Scene.FindFirst<GoalManager>()!;
+        var chaos = Scene.FindFirst<DailyChaosManager>()!;
+        if (inAchievements != null) goals.Achievements = inAchievements;
+        if (inEvents != null) chaos.DailyChaosEvents = inEvents;
+        registry.GoalManager = goals;
+        registry.DailyChaosManager = chaos;
+        registry.CurrencyManager ??= Scene.FindFirst<CurrencyManager>();
+        var profile = PlayerManager.GetActivePlayer()!;
+        registry.CurrencyManager!.Initialize(profile);
+        chaos.Initialize(Mode, profile);
+        goals.Initialize(profile);
+        return (goals, chaos);
+    }
+
     /// <summary>The headless world with its scripted input; a window game has none.</summary>
     public TestWorld World => _World as TestWorld ?? throw new InvalidOperationException("a window game has no scripted world");
 
@@ -136,10 +157,10 @@ public sealed class ScreensGame : IDisposable
     }
 
     /// <summary>The end of a game as an arena mode ends it: the ranking, the end-of-game screen, then the podium.</summary>
-    public void EndTheGame(LeagueData? inOldLeague, int inExperience)
+    public void EndTheGame(LeagueData? inOldLeague, int inExperience, List<UpdatedAchievement>? inUpdated = null)
     {
         var ranked = Mode.GetRankedRunners(out int playerIndex, false)!;
-        Ui.ShowEndGameMenu(inOldLeague, Player.CoinTracker!.CoinValues, playerIndex, inExperience);
+        Ui.ShowEndGameMenu(inOldLeague, Player.CoinTracker!.CoinValues, playerIndex, inExperience, inUpdated ?? new List<UpdatedAchievement>());
         Podium.Initialize(Player.CoinTracker.CoinValues, ranked, playerIndex, inOldLeague);
         Step(2);
     }
