@@ -36,6 +36,7 @@ public sealed class MainController : BootProcess
         App.TargetFrameRate = TargetFrameRate;
         Zarvik.Analytics.AnalyticsManager.Initialize();
         ZarvikErrorHandler.Services = new ZarvikErrorServices();
+        ZarvikSystemFacts.GetAndroidVersionNumber = Zarvik.Platform.ZarvikSystemUtilities.GetOSVersionNumber;
         if (_UiRootPrefab != null)
         {
             _UiRoot = Scene.Instantiate(_UiRootPrefab);

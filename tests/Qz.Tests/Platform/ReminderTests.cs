@@ -23,6 +23,7 @@ public class ReminderTests
 
     static CommandLine Launch(int n)
     {
+        PluginStandIns.Register();
         Assert.True(CommandLine.TryParse(new[] { VelmarAndroidLocalNotificationsBridge.LaunchOption, n.ToString() }, out var options, out var error), error);
         return options;
     }

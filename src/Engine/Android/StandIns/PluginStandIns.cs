@@ -17,6 +17,9 @@ public static class PluginStandIns
         AndroidInterop.Register(VelmarFacebookBridge.JavaClassName, () => new VelmarFacebookBridge());
         AndroidInterop.Register(ZarvikXLSHelper.JavaClassName, () => new ZarvikXLSHelper());
         AndroidInterop.Register(ZarvikLocale.JavaClassName, () => new ZarvikLocale());
+        CommandLine.Declare(ZarvikLocale.LocaleOption, CommandLine.Kind.Text, "report the device's locale as this culture (as de-DE) instead of the system's");
+        CommandLine.Declare(AndroidBuildVersion.ReleaseOption, CommandLine.Kind.Text, "the emulated Android release (default " + AndroidBuildVersion.DefaultRelease + ")");
+        AndroidInterop.Register(AndroidBuildVersion.JavaClassName, () => new AndroidBuildVersion());
         AndroidInterop.Register(ZarvikAndroidAlert.JavaClassName, () => new ZarvikAndroidAlert());
         AndroidInterop.Register(ZarvikAndroidWebView.JavaClassName, () => new ZarvikAndroidWebView());
         AndroidInterop.Register(ZarvikListView.JavaClassName, () => new ZarvikListView());
