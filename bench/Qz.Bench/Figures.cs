@@ -9,6 +9,8 @@ public static class Figures
         .. NavigationFigures.All,
         .. PhysicsFigures.All,
         .. CharacterFigures.All,
+        .. PowerupFigures.All,
+        .. AudioFigures.All,
         .. AchievementFigures.All,
         new("boot.headlessToFirstMenuSeconds", BootBenchmark.HeadlessBootSeconds),
         .. BattleAutoplayBenchmark.All,

@@ -55,7 +55,7 @@ public static class UIAchievementTemplates
 
     public static UIAchievementUpdatesDialog BuildUpdatesDialog(SceneObject root)
     {
-        var dialogObject = Child(root, "AchievementUpdatesDialog", Vector2.Zero, new Vector2(RowSize.X + 60, 560));
+        var dialogObject = Child(root, "AchievementUpdatesDialog", Vector2.Zero, new Vector2(RowSize.X + 40, 560));
         dialogObject.Add<Image>().Color = Panel;
         var dialog = dialogObject.Add<UIAchievementUpdatesDialog>();
         var title = Label(dialogObject, "Title", "Achievements", 44, Accent, new Vector2(0, -20), new Vector2(600, 60));
@@ -74,7 +74,7 @@ public static class UIAchievementTemplates
         var holder = Child(menu, "AchievementIndicator", Vector2.Zero, Vector2.Zero);
         Stretch(holder.Get<RectTransform>()!);
         var indicator = holder.Add<UIAchievementIndicatorWidget>();
-        var tab = Child(holder, "Tab", new Vector2(-10, 40), new Vector2(190, 80));
+        var tab = Child(holder, "Tab", new Vector2(-10, 200), new Vector2(190, 80));
         Pin(tab.Get<RectTransform>()!, new Vector2(1f, 0.5f));
         var image = tab.Add<Image>();
         image.Color = Panel;

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Qz.Game;
 using Qz.Meta;
 using Qz.UI.Framework;
 
@@ -48,6 +49,7 @@ public sealed class UIAchievementUpdatesDialog : BaseWidget
 
     public void OnButton()
     {
+        if (GlobalData.Singletons?.AudioMgr is { } audio) audio.PlayUIAudioClip(audio.ButtonClick);
         _UIManager?.ShowFullScreenBlocker(false);
         var action = _Action;
         _Action = null;

@@ -81,6 +81,7 @@ public sealed class UIEndGame : Component
     public void OnPlayAgain()
     {
         if (_UIManager?.IsTransitionOccuring() ?? false) return;
+        GlobalData.Singletons?.AudioMgr?.PlayButtonClick();
         ScoreboardWidget?.Cleanup();
         AchievementDisplayWidget?.Cleanup();
         var ads = GlobalData.Singletons?.AdMgr;
@@ -92,11 +93,16 @@ public sealed class UIEndGame : Component
         _UIManager?.ShowAdPlacement(PostEndGamePlacement, ResetGameAfterAd, null);
     }
 
-    public void OnSkipButton() => _EndGame?.SkipPodiumAnimation();
+    public void OnSkipButton()
+    {
+        GlobalData.Singletons?.AudioMgr?.PlayButtonClick();
+        _EndGame?.SkipPodiumAnimation();
+    }
 
     public void OnPlayEndGameRewardSequenceAfterScoreboard()
     {
         if (_UIManager?.IsTransitionOccuring() ?? false) return;
+        GlobalData.Singletons?.AudioMgr?.PlayButtonClick();
         if (Background != null) Background.Enabled = false;
         ScoreboardWidget?.Owner.SetActive(false);
         PlayAgain?.Owner.SetActive(true);

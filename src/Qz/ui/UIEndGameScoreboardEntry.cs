@@ -44,9 +44,13 @@ public sealed class UIEndGameScoreboardEntry : Component
         }
         if (RunnerName != null) RunnerName.Value = inRunner.GetRunnerName();
 
-        // The daily chaos reward factor applies here once daily chaos events exist; without one it is 1.
-        if (Currency != null) Currency.Value = SignedText(inScore, "");
+        // Every row shows what a daily chaos event's rewards would make of that place.
+        var chaos = Game.GlobalData.Singletons?.Game.DailyChaosManager;
+        bool won = inRankIndex == 0;
+        int coins = chaos?.GetCurrency(inScore, won) ?? inScore;
+        if (Currency != null) Currency.Value = SignedText(coins, "");
         int experience = inLeagueData?.GetExperienceForRank(inRankIndex + 1, inRunner.IsPlayerControlled(), inRunner.IsAnyMonkey, inRunner.ModelName) ?? 0;
+        experience = chaos?.GetExperience(experience, won) ?? experience;
         if (Experience != null) Experience.Value = SignedText(experience, " XP");
         PlayerIndicator?.SetActive(inRunner.IsPlayerControlled());
     }

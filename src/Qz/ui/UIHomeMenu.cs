@@ -62,6 +62,7 @@ public sealed class UIHomeMenu : UIBaseMenu
     public void OnAchievementsButtonPressed()
     {
         if (_UIManager?.IsTransitionOccuring() ?? false) return;
+        if (GlobalData.Singletons?.AudioMgr is { } audio) audio.PlayUIAudioClip(audio.ButtonClick);
         _UIManager?.ShowAchievementsMenu();
     }
 
@@ -70,5 +71,6 @@ public sealed class UIHomeMenu : UIBaseMenu
         if (_UIManager?.IsTransitionOccuring() ?? false) return;
         GameController.Instance?.GameMode?.PrepareForStartOfGame();
         _UIManager?.ShowMainHudMenu();
+        GlobalData.Singletons?.AudioMgr?.PlayButtonClick();
     }
 }

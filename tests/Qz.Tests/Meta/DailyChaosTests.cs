@@ -168,4 +168,27 @@ public class DailyChaosTests
         Assert.Equal(plain.BaseFloatAttributes[(int)Qz.Characters.CharacterFloatAttributeType.MaxSpeed], plain.GetAttribute(Qz.Characters.CharacterFloatAttributeType.MaxSpeed), 3);
         Assert.Equal(1, game.Reloaded().ChaosSaveData.Games);
     }
+
+    [Fact]
+    public void Lava_day_rebuilds_the_world_with_its_own_hazards_and_the_restart_brings_the_level_s_back()
+    {
+        using var clock = FixedClock.Install(Today);
+        int offset = (int)((Today.Date - DateTime.MinValue).TotalDays % 3);
+        using var game = new MetaGame(p => p.ChaosSaveData = new DailyChaosSaveData { Index = (2 - offset + 3) % 3 });
+        var own = game.Mode.ChaosElementManager;
+        var field = game.Mode.SimData.PlayingField;
+        game.Ui.GetMenu<UIHomeMenu>(UIController.HomeUID)!.DailyChaosButton!.OnChaosEventButtonPressed();
+        game.World.Step(2);
+        var menu = game.Ui.GetMenu<UIDailyChaosMenu>(UIController.DailyChaosUID)!;
+        Assert.Equal("Lava Day", menu.Title!.Value);
+
+        game.PlayGame(false, 0, menu.OnPlayButton);
+        Assert.NotSame(field, game.Mode.SimData.PlayingField);
+        Assert.NotNull(game.Mode.ChaosElementManager);
+        Assert.NotSame(own, game.Mode.ChaosElementManager);
+        Assert.Same(game.Chaos.GetChaosElements(), game.Mode.ChaosElementManager);
+
+        game.PlayAgain();
+        Assert.Same(own, game.Mode.ChaosElementManager);
+    }
 }

@@ -146,8 +146,10 @@ public class HudTests
         var indicators = game.Hud.ActiveIndicators;
         Assert.Equal(3, indicators.Count);
         // Ranked: Sunni, Tarn, You, Velda, Olvek; the player's own place is skipped.
-        game.Mode.Runners[2].Transform.Position = new Vector3(0f, 0f, 10f);
-        game.Mode.Runners[0].Transform.Position = new Vector3(400f, 0f, 10f);
+        // In front of the camera the indicators use (the first one in the scene), and far off to its side.
+        var camera = Engine.Rendering.Camera.Main!.Transform;
+        game.Mode.Runners[2].Transform.Position = camera.Position + camera.Forward * 10f - new Vector3(0f, 1f, 0f);
+        game.Mode.Runners[0].Transform.Position = camera.Position + camera.Forward * 10f + new Vector3(400f, 0f, 0f);
         game.Step(2);
         Assert.Equal(new[] { "1", "2", "4" }, indicators.Select(i => i.Place!.Value));
         Assert.False(indicators[0].OffScreen);

@@ -11,7 +11,7 @@ namespace Qz.Tests.Screens;
 /// taken in a wide 1280x720 window and in a tall 9:16 one.
 /// </summary>
 [Collection("World")]
-public class MetaScreensWindowTests
+public class AchievementAndChaosWindowTests
 {
     [WindowFact]
     public void The_achievement_and_daily_chaos_screens_draw_in_the_window()
@@ -75,6 +75,7 @@ public class MetaScreensWindowTests
             profile.PersistentStats.GamesFinished = 2;
             var updated = goals.UpdateAndSaveAchievements(new InGamePersistentStats { Coins = 25 });
             game.EndTheGame(null, 8, updated);
+            game.EndGame.OnSkipButton();
             var display = game.EndGame.AchievementDisplayWidget!;
             Assert.True(game.StepUntil(() => display.ActiveStateName == "AnimateProgressEndState", 900));
             Shot("end-of-game-achievement");
