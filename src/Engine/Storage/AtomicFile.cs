@@ -34,10 +34,10 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// Moves a damaged file out of the way under a timestamped ".bad" name, so what replaces it never costs the
-    /// old contents; answers the name it was kept under, or null (with the reason) when it could not be moved.
+    /// Keeps a damaged file under a timestamped ".bad" name beside it (moved, or with <paramref name="copy"/> copied),
+    /// so what replaces it never costs the old contents; answers that name, or null (with the reason) when it failed.
     /// </summary>
-    public static string? KeepAside(string path, out string? failure)
+    public static string? KeepAside(string path, bool copy, out string? failure)
     {
         failure = null;
         string stamp = path + "." + WallClock.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
@@ -45,7 +45,8 @@ public static class AtomicFile
         for (int n = 2; File.Exists(aside); n++) aside = stamp + "-" + n + ".bad";
         try
         {
-            File.Move(path, aside, overwrite: false);
+            if (copy) File.Copy(path, aside, overwrite: false);
+            else File.Move(path, aside, overwrite: false);
             return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

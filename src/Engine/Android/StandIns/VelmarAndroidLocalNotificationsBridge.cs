@@ -119,7 +119,7 @@ public sealed class VelmarAndroidLocalNotificationsBridge : JavaClass
         }
         if (damaged)
         {
-            var aside = AtomicFile.KeepAside(FilePath, out var failure);
+            var aside = AtomicFile.KeepAside(FilePath, copy: false, out var failure);
             EngineLog.Warning($"{FileName} held records that cannot be read; {_pending.Count} kept, the file {(aside != null ? "kept aside as " + aside : "not kept aside: " + failure)}");
             Save();
         }
