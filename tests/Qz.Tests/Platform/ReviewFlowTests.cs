@@ -76,21 +76,24 @@ public class ReviewFlowTests
         Directory.CreateDirectory(dir);
         try
         {
-            using var clock = FixedClock.Install(InstallDay);
-            var host = new WindowHost("QZ review", 1280, 720);
-            using var game = new ScreensGame(host);
-            clock.Now = InstallDay.AddDays(1);
-            Assert.True(game.Ui.ShowAskForReviewDialog(1, null));
-            game.Step(10);
-            var alertShot = Path.Combine(dir, "review-alert.png");
-            Assert.True(host.TrySaveScreenshot(alertShot));
+            foreach (var (width, height) in new[] { (1280, 720), (405, 720) })
+            {
+                using var clock = FixedClock.Install(InstallDay);
+                var host = new WindowHost("QZ review", width, height);
+                using var game = new ScreensGame(host);
+                clock.Now = InstallDay.AddDays(1);
+                Assert.True(game.Ui.ShowAskForReviewDialog(1, null));
+                game.Step(10);
+                var alertShot = Path.Combine(dir, $"review-alert-{width}x{height}.png");
+                Assert.True(host.TrySaveScreenshot(alertShot));
 
-            OverlayPanel.Find(ZarvikAndroidAlert.PanelName)!.Buttons[0].Clicked.Invoke();
-            game.Step(10);
-            var pageShot = Path.Combine(dir, "web-view.png");
-            Assert.True(host.TrySaveScreenshot(pageShot));
-            Assert.NotNull(OverlayPanel.Find(ZarvikAndroidWebView.PanelName));
-            Assert.True(new FileInfo(alertShot).Length > 5000 && new FileInfo(pageShot).Length > 5000);
+                OverlayPanel.Find(ZarvikAndroidAlert.PanelName)!.Buttons[0].Clicked.Invoke();
+                game.Step(10);
+                var pageShot = Path.Combine(dir, $"web-view-{width}x{height}.png");
+                Assert.True(host.TrySaveScreenshot(pageShot));
+                Assert.NotNull(OverlayPanel.Find(ZarvikAndroidWebView.PanelName));
+                Assert.True(new FileInfo(alertShot).Length > 5000 && new FileInfo(pageShot).Length > 5000);
+            }
         }
         finally
         {
