@@ -248,9 +248,10 @@ public sealed class AutoplayDriver : Component
         return true;
     }
 
-    /// <summary>The HUD's first inventory cell whose item is ready (a random box has chosen): the player uses items as they come.</summary>
-    static Button? ReadyInventoryCell()
+    /// <summary>The HUD's first inventory cell whose item is ready (a random box has chosen): the player uses items as they come, unless idle.</summary>
+    Button? ReadyInventoryCell()
     {
+        if (_Idle) return null;
         var inventory = Scene.FindFirst<UIMainHudMenu>()?.PickupInventory;
         if (inventory == null || !inventory.Owner.ActiveInHierarchy) return null;
         foreach (var cell in inventory.Cells)
