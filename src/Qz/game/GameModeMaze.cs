@@ -6,6 +6,7 @@ using Qz.Characters;
 using Qz.Characters.Ai;
 using Qz.Meta;
 using Qz.Pickups;
+using Qz.Platform;
 using Qz.UI;
 using Zarvik.Utilities;
 
@@ -151,6 +152,7 @@ public sealed partial class GameModeMaze : GameMode
             LevelsContainer?.Initialize(_SaveData.LevelPrefabId, _SaveData.UnlockedLevelIDs);
         }
         PlayerManager.Save();
+        QZ_AnalyticsManager.SetupInitialUserAttributes(_SaveData);
         GatherDiscoverableContent();
     }
 
@@ -419,6 +421,7 @@ public sealed partial class GameModeMaze : GameMode
     {
         _SaveData?.PersistentStats.UpdateStartGame(_DailyChaosManager?.IsChaosEventActive ?? false);
         PlayerManager.Save();
+        QZ_AnalyticsManager.LogStartOfGame(GameTime, TransientSessionData);
         foreach (var agent in _SimData.Agents) agent.Get<MovementController>()?.GameStart();
         _StateMachine.MoveToState(_GameRunningState);
     }
@@ -533,6 +536,8 @@ public sealed partial class GameModeMaze : GameMode
         _SimData.Camera?.SetActive(false);
         _UIManager?.ShowMazeEndGameMenu(won, updated);
         GlobalData.Singletons?.Game.MazeEndGame?.Initialize(won, _CurrentMazeWorld);
+        // A maze game changes no league, so it reports no level-up.
+        if (_SaveData != null) QZ_AnalyticsManager.LogGameResult(GameTime, _SaveData, TransientSessionData, coins, rank, stats ?? new InGamePersistentStats());
         OnGameRewarded?.Invoke(won, coins);
     }
 
