@@ -24,6 +24,8 @@ public sealed class CameraFollow : Component
     [NonSerialized] float _SmoothTransitionTimerMax;
     [NonSerialized] Vector3 _SmoothTransitionStart;
     [NonSerialized] Vector3 _SmoothTransitionEnd;
+    [NonSerialized] float _GroundHeight;
+    [NonSerialized] bool _HasGroundHeight;
 
     public bool SmoothTransition => _SmoothTransition;
 
@@ -32,6 +34,7 @@ public sealed class CameraFollow : Component
     public void Initialize(Transform? inTarget, MovementController? inTargetController)
     {
         _CachedTransform = Transform;
+        _HasGroundHeight = false;
         Target = inTarget;
         TargetController = inTargetController;
         _SmoothTransition = false;
@@ -76,6 +79,7 @@ public sealed class CameraFollow : Component
         own.Rotation = QuaternionX.Euler(Rotation);
         if (Target == null) return;
         var position = FollowPosition(Target);
+        HoldHeightWhileFalling(ref position);
         if (!inForce)
         {
             var current = own.Position;
@@ -88,6 +92,22 @@ public sealed class CameraFollow : Component
     protected override void OnLateUpdate()
     {
         if (Target != null) UpdatePosition(false);
+    }
+
+    /// <summary>
+    /// A target off the ground (falling off the field) is followed across but not down: the camera stays at the
+    /// height it had over the field, instead of sinking through the ground after it.
+    /// </summary>
+    void HoldHeightWhileFalling(ref Vector3 ioPosition)
+    {
+        if (TargetController == null) return;
+        if (TargetController.IsOnGround() || !_HasGroundHeight)
+        {
+            _GroundHeight = ioPosition.Y;
+            _HasGroundHeight = true;
+            return;
+        }
+        if (ioPosition.Y < _GroundHeight) ioPosition.Y = _GroundHeight;
     }
 
     Vector3 FollowPosition(Transform inTarget)
