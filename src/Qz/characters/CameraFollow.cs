@@ -9,6 +9,9 @@ namespace Qz.Characters;
 /// </summary>
 public sealed class CameraFollow : Component
 {
+    /// <summary>The widest screen shape the authored distance is made for; a narrower screen pulls the camera back.</summary>
+    const float _ReferenceAspect = 16f / 9f;
+
     public Transform? Target;
     public MovementController? TargetController;
     public Vector3 Offset;
@@ -110,10 +113,22 @@ public sealed class CameraFollow : Component
         if (ioPosition.Y < _GroundHeight) ioPosition.Y = _GroundHeight;
     }
 
+    /// <summary>
+    /// How much farther back the camera stands on a screen narrower than 16:9, so the field's whole width stays in
+    /// view in a tall window as in a wide one.
+    /// </summary>
+    static float NarrowScreenFactor()
+    {
+        int width = Device.ScreenWidth, height = Device.ScreenHeight;
+        if (width <= 0 || height <= 0) return 1f;
+        float aspect = width / (float)height;
+        return aspect < _ReferenceAspect ? _ReferenceAspect / aspect : 1f;
+    }
+
     Vector3 FollowPosition(Transform inTarget)
     {
         var forward = Vector3.Transform(Vector3.UnitZ, QuaternionX.Euler(Rotation));
-        float length = TargetController != null ? Distance * TargetController.Size : Distance;
+        float length = (TargetController != null ? Distance * TargetController.Size : Distance) * NarrowScreenFactor();
         return inTarget.Position - forward * length + Offset;
     }
 }
