@@ -22,7 +22,8 @@ public static class BattleContent
     public const string CataloguesPath = "Meta/Catalogues";
     public const string CameraTemplate = CharacterTemplates.GameCamera;
     public const string TutorialCollectTemplate = "TutorialCollect";
-    const string _ManagersTemplate = "BattleManagerObjects";
+    /// <summary>The managers every mode needs (the maze adds its campaign beside them).</summary>
+    public const string ManagersTemplate = "BattleManagerObjects";
 
     /// <summary>The runner content catalogues as authored.</summary>
     [Serializable]
@@ -43,8 +44,8 @@ public static class BattleContent
         AIAssets.Register();
         GameModeSettingsAssets.Register();
         Templates.Register(TutorialCollectTemplate, BuildTutorialCollect);
-        Templates.Register(_ManagersTemplate, BuildManagers);
-        Assets.Register(ManagersAsset, () => new ManagersContainer { Managers = new List<SceneObject?> { Templates.Get(_ManagersTemplate), Templates.Get(EndGameSceneTemplate.TemplateName) } });
+        Templates.Register(ManagersTemplate, BuildManagers);
+        Assets.Register(ManagersAsset, () => new ManagersContainer { Managers = new List<SceneObject?> { Templates.Get(ManagersTemplate), Templates.Get(EndGameSceneTemplate.TemplateName) } });
         Assets.Register(ModeAsset, BuildMode);
         Assets.Register(ContentRecords.LavaDayChaosElementsAsset, () => ContentRecords.Load<ChaosElementManager>(ContentRecords.LavaDayChaosElementsPath) ?? new ChaosElementManager());
     }
@@ -83,7 +84,7 @@ public static class BattleContent
 
     static SceneObject BuildManagers()
     {
-        var root = SceneObject.CreateTemplate(_ManagersTemplate);
+        var root = SceneObject.CreateTemplate(ManagersTemplate);
         var leagues = root.Add<LeagueManager>();
         leagues.Data = ContentRecords.Load<LeagueManagerData>(ContentRecords.LeaguesPath);
         root.Add<CurrencyManager>();

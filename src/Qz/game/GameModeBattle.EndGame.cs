@@ -117,9 +117,6 @@ public sealed partial class GameModeBattle
             QZ_AnalyticsManager.LogPlayerLevelUp(inSaveData, TransientSessionData);
             QZ_AnalyticsManager.UpdateLeagueLevel(_LeagueManager?.CurrentRunnerLeagueData);
         }
-        QZ_AnalyticsManager.LogEndOfGame(GameTime, inSaveData, TransientSessionData,
-            new EndOfGameAnalyticsData { CoinsCollectedByPlayer = inCoins, PlayerRankPosition = inRank }, inStats);
-        if (inCoins > 0) QZ_AnalyticsManager.LogCoinsEarned(inCoins);
-        QZ_AnalyticsManager.TryLogMilestoneGamesCompleted(inSaveData.PersistentStats.GamesFinished, inSaveData);
+        QZ_AnalyticsManager.LogGameResult(GameTime, inSaveData, TransientSessionData, inCoins, inRank, inStats);
     }
 }

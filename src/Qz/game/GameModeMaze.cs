@@ -6,6 +6,7 @@ using Qz.Characters;
 using Qz.Characters.Ai;
 using Qz.Meta;
 using Qz.Pickups;
+using Qz.Platform;
 using Qz.UI;
 using Zarvik.Utilities;
 
@@ -84,11 +85,11 @@ public sealed partial class GameModeMaze : GameMode
     [NonSerialized] State? _EndGameState;
     [NonSerialized] List<MovementController> _EndGameRankedRunners = new();
     [NonSerialized] int _EndGamePlayerIndex;
+    [NonSerialized] (int World, int Level) _PlayedPosition;
 
-    /// <summary>Raised once a finished game is recorded and saved: won or lost, and the coins the player collected.</summary>
-    public event Action<bool, int>? OnGameRewarded;
+    /// <summary>Raised once a finished game is recorded and saved: won or lost, the coins the player collected, and the world and level played.</summary>
+    public event Action<bool, int, int, int>? OnGameRewarded;
 
-    public string ActiveStateName => _StateMachine.ActiveState?.StateName ?? "";
     public GameModeSimData SimData => _SimData;
     public bool EndGameResult => _EndGameResult;
     public IReadOnlyList<SceneObject> Exits => _Exits;
@@ -151,6 +152,7 @@ public sealed partial class GameModeMaze : GameMode
             LevelsContainer?.Initialize(_SaveData.LevelPrefabId, _SaveData.UnlockedLevelIDs);
         }
         PlayerManager.Save();
+        QZ_AnalyticsManager.SetupInitialUserAttributes(_SaveData);
         GatherDiscoverableContent();
     }
 
@@ -210,6 +212,7 @@ public sealed partial class GameModeMaze : GameMode
         foreach (var agent in _SimData.Agents) agent.Get<InventoryController>()?.PrepareforGameStart();
         _GameTimer = _CurrentMazeWorld?.GameTime ?? 0;
         _MazeLevelManager?.StartGame();
+        _PlayedPosition = (_MazeLevelManager?.CurrentWorld ?? 0, _MazeLevelManager?.CurrentLevel ?? 0);
     }
 
     public override void StartGame()
@@ -330,6 +333,7 @@ public sealed partial class GameModeMaze : GameMode
         }
         _CurrentMazeLevelSettings = _MazeLevelManager?.CurrentLevelSettings;
         _CurrentMazeWorld = _MazeLevelManager?.CurrentWorldSettings;
+        if (_CurrentMazeWorld != null && Engine.Rendering.Sky.Current is { } sky && MazeContent.Sky(_CurrentMazeWorld.Sky) is { } gradient) sky.Gradient = gradient;
     }
 
     void ChooseLevel()
@@ -419,6 +423,7 @@ public sealed partial class GameModeMaze : GameMode
     {
         _SaveData?.PersistentStats.UpdateStartGame(_DailyChaosManager?.IsChaosEventActive ?? false);
         PlayerManager.Save();
+        QZ_AnalyticsManager.LogStartOfGame(GameTime, TransientSessionData);
         foreach (var agent in _SimData.Agents) agent.Get<MovementController>()?.GameStart();
         _StateMachine.MoveToState(_GameRunningState);
     }
@@ -533,7 +538,9 @@ public sealed partial class GameModeMaze : GameMode
         _SimData.Camera?.SetActive(false);
         _UIManager?.ShowMazeEndGameMenu(won, updated);
         GlobalData.Singletons?.Game.MazeEndGame?.Initialize(won, _CurrentMazeWorld);
-        OnGameRewarded?.Invoke(won, coins);
+        // A maze game changes no league, so it reports no level-up.
+        if (_SaveData != null) QZ_AnalyticsManager.LogGameResult(GameTime, _SaveData, TransientSessionData, coins, rank, stats ?? new InGamePersistentStats());
+        OnGameRewarded?.Invoke(won, coins, _PlayedPosition.World, _PlayedPosition.Level);
     }
 
     void Cleanup()

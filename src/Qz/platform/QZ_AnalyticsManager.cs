@@ -139,6 +139,19 @@ public static class QZ_AnalyticsManager
         AnalyticsManager.LogEvent(e);
     }
 
+    /// <summary>
+    /// What every mode reports once a game's rewards are saved, in this order: the score, the coins earned when
+    /// there are any, and the milestone of the lifetime count of finished games.
+    /// </summary>
+    public static void LogGameResult(float inGameTimeSeconds, Player inPlayerSaveData, TransientGameSessionData inGameTransientData,
+        int inCoins, int inRank, InGamePersistentStats inGameTransientStats)
+    {
+        LogEndOfGame(inGameTimeSeconds, inPlayerSaveData, inGameTransientData,
+            new EndOfGameAnalyticsData { CoinsCollectedByPlayer = inCoins, PlayerRankPosition = inRank }, inGameTransientStats);
+        if (inCoins > 0) LogCoinsEarned(inCoins);
+        TryLogMilestoneGamesCompleted(inPlayerSaveData.PersistentStats.GamesFinished, inPlayerSaveData);
+    }
+
     /// <summary>"level_up" after a promotion or a demotion, with the change in rank since the game started.</summary>
     public static void LogPlayerLevelUp(Player inPlayerSaveData, TransientGameSessionData inGameTransientData)
     {
