@@ -21,6 +21,9 @@ public abstract class ChaosElement : Component
     [NonSerialized] protected List<SceneObject> _InstancedVisuals = new();
     [NonSerialized] protected List<SceneObject> _InstancedEffects = new();
 
+    /// <summary>Raised with the kind's name when a hazard acts in a game (an eruption, a strike, the circle closing); the harness counts them.</summary>
+    public static event Action<string>? Acted;
+
     public virtual int Weight => _Weight;
 
     public virtual void Cleanup()
@@ -40,4 +43,6 @@ public abstract class ChaosElement : Component
     }
 
     public List<SceneObject> GetEffects() => _InstancedEffects;
+
+    protected void ReportActed() => Acted?.Invoke(Owner.Name.Replace("(Clone)", ""));
 }

@@ -34,6 +34,7 @@ public static class PickupTemplates
         foreach (var error in validator.Errors) ZarvikLog.Error(_LogChannel, "{0}", error);
         foreach (var warning in validator.Warnings) ZarvikLog.Warn(_LogChannel, "{0}", warning);
 
+        InWorldEffectTemplates.Register();
         foreach (var aura in powerups.Auras) Templates.Register(aura.Name, () => BuildAura(aura));
         foreach (var powerup in powerups.Powerups) Assets.Register(powerup.Name, () => BuildPowerup(powerup));
         foreach (var effect in effects.Powerups) Templates.Register(effect.Name, () => BuildPowerupEffect(effect));
