@@ -1,46 +1,34 @@
-using System.Net.Sockets;
-
 namespace Engine.Hosting;
 
 /// <summary>
 /// Answers whether a window can be opened before raylib is asked to. raylib does not stop when its window system
 /// fails to start: it warns and crashes the process at its first drawing call, so the window host asks first.
-/// The X server is only knocked on (a socket connect), never opened through Xlib: an Xlib call made before the
-/// window system's own start-up leaves it crashing later.
+/// The probe only looks: opening the X server through Xlib, or even knocking on its socket, from this process
+/// before the window system starts left later windows crashing.
 /// </summary>
 static class DisplayProbe
 {
-    const int XTcpBasePort = 6000;
-    static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(2);
+    const string XSocketFolder = "/tmp/.X11-unix/X";
 
     public static bool HasDisplay()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        return !string.IsNullOrEmpty(display) && XServerAnswers(display);
+        return !string.IsNullOrEmpty(display) && XServerListed(display);
     }
 
-    /// <summary>DISPLAY is "[host]:number[.screen]": a local server listens on a socket file, a remote one on TCP.</summary>
-    static bool XServerAnswers(string display)
+    /// <summary>
+    /// DISPLAY is "[host]:number[.screen]". A local server keeps a socket file named after its number; a remote one
+    /// (ssh forwarding, "host:10") cannot be seen without connecting, so it is trusted.
+    /// </summary>
+    static bool XServerListed(string display)
     {
         int colon = display.LastIndexOf(':');
-        if (colon < 0 || !int.TryParse(display.AsSpan(colon + 1).ToString().Split('.')[0], out int number)) return false;
+        if (colon < 0) return false;
         string host = display[..colon];
-        try
-        {
-            if (host.Length == 0 || host == "unix")
-            {
-                using var local = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-                local.Connect(new UnixDomainSocketEndPoint("/tmp/.X11-unix/X" + number));
-                return true;
-            }
-            using var remote = new TcpClient();
-            return remote.ConnectAsync(host, XTcpBasePort + number).Wait(ConnectTimeout) && remote.Connected;
-        }
-        catch (Exception e) when (e is SocketException or AggregateException or IOException)
-        {
-            return false;
-        }
+        if (host.Length != 0 && host != "unix") return true;
+        string number = display[(colon + 1)..].Split('.')[0];
+        return number.Length > 0 && number.All(char.IsAsciiDigit) && File.Exists(XSocketFolder + number);
     }
 }

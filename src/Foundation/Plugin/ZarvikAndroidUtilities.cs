@@ -7,6 +7,8 @@ public static class ZarvikAndroidUtilities
 {
     public const string LogChannel = "Utilities";
     public const string ZarvikUtilitiesActivityClassPath = "com.zarvik.zarvikutilities.ZarvikUtilitiesActivity";
+    /// <summary>The engine's player activity class (the platform's).</summary>
+    public const string VelmarPlayerClassPath = AndroidInterop.PlayerActivityClassPath;
     private static PerWorld<JavaClass> ZarvikUtilitiesActivityClass;
 
     public static JavaClass? GetAndroidJavaClass(string? classPath)
@@ -21,6 +23,24 @@ public static class ZarvikAndroidUtilities
         if (handle == null) ZarvikLog.Error(LogChannel, "\tFailed to retrieve android class:({0})", classPath);
         return handle;
     }
+
+    /// <summary>A new Android-side object of the class, made with no constructor arguments.</summary>
+    public static JavaObject? CreateAndroidJavaObject(string? classPath)
+    {
+        if (string.IsNullOrEmpty(classPath))
+        {
+            ZarvikLog.Error(LogChannel, "CreateAndroidJavaObject called with null or empty string: {0}", classPath == null ? "<null>" : "<empty>");
+            return null;
+        }
+        AndroidInterop.AttachCurrentThread();
+        var created = AndroidInterop.CreateAndroidJavaObject(classPath);
+        if (created == null) ZarvikLog.Error(LogChannel, "\tFailed to created android java object of class:({0})", classPath);
+        return created;
+    }
+
+    /// <summary>The running activity, from the static field of the engine's player activity class.</summary>
+    public static JavaObject? GetCurrentActivity() =>
+        GetAndroidJavaClass(VelmarPlayerClassPath)?.GetStatic<JavaObject>(AndroidInterop.CurrentActivityField);
 
     public static JavaClass? GetZarvikUtilitiesActivityClass()
     {

@@ -299,12 +299,4 @@ public static class CharacterTemplates
         life.Image = Shape(root, PrimitiveShape.Sphere, life.Full);
         return root;
     }
-
-    static MeshRenderer Shape(SceneObject inOwner, PrimitiveShape inShape, Color inColor)
-    {
-        var renderer = inOwner.Add<MeshRenderer>();
-        renderer.Shape = inShape;
-        renderer.Color = inColor;
-        return renderer;
-    }
 }

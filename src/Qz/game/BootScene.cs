@@ -59,6 +59,12 @@ public static class BootScene
 
         var audio = AudioManagerTemplate.Build(root);
 
+        var hapticObject = SceneObject.CreateTemplate("HapticEventGenerator");
+        root.AddChild(hapticObject);
+        var haptics = hapticObject.Add<HapticEventGenerator>();
+        var styles = HapticStyles.Load();
+        (haptics._PlayerCoinEvents, haptics._PlayerPowerupEvents) = (styles.PlayerCoinEvents, styles.PlayerPowerupEvents);
+
         var adObject = SceneObject.CreateTemplate("QZ_AdManager");
         root.AddChild(adObject);
         adObject.Add<QZ_AdManager>();

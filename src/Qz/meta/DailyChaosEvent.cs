@@ -32,8 +32,8 @@ public sealed class DailyChaosEvent
     public MazeWorldSettings? WorldSettings;
     [NonSerialized] TriggerDataManager? _ChaosTriggers;
     [NonSerialized] ChaosElementManager? _ChaosElementManager;
-    [NonSerialized] public int _Games;
-    [NonSerialized] public int _Wins;
+    [NonSerialized] int _Games;
+    [NonSerialized] int _Wins;
     [NonSerialized] MazeWorldSaveData? _WorldSaveData;
 
     public DailyChaosEvent() { }

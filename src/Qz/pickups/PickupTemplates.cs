@@ -207,12 +207,4 @@ public static class PickupTemplates
         sparks.MaxParticles = 64;
         return root;
     }
-
-    static MeshRenderer Shape(SceneObject inOwner, PrimitiveShape inShape, Color inColor)
-    {
-        var renderer = inOwner.Add<MeshRenderer>();
-        renderer.Shape = inShape;
-        renderer.Color = inColor;
-        return renderer;
-    }
 }

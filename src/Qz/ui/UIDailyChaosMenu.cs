@@ -38,6 +38,7 @@ public sealed class UIDailyChaosMenu : UIBaseMenu
     [NonSerialized] readonly List<UIDailyChaosReward> _RewardRows = new();
     [NonSerialized] SceneObject? _ImageInstance;
     [NonSerialized] DateTime _InitializeDate;
+    [NonSerialized] long _TimerSecondsShown = -1;
 
     public IReadOnlyList<UIDailyChaosReward> RewardRows => _RewardRows;
 
@@ -146,9 +147,14 @@ public sealed class UIDailyChaosMenu : UIBaseMenu
         Initialize();
     }
 
+    /// <summary>The text changes once a second, so it is made only then.</summary>
     void WriteTimer()
     {
-        if (Timer != null) Timer.Value = Countdown(WallClock.TomorrowMidnight - WallClock.Now.DateTime);
+        var left = WallClock.TomorrowMidnight - WallClock.Now.DateTime;
+        long seconds = (long)left.TotalSeconds;
+        if (Timer == null || seconds == _TimerSecondsShown) return;
+        _TimerSecondsShown = seconds;
+        Timer.Value = Countdown(left);
     }
 
     /// <summary>Hours, minutes and seconds as "00:00:00".</summary>

@@ -7,9 +7,9 @@ using Zarvik.Utilities;
 namespace Qz.UI;
 
 /// <summary>
-/// The screen before every game: Play, the coin total, the player's name and league, the achievements button with
-/// its update tab and the daily chaos button. The buttons of screens that do not exist yet (settings,
-/// customisation, skills, feedback, the board game) stay hidden.
+/// The screen before every game: Play, Settings, the coin total, the player's name and league, the achievements
+/// button with its update tab and the daily chaos button. The buttons of screens that do not exist yet
+/// (customisation, skills, feedback, the board game) stay hidden.
 /// </summary>
 public sealed class UIHomeMenu : UIBaseMenu
 {
@@ -17,6 +17,7 @@ public sealed class UIHomeMenu : UIBaseMenu
     public Text? LeagueLabel;
     public UICurrencyWidget? Currency;
     public Button? PlayButton;
+    public Button? SettingsButton;
     public Button? AchievementsButton;
     public UIAchievementIndicatorWidget? AchievementIndicatorWidget;
     public DailyChaosEventButton? DailyChaosButton;
@@ -29,6 +30,7 @@ public sealed class UIHomeMenu : UIBaseMenu
         ScreenName = "UIHomeMenu";
         // Listeners live on the instance, so the button is wired here rather than in the template.
         PlayButton?.Clicked.AddListener(OnPlayButtonPressed);
+        SettingsButton?.Clicked.AddListener(OnSettingsButtonPressed);
         AchievementsButton?.Clicked.AddListener(OnAchievementsButtonPressed);
     }
 
@@ -64,6 +66,13 @@ public sealed class UIHomeMenu : UIBaseMenu
         if (_UIManager?.IsTransitionOccuring() ?? false) return;
         if (GlobalData.Singletons?.AudioMgr is { } audio) audio.PlayUIAudioClip(audio.ButtonClick);
         _UIManager?.ShowAchievementsMenu();
+    }
+
+    public void OnSettingsButtonPressed()
+    {
+        if (_UIManager == null || _UIManager.IsTransitionOccuring()) return;
+        if (GlobalData.Singletons?.AudioMgr is { } audio) audio.PlayUIAudioClip(audio.ButtonClick);
+        _UIManager.ShowSettingsMenu();
     }
 
     public void OnPlayButtonPressed()

@@ -24,6 +24,7 @@ public static class UIRootTemplate
 
     public static void Register()
     {
+        Templates.Register(UISettingsTemplate.DebugLevelButtonTemplate, UISettingsTemplate.BuildDebugLevelButton);
         UIAchievementTemplates.Register();
         UIDailyChaosTemplates.Register();
         Templates.Register(TemplateName, Build);
@@ -45,6 +46,8 @@ public static class UIRootTemplate
         router._Menus.Add(new MenuMap { UID = UIController.EndGameUID, Menu = UIEndGameTemplate.Build(root) });
         router._Menus.Add(new MenuMap { UID = UIController.AchievementsUID, Menu = UIAchievementTemplates.BuildMenu(root) });
         router._Menus.Add(new MenuMap { UID = UIController.DailyChaosUID, Menu = UIDailyChaosTemplates.BuildMenu(root) });
+        router._Menus.Add(new MenuMap { UID = UIController.SettingsUID, Menu = UISettingsTemplate.BuildSettings(root) });
+        router._Menus.Add(new MenuMap { UID = UIController.InfoUID, Menu = UISettingsTemplate.BuildInfo(root) });
         router._ZarvikInputFullScreenBlocker = BuildFullScreenBlocker(root);
         router.AchievementUpdatesDialog = UIAchievementTemplates.BuildUpdatesDialog(root);
         router.BasicImageDialog = BuildDialog(root);
@@ -103,6 +106,11 @@ public static class UIRootTemplate
         home.LeagueLabel = Label(menu, "League", "", 30, Accent, new Vector2(0, -70), new Vector2(800, 50));
         Label(menu, "Hint", "Knock the others off and be the last one standing.", 28, new Color(0.8f, 0.85f, 1f, 1f), new Vector2(0, -120), new Vector2(680, 80));
         home.PlayButton = ButtonWithLabel(menu, "PlayButton", "PLAY", new Vector2(0, -230), new Vector2(320, 96));
+        // Under the coin counter: the top-left corner holds the achievements and daily chaos buttons.
+        home.SettingsButton = ButtonWithLabel(menu, "SettingsButton", "SETTINGS", new Vector2(-30, -115), new Vector2(220, 64));
+        Pin(home.SettingsButton.Owner.Get<RectTransform>()!, new Vector2(1, 1));
+        var settingsLabel = home.SettingsButton.Owner.Find("Label")!.Get<Text>()!.Owner.Add<UIStringTableText>();
+        (settingsLabel.Key, settingsLabel.Fallback) = ("UIHomeMenu_Settings", "SETTINGS");
         var (counter, amount, _) = CoinCounter(menu);
         home.Currency = counter.Add<UICurrencyWidget>();
         home.Currency.Currency = amount;

@@ -88,4 +88,19 @@ public class MetaContentTests
         foreach (var level in catalogues.Levels)
             Assert.True(ArenaTemplates.Place(level.PlayingField).Get<PlayingField>()!.MonkeySpawns.Count >= monkeys, level.PlayingField);
     }
+
+    [Fact]
+    public void The_achievement_strip_and_tab_move_and_wait_for_a_positive_time()
+    {
+        using var world = TestWorld.Create();
+        UIRootTemplate.Register();
+        var root = Templates.Get(UIRootTemplate.TemplateName)!;
+        var strip = root.GetInChildren<UIAchievementDisplayWidget>(true)!;
+        // A wait around the bar's animation that starts at 0 is never counted down: the strip would stop there.
+        Assert.True(strip.WaitTimeBeforeProgressAnimation > 0f && strip.WaitTimeAfterProgressAnimation > 0f);
+        Assert.True(strip.AnimateInRate > 0f && strip.AnimateOutRate > 0f && strip.WaitTimeAfterAnimateOut >= 0f);
+        var tab = root.GetInChildren<UIAchievementIndicatorWidget>(true)!;
+        Assert.True(tab.AnimateInRate > 0f && tab.AnimateOutRate > 0f && tab.WaitForInputTime > 0f);
+        Assert.True(root.GetInChildren<UIAchievementsMenu>(true)!.AchievmentPrefab!.Get<UIAchievement>()!.ProgressAnimationRate > 0f);
+    }
 }

@@ -81,7 +81,7 @@ public class ScreensWindowTests
 
     /// <summary>
     /// The player runs a boost (its aura and HUD timer) and holds a magnet in its first cell; the leader stands far
-    /// off the field's right side, out of view, so its indicator shows.
+    /// off to the left of the camera, out of view, so its indicator shows on the left edge.
     /// </summary>
     static MovementController StartPowerupAndStoreItem(ScreensGame inGame, MovementController inPlayer)
     {
@@ -92,7 +92,8 @@ public class ScreensWindowTests
         magnet.Initialize(inPlayer);
         inPlayer.Inventory!.AddItem(magnet);
         var leader = inGame.Mode.Runners.Where(r => r != inPlayer).OrderByDescending(r => r.CoinTracker!.CoinValues).First();
-        leader.Transform.Position = new Vector3(60f, 0.5f, 0f);
+        var camera = Camera.Main!.Transform;
+        leader.Transform.Position = camera.Position + camera.Forward * 20f - camera.Right * 60f;
         return leader;
     }
 

@@ -22,5 +22,7 @@ public static class PluginStandIns
         AndroidInterop.Register(ZarvikToast.JavaClassName, () => new ZarvikToast());
         AndroidInterop.Register(LoggedOnly.RateAppClassName, () => new LoggedOnly("AskForReviewNow", "AskForReview"));
         AndroidInterop.Register(LoggedOnly.PermissionsClassName, () => new LoggedOnly("RequestPermissions"));
+        AndroidInterop.Register(VelmarPlayerActivity.JavaClassName, () => new VelmarPlayerActivity());
+        AndroidInterop.RegisterObject(VelmarPlayerActivity.JavaClassName, () => new VelmarPlayerActivity.Activity());
     }
 }

@@ -98,8 +98,7 @@ public sealed class VelmarFirebaseBridge : JavaClass
             Messages.Post(AnswerObject, AnswerOperation, JsonSerializer.Serialize(answer));
     }
 
-    static bool IsWebAddress(string source) =>
-        Uri.TryCreate(source, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+    static bool IsWebAddress(string source) => WebAddress.Parse(source) != null;
 
     static async Task<string?> ReadWeb(string source)
     {

@@ -5,6 +5,7 @@ using Zarvik.Utilities;
 namespace Qz.Characters.Ai;
 
 /// <summary>A rule element over a decimal quantity of a target: its distance from the caller or its hit force.</summary>
+[RuleInfo(typeof(RuleElementFloatType))]
 public class RuleElementFloat : RuleElement
 {
     public RuleElementFloatType ElementFloatType;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Particles;
 using Engine.Rendering;
+using Qz.UI.Audio;
 using Zarvik.Utilities;
 using static Qz.Game.TemplateParts;
 
@@ -70,6 +71,10 @@ public static class EndGameSceneTemplate
 
         scene.Confetti = Effect(root, "Confetti", new Vector3(0f, 5f, 0.5f), new Color(1f, 1f, 1f, 1f));
         scene.Fireworks = Effect(root, "Fireworks", new Vector3(0f, 4f, 1f), Color.White);
+        var fireworkHaptic = scene.Fireworks.Owner.Add<FireworkHaptic>();
+        fireworkHaptic._ParticleEvents = scene.Fireworks.Owner.Add<ParticleLifeTimeEvents>();
+        fireworkHaptic._ParticleEvents._ParticleSystem = scene.Fireworks;
+        fireworkHaptic.FireworkExplosionHaptic = HapticStyles.Load().FireworkExplosionHaptic;
         scene.Rewards = Rewards(root);
         return root;
     }
