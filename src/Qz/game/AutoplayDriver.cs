@@ -34,7 +34,7 @@ public sealed class AutoplayDriver : Component
     /// </summary>
     /// Pickups are those any character took; power-ups those that began on any character.
     public sealed record GameRecord(string Mode, int Frames, int Rank, int CoinsBanked, List<string> Ranking, double WorkingSetMB, double ManagedHeapMB,
-        int PickupsCollected, int PowerupsStarted, List<int> AchievementsCompleted, string? DailyChaos);
+        int PickupsCollected, int PowerupsStarted, List<int> AchievementsCompleted, string? DailyChaos, List<string> Hazards, List<string> Effects);
 
     [NonSerialized] readonly List<GameRecord> _Games = new();
     [NonSerialized] int _GamesWanted;
@@ -50,6 +50,8 @@ public sealed class AutoplayDriver : Component
     [NonSerialized] long _ChaseUntilFrame;
     [NonSerialized] readonly Engine.Navigation.NavPath _Path = new();
     [NonSerialized] int _PickupsCollected;
+    [NonSerialized] readonly SortedSet<string> _Hazards = new(StringComparer.Ordinal);
+    [NonSerialized] readonly SortedSet<string> _Effects = new(StringComparer.Ordinal);
     [NonSerialized] HashSet<int> _CompletedAtStart = new();
 
     public IReadOnlyList<GameRecord> Games => _Games;
@@ -85,6 +87,8 @@ public sealed class AutoplayDriver : Component
             w.WriteEndArray();
             if (game.DailyChaos == null) w.WriteNull("dailyChaos");
             else w.WriteString("dailyChaos", game.DailyChaos);
+            WriteNames(w, "hazards", game.Hazards);
+            WriteNames(w, "effects", game.Effects);
             w.WriteEndObject();
         }
         w.WriteEndArray();
@@ -100,11 +104,29 @@ public sealed class AutoplayDriver : Component
         // The player's hands are replaced by the script, in the window as well as headless.
         _Script = GameLoop.Current.Host.UseScriptedInput();
         GameEvents.PickupCollectEvent += CountPickup;
+        Pickups.ChaosElement.Acted += NoteHazard;
+        Pickups.PickupEffectManager.EffectCreated += NoteEffect;
     }
 
-    protected override void OnDestroyed() => GameEvents.PickupCollectEvent -= CountPickup;
+    protected override void OnDestroyed()
+    {
+        GameEvents.PickupCollectEvent -= CountPickup;
+        Pickups.ChaosElement.Acted -= NoteHazard;
+        Pickups.PickupEffectManager.EffectCreated -= NoteEffect;
+    }
 
     void CountPickup(bool inIsPlayer, Pickups.Pickup inPickup) => _PickupsCollected++;
+
+    void NoteHazard(string inKind) => _Hazards.Add(inKind);
+
+    void NoteEffect(string inEffect) => _Effects.Add(inEffect);
+
+    static void WriteNames(Utf8JsonWriter w, string inName, List<string> inNames)
+    {
+        w.WriteStartArray(inName);
+        foreach (var name in inNames) w.WriteStringValue(name);
+        w.WriteEndArray();
+    }
 
     protected override void OnUpdate()
     {
@@ -125,6 +147,8 @@ public sealed class AutoplayDriver : Component
         {
             _StartFrame = Clock.FrameCount;
             _PickupsCollected = 0;
+            _Hazards.Clear();
+            _Effects.Clear();
             _CompletedAtStart = CompletedAchievements().ToHashSet();
         }
         Steer(script);
@@ -145,7 +169,8 @@ public sealed class AutoplayDriver : Component
         var completed = CompletedAchievements().Where(id => !_CompletedAtStart.Contains(id)).ToList();
         _Games.Add(new GameRecord("Battle", (int)(Clock.FrameCount - _StartFrame), inPlayerIndex + 1, inCoinsBanked,
             inRanking.Select(r => r.GetRunnerName()).ToList(), Megabytes(Environment.WorkingSet), Megabytes(GC.GetTotalMemory(true)),
-            _PickupsCollected, Pickups.ActivePowerupManager.StartedCount, completed, chaos is { IsChaosEventActive: true } ? chaos.CurrentEvent?.Title : null));
+            _PickupsCollected, Pickups.ActivePowerupManager.StartedCount, completed, chaos is { IsChaosEventActive: true } ? chaos.CurrentEvent?.Title : null,
+            _Hazards.ToList(), _Effects.ToList()));
         if (_GamesWanted > 0 && _Games.Count >= _GamesWanted) App.Quit();
     }
 

@@ -349,6 +349,7 @@ public sealed partial class GameModeBattle : GameMode
         }
         UseDailyChaosLevel();
         PlaceField();
+        CreateChaosElementVisuals(_CurrentPlayingField, _CurrentLevel);
         TransientSessionData.PlayingFieldId = _CurrentLevel?.ID ?? 0;
 
         var spawns = new List<SpawnArea>(_CurrentPlayingField?.RunnerSpawns ?? new List<SpawnArea>());
@@ -527,6 +528,7 @@ public sealed partial class GameModeBattle : GameMode
         _SaveData?.PersistentStats.UpdateStartGame(_DailyChaosManager?.IsChaosEventActive ?? false);
         PlayerManager.Save();
         foreach (var agent in _SimData.Agents) agent.Get<MovementController>()?.GameStart();
+        CreateChaosElements(_CurrentLevel, _CurrentPlayingField);
         _StateMachine.MoveToState(_GameRunningState);
     }
 

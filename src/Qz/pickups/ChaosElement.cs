@@ -44,5 +44,18 @@ public abstract class ChaosElement : Component
 
     public List<SceneObject> GetEffects() => _InstancedEffects;
 
+    /// <summary>Places the kind's scenery on a random scenery area of the field, as this element's own; none without either.</summary>
+    protected SceneObject? PlaceVisualOnField(GameMode? inGameMode, PlayingField? inPlayingField)
+    {
+        var area = inPlayingField?.GetRandomSpawnArea(inPlayingField.ChaosVisuals);
+        var template = Templates.Get(Visual);
+        if (template == null || area == null) return null;
+        var visual = Scene.Instantiate(template, Transform);
+        visual.Transform.Position = area.GetPoint();
+        _InstancedVisuals.Add(visual);
+        visual.Get<ChaosVisual>()?.Initialize(inGameMode);
+        return visual;
+    }
+
     protected void ReportActed() => Acted?.Invoke(Owner.Name.Replace("(Clone)", ""));
 }

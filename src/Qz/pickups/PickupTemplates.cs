@@ -30,11 +30,12 @@ public static class PickupTemplates
         _Pickups.Clear();
         if (!Read(PickupsPath, out PickupFile pickups) | !Read(EffectsPath, out EffectFile effects) | !Read(PowerupsPath, out PowerupFile powerups))
             return null;
+        // The in-world templates come first: the effects that name them are checked against them.
+        InWorldEffectTemplates.Register();
         var validator = PickupContentValidator.Validate(pickups, effects, powerups);
         foreach (var error in validator.Errors) ZarvikLog.Error(_LogChannel, "{0}", error);
         foreach (var warning in validator.Warnings) ZarvikLog.Warn(_LogChannel, "{0}", warning);
 
-        InWorldEffectTemplates.Register();
         foreach (var aura in powerups.Auras) Templates.Register(aura.Name, () => BuildAura(aura));
         foreach (var powerup in powerups.Powerups) Assets.Register(powerup.Name, () => BuildPowerup(powerup));
         foreach (var effect in effects.Powerups) Templates.Register(effect.Name, () => BuildPowerupEffect(effect));

@@ -89,7 +89,6 @@ public static class InWorldEffectTemplates
         var glints = Particles(Child(root, "Glints", Vector3.Zero), new Color(0.7f, 0.85f, 1f, 1f), 0.5f, 0.3f, 40f, 0.12f);
         glints.Shape.Kind = EmitterShapeKind.Surface;
         glints.SimulationSpace = SimulationSpace.World;
-        glints.Looping = true;
         effect.ArmorParticles = glints;
         var burst = Particles(Child(root, "Burst", new Vector3(0f, 0.9f, 0f)), new Color(0.85f, 0.95f, 1f, 1f), 0.4f, 4f, 0f, 0.2f);
         burst.Shape.Kind = EmitterShapeKind.Sphere;
@@ -272,28 +271,5 @@ public static class InWorldEffectTemplates
         var powerup = Assets.Get<Powerup>(inName);
         if (powerup == null) ZarvikLog.Error(_LogChannel, "In-world effect {0} names the power-up {1}, which does not exist: it goes without", inEffect, inName);
         return powerup;
-    }
-
-    static ParticleSystem Particles(SceneObject inOwner, Color inColor, float inLifetime, float inSpeed, float inRate, float inSize)
-    {
-        var particles = inOwner.Add<ParticleSystem>();
-        particles.StartColor = inColor;
-        particles.StartLifetime = inLifetime;
-        particles.StartSpeed = inSpeed;
-        particles.EmissionRate = inRate;
-        particles.StartSize = inSize;
-        particles.Looping = inRate > 0f;
-        particles.Duration = MathF.Max(inLifetime, 0.5f);
-        particles.PlayOnAwake = false;
-        particles.MaxParticles = 200;
-        return particles;
-    }
-
-    static MeshRenderer Shape(SceneObject inOwner, PrimitiveShape inShape, Color inColor)
-    {
-        var renderer = inOwner.Add<MeshRenderer>();
-        renderer.Shape = inShape;
-        renderer.Color = inColor;
-        return renderer;
     }
 }

@@ -34,7 +34,7 @@ public sealed class VolcanoPickupEffect : InstancedPickupEffect
             if (other == null || other == inOwner || other.IsDead || other.IsInvisible || inOwner.OnSameTeam(other)) continue;
             targets.Add(runner.Transform);
         }
-        //VOLCANO BattleVolcanoChaosElement.Instance?.Erupt(inOwner, targets);
+        BattleVolcanoChaosElement.Instance?.Erupt(inOwner, targets);
         Sound(Source, Volcano);
     }
 
