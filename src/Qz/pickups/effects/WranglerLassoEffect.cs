@@ -34,6 +34,8 @@ public sealed class WranglerLassoEffect : Component, ILassoThrower
     public RunnerModelsContainer? Models;
     public float CoolDown = 4f;
     public float StartDelay = 1f;
+    /// <summary>The mode the wrangler plays in; the live mode unless set.</summary>
+    [NonSerialized] public GameMode? GameMode;
     [NonSerialized] GameMode? _GameMode;
     [NonSerialized] GamePreferences? _Preferences;
     [NonSerialized] readonly List<LassoRope> _Ropes = new();
@@ -63,7 +65,7 @@ public sealed class WranglerLassoEffect : Component, ILassoThrower
     {
         _Ropes.Clear();
         _Position = Transform.Position;
-        _GameMode = InstancedPickupEffect.LiveMode(null);
+        _GameMode = GameMode ?? InstancedPickupEffect.LiveMode(null);
         _GameMode?.RegisterPauseEvents(OnPause, OnUnpause, false);
         _PauseRegistered = _GameMode != null;
         _Preferences = InstancedPickupEffect.ActivePreferences();
