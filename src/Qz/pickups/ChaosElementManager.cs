@@ -47,11 +47,7 @@ public class ChaosElementManager : DataAsset
     {
         _ChaosElements = new List<ChaosElement?>();
         if (_MinChaosElementAmount > _MaxChaosElementAmount)
-        {
-            // The draw is left out; the required kinds still come.
-            ZarvikLog.Error(_LogChannel, "{0}: hazard amounts run from {1} to {2}: the minimum is above the maximum, so no hazards are drawn", Name, _MinChaosElementAmount, _MaxChaosElementAmount);
-            _ChanceOfChoosingChaosElements = -1f;
-        }
+            ZarvikLog.Error(_LogChannel, "Hazard amounts run from {0} to {1}: the minimum is above the maximum", _MinChaosElementAmount, _MaxChaosElementAmount);
         foreach (var name in ChaosElementPrefabs)
         {
             var template = Templates.Get(name);

@@ -21,8 +21,12 @@ public sealed class BattleVolcanoChaosElement : ChaosElement, ICraterOwner
     [NonSerialized] readonly List<OwnedLocations> _OwnedPoints = new();
     [NonSerialized] bool _IsErupting;
 
-    /// <summary>The battle volcano of the running game; none when the level has none.</summary>
-    public static BattleVolcanoChaosElement? Instance { get; private set; }
+    static BattleVolcanoChaosElement? s_Instance;
+    static Engine.Hosting.GameLoop? s_World;
+
+    /// <summary>The battle volcano of the running game; none when the level has none (a world that is gone leaves none behind).</summary>
+    public static BattleVolcanoChaosElement? Instance =>
+        s_Instance != null && Engine.Hosting.GameLoop.IsRunning && ReferenceEquals(s_World, Engine.Hosting.GameLoop.Current) && s_Instance.IsAlive ? s_Instance : null;
 
     public VolcanoChaosVisual? Volcano => _Volcano;
 
@@ -84,10 +88,16 @@ public sealed class BattleVolcanoChaosElement : ChaosElement, ICraterOwner
         Scene.Destroy(inCrater.Owner);
     }
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate()
+    {
+        s_Instance = this;
+        s_World = Engine.Hosting.GameLoop.Current;
+    }
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        if (s_Instance != this) return;
+        s_Instance = null;
+        s_World = null;
     }
 }
