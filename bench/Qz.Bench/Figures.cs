@@ -12,6 +12,7 @@ public static class Figures
         .. PowerupFigures.All,
         .. AudioFigures.All,
         .. AchievementFigures.All,
+        .. AnalyticsFigures.All,
         new("boot.headlessToFirstMenuSeconds", BootBenchmark.HeadlessBootSeconds),
         .. BattleAutoplayBenchmark.All,
     ];

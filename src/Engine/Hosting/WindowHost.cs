@@ -15,6 +15,7 @@ public sealed class WindowHost : IHost
     readonly WorldDrawer _drawer = new();
     readonly UI.CanvasRenderer _canvas = new();
     long _lastFrame = Stopwatch.GetTimestamp();
+    bool _drewSincePoll;
 
     public WindowHost(string title, int width = 1280, int height = 720)
     {
@@ -42,12 +43,14 @@ public sealed class WindowHost : IHost
     public HostEvents PollEvents()
     {
         bool minimized = Raylib.IsWindowMinimized();
-        if (minimized)
+        if (minimized || !_drewSincePoll)
         {
-            // Nothing is drawn while minimised, so the events have to be pumped here.
+            // Nothing is drawn in the background (minimised, or paused with F9), so the events that would end it
+            // have to be pumped here.
             Raylib.PollInputEvents();
-            Thread.Sleep(50);
+            Thread.Sleep(20);
         }
+        _drewSincePoll = false;
         return new HostEvents(Raylib.WindowShouldClose(), minimized, Raylib.IsKeyPressed(KeyboardKey.F9));
     }
 
@@ -65,6 +68,7 @@ public sealed class WindowHost : IHost
         _drawer.Draw(loop);
         _canvas.Draw(ScreenHeight);
         Raylib.EndDrawing();
+        _drewSincePoll = true;
     }
 
     public void Pace(int targetFrameRate)

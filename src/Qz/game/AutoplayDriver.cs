@@ -247,7 +247,8 @@ public sealed class AutoplayDriver : Component
         var dialog = GlobalData.Singletons?.UiMgr?.BasicImageDialog;
         var endGame = Scene.FindFirst<UIEndGame>();
         var button = Shown(Scene.FindFirst<UIFirstLaunchMenu>()?.OKButton) ?? Shown(dialog?._Button2) ?? Shown(dialog?._Button1)
-            ?? ChaosButton() ?? Shown(Scene.FindFirst<UIHomeMenu>()?.PlayButton) ?? Shown(endGame?.SkipButton) ?? Shown(endGame?.PlayAgain);
+            ?? ChaosButton() ?? Shown(Scene.FindFirst<UIHomeMenu>()?.PlayButton) ?? Shown(endGame?.SkipButton) ?? Shown(endGame?.PlayAgain)
+            ?? ReadyInventoryCell();
         if (button == null) return false;
         if (_FingerDown)
         {
@@ -270,6 +271,17 @@ public sealed class AutoplayDriver : Component
         inScript.Press(centre);
         _Pressing = true;
         return true;
+    }
+
+    /// <summary>The HUD's first inventory cell whose item is ready (a random box has chosen): the player uses items as they come, unless idle.</summary>
+    Button? ReadyInventoryCell()
+    {
+        if (_Idle) return null;
+        var inventory = Scene.FindFirst<UIMainHudMenu>()?.PickupInventory;
+        if (inventory == null || !inventory.Owner.ActiveInHierarchy) return null;
+        foreach (var cell in inventory.Cells)
+            if (cell.Item is { IsSelectingRandom: false }) return Shown(cell.Button);
+        return null;
     }
 
     /// <summary>The HUD's "touch to start" waits for a finger anywhere.</summary>

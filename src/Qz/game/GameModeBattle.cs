@@ -5,6 +5,7 @@ using Qz.Ads;
 using Qz.Characters;
 using Qz.Characters.Ai;
 using Qz.Meta;
+using Qz.Platform;
 using Qz.Pickups;
 using Qz.UI;
 using Zarvik.Utilities;
@@ -153,6 +154,7 @@ public sealed partial class GameModeBattle : GameMode
             LevelsContainer?.Initialize(_SaveData.LevelPrefabId, _SaveData.UnlockedLevelIDs);
         }
         PlayerManager.Save();
+        QZ_AnalyticsManager.SetupInitialUserAttributes(_SaveData);
     }
 
     public override void Load(Action inOnLoadAssetForNewGameComplete)
@@ -357,7 +359,8 @@ public sealed partial class GameModeBattle : GameMode
         PowerupSpawning.Setup(_CurrentPlayingField?.PowerupSpawnAreas, _CurrentPlayingField?.PowerupPlatformSpawns);
 
         SetSubLeague(_LeagueManager?.CurrentRunnerLeagueData?.GetSubLeague());
-        TransientSessionData.PlayerLeagueData = _LeagueManager?.CurrentRunnerLeagueData;
+        // A copy: the live standing moves at the end of the game, and the analytics compare against where it started.
+        TransientSessionData.PlayerLeagueData = _LeagueManager?.CurrentRunnerLeagueData is { } standing ? new LeagueData(standing) : null;
         int count = _RunnerSettings?.Count ?? 1;
         int monkeys = _MonkeySettings?.Count ?? 0;
         var picked = new List<AIProfile>();
@@ -527,6 +530,7 @@ public sealed partial class GameModeBattle : GameMode
     {
         _SaveData?.PersistentStats.UpdateStartGame(_DailyChaosManager?.IsChaosEventActive ?? false);
         PlayerManager.Save();
+        QZ_AnalyticsManager.LogStartOfGame(GameTime, TransientSessionData);
         foreach (var agent in _SimData.Agents) agent.Get<MovementController>()?.GameStart();
         CreateChaosElements(_CurrentLevel, _CurrentPlayingField);
         _StateMachine.MoveToState(_GameRunningState);

@@ -60,19 +60,10 @@ public static class SaveFileStore
     public static void KeepAside(string relativeName, string reason, bool keepInPlace = false)
     {
         string path = FullPath(relativeName);
-        string stamp = path + "." + WallClock.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string aside = stamp + ".bad";
-        for (int n = 2; File.Exists(aside); n++) aside = stamp + "-" + n + ".bad";
-        try
-        {
-            if (keepInPlace) File.Copy(path, aside, overwrite: false);
-            else File.Move(path, aside, overwrite: false);
+        if (AtomicFile.KeepAside(path, keepInPlace, out var failure) is { } aside)
             ZarvikLog.Error(LogChannel, "Save file {0} {1}; kept aside as {2}", path, reason, aside);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            ZarvikLog.Error(LogChannel, "Save file {0} {1} and could not be kept aside: {2}", path, reason, e.Message);
-        }
+        else
+            ZarvikLog.Error(LogChannel, "Save file {0} {1} and could not be kept aside: {2}", path, reason, failure);
     }
 
     /// <summary>Writes the whole record (temp file, flush, rename); true when the new file is in place.</summary>

@@ -24,12 +24,13 @@ public static class PickupTemplates
     /// <summary>Whether the last registration made a pickup template of that name (it passed the validator).</summary>
     public static bool HasPickup(string inName) => _Pickups.Contains(inName);
 
-    /// <summary>Reads, checks and registers everything; answers the validator's findings (for tests and tools).</summary>
-    public static PickupContentValidator? Register()
+    /// <summary>Reads, checks and registers everything; a file that does not read leaves no pickups at all.</summary>
+    public static void Register()
     {
         _Pickups.Clear();
+        // Each file is read (and its fault reported) even when an earlier one failed.
         if (!Read(PickupsPath, out PickupFile pickups) | !Read(EffectsPath, out EffectFile effects) | !Read(PowerupsPath, out PowerupFile powerups))
-            return null;
+            return;
         // The in-world templates come first: the effects that name them are checked against them.
         InWorldEffectTemplates.Register();
         var validator = PickupContentValidator.Validate(pickups, effects, powerups);
@@ -46,7 +47,6 @@ public static class PickupTemplates
             Templates.Register(pickup.Name, () => BuildPickup(pickup));
             _Pickups.Add(pickup.Name);
         }
-        return validator;
     }
 
     static bool Read<T>(string inPath, out T outRecord) where T : class

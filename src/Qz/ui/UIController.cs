@@ -113,6 +113,13 @@ public sealed class UIController : UIManager
         return menu;
     }
 
+    public UIEndGameMenu? ShowMazeEndGameMenu(bool endGameResult, List<UpdatedAchievement> updatedAchievements)
+    {
+        var menu = ShowMenu<UIEndGameMenu>(EndGameUID);
+        menu?.SetupForMazeEndGame(endGameResult, updatedAchievements);
+        return menu;
+    }
+
     public Color GetRankedColor(int index) => GetMainHudMenu()?.GetRankedColor(index) ?? Color.Black;
 
     public void ShowMazeWorldsMenu() => PushGuarded(MazeWorldsUID);

@@ -23,11 +23,15 @@ public sealed class UIEndGame : Component
     public Image? Background;
     public UIEndGameScoreboardWidget? ScoreboardWidget;
     public UIAchievementDisplayWidget? AchievementDisplayWidget;
+    public string MazeEndGameVictory = "Victory!";
+    public string MazeEndGameDefeat = "Defeat";
 
     [NonSerialized] int _ExperienceChanged;
     [NonSerialized] int _Currency;
     [NonSerialized] LeagueData? _LeagueData;
     [NonSerialized] EndGameScene? _EndGame;
+    [NonSerialized] MazeEndGameScene? _MazeEndGame;
+    [NonSerialized] bool _EndGameResult;
     [NonSerialized] int _PlayerRank;
     [NonSerialized] UIController? _UIManager;
     [NonSerialized] GameMode? _GameMode;
@@ -38,21 +42,40 @@ public sealed class UIEndGame : Component
 
     public void Initialize(int inCurrency, LeagueData? inLeagueData, int inExperienceGained, int inPlayerIndex, List<UpdatedAchievement> inUpdatedAchievements)
     {
-        ScoreboardWidget?.Cleanup();
-        AchievementDisplayWidget?.Cleanup();
-        _UpdatedAchievements = new List<UpdatedAchievement>(inUpdatedAchievements);
-        AchievementDisplayWidget?.Hide();
-        _UIManager = GlobalData.Singletons?.UiMgr;
-        _GameMode = GameController.Instance?.GameMode;
-        _EndGame = GlobalData.Singletons?.Game.EndGame;
-
+        Begin(inUpdatedAchievements, GlobalData.Singletons?.Game.EndGame, null);
         SkipButton?.Owner.SetActive(true);
         _PlayerRank = inPlayerIndex + 1;
         if (Title != null) Title.Value = string.Format("{0} Place", UIController.GetRankText(_PlayerRank));
         _ExperienceChanged = inExperienceGained;
         _LeagueData = inLeagueData;
         _EndGame?.Rewards?.SetCurrencyRectTransform(CurrencyIcon?.RectTransform);
+        HideResults();
+    }
 
+    /// <summary>After a maze level: victory or defeat over the maze end scene, whose knock-over reveals the rest.</summary>
+    public void InitializeMaze(bool inEndGameResult, List<UpdatedAchievement> inUpdatedAchievements)
+    {
+        _EndGameResult = inEndGameResult;
+        Begin(inUpdatedAchievements, null, GlobalData.Singletons?.Game.MazeEndGame);
+        if (Title != null) Title.Value = inEndGameResult ? MazeEndGameVictory : MazeEndGameDefeat;
+        SkipButton?.Owner.SetActive(true);
+        HideResults();
+    }
+
+    void Begin(List<UpdatedAchievement> inUpdatedAchievements, EndGameScene? inEndGame, MazeEndGameScene? inMazeEndGame)
+    {
+        ScoreboardWidget?.Cleanup();
+        AchievementDisplayWidget?.Cleanup();
+        _UpdatedAchievements = new List<UpdatedAchievement>(inUpdatedAchievements);
+        AchievementDisplayWidget?.Hide();
+        _UIManager = GlobalData.Singletons?.UiMgr;
+        _GameMode = GameController.Instance?.GameMode;
+        _EndGame = inEndGame;
+        _MazeEndGame = inMazeEndGame;
+    }
+
+    void HideResults()
+    {
         LeaguePlay?.SetActive(false);
         PlayAgain?.Owner.SetActive(false);
         PlayEndGameRewardSequenceAfterScoreBoard?.Owner.SetActive(false);
@@ -120,9 +143,13 @@ public sealed class UIEndGame : Component
     public void ResetGameAfterAd(bool inAdFailed, bool inAdCompleted)
     {
         _UIManager?.ShowLoadingMenu();
-        if (_EndGame == null) return;
-        _EndGame.DisableEndGameScene();
-        _EndGame.ResetValues();
+        if (_EndGame != null)
+        {
+            _EndGame.DisableEndGameScene();
+            _EndGame.ResetValues();
+        }
+        else if (_MazeEndGame != null) _MazeEndGame.DisableScene();
+        else return;
         _GameMode?.RestartGame(() => _UIManager?.ShowHomeMenu());
     }
 

@@ -21,6 +21,13 @@ public sealed class UIEndGameMenu : UIBaseMenu
         EndGameWidget.Initialize(inCurrency, inLeagueData, inExperienceGained, inPlayerIndex, inUpdatedAchievements);
     }
 
+    public void SetupForMazeEndGame(bool inEndGameResult, List<UpdatedAchievement> inUpdatedAchievements)
+    {
+        if (EndGameWidget == null) return;
+        EndGameWidget.Owner.SetActive(true);
+        EndGameWidget.InitializeMaze(inEndGameResult, inUpdatedAchievements);
+    }
+
     public void EndGameSceneAnimationDone(bool inShowScoreboard, bool inShowLeague, bool inShowStarMeter) =>
         EndGameWidget?.EndGameSceneAnimationDone(inShowScoreboard, inShowLeague, inShowStarMeter);
 }

@@ -42,7 +42,8 @@ public sealed class UIEndGameScoreboardEntry : Component
             RankText.Enabled = !hasImage;
             RankText.Value = UIController.GetRankText(inRankIndex + 1);
         }
-        if (RunnerName != null) RunnerName.Value = inRunner.GetRunnerName();
+        // Names are typed by players: "<size=300>Ana" shows as those characters, not as huge letters.
+        RunnerName?.SetPlainValue(inRunner.GetRunnerName());
 
         // Every row shows what a daily chaos event's rewards would make of that place.
         var chaos = Game.GlobalData.Singletons?.Game.DailyChaosManager;

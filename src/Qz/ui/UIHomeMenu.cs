@@ -36,7 +36,8 @@ public sealed class UIHomeMenu : UIBaseMenu
 
     public void SetupForPreGame(LeagueData? inLeagueData = null)
     {
-        if (PlayerNameLabel != null) PlayerNameLabel.Value = "Hello, " + PlayerManager.GetActivePlayerName() + "!";
+        // The name is typed by the player, so its angle brackets show as typed.
+        PlayerNameLabel?.SetPlainValue("Hello, " + PlayerManager.GetActivePlayerName() + "!");
         if (LeagueLabel == null) return;
         var league = inLeagueData?.League;
         LeagueLabel.Value = league == null ? "" : string.Format("{0} {1}", league.Name, inLeagueData!.SubLeague);

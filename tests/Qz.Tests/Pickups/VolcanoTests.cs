@@ -96,6 +96,31 @@ public class VolcanoTests
     }
 
     [Fact]
+    public void The_AI_reads_whether_a_rock_is_falling_and_its_time_until_impact_and_nothing_of_other_objects()
+    {
+        using var world = TestWorld.Create();
+        var (_, volcano) = Setup(new Vector3(4f, 0f, 4f));
+        volcano.OnErupted();
+        var rock = Assert.Single(volcano.GetEffects());
+        world.Step();
+        var plain = new SceneObject("Plain");
+        var mode = new Qz.Tests.Game.TestMode { Targets = (_, type) => type == TargetType.NearestChaosEffect ? rock : type == TargetType.Self ? plain : null };
+        var falling = new Qz.Characters.Ai.RuleElementBool { ElementBoolType = Qz.Characters.Ai.RuleElementBoolType.VolcanoIsFalling, Target = TargetType.NearestChaosEffect, BoolValue = true };
+        var soon = new Qz.Characters.Ai.RuleElementFloat
+        {
+            ElementFloatType = Qz.Characters.Ai.RuleElementFloatType.VolcanoTimeUntilHit, Target = TargetType.NearestChaosEffect,
+            ComparisonType = Qz.Characters.Ai.RuleElementComparisonType.LessThan, FloatValue = 1f,
+        };
+        var data = new Qz.Characters.Ai.AIExecutionData(mode, new SceneObject("Caller"), null);
+        Assert.True(falling.EvaluateCondition(data));
+        Assert.True(soon.EvaluateCondition(data));
+
+        falling.Target = soon.Target = TargetType.Self;
+        Assert.False(falling.EvaluateCondition(data));
+        Assert.False(soon.EvaluateCondition(data));
+    }
+
+    [Fact]
     public void An_impact_pushes_and_stuns_hardest_at_the_centre_and_spares_the_invulnerable()
     {
         using var world = TestWorld.Create();

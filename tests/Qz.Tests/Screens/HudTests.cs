@@ -12,6 +12,34 @@ namespace Qz.Tests.Screens;
 public class HudTests
 {
     [Fact]
+    public void Going_to_the_background_pauses_a_running_round_and_coming_back_resumes_it()
+    {
+        using var game = new ScreensGame();
+        var notices = new List<string>();
+        game.PlayToRunning();
+        game.Mode.RegisterPauseEvents(() => notices.Add("pause"), () => notices.Add("resume"), false);
+        Assert.False(game.Mode.IsGamePaused());
+        game.World.Host.Minimized = true;
+        game.World.Step();
+        Assert.True(game.Mode.IsGamePaused());
+        Assert.Equal(new[] { "pause" }, notices);
+        game.World.Host.Minimized = false;
+        game.World.Step(3);
+        Assert.False(game.Mode.IsGamePaused());
+        Assert.Equal(new[] { "pause", "resume" }, notices);
+
+        // A game the menus paused stays paused through a trip to the background.
+        game.Mode.PauseGame();
+        game.World.Step();
+        game.World.Host.Minimized = true;
+        game.World.Step();
+        game.World.Host.Minimized = false;
+        game.World.Step(3);
+        Assert.True(game.Mode.IsGamePaused());
+        Assert.Equal(new[] { "pause", "resume", "pause" }, notices);
+    }
+
+    [Fact]
     public void Play_through_the_home_button_waits_for_a_touch_then_counts_3_2_1_GO_and_starts_the_game()
     {
         using var game = new ScreensGame();

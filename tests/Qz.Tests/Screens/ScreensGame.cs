@@ -27,18 +27,21 @@ public sealed class ScreensGame : IDisposable
     public readonly ScoringManager Scoring;
 
     /// <summary>A headless game whose presses go through the scripted mouse.</summary>
-    public ScreensGame() : this(null) { }
+    public ScreensGame() : this((IHost?)null) { }
+
+    /// <summary>A headless game on a data folder the caller keeps, so a second game on it is a restart.</summary>
+    public ScreensGame(string inDataFolder) : this(null, true, inDataFolder) { }
 
     /// <summary>
     /// A game on the given host (a window for screenshots, where presses are made by calling the handlers), or
     /// headless; <paramref name="withRunners"/> false leaves the field to the caller.
     /// </summary>
-    public ScreensGame(IHost? host, bool withRunners = true)
+    public ScreensGame(IHost? host, bool withRunners = true, string? dataFolder = null)
     {
         var options = Options();
         if (host == null)
         {
-            var world = QzWorld.Create(null, options);
+            var world = QzWorld.Create(dataFolder, options);
             (_World, _Loop, _Input) = (world, world.Loop, world.Input);
         }
         else

@@ -93,8 +93,10 @@ public class RuleElementBool : RuleElement
                 refTargetBoolValue = false;
                 return true;
             case RuleElementBoolType.VolcanoIsFalling:
-                // Only a volcano's hazard object can be read; volcanoes are not built yet, so none is found.
-                return false;
+                var rock = target.Get<VolcanoChaosEffect>();
+                if (rock == null) return false;
+                refTargetBoolValue = rock.IsInFallingState();
+                return true;
         }
         if (controller == null) return false;
         switch (ElementBoolType)

@@ -71,6 +71,8 @@ public static class EndGameSceneTemplate
 
         scene.Confetti = Effect(root, "Confetti", new Vector3(0f, 5f, 0.5f), new Color(1f, 1f, 1f, 1f));
         scene.Fireworks = Effect(root, "Fireworks", new Vector3(0f, 4f, 1f), Color.White);
+        // Only a place on the podium sets them off (in its rank colour), not the scene showing.
+        scene.Fireworks.PlayOnAwake = false;
         var fireworkHaptic = scene.Fireworks.Owner.Add<FireworkHaptic>();
         fireworkHaptic._ParticleEvents = scene.Fireworks.Owner.Add<ParticleLifeTimeEvents>();
         fireworkHaptic._ParticleEvents._ParticleSystem = scene.Fireworks;
