@@ -33,12 +33,16 @@ public sealed class AutoplayDriver : Component
     /// benchmark tell growth from game to game apart from memory the runtime keeps but no longer uses.
     /// </summary>
     /// Pickups are those any character took; power-ups those that began on any character.
+    /// A maze game adds its result ("Victory" or "Defeat"), the level's stars and the campaign position played.
     public sealed record GameRecord(string Mode, int Frames, int Rank, int CoinsBanked, List<string> Ranking, double WorkingSetMB, double ManagedHeapMB,
-        int PickupsCollected, int PowerupsStarted, List<int> AchievementsCompleted, string? DailyChaos, List<string> Hazards, List<string> Effects);
+        int PickupsCollected, int PowerupsStarted, List<int> AchievementsCompleted, string? DailyChaos, List<string> Hazards, List<string> Effects,
+        MazeResult? Maze = null);
+
+    public sealed record MazeResult(string Result, int Stars, int World, int Level);
 
     [NonSerialized] readonly List<GameRecord> _Games = new();
     [NonSerialized] int _GamesWanted;
-    [NonSerialized] GameModeBattle? _Mode;
+    [NonSerialized] GameMode? _Mode;
     [NonSerialized] long _StartFrame = -1;
     [NonSerialized] int? _Seed;
     [NonSerialized] bool _Idle;
@@ -89,6 +93,13 @@ public sealed class AutoplayDriver : Component
             else w.WriteString("dailyChaos", game.DailyChaos);
             WriteNames(w, "hazards", game.Hazards);
             WriteNames(w, "effects", game.Effects);
+            if (game.Maze != null)
+            {
+                w.WriteString("result", game.Maze.Result);
+                w.WriteNumber("stars", game.Maze.Stars);
+                w.WriteNumber("world", game.Maze.World);
+                w.WriteNumber("level", game.Maze.Level);
+            }
             w.WriteEndObject();
         }
         w.WriteEndArray();
@@ -157,20 +168,38 @@ public sealed class AutoplayDriver : Component
     bool Attach()
     {
         if (_Mode != null) return true;
-        _Mode = GlobalData.Singletons?.GameSim?.GameMode as GameModeBattle;
-        if (_Mode == null) return false;
-        _Mode.OnGameRewarded += Record;
-        return true;
+        _Mode = GlobalData.Singletons?.GameSim?.GameMode;
+        switch (_Mode)
+        {
+            case GameModeBattle battle:
+                battle.OnGameRewarded += Record;
+                return true;
+            case GameModeMaze maze:
+                maze.OnGameRewarded += RecordMaze;
+                return true;
+            default:
+                return false;
+        }
     }
 
-    void Record(IReadOnlyList<MovementController> inRanking, int inPlayerIndex, int inCoinsBanked)
+    void Record(IReadOnlyList<MovementController> inRanking, int inPlayerIndex, int inCoinsBanked) =>
+        Add("Battle", inPlayerIndex + 1, inCoinsBanked, inRanking.Select(r => r.GetRunnerName()).ToList(), null);
+
+    void RecordMaze(bool inWon, int inCoins, int inWorld, int inLevel)
+    {
+        var campaign = (_Mode as GameModeMaze)?.MazeLevelManager;
+        var player = _Mode?.GetSingularSimData(GameMode.SimDataType.Player)?.Get<MovementController>();
+        Add("Maze", inWon ? 1 : 8, inCoins, player != null ? new List<string> { player.GetRunnerName() } : new List<string>(),
+            new MazeResult(inWon ? "Victory" : "Defeat", campaign?.EndingStars ?? 0, inWorld, inLevel));
+    }
+
+    void Add(string inMode, int inRank, int inCoins, List<string> inRanking, MazeResult? inMaze)
     {
         var chaos = GlobalData.Singletons?.Game.DailyChaosManager;
         var completed = CompletedAchievements().Where(id => !_CompletedAtStart.Contains(id)).ToList();
-        _Games.Add(new GameRecord("Battle", (int)(Clock.FrameCount - _StartFrame), inPlayerIndex + 1, inCoinsBanked,
-            inRanking.Select(r => r.GetRunnerName()).ToList(), Megabytes(Environment.WorkingSet), Megabytes(GC.GetTotalMemory(true)),
-            _PickupsCollected, Pickups.ActivePowerupManager.StartedCount, completed, chaos is { IsChaosEventActive: true } ? chaos.CurrentEvent?.Title : null,
-            _Hazards.ToList(), _Effects.ToList()));
+        _Games.Add(new GameRecord(inMode, (int)(Clock.FrameCount - _StartFrame), inRank, inCoins, inRanking,
+            Megabytes(Environment.WorkingSet), Megabytes(GC.GetTotalMemory(true)), _PickupsCollected, Pickups.ActivePowerupManager.StartedCount, completed,
+            chaos is { IsChaosEventActive: true } ? chaos.CurrentEvent?.Title : null, _Hazards.ToList(), _Effects.ToList(), inMaze));
         if (_GamesWanted > 0 && _Games.Count >= _GamesWanted) App.Quit();
     }
 
@@ -188,7 +217,13 @@ public sealed class AutoplayDriver : Component
             _FingerDown = false;
             return;
         }
-        var ai = _Mode.AIDataManager?.GetAIFromType(_DriverAIType);
+        // The maze's player is a monkey hunting runners; in the arenas it is a runner after coins.
+        var ai = _Mode switch
+        {
+            GameModeBattle battle => battle.AIDataManager?.GetAIFromType(_DriverAIType),
+            GameModeMaze maze => maze.AIDataManager?.GetAIFromType(AIType.MonkeyMedium),
+            _ => null,
+        };
         if (Clock.FrameCount % _StuckCheckFrames == 0)
         {
             // An AI can settle into a standoff and Battle has no clock; a runner that has stood still goes bumping.

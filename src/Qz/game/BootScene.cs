@@ -48,6 +48,7 @@ public static class BootScene
         UIRootTemplate.Register();
         Qz.Meta.EndGameSceneTemplate.Register();
         BattleContent.Register();
+        MazeContent.Register();
         Templates.Register(TemplateName, BuildTemplate);
         var scene = Scene.Instantiate(Templates.Get(TemplateName)!);
         return scene.Find(BootObjectName)!.Get<MainController>()!;
@@ -72,8 +73,9 @@ public static class BootScene
         var gameObject = SceneObject.CreateTemplate("GameController");
         root.AddChild(gameObject);
         var game = gameObject.Add<GameController>();
-        game._GameModeSO = Assets.Get<GameMode>(App.Options.Text(ModeOption) ?? DefaultModeAsset);
-        game.Managers = Assets.Get<AssetDataTypes.ManagersContainer>(BattleContent.ManagersAsset);
+        string modeAsset = App.Options.Text(ModeOption) ?? DefaultModeAsset;
+        game._GameModeSO = Assets.Get<GameMode>(modeAsset);
+        game.Managers = Assets.Get<AssetDataTypes.ManagersContainer>(modeAsset == MazeContent.ModeAsset ? MazeContent.ManagersAsset : BattleContent.ManagersAsset);
 
         var boot = SceneObject.CreateTemplate(BootObjectName);
         root.AddChild(boot);

@@ -62,6 +62,9 @@ public abstract class GameMode : DataAsset
 
     public GameModeSettings? Settings => _Settings;
 
+    /// <summary>The name of the state the mode's machine is in ("" before it loads).</summary>
+    public string ActiveStateName => _StateMachine.ActiveState?.StateName ?? "";
+
     public TriggerDataManager? TriggerDataManager =>
         _DailyChaosManager?.IsOverridingTriggers() ?? false ? _DailyChaosManager.GetTriggers() : _TriggerDataManager;
 

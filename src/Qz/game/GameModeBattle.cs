@@ -101,7 +101,6 @@ public sealed partial class GameModeBattle : GameMode
     /// </summary>
     public event Action<IReadOnlyList<MovementController>, int, int>? OnGameRewarded;
 
-    public string ActiveStateName => _StateMachine.ActiveState?.StateName ?? "";
     public GameModeSimData SimData => _SimData;
     public Level? CurrentLevel => _CurrentLevel;
     public IReadOnlyList<SceneObject> DeadAgents => _DeadAgents;

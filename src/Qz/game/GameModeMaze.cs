@@ -85,11 +85,11 @@ public sealed partial class GameModeMaze : GameMode
     [NonSerialized] State? _EndGameState;
     [NonSerialized] List<MovementController> _EndGameRankedRunners = new();
     [NonSerialized] int _EndGamePlayerIndex;
+    [NonSerialized] (int World, int Level) _PlayedPosition;
 
-    /// <summary>Raised once a finished game is recorded and saved: won or lost, and the coins the player collected.</summary>
-    public event Action<bool, int>? OnGameRewarded;
+    /// <summary>Raised once a finished game is recorded and saved: won or lost, the coins the player collected, and the world and level played.</summary>
+    public event Action<bool, int, int, int>? OnGameRewarded;
 
-    public string ActiveStateName => _StateMachine.ActiveState?.StateName ?? "";
     public GameModeSimData SimData => _SimData;
     public bool EndGameResult => _EndGameResult;
     public IReadOnlyList<SceneObject> Exits => _Exits;
@@ -212,6 +212,7 @@ public sealed partial class GameModeMaze : GameMode
         foreach (var agent in _SimData.Agents) agent.Get<InventoryController>()?.PrepareforGameStart();
         _GameTimer = _CurrentMazeWorld?.GameTime ?? 0;
         _MazeLevelManager?.StartGame();
+        _PlayedPosition = (_MazeLevelManager?.CurrentWorld ?? 0, _MazeLevelManager?.CurrentLevel ?? 0);
     }
 
     public override void StartGame()
@@ -332,6 +333,7 @@ public sealed partial class GameModeMaze : GameMode
         }
         _CurrentMazeLevelSettings = _MazeLevelManager?.CurrentLevelSettings;
         _CurrentMazeWorld = _MazeLevelManager?.CurrentWorldSettings;
+        if (_CurrentMazeWorld != null && Engine.Rendering.Sky.Current is { } sky && MazeContent.Sky(_CurrentMazeWorld.Sky) is { } gradient) sky.Gradient = gradient;
     }
 
     void ChooseLevel()
@@ -538,7 +540,7 @@ public sealed partial class GameModeMaze : GameMode
         GlobalData.Singletons?.Game.MazeEndGame?.Initialize(won, _CurrentMazeWorld);
         // A maze game changes no league, so it reports no level-up.
         if (_SaveData != null) QZ_AnalyticsManager.LogGameResult(GameTime, _SaveData, TransientSessionData, coins, rank, stats ?? new InGamePersistentStats());
-        OnGameRewarded?.Invoke(won, coins);
+        OnGameRewarded?.Invoke(won, coins, _PlayedPosition.World, _PlayedPosition.Level);
     }
 
     void Cleanup()

@@ -100,6 +100,9 @@ public static class UIEndGameTemplate
         highlight.Color = new Color(1f, 1f, 1f, 0.22f);
         highlight.CornerRadius = 8;
         highlight.RaycastTarget = false;
+        // The player's row breathes: a little taller and back, a pulse a second, while it is shown.
+        var pulse = indicator.Add<UIOscillatingScale>();
+        (pulse._Resting, pulse._From, pulse._To, pulse._Speed) = (Vector3.One, Vector3.One, new Vector3(1.02f, 1.15f, 1f), 2f);
         entry.PlayerIndicator = indicator;
         return entryObject;
     }
