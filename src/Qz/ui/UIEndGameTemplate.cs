@@ -38,6 +38,7 @@ public static class UIEndGameTemplate
 
         widget.ScoreboardWidget = BuildScoreboard(widgetObject);
         widget.AchievementDisplayWidget = UIAchievementTemplates.BuildDisplay(widgetObject);
+        widget.StarMeter = UIMazeTemplates.BuildStarMeter(widgetObject);
 
         var leaguePlay = Child(widgetObject, "LeaguePlay", new Vector2(0, 150), new Vector2(600, 40));
         Pin(leaguePlay.Get<RectTransform>()!, new Vector2(0.5f, 0f));
