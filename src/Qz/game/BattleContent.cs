@@ -41,6 +41,7 @@ public static class BattleContent
     {
         CharacterTemplates.Register();
         ArenaTemplates.Register();
+        HazardTemplates.Register();
         AIAssets.Register();
         GameModeSettingsAssets.Register();
         Templates.Register(TutorialCollectTemplate, BuildTutorialCollect);
@@ -55,6 +56,7 @@ public static class BattleContent
         var mode = ContentRecords.Load<GameModeBattle>(ModePath) ?? new GameModeBattle();
         mode.SettingsSO = Assets.Get<GameModeSettingsBattle>(GameModeSettingsAssets.Battle);
         mode.TriggerDataManagerSO = ContentRecords.Load<TriggerDataManager>(ContentRecords.BattleTriggersPath);
+        mode.ChaosElementManagerSO = ContentRecords.Load<ChaosElementManager>(ContentRecords.BattleChaosElementsPath);
         mode.CoinSpawning = ContentRecords.Load<SpawningManager>(ContentRecords.BattleCoinSpawningPath) ?? new SpawningManager();
         mode.PowerupSpawning = ContentRecords.Load<SpawningManager>(ContentRecords.BattlePowerupSpawningPath) ?? new SpawningManager();
         DropUnknownTemplates(mode.PowerupSpawning, ContentRecords.BattlePowerupSpawningPath);

@@ -350,6 +350,7 @@ public sealed partial class GameModeBattle : GameMode
         }
         UseDailyChaosLevel();
         PlaceField();
+        CreateChaosElementVisuals(_CurrentPlayingField, _CurrentLevel);
         TransientSessionData.PlayingFieldId = _CurrentLevel?.ID ?? 0;
 
         var spawns = new List<SpawnArea>(_CurrentPlayingField?.RunnerSpawns ?? new List<SpawnArea>());
@@ -530,6 +531,7 @@ public sealed partial class GameModeBattle : GameMode
         PlayerManager.Save();
         QZ_AnalyticsManager.LogStartOfGame(GameTime, TransientSessionData);
         foreach (var agent in _SimData.Agents) agent.Get<MovementController>()?.GameStart();
+        CreateChaosElements(_CurrentLevel, _CurrentPlayingField);
         _StateMachine.MoveToState(_GameRunningState);
     }
 
