@@ -146,8 +146,8 @@ public sealed class AutoplayDriver : Component
         _Mode = GlobalData.Singletons?.GameSim?.GameMode;
         switch (_Mode)
         {
-            case GameModeBattle battle:
-                battle.OnGameRewarded += Record;
+            case ArenaGameMode arena:
+                arena.OnGameRewarded += Record;
                 return true;
             case GameModeMaze maze:
                 maze.OnGameRewarded += RecordMaze;
@@ -158,7 +158,7 @@ public sealed class AutoplayDriver : Component
     }
 
     void Record(IReadOnlyList<MovementController> inRanking, int inPlayerIndex, int inCoinsBanked) =>
-        Add("Battle", inPlayerIndex + 1, inCoinsBanked, inRanking.Select(r => r.GetRunnerName()).ToList(), null);
+        Add(_Mode!.GetType().Name.Replace("GameMode", ""), inPlayerIndex + 1, inCoinsBanked, inRanking.Select(r => r.GetRunnerName()).ToList(), null);
 
     void RecordMaze(bool inWon, int inCoins, int inWorld, int inLevel)
     {
@@ -195,7 +195,7 @@ public sealed class AutoplayDriver : Component
         // The maze's player is a monkey hunting runners; in the arenas it is a runner after coins.
         var ai = _Mode switch
         {
-            GameModeBattle battle => battle.AIDataManager?.GetAIFromType(_DriverAIType),
+            ArenaGameMode arena => arena.AIDataManager?.GetAIFromType(_DriverAIType),
             GameModeMaze maze => maze.AIDataManager?.GetAIFromType(AIType.MonkeyMedium),
             _ => null,
         };
