@@ -207,6 +207,9 @@ public sealed class AutoplayDriver : Component
         }
         if (Clock.FrameCount < _ChaseUntilFrame)
             _DesiredDirection = VectorX.Normalized(Flat(NextCorner(player.Transform.Position, _Mode.GetTargetPosition(player, TargetType.NearestRunner)) - player.Transform.Position));
+        else if (controller.GetHome() is { } home && controller.CoinTracker is { HasCoinsInHand: true } && _Mode.GetAvailableSpawnedItemCount(GameMode.SpawnType.Coin) == 0)
+            // No coin left to fetch (the Carry Home tutorial's last one): bank what is carried, as the arrow says.
+            _DesiredDirection = VectorX.Normalized(Flat(NextCorner(player.Transform.Position, home.Transform.Position) - player.Transform.Position));
         else if (ai != null && Clock.FrameCount % 6 == 0)
         {
             var wanted = ai.Execute(new AIExecutionData(_Mode, player, controller));
