@@ -138,7 +138,9 @@ public static class CharacterTemplates
         arrow.Transform.LocalScale = new Vector3(0.25f, 0.6f, 0.02f);
         var arrowShape = Shape(arrow, PrimitiveShape.Cube, Color.White);
         arrowShape.Enabled = false;
+        // While the tutorial points home: a fifth longer and back, two pulses a second.
         var arrowPulse = arrow.Add<Qz.UI.UIOscillatingScale>();
+        (arrowPulse._Resting, arrowPulse._From, arrowPulse._To, arrowPulse._Speed) = (arrow.Transform.LocalScale, arrow.Transform.LocalScale, arrow.Transform.LocalScale * new Vector3(1f, 1.2f, 1f), 4f);
         arrowPulse.Enabled = false;
         var namePlate = Child(root, "NamePlate", new Vector3(0f, 2.45f, 0f)).Add<WorldText>();
         namePlate.CharacterSize = 0.05f;

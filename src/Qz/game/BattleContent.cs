@@ -118,7 +118,9 @@ public static class BattleContent
         var renderer = ring.Add<MeshRenderer>();
         renderer.Shape = PrimitiveShape.Cylinder;
         renderer.Color = new Color(1f, 0.9f, 0.2f, 0.35f);
-        ring.Add<UIOscillatingScale>();
+        // Grows by a tenth and back, one pulse a second, for as long as the tutorial shows it.
+        var pulse = ring.Add<UIOscillatingScale>();
+        (pulse._Resting, pulse._From, pulse._To, pulse._Speed) = (ring.Transform.LocalScale, ring.Transform.LocalScale, ring.Transform.LocalScale * new System.Numerics.Vector3(1.1f, 1f, 1.1f), 2f);
         return root;
     }
 }

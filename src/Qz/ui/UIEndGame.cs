@@ -23,6 +23,7 @@ public sealed class UIEndGame : Component
     public Image? Background;
     public UIEndGameScoreboardWidget? ScoreboardWidget;
     public UIAchievementDisplayWidget? AchievementDisplayWidget;
+    public UIMazeStarMeter? StarMeter;
     public string MazeEndGameVictory = "Victory!";
     public string MazeEndGameDefeat = "Defeat";
 
@@ -76,6 +77,7 @@ public sealed class UIEndGame : Component
 
     void HideResults()
     {
+        StarMeter?.Owner.SetActive(false);
         LeaguePlay?.SetActive(false);
         PlayAgain?.Owner.SetActive(false);
         PlayEndGameRewardSequenceAfterScoreBoard?.Owner.SetActive(false);
@@ -97,6 +99,11 @@ public sealed class UIEndGame : Component
             ScoreboardWidget?.Owner.SetActive(true);
             PlayEndGameRewardSequenceAfterScoreBoard?.Owner.SetActive(false);
             if (_EndGame != null) ScoreboardWidget?.Initialize(_EndGame);
+        }
+        if (inShowStarMeter && StarMeter != null && GlobalData.Singletons?.Game.MazeLevelManager is { } campaign)
+        {
+            StarMeter.Owner.SetActive(true);
+            StarMeter.Initialize(campaign.CurrentWorldSettings, campaign.StartingPercent, campaign.EndingPercent, campaign.StartingStars, _EndGameResult);
         }
         AchievementDisplayWidget?.Initialize(_UpdatedAchievements);
     }

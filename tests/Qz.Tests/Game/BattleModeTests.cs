@@ -257,6 +257,23 @@ public class BattleModeTests
     }
 
     [Fact]
+    public void Every_coin_a_new_game_lays_out_has_the_floor_under_it()
+    {
+        var ground = Layers.Mask("PlayingFieldGround");
+        for (int seed = 1; seed <= 4; seed++)
+        {
+            using var world = TestWorld.Create();
+            var game = new BattleGame(world, inSeed: seed);
+            Assert.True(game.StepUntilState("ReadyState"));
+            var coins = game.Mode.CoinSpawning.GetSpawned();
+            Assert.NotEmpty(coins);
+            Assert.All(coins, c => Assert.True(Engine.Physics.Physics.Raycast(c.Transform.Position, -Vector3.UnitY, 50f, ground), $"seed {seed}: a coin hangs at {c.Transform.Position}"));
+            // Nor by the open edges, where reaching them means a fall.
+            Assert.All(coins, c => Assert.True(MathF.Max(MathF.Abs(c.Transform.Position.X), MathF.Abs(c.Transform.Position.Z)) <= 13.5f, $"seed {seed}: a coin lies by the edge at {c.Transform.Position}"));
+        }
+    }
+
+    [Fact]
     public void A_new_profile_plays_the_coin_tutorial_first_and_then_a_real_game_is_built()
     {
         using var world = TestWorld.Create();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Particles;
 using Engine.Rendering;
+using Qz.UI;
 using Qz.UI.Audio;
 using Zarvik.Utilities;
 using static Qz.Game.TemplateParts;
@@ -97,7 +98,7 @@ public static class EndGameSceneTemplate
         return (block, top, score);
     }
 
-    /// <summary>A place a runner stands, with the marker that lights up under the player.</summary>
+    /// <summary>A place a runner stands, with the marker that lights up and bounces under the player.</summary>
     static SceneObject Spot(SceneObject parent, string name, Vector3 position)
     {
         var spot = Child(parent, name, position);
@@ -105,6 +106,9 @@ public static class EndGameSceneTemplate
         marker.Transform.LocalRotation = QuaternionX.Euler(90f, 0f, 0f);
         marker.Transform.LocalScale = new Vector3(1.1f, 1.1f, 1f);
         marker.Add<SpriteRenderer>().Enabled = false;
+        // Under the player it hops a third of a unit and back, a hop a second.
+        var hop = marker.Add<UIBounce>();
+        (hop._EndPoint, hop._Speed) = (new Vector3(0f, 0.35f, 0f), 2f);
         return spot;
     }
 
