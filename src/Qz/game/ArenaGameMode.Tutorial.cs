@@ -19,6 +19,7 @@ public abstract partial class ArenaGameMode
         LevelsContainer?.UpdateLevelsInRotation();
         _CurrentLevel = LevelsContainer?.GetLevelWithID(LevelsContainer.TutorialLevelID, true);
         PlaceField();
+        CreateChaosElementVisuals(_CurrentPlayingField, _CurrentLevel);
         if (_SimData.Player == null && _CurrentPlayingField != null)
         {
             var spawns = _CurrentPlayingField.RunnerSpawns;

@@ -359,6 +359,7 @@ public abstract partial class ArenaGameMode : GameMode
         }
         UseDailyChaosLevel();
         PlaceField();
+        CreateChaosElementVisuals(_CurrentPlayingField, _CurrentLevel);
         TransientSessionData.PlayingFieldId = _CurrentLevel?.ID ?? 0;
 
         var spawns = new List<SpawnArea>(_CurrentPlayingField?.RunnerSpawns ?? new List<SpawnArea>());
@@ -543,6 +544,7 @@ public abstract partial class ArenaGameMode : GameMode
         PlayerManager.Save();
         QZ_AnalyticsManager.LogStartOfGame(GameTime, TransientSessionData);
         foreach (var agent in _SimData.Agents) agent.Get<MovementController>()?.GameStart();
+        CreateChaosElements(_CurrentLevel, _CurrentPlayingField);
         _StateMachine.MoveToState(_GameRunningState);
     }
 

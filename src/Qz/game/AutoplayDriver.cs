@@ -35,7 +35,8 @@ public sealed class AutoplayDriver : Component
     /// Pickups are those any character took; power-ups those that began on any character.
     /// A maze game adds its result ("Victory" or "Defeat"), the level's stars and the campaign position played.
     public sealed record GameRecord(string Mode, int Frames, int Rank, int CoinsBanked, List<string> Ranking, double WorkingSetMB, double ManagedHeapMB,
-        int PickupsCollected, int PowerupsStarted, List<int> AchievementsCompleted, string? DailyChaos, MazeResult? Maze = null);
+        int PickupsCollected, int PowerupsStarted, List<int> AchievementsCompleted, string? DailyChaos, List<string> Hazards, List<string> Effects,
+        MazeResult? Maze = null);
 
     public sealed record MazeResult(string Result, int Stars, int World, int Level);
 
@@ -53,6 +54,8 @@ public sealed class AutoplayDriver : Component
     [NonSerialized] long _ChaseUntilFrame;
     [NonSerialized] readonly Engine.Navigation.NavPath _Path = new();
     [NonSerialized] int _PickupsCollected;
+    [NonSerialized] readonly SortedSet<string> _Hazards = new(StringComparer.Ordinal);
+    [NonSerialized] readonly SortedSet<string> _Effects = new(StringComparer.Ordinal);
     [NonSerialized] HashSet<int> _CompletedAtStart = new();
 
     public IReadOnlyList<GameRecord> Games => _Games;
@@ -88,6 +91,8 @@ public sealed class AutoplayDriver : Component
             w.WriteEndArray();
             if (game.DailyChaos == null) w.WriteNull("dailyChaos");
             else w.WriteString("dailyChaos", game.DailyChaos);
+            WriteNames(w, "hazards", game.Hazards);
+            WriteNames(w, "effects", game.Effects);
             if (game.Maze != null)
             {
                 w.WriteString("result", game.Maze.Result);
@@ -110,11 +115,29 @@ public sealed class AutoplayDriver : Component
         // The player's hands are replaced by the script, in the window as well as headless.
         _Script = GameLoop.Current.Host.UseScriptedInput();
         GameEvents.PickupCollectEvent += CountPickup;
+        Pickups.ChaosElement.Acted += NoteHazard;
+        Pickups.PickupEffectManager.EffectCreated += NoteEffect;
     }
 
-    protected override void OnDestroyed() => GameEvents.PickupCollectEvent -= CountPickup;
+    protected override void OnDestroyed()
+    {
+        GameEvents.PickupCollectEvent -= CountPickup;
+        Pickups.ChaosElement.Acted -= NoteHazard;
+        Pickups.PickupEffectManager.EffectCreated -= NoteEffect;
+    }
 
     void CountPickup(bool inIsPlayer, Pickups.Pickup inPickup) => _PickupsCollected++;
+
+    void NoteHazard(string inKind) => _Hazards.Add(inKind);
+
+    void NoteEffect(string inEffect) => _Effects.Add(inEffect);
+
+    static void WriteNames(Utf8JsonWriter w, string inName, List<string> inNames)
+    {
+        w.WriteStartArray(inName);
+        foreach (var name in inNames) w.WriteStringValue(name);
+        w.WriteEndArray();
+    }
 
     protected override void OnUpdate()
     {
@@ -135,6 +158,8 @@ public sealed class AutoplayDriver : Component
         {
             _StartFrame = Clock.FrameCount;
             _PickupsCollected = 0;
+            _Hazards.Clear();
+            _Effects.Clear();
             _CompletedAtStart = CompletedAchievements().ToHashSet();
         }
         Steer(script);
@@ -174,7 +199,7 @@ public sealed class AutoplayDriver : Component
         var completed = CompletedAchievements().Where(id => !_CompletedAtStart.Contains(id)).ToList();
         _Games.Add(new GameRecord(inMode, (int)(Clock.FrameCount - _StartFrame), inRank, inCoins, inRanking,
             Megabytes(Environment.WorkingSet), Megabytes(GC.GetTotalMemory(true)), _PickupsCollected, Pickups.ActivePowerupManager.StartedCount, completed,
-            chaos is { IsChaosEventActive: true } ? chaos.CurrentEvent?.Title : null, inMaze));
+            chaos is { IsChaosEventActive: true } ? chaos.CurrentEvent?.Title : null, _Hazards.ToList(), _Effects.ToList(), inMaze));
         if (_GamesWanted > 0 && _Games.Count >= _GamesWanted) App.Quit();
     }
 

@@ -41,6 +41,7 @@ public static class BattleContent
     {
         CharacterTemplates.Register();
         ArenaTemplates.Register();
+        HazardTemplates.Register();
         AIAssets.Register();
         GameModeSettingsAssets.Register();
         Templates.Register(TutorialCollectTemplate, BuildTutorialCollect);
@@ -50,7 +51,12 @@ public static class BattleContent
         Assets.Register(ContentRecords.LavaDayChaosElementsAsset, () => ContentRecords.Load<ChaosElementManager>(ContentRecords.LavaDayChaosElementsPath) ?? new ChaosElementManager());
     }
 
-    static DataAsset BuildMode() => BuildArenaMode<GameModeBattle>(ModePath, Assets.Get<GameModeSettingsBattle>(GameModeSettingsAssets.Battle), ContentRecords.BattleTriggersPath);
+    static DataAsset BuildMode()
+    {
+        var mode = BuildArenaMode<GameModeBattle>(ModePath, Assets.Get<GameModeSettingsBattle>(GameModeSettingsAssets.Battle), ContentRecords.BattleTriggersPath);
+        mode.ChaosElementManagerSO = ContentRecords.Load<ChaosElementManager>(ContentRecords.BattleChaosElementsPath);
+        return mode;
+    }
 
     /// <summary>
     /// An arena mode asset from its file, with its settings and triggers; the catalogues, spawners and AI mapping
