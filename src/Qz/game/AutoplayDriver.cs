@@ -171,8 +171,8 @@ public sealed class AutoplayDriver : Component
         _Mode = GlobalData.Singletons?.GameSim?.GameMode;
         switch (_Mode)
         {
-            case GameModeBattle battle:
-                battle.OnGameRewarded += Record;
+            case ArenaGameMode arena:
+                arena.OnGameRewarded += Record;
                 return true;
             case GameModeMaze maze:
                 maze.OnGameRewarded += RecordMaze;
@@ -183,7 +183,7 @@ public sealed class AutoplayDriver : Component
     }
 
     void Record(IReadOnlyList<MovementController> inRanking, int inPlayerIndex, int inCoinsBanked) =>
-        Add("Battle", inPlayerIndex + 1, inCoinsBanked, inRanking.Select(r => r.GetRunnerName()).ToList(), null);
+        Add(_Mode!.GetType().Name.Replace("GameMode", ""), inPlayerIndex + 1, inCoinsBanked, inRanking.Select(r => r.GetRunnerName()).ToList(), null);
 
     void RecordMaze(bool inWon, int inCoins, int inWorld, int inLevel)
     {
@@ -220,7 +220,7 @@ public sealed class AutoplayDriver : Component
         // The maze's player is a monkey hunting runners; in the arenas it is a runner after coins.
         var ai = _Mode switch
         {
-            GameModeBattle battle => battle.AIDataManager?.GetAIFromType(_DriverAIType),
+            ArenaGameMode arena => arena.AIDataManager?.GetAIFromType(_DriverAIType),
             GameModeMaze maze => maze.AIDataManager?.GetAIFromType(AIType.MonkeyMedium),
             _ => null,
         };
@@ -232,6 +232,9 @@ public sealed class AutoplayDriver : Component
         }
         if (Clock.FrameCount < _ChaseUntilFrame)
             _DesiredDirection = VectorX.Normalized(Flat(NextCorner(player.Transform.Position, _Mode.GetTargetPosition(player, TargetType.NearestRunner)) - player.Transform.Position));
+        else if (controller.GetHome() is { } home && controller.CoinTracker is { HasCoinsInHand: true } && _Mode.GetAvailableSpawnedItemCount(GameMode.SpawnType.Coin) == 0)
+            // No coin left to fetch (the Carry Home tutorial's last one): bank what is carried, as the arrow says.
+            _DesiredDirection = VectorX.Normalized(Flat(NextCorner(player.Transform.Position, home.Transform.Position) - player.Transform.Position));
         else if (ai != null && Clock.FrameCount % 6 == 0)
         {
             var wanted = ai.Execute(new AIExecutionData(_Mode, player, controller));
