@@ -23,10 +23,23 @@ public sealed class WindowHost : IHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, title);
+        PlaceOnMonitor(width, height);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         MouseButtonHook.Install();
         Engine.Audio.AudioOutput.OpenDevice();
+    }
+
+    /// <summary>The first size fits the monitor and the window stands in its middle, not partly off the screen.</summary>
+    static void PlaceOnMonitor(int inWidth, int inHeight)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        if (monitorWidth <= 0 || monitorHeight <= 0) return;
+        var origin = Raylib.GetMonitorPosition(monitor);
+        var place = WindowPlacement.Fit(inWidth, inHeight, (int)origin.X, (int)origin.Y, monitorWidth, monitorHeight);
+        if (place.Width != inWidth || place.Height != inHeight) Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
     }
 
     public int ScreenWidth => Raylib.GetRenderWidth();

@@ -20,6 +20,7 @@ public sealed class UIAchievementIndicatorWidget : Component
     public float AnimateOutRate = 600f;
     public float WaitForInputTime = 4f;
     public Text? NotificationLabel;
+    public UIOscillatingRotation? TrophyShake;
 
     [NonSerialized] float _InX;
     [NonSerialized] float _OutX;
@@ -99,6 +100,7 @@ public sealed class UIAchievementIndicatorWidget : Component
         _UpdatedAchievementsToShow.Clear();
         Settle();
         _StateMachine?.MoveToState(_AnimateOutState);
+        Shake(false);
         _AllowInput = false;
     }
 
@@ -120,6 +122,7 @@ public sealed class UIAchievementIndicatorWidget : Component
     {
         _AllowInput = true;
         _WaitTimer = WaitForInputTime;
+        Shake(true);
     }
 
     void WaitForInputUpdate()
@@ -132,6 +135,7 @@ public sealed class UIAchievementIndicatorWidget : Component
         Settle();
         _StateMachine?.MoveToState(_AnimateOutState);
         _AllowInput = false;
+        Shake(false);
     }
 
     void AnimateOutUpdate()
@@ -151,6 +155,12 @@ public sealed class UIAchievementIndicatorWidget : Component
         _UpdatedAchievementsToShow.Clear();
         _IsVisible = false;
         _AllowInput = false;
+        Shake(false);
+    }
+
+    void Shake(bool inOn)
+    {
+        if (TrophyShake != null) TrophyShake.Enabled = inOn;
     }
 
     /// <summary>A state already asked for is entered now, so a new request does not collide with it.</summary>

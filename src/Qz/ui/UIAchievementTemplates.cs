@@ -81,7 +81,12 @@ public static class UIAchievementTemplates
         image.CornerRadius = 14;
         indicator.TabButton = tab.Add<Button>();
         indicator.TabButton.TargetGraphic = image;
-        Label(tab, "Trophy", "\u2605", 40, Accent, new Vector2(-55, 0), new Vector2(60, 60));
+        var trophy = Label(tab, "Trophy", "\u2605", 40, Accent, new Vector2(-55, 0), new Vector2(60, 60));
+        // While the tab waits for a press the trophy wobbles: three quick swings, then a short rest.
+        indicator.TrophyShake = trophy.Owner.Add<UIOscillatingRotation>();
+        (indicator.TrophyShake._From, indicator.TrophyShake._To, indicator.TrophyShake._Speed) = (new Vector3(0, 0, -18), new Vector3(0, 0, 18), 8f);
+        (indicator.TrophyShake._Count, indicator.TrophyShake._Delay) = (3, 0.6f);
+        indicator.TrophyShake.Enabled = false;
         indicator.NotificationLabel = Label(tab, "Count", "0", 36, Color.White, new Vector2(30, 0), new Vector2(100, 60));
         indicator.TabRectTransform = tab.Get<RectTransform>();
         return indicator;

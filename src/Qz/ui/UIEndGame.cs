@@ -23,6 +23,7 @@ public sealed class UIEndGame : Component
     public Image? Background;
     public UIEndGameScoreboardWidget? ScoreboardWidget;
     public UIAchievementDisplayWidget? AchievementDisplayWidget;
+    public UIMazeStarMeter? StarMeter;
     public string MazeEndGameVictory = "Victory!";
     public string MazeEndGameDefeat = "Defeat";
 
@@ -76,6 +77,7 @@ public sealed class UIEndGame : Component
 
     void HideResults()
     {
+        StarMeter?.Owner.SetActive(false);
         LeaguePlay?.SetActive(false);
         PlayAgain?.Owner.SetActive(false);
         PlayEndGameRewardSequenceAfterScoreBoard?.Owner.SetActive(false);
@@ -97,6 +99,11 @@ public sealed class UIEndGame : Component
             ScoreboardWidget?.Owner.SetActive(true);
             PlayEndGameRewardSequenceAfterScoreBoard?.Owner.SetActive(false);
             if (_EndGame != null) ScoreboardWidget?.Initialize(_EndGame);
+        }
+        if (inShowStarMeter && StarMeter != null && GlobalData.Singletons?.Game.MazeLevelManager is { } campaign)
+        {
+            StarMeter.Owner.SetActive(true);
+            StarMeter.Initialize(campaign.CurrentWorldSettings, campaign.StartingPercent, campaign.EndingPercent, campaign.StartingStars, _EndGameResult);
         }
         AchievementDisplayWidget?.Initialize(_UpdatedAchievements);
     }
@@ -151,6 +158,20 @@ public sealed class UIEndGame : Component
         else if (_MazeEndGame != null) _MazeEndGame.DisableScene();
         else return;
         _GameMode?.RestartGame(() => _UIManager?.ShowHomeMenu());
+    }
+
+    /// <summary>
+    /// On a wide screen the scoreboard stands at the right, beside the podium the scene's camera moves left; on a
+    /// tall one it sits under the podium. Either way the top three stay in view.
+    /// </summary>
+    protected override void OnUpdate()
+    {
+        var rect = ScoreboardWidget?.Owner.Get<RectTransform>();
+        if (rect == null) return;
+        bool wide = EndGameScene.IsWideScreen();
+        var anchor = wide ? new System.Numerics.Vector2(1f, 0.5f) : new System.Numerics.Vector2(0.5f, 0f);
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = anchor;
+        rect.AnchoredPosition = wide ? new System.Numerics.Vector2(-20f, -10f) : new System.Numerics.Vector2(0f, 145f);
     }
 
     protected override void OnCreate()

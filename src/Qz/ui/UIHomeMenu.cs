@@ -21,6 +21,9 @@ public sealed class UIHomeMenu : UIBaseMenu
     public Button? AchievementsButton;
     public UIAchievementIndicatorWidget? AchievementIndicatorWidget;
     public DailyChaosEventButton? DailyChaosButton;
+    /// <summary>The maze campaign's worlds button: shown only in the maze mode.</summary>
+    public Button? WorldsButton;
+    public UIMazeWorldsButton? WorldsButtonWidget;
 
     [NonSerialized] UIController? _UIManager;
 
@@ -32,6 +35,7 @@ public sealed class UIHomeMenu : UIBaseMenu
         PlayButton?.Clicked.AddListener(OnPlayButtonPressed);
         SettingsButton?.Clicked.AddListener(OnSettingsButtonPressed);
         AchievementsButton?.Clicked.AddListener(OnAchievementsButtonPressed);
+        WorldsButton?.Clicked.AddListener(OnWorldsButtonPressed);
     }
 
     public void SetupForPreGame(LeagueData? inLeagueData = null)
@@ -51,6 +55,9 @@ public sealed class UIHomeMenu : UIBaseMenu
         _UIManager = manager as UIController;
         DailyChaosButton?.Initialize();
         AchievementIndicatorWidget?.Show();
+        var campaign = GlobalData.Singletons?.Game.MazeLevelManager;
+        WorldsButton?.Owner.SetActive(campaign != null);
+        if (campaign != null) WorldsButtonWidget?.Initialize(campaign.CurrentWorldSettings, campaign.CurrentLevelSaveData, campaign.CurrentLevel);
         // Progress made outside a game (purchases, unlocks) counts now, and reaches the tab.
         GlobalData.Singletons?.Game.GoalManager?.UpdateAndSaveAchievements(new InGamePersistentStats());
     }
@@ -67,6 +74,13 @@ public sealed class UIHomeMenu : UIBaseMenu
         if (_UIManager?.IsTransitionOccuring() ?? false) return;
         if (GlobalData.Singletons?.AudioMgr is { } audio) audio.PlayUIAudioClip(audio.ButtonClick);
         _UIManager?.ShowAchievementsMenu();
+    }
+
+    public void OnWorldsButtonPressed()
+    {
+        if (_UIManager == null || _UIManager.IsTransitionOccuring()) return;
+        if (GlobalData.Singletons?.AudioMgr is { } audio) audio.PlayUIAudioClip(audio.ButtonClick);
+        _UIManager.ShowMazeWorldsMenu();
     }
 
     public void OnSettingsButtonPressed()

@@ -27,6 +27,7 @@ public static class UIRootTemplate
         Templates.Register(UISettingsTemplate.DebugLevelButtonTemplate, UISettingsTemplate.BuildDebugLevelButton);
         UIAchievementTemplates.Register();
         UIDailyChaosTemplates.Register();
+        UIMazeTemplates.Register();
         Templates.Register(TemplateName, Build);
     }
 
@@ -46,6 +47,7 @@ public static class UIRootTemplate
         router._Menus.Add(new MenuMap { UID = UIController.EndGameUID, Menu = UIEndGameTemplate.Build(root) });
         router._Menus.Add(new MenuMap { UID = UIController.AchievementsUID, Menu = UIAchievementTemplates.BuildMenu(root) });
         router._Menus.Add(new MenuMap { UID = UIController.DailyChaosUID, Menu = UIDailyChaosTemplates.BuildMenu(root) });
+        router._Menus.Add(new MenuMap { UID = UIController.MazeWorldsUID, Menu = UIMazeTemplates.BuildMenu(root) });
         router._Menus.Add(new MenuMap { UID = UIController.SettingsUID, Menu = UISettingsTemplate.BuildSettings(root) });
         router._Menus.Add(new MenuMap { UID = UIController.InfoUID, Menu = UISettingsTemplate.BuildInfo(root) });
         router._ZarvikInputFullScreenBlocker = BuildFullScreenBlocker(root);
@@ -119,6 +121,7 @@ public static class UIRootTemplate
         Pin(home.AchievementsButton.Owner.Get<RectTransform>()!, new Vector2(0f, 1f));
         home.DailyChaosButton = UIDailyChaosTemplates.BuildButton(menu, new Vector2(30, -115));
         home.AchievementIndicatorWidget = UIAchievementTemplates.BuildIndicator(menu);
+        (home.WorldsButton, home.WorldsButtonWidget) = UIMazeTemplates.BuildWorldsButton(menu, new Vector2(30, -220));
         return menu;
     }
 

@@ -32,8 +32,9 @@ public class BattleModeTests
         Assert.Equal(4, game.Mode.SimData.Runners.Count);
         Assert.Equal(3, game.Mode.SimData.RunnerAIs.Count);
         Assert.Single(game.Mode.SimData.MonkeyAIs);
-        // Twelve drops at set-up; a chain drop places several coins, up to the live cap.
-        Assert.InRange(game.Mode.CoinSpawning.GetSpawned().Count, 12, 30);
+        // Twelve drops at set-up; a chain drop places several coins, up to the live cap, and a drop on an area
+        // that takes one item at a time finds no room while a coin lies there.
+        Assert.InRange(game.Mode.CoinSpawning.GetSpawned().Count, 8, 30);
         Assert.Equal(4, game.Mode.SimData.Runners.Select(r => r.Get<MovementController>()!.GetRunnerColor()).Distinct().Count());
 
         game.Start();
@@ -254,6 +255,23 @@ public class BattleModeTests
         Assert.True(losses.Count >= 2, $"{losses.Count} lives lost");
         // The life-loss shield lasts 1.5 s: no second life goes while it holds.
         for (int i = 1; i < losses.Count; i++) Assert.True(losses[i] - losses[i - 1] >= 90, $"lives lost at frames {string.Join(", ", losses)}");
+    }
+
+    [Fact]
+    public void Every_coin_a_new_game_lays_out_has_the_floor_under_it()
+    {
+        var ground = Layers.Mask("PlayingFieldGround");
+        for (int seed = 1; seed <= 4; seed++)
+        {
+            using var world = TestWorld.Create();
+            var game = new BattleGame(world, inSeed: seed);
+            Assert.True(game.StepUntilState("ReadyState"));
+            var coins = game.Mode.CoinSpawning.GetSpawned();
+            Assert.NotEmpty(coins);
+            Assert.All(coins, c => Assert.True(Engine.Physics.Physics.Raycast(c.Transform.Position, -Vector3.UnitY, 50f, ground), $"seed {seed}: a coin hangs at {c.Transform.Position}"));
+            // Nor by the open edges, where reaching them means a fall.
+            Assert.All(coins, c => Assert.True(MathF.Max(MathF.Abs(c.Transform.Position.X), MathF.Abs(c.Transform.Position.Z)) <= 13.5f, $"seed {seed}: a coin lies by the edge at {c.Transform.Position}"));
+        }
     }
 
     [Fact]

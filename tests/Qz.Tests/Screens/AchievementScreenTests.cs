@@ -99,10 +99,13 @@ public class AchievementScreenTests
 
         profile.PersistentStats.GamesFinished = 1;
         goals.UpdateAndSaveAchievements(new InGamePersistentStats());
+        Assert.False(tab.TrophyShake!.Enabled);
         Assert.True(game.StepUntil(() => tab.ActiveStateName == "WaitForInputState", 120));
         Assert.True(tab.TabRectTransform.AnchoredPosition.X < outX);
+        Assert.True(tab.TrophyShake.Enabled, "the trophy wobbles while the tab waits for a press");
         int waitFrames = (int)(tab.WaitForInputTime * 60f);
         Assert.True(game.StepUntil(() => tab.ActiveStateName == "EndState", waitFrames + 120));
+        Assert.False(tab.TrophyShake.Enabled);
         game.Step(60);
         Assert.False(tab.IsVisible);
         Assert.Equal(outX, tab.TabRectTransform.AnchoredPosition.X);
