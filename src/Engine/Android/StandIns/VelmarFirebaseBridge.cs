@@ -8,8 +8,9 @@ namespace Engine.Android.StandIns;
 /// property goes to the analytics log as one JSON line. Remote-configuration half: "InitRemoteConfig" keeps the defaults;
 /// "FetchRemoteConfigData" answers "Callback_GetActivatedFetchedConfigData" to "RemoteConfig" with the defaults
 /// overlaid by the values of the remote source: the file or http(s) address named by --remote-config, else
-/// "remote-config.json" in the data folder. Without a source (or offline, or when the source fails) the
-/// defaults answer, as the service answers with its last activated values.
+/// "remote-config.json" in the data folder; with --ads the packaged test ad profile lies under them. Without a
+/// source (or offline, or when the source fails) the defaults answer, as the service answers with its last
+/// activated values.
 /// </summary>
 public sealed class VelmarFirebaseBridge : JavaClass
 {
