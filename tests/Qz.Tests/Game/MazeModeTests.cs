@@ -47,6 +47,51 @@ public class MazeModeTests
     }
 
     [Fact]
+    public void A_tick_that_meets_a_win_rule_and_a_lose_rule_is_a_win()
+    {
+        using var game = Running();
+        var world = game.Campaign.CurrentWorldSettings!;
+        Assert.True(world.WinWhenEnoughRunnersKilled && world.LoseWhenTooManyRunnersExit);
+        (world.EnoughRunnersKilled, world.TooManyRunnersExited) = (1, 1);
+        game.Campaign.RunnerKilled();
+        game.Campaign.RunnerExited();
+        game.World.Step(1);
+        Assert.True(game.Mode.EndGameResult);
+        Assert.True(game.StepUntilState("EndGameState"));
+        Assert.True(game.Mode.EndGameResult);
+    }
+
+    [Fact]
+    public void A_world_ruled_only_by_the_clock_ends_in_defeat_when_it_runs_out_whatever_the_catches()
+    {
+        using var game = new MazeGame();
+        var world = game.Campaign.CurrentWorldSettings!;
+        (world.WinWhenEnoughRunnersKilled, world.LoseWhenTooManyRunnersExit, world.WinWhenGameTimeRunsOut, world.LoseWhenGameTimeRunsOut) = (false, false, false, true);
+        world.GameTime = 1;
+        game.Start();
+        for (int i = 0; i < 20; i++) game.Campaign.RunnerKilled();
+        game.World.Step(30);
+        Assert.Equal("GameRunningState", game.Mode.ActiveStateName);
+        Assert.InRange(game.Mode.GetGameTime(), 0.01f, 0.6f);
+        Assert.True(game.StepUntilState("EndGameState"));
+        Assert.False(game.Mode.EndGameResult);
+        Assert.Equal(0, game.Campaign.CurrentLevelSaveData!.StarsEarned);
+
+    }
+
+    [Fact]
+    public void Without_a_time_rule_the_clock_stands_at_the_worlds_time()
+    {
+        using var game = new MazeGame();
+        var world = game.Campaign.CurrentWorldSettings!;
+        (world.WinWhenGameTimeRunsOut, world.LoseWhenGameTimeRunsOut, world.GameTime) = (false, false, 1);
+        game.Start();
+        game.World.Step(90);
+        Assert.Equal(1f, game.Mode.GetGameTime());
+        Assert.Equal("GameRunningState", game.Mode.ActiveStateName);
+    }
+
+    [Fact]
     public void A_bracket_with_wranglers_puts_one_on_each_wrangler_point_and_the_end_of_the_game_removes_them()
     {
         using var game = new MazeGame();
