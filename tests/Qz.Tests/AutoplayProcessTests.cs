@@ -51,6 +51,39 @@ public class AutoplayProcessTests
     }
 
     [Fact]
+    public void A_maze_campaign_plays_unattended_from_its_first_level_and_each_result_lands_in_the_saved_campaign()
+    {
+        var dir = Directory.CreateTempSubdirectory("qz-maze-");
+        try
+        {
+            var report = Path.Combine(dir.FullName, "report.json");
+            var (exit, output) = GameProcess.Run("--headless", "--autoplay", "--mode", "GameModeMaze", "--games", "2", "--seed", "2", "--frames", "60000", "--data-dir", dir.FullName, "--report", report);
+            Assert.True(exit == 0, output);
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            var root = doc.RootElement;
+            Assert.Equal(0, root.GetProperty("errorLines").GetInt32());
+            Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
+            var games = root.GetProperty("games").EnumerateArray().ToList();
+            Assert.Equal(2, games.Count);
+            Assert.All(games, g => Assert.Equal("Maze", g.GetProperty("mode").GetString()));
+            Assert.All(games, g => Assert.Contains(g.GetProperty("result").GetString(), new[] { "Victory", "Defeat" }));
+            Assert.All(games, g => Assert.InRange(g.GetProperty("stars").GetInt32(), 0, 3));
+            Assert.All(games, g => Assert.Equal(0, g.GetProperty("world").GetInt32()));
+            var first = games[0];
+            Assert.Equal(0, first.GetProperty("level").GetInt32());
+            bool firstWon = first.GetProperty("result").GetString() == "Victory";
+            // A win opens the next level; a loss replays the same one.
+            Assert.Equal(firstWon ? 1 : 0, games[1].GetProperty("level").GetInt32());
+
+            using var save = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "Data", "MazePlayer.data")));
+            var levels = save.RootElement.GetProperty("Players")[0].GetProperty("MazeWorlds")[0].GetProperty("Levels");
+            Assert.Equal(1001, levels[0].GetProperty("Seed").GetInt32());
+            if (firstWon) Assert.Equal(first.GetProperty("stars").GetInt32(), levels[0].GetProperty("StarsEarned").GetInt32());
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
     public void A_player_who_never_steers_still_sees_every_game_end_within_three_minutes()
     {
         var dir = Directory.CreateTempSubdirectory("qz-idle-");
