@@ -9,6 +9,7 @@ public static class Figures
         .. NavigationFigures.All,
         .. PhysicsFigures.All,
         .. CharacterFigures.All,
+        .. SkillFigures.All,
         new("boot.headlessToFirstMenuSeconds", BootBenchmark.HeadlessBootSeconds),
         .. BattleAutoplayBenchmark.All,
     ];

@@ -75,7 +75,7 @@ public static class BattleContent
         root.Add<CurrencyManager>();
         var scoring = root.Add<ScoringManager>();
         scoring.ScoredEvents = ContentRecords.Load<ScoringManager.Table>(ContentRecords.BattleScoringTablePath)?.ScoredEvents ?? new List<ScoredEvent>();
-        root.Add<RunnerSkillManager>();
+        root.Add<RunnerSkillManager>().SkillsPerRunner = ContentRecords.Load<RunnerSkillManager.Table>(ContentRecords.RunnerSkillsPath)?.SkillsPerRunner ?? new List<RunnerSkills>();
         root.Add<DailyChaosManager>();
         return root;
     }

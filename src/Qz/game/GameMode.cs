@@ -257,11 +257,14 @@ public abstract class GameMode : DataAsset
     protected virtual void SetupModifiersForGame()
     {
         if (ActiveChaosEvent is not { OverrideTriggers: true }) TriggerDataManager?.SetupForGame(this);
-        var skills = Registry?.RunnerSkillManager;
-        ZarvikAssert.Code(skills != null, "PrepareForStartOfGame needs a runner skill manager in the registry");
+        var skills = SkillManager;
+        ZarvikAssert.Code(skills != null, "PrepareForStartOfGame needs a runner skill manager");
         skills?.SetupForGame();
         ModifierManager.SetupForGame();
     }
+
+    /// <summary>The skills applied at every game start; a mode that owns its manager answers with it.</summary>
+    protected virtual RunnerSkillManager? SkillManager => Registry?.RunnerSkillManager;
 
     static GameGlobalData? Registry => GlobalData.Singletons?.Game;
 

@@ -41,6 +41,44 @@ public class AuthoredContentTests
         Assert.False(LeagueManagerDataValidator.IsValid(RecordJson.ToJson(data)));
     }
 
+    [Fact]
+    public void Every_runner_model_has_one_skill_set_whose_modifiers_are_real_player_types_with_AI_twins()
+    {
+        using var world = TestWorld.Create();
+        Qz.Characters.CharacterTemplates.Register();
+        var catalogues = ContentRecords.Load<BattleContent.Catalogues>(BattleContent.CataloguesPath)!;
+        var sets = ContentRecords.Load<RunnerSkillManager.Table>(ContentRecords.RunnerSkillsPath)!.SkillsPerRunner;
+
+        Assert.Equal(catalogues.Models.Select(m => m.ID).Order(), sets.Select(s => s.RunnerModelID).Order());
+        foreach (var set in sets)
+        {
+            string modelName = Templates.Get(catalogues.Models.Single(m => m.ID == set.RunnerModelID).Model)!.Get<Qz.Characters.ModelInfo>()!.ModelName;
+            var modifiers = set.BaseStatChanges
+                .Concat(set.Skills.SelectMany(s => s.SkillModifiers).Select(m => m.BaseModifier))
+                .Append(set.PassiveSkill.DisplayedModifier)
+                .Concat(set.PassiveSkill.AdditionalModifiers).ToList();
+            foreach (var modifier in modifiers)
+            {
+                Assert.NotEqual(ModifierType.None, modifier.Type);
+                Assert.NotEqual(ModificationFlag.None, modifier.Modification);
+                Assert.NotEqual(ModifierType.None, RunnerSkillManager.ConvertPlayerModifierToRunnerAIModifier(modifier, modelName).Type);
+            }
+            Assert.Equal(set.Skills.Count, set.Skills.Select(s => s.ID).Distinct().Count());
+            Assert.All(set.Skills, s =>
+            {
+                Assert.True(s.MaxSkillPoints >= 1, s.DisplayName);
+                Assert.True(s.BaseCost > 0 && s.AdditionalCostPerSkillPoint >= 0, s.DisplayName);
+                Assert.Single(s.SkillModifiers, m => m.UseForDisplay);
+            });
+            // The fixed bonuses must keep every character's list valid: acceleration time above 0, no negatives.
+            var stats = Templates.Get(Qz.Characters.CharacterTemplates.PlayerRunner)!.Get<Qz.Characters.CharacterStats>()!.BaseFloatAttributes;
+            var manager = new SceneObject("Skills").Add<RunnerSkillManager>();
+            manager.SkillsPerRunner.Add(set);
+            Assert.True(Qz.Characters.CharacterStatsManagerValidator.IsCharacterStatsDataValid(
+                Qz.Characters.CharacterStatsManager.GetCharacterStats(stats, manager, set.RunnerModelID)!));
+        }
+    }
+
     [Theory]
     [InlineData(ContentRecords.BattleCoinSpawningPath, true)]
     [InlineData(ContentRecords.BattlePowerupSpawningPath, false)]
