@@ -31,4 +31,18 @@ public static class QZ_AnalyticsManager
         <= 90 => "d61-d90",
         _ => "d91+",
     };
+
+    public const string CoinsCurrencyName = "coins";
+
+    /// <summary>"spend_virtual_currency": coins paid for an unlock, with the item's unique asset name.</summary>
+    public static void LogCoinsSpent(int coins, string itemName) =>
+        AnalyticsManager.LogEvent(FirebaseEventBuilder.SpendVirtualCurrency(CoinsCurrencyName, coins, itemName));
+
+    /// <summary>"select_content": an item the player picked, with "unlocked" yes or no when given.</summary>
+    public static void LogSelectedContent(string contentType, string itemId, bool? unlocked = null)
+    {
+        var e = FirebaseEventBuilder.SelectContent(contentType, itemId);
+        if (unlocked.HasValue) e.AddAttribute("unlocked", unlocked.Value ? "yes" : "no");
+        AnalyticsManager.LogEvent(e);
+    }
 }

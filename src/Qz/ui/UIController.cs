@@ -45,6 +45,7 @@ public sealed class UIController : UIManager
 
     public bool ShowFirstLaunchScreen = true;
     public UIBasicImageDialog? BasicImageDialog;
+    public UILeagueDialog? LeagueDialog;
     public string _RateAppWebURL = "";
 
     [NonSerialized] public bool TransitionOccuring;
@@ -121,6 +122,13 @@ public sealed class UIController : UIManager
 
     public void ShowInfoMenu() => PushGuarded(InfoUID);
 
+    /// <summary>The league dialog over every screen, animating the change when there is one.</summary>
+    public void ShowLeagueDialog(LeagueData inLeagueData, string inTitle, string inButtonText, Action? inAction, int inExperienceChanged)
+    {
+        LeagueDialog?.Show(inLeagueData, inTitle, inButtonText, inAction, inExperienceChanged);
+        StartTransitionGuard();
+    }
+
     public void PopActiveUi()
     {
         PopActive();
@@ -156,6 +164,7 @@ public sealed class UIController : UIManager
     {
         _StringManager = GlobalData.Singletons?.Game.StringManager;
         _SaveData = PlayerManager.GetActivePlayer();
+        LeagueDialog?.Initialize(this);
         _ReviewRequestTitle = Find(_ReviewRequestTitleKey, _ReviewRequestTitleDefault);
         _ReviewRequestMessage = Find(_ReviewRequestMessageKey, _ReviewRequestMessageDefault);
         _ReviewRequestButtons = new[] { Find(_ReviewRequestAcceptKey, _ReviewRequestAcceptDefault), Find(_ReviewRequestDismissKey, _ReviewRequestDismissDefault) };
