@@ -5,7 +5,7 @@ namespace Qz;
 
 /// <summary>
 /// Starts the game in a window, or headless for tests and benchmarks. The options are inspection tools:
-/// --headless, --frames N, --screenshot PATH, --data-dir DIR, --report PATH.
+/// the engine's (--headless, --frames N, --screenshot PATH, --data-dir DIR, --report PATH) and the game's.
 /// </summary>
 public static class Program
 {
@@ -15,21 +15,25 @@ public static class Program
     {
         Engine.Android.StandIns.PluginStandIns.Register();
         Game.BootScene.DeclareOptions();
-        if (!CommandLine.TryParse(args, out var options, out var error))
-        {
-            Console.Error.WriteLine($"{Title}: {error}");
-            Console.Error.WriteLine(CommandLine.Usage());
-            return 2;
-        }
+        if (!CommandLine.TryParse(args, out var options, out var error)) return Refuse(error);
         bool headless = options.Has("--headless");
-        if (headless && options.Has("--screenshot"))
-        {
-            Console.Error.WriteLine($"{Title}: --screenshot needs a window; leave out --headless");
-            return 2;
-        }
+        if (headless && options.Has("--screenshot")) return Refuse("--screenshot needs a window; leave out --headless");
+        if (Game.BootScene.CheckOptions(options) is { } conflict) return Refuse(conflict);
 
         var settings = new HostSettings { DataFolder = HostSettings.DefaultDataFolder(options), Options = options };
-        IHost host = headless ? new HeadlessHost() : new WindowHost(Title);
+        if (!HostSettings.TryPrepareDataFolder(settings.DataFolder, out var folderProblem))
+        {
+            Console.Error.WriteLine($"{Title}: cannot use the data folder {settings.DataFolder}: {folderProblem}");
+            return 2;
+        }
+        IHost host;
+        try { host = headless ? new HeadlessHost() : new WindowHost(Title); }
+        catch (NoDisplayException e)
+        {
+            EngineLog.Error(e.Message);
+            if (options.Text("--report") is { } noWindowReport) new FrameStats().WriteReport(noWindowReport);
+            return 1;
+        }
         using var loop = new GameLoop(host, settings);
         var boot = Game.BootScene.Build();
 
@@ -48,5 +52,12 @@ public static class Program
         });
         EngineLog.Info(loop.Stats.ToString());
         return exit;
+    }
+
+    static int Refuse(string error)
+    {
+        Console.Error.WriteLine($"{Title}: {error}");
+        Console.Error.WriteLine(CommandLine.Usage());
+        return 2;
     }
 }

@@ -60,4 +60,24 @@ public class ABTestManagerTests
         Assert.Equal(-1, profile.JoystickABTestGroupID);
         Assert.True(QzWorld.Logged("Enabled without configurations"));
     }
+    [Theory]
+    // configurations, stored group -> configuration found
+    [InlineData(0, -1, false)]
+    [InlineData(2, 5, false)]
+    [InlineData(2, 1, true)]
+    public void A_joystick_group_outside_the_configurations_gives_none_with_an_error_line(int inConfigurations, int inStoredGroup, bool inFound)
+    {
+        using var world = QzWorld.Create();
+        var profile = NewProfile();
+        profile.JoystickABTestGroupID = inStoredGroup;
+        var joystick = new SceneObject("AB").Add<JoystickABTestManager>();
+        joystick.TestEnabled = true;
+        for (int i = 0; i < inConfigurations; i++) joystick.JoystickConfigurations.Add(new JoystickABTestConfiguration { JoystickMaxDistance = 10 + i });
+        joystick.Initialize(profile);
+
+        var configuration = joystick.GetJoystickABTestConfiguration();
+        Assert.Equal(inFound, configuration != null);
+        if (inFound) Assert.Equal(10 + inStoredGroup, configuration!.Value.JoystickMaxDistance);
+        Assert.Equal(!inFound, QzWorld.Logged("joystick configurations; none applied"));
+    }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace Qz.Tests;
 
@@ -41,6 +42,36 @@ public class AutoplayProcessTests
             Assert.Equal(2, profile.GetProperty("PersistentStats").GetProperty("GamesStarted").GetInt32());
             // Banked coins become currency; the podium adds its rank rewards on top.
             Assert.True(profile.GetProperty("Currency").GetInt32() >= banked);
+        }
+        finally { dir.Delete(true); }
+    }
+    [Fact]
+    public void A_stored_sub_league_that_no_longer_exists_is_clamped_and_the_game_still_has_opponents_and_ends()
+    {
+        var dir = Directory.CreateTempSubdirectory("qz-subleague-");
+        try
+        {
+            var (first, firstOutput) = GameProcess.Run("--headless", "--quit-at-menu", "--frames", "3000", "--data-dir", dir.FullName);
+            Assert.True(first == 0, firstOutput);
+            var file = Path.Combine(dir.FullName, "Data", "MazePlayer.data");
+            var db = JsonNode.Parse(File.ReadAllText(file))!;
+            var profile = db["Players"]![0]!;
+            profile["HasSeenTutorial"] = true;
+            profile["RunnerLeagueSaveDatas"]![0]!["SubLeagueID"] = 9;
+            File.WriteAllText(file, db.ToJsonString());
+
+            var report = Path.Combine(dir.FullName, "report.json");
+            var (exit, output) = GameProcess.Run("--headless", "--autoplay", "--games", "1", "--seed", "5", "--frames", "30000", "--data-dir", dir.FullName, "--report", report);
+            Assert.True(exit == 0, output);
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            // The one error line says which standing was clamped.
+            Assert.Equal(1, doc.RootElement.GetProperty("errorLines").GetInt32());
+            var game = Assert.Single(doc.RootElement.GetProperty("games").EnumerateArray());
+            Assert.Equal(4, game.GetProperty("ranking").GetArrayLength());
+
+            var saved = JsonNode.Parse(File.ReadAllText(file))!["Players"]![0]!["RunnerLeagueSaveDatas"]![0]!;
+            // League 1's last sub-league, where one game's experience cannot promote.
+            Assert.Equal((1, 3), ((int)saved["LeagueID"]!, (int)saved["SubLeagueID"]!));
         }
         finally { dir.Delete(true); }
     }

@@ -28,6 +28,32 @@ public class BootProcessTests
         finally { dir.Delete(true); }
     }
 
+    [Fact]
+    public void Open_shows_the_screen_asked_for_over_the_first_menu_and_the_report_names_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("qz-open-");
+        try
+        {
+            var report = Path.Combine(dir.FullName, "report.json");
+            var (exit, output) = GameProcess.Run("--headless", "--open", "Home", "--quit-at-menu", "--frames", "3000", "--data-dir", dir.FullName, "--report", report);
+            Assert.True(exit == 0, output);
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.Equal("Home", doc.RootElement.GetProperty("menu").GetString());
+            Assert.Equal(0, doc.RootElement.GetProperty("errorLines").GetInt32());
+            Assert.True(doc.RootElement.GetProperty("frames").GetInt32() < 3000, "the run should end once the opened screen is on top");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void Open_refuses_an_unknown_screen_before_starting_and_lists_the_screens()
+    {
+        var (exit, output) = GameProcess.Run("--headless", "--open", "Nowhere", "--frames", "10");
+        Assert.Equal(2, exit);
+        Assert.Contains("no screen 'Nowhere'", output);
+        Assert.Contains("Settings", output);
+    }
+
     [WindowFact]
     public void A_second_start_in_a_window_shows_the_home_menu()
     {

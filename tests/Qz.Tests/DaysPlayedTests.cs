@@ -53,4 +53,23 @@ public class DaysPlayedTests
         Assert.Equal((1, 1, 1), (player.PersistentStats.TotalDaysPlayed, player.CurrentConsecutiveDaysStreak, player.PersistentStats.HighestConsecutiveDaysStreak));
         Assert.True(File.Exists(QzWorld.DataPath(world, PlayerManager.SaveFileName)));
     }
+    [Fact]
+    public void A_profile_that_outlives_its_install_record_keeps_its_best_streak()
+    {
+        // prefs.json lost while the profile survives: the launch counts as a new install.
+        using var world = QzWorld.Create();
+        PlayerManager.Initialize();
+        PlayerManager.SetActivePlayer(PlayerManager.CreatePlayer("P"));
+        var player = PlayerManager.GetActivePlayer()!;
+        player.CurrentConsecutiveDaysStreak = 3;
+        player.PersistentStats.HighestConsecutiveDaysStreak = 10;
+        var status = new AppInstallStatus();
+        Assert.True(status.Initialize(null, new ApplicationVersionInfo(1, 0, 0, 0), WallClock.Now));
+
+        player.UpdateDaysPlayed(status);
+
+        Assert.Equal((4, 10), (player.CurrentConsecutiveDaysStreak, player.PersistentStats.HighestConsecutiveDaysStreak));
+        PlayerManager.Load();
+        Assert.Equal(10, PlayerManager.GetActivePlayer()!.PersistentStats.HighestConsecutiveDaysStreak);
+    }
 }

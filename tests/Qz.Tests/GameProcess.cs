@@ -7,9 +7,15 @@ internal static class GameProcess
 {
     static string GameDll => Path.Combine(AppContext.BaseDirectory, "Qz.dll");
 
-    public static (int exit, string output) Run(params string[] args)
+    public static (int exit, string output) Run(params string[] args) => Run(new Dictionary<string, string?>(), args);
+
+    /// <summary>Runs with environment variables changed; a null value removes the variable.</summary>
+    public static (int exit, string output) Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var (name, value) in environment)
+            if (value == null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
         info.ArgumentList.Add(Path.GetFullPath(GameDll));
         foreach (var a in args) info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;

@@ -38,6 +38,43 @@ public class HostTests
         Assert.Contains("QZ:", output);
     }
 
+    [Fact]
+    public void Without_a_display_the_window_build_says_so_exits_1_and_still_writes_its_report()
+    {
+        var dir = Directory.CreateTempSubdirectory("qz-nodisplay-");
+        try
+        {
+            var report = Path.Combine(dir.FullName, "report.json");
+            var noDisplay = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+            var (exit, output) = GameProcess.Run(noDisplay, "--frames", "20", "--data-dir", dir.FullName, "--report", report);
+            Assert.True(exit == 1, output);
+            Assert.Contains("no display: the game needs a desktop session; use --headless to run without a window", output);
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.Equal(0, doc.RootElement.GetProperty("frames").GetInt32());
+            Assert.Equal(1, doc.RootElement.GetProperty("errorLines").GetInt32());
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("file/sub")]
+    public void A_data_folder_that_cannot_be_used_is_named_in_one_line_and_exits_2(string inFolder)
+    {
+        var dir = Directory.CreateTempSubdirectory("qz-baddata-");
+        try
+        {
+            File.WriteAllText(Path.Combine(dir.FullName, "file"), "not a folder");
+            var folder = Path.Combine(dir.FullName, inFolder);
+            var (exit, output) = GameProcess.Run("--headless", "--frames", "5", "--data-dir", folder);
+            Assert.True(exit == 2, output);
+            var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("QZ: cannot use the data folder " + folder + ": ", line);
+            Assert.DoesNotContain("   at ", output);
+        }
+        finally { dir.Delete(true); }
+    }
+
     [WindowFact]
     public void A_window_run_writes_a_screenshot_that_is_not_blank()
     {

@@ -40,6 +40,9 @@ public class SaveFileTests
     [InlineData("")]
     [InlineData("{\"Players\":[{\"UniqueID\":1,\"Name\":\"Vel\"")]
     [InlineData("[1,2,3]")]
+    // These parse, but into no profile: the list under the wrong kind, and a misspelt key.
+    [InlineData("{\"Players\":{\"UniqueID\":1,\"Name\":\"Vel\"},\"ActiveID\":1}")]
+    [InlineData("{\"Plyers\":[{\"UniqueID\":1,\"Name\":\"Vel\"}],\"ActiveID\":1}")]
     public void An_unreadable_profiles_file_is_kept_aside_before_anything_replaces_it(string text)
     {
         using var world = QzWorld.Create();

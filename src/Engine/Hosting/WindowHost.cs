@@ -7,6 +7,7 @@ namespace Engine.Hosting;
 /// <summary>
 /// A resizable raylib window. Minimise pauses the application and restore resumes it; focus loss alone does
 /// nothing; the close button quits; F9 simulates a pause and a resume. Escape does not close the window.
+/// Throws <see cref="NoDisplayException"/> when there is no display to open the window on.
 /// </summary>
 public sealed class WindowHost : IHost
 {
@@ -17,6 +18,7 @@ public sealed class WindowHost : IHost
 
     public WindowHost(string title, int width = 1280, int height = 720)
     {
+        if (!DisplayProbe.HasDisplay()) throw new NoDisplayException();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, title);

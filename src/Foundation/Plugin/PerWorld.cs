@@ -6,7 +6,7 @@ namespace Zarvik.Utilities;
 /// A value the library keeps for the life of the running world (a class handle, a singleton). A new world
 /// (a test, a restart) starts without it instead of reusing one from a world that is gone.
 /// </summary>
-internal struct PerWorld<T> where T : class
+public struct PerWorld<T> where T : class
 {
     private T? _Value;
     private GameLoop? _World;

@@ -29,11 +29,14 @@ public static class IParsableJSONListElementMethods
         return dict;
     }
 
-    /// <summary>Null for a negative count or when any entry up to the count is missing or not a record.</summary>
+    /// <summary>
+    /// Null for a negative count or when any entry up to the count is missing or not a record. A count above the
+    /// keys present cannot have all its entries, so it fails at once instead of reserving room for it.
+    /// </summary>
     public static List<T>? ListFromDict<T>(Dictionary<string, object?>? inDict) where T : IParsableJSONListElement, new()
     {
         int count = DictionaryHelper.ReadInt(inDict, "Count", 0);
-        if (count < 0)
+        if (count < 0 || count > 0 && count > inDict!.Count - 1)
             return null;
         var list = new List<T>(count);
         bool failed = false;

@@ -12,7 +12,7 @@ public static class BootReport
     public static void Write(Utf8JsonWriter w, BootWatcher? watcher)
     {
         w.WriteNumber("bootFrames", watcher?.BootFrames ?? -1);
-        w.WriteString("menu", watcher?.Menu ?? "");
+        w.WriteString("menu", watcher?.ReportedMenu ?? "");
         w.WriteStartArray("saveFilesWritten");
         foreach (var name in SaveFiles)
             if (File.Exists(SaveFileStore.FullPath(name))) w.WriteStringValue(name);

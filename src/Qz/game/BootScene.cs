@@ -22,6 +22,7 @@ public static class BootScene
     public const string ModeOption = "--mode";
     public const string DefaultModeAsset = "GameModeBattle";
     public const string QuitAtMenuOption = "--quit-at-menu";
+    public const string OpenOption = "--open";
 
     /// <summary>Declares the game's launch options; call before parsing the command line.</summary>
     public static void DeclareOptions()
@@ -29,6 +30,15 @@ public static class BootScene
         CommandLine.Declare(ModeOption, CommandLine.Kind.Text, "the game-mode asset the boot scene runs (default " + DefaultModeAsset + ")");
         AutoplayDriver.DeclareOptions();
         CommandLine.Declare(QuitAtMenuOption, CommandLine.Kind.Flag, "quit as soon as the first menu after loading is shown (boot benchmark)");
+        CommandLine.Declare(OpenOption, CommandLine.Kind.Text, "once the first menu after loading shows, open the screen UID (" + string.Join(", ", UIController.OpenableUIDs) + ")");
+    }
+
+    /// <summary>Checks the game's options against each other and the game's content; null when they hold.</summary>
+    public static string? CheckOptions(CommandLine options)
+    {
+        if (options.Text(OpenOption) is { } uid && !UIController.CanOpen(uid))
+            return $"option {OpenOption}: no screen '{uid}'; screens: {string.Join(", ", UIController.OpenableUIDs)}";
+        return null;
     }
 
     /// <summary>Registers what the scene needs and builds it in the running world; answers the boot controller.</summary>

@@ -29,6 +29,9 @@ public sealed class GameGlobalData
 
     public DailyChaosManager? DailyChaosManager { get; set; }
 
+    /// <summary>The maze campaign; only the maze mode registers it.</summary>
+    public MazeLevelManager? MazeLevelManager { get; set; }
+
     public void InitializeStringManager(StringManagerContainer? container)
     {
         ZarvikAssert.Code(container != null, "Cannot initialize a null StringManagerContainer", ZarvikAssert.Type.Always);

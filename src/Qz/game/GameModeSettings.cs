@@ -104,7 +104,8 @@ public class GameModeSettings : DataAsset
     public virtual void ApplyConfig(RemoteConfig inRemoteConfig)
     {
         var joystickTest = GlobalData.Singletons?.JoystickABTestManager;
-        if (joystickTest is { TestEnabled: true }) ApplyJoystickConfiguration(joystickTest.GetJoystickABTestConfiguration());
+        if (joystickTest is { TestEnabled: true } && joystickTest.GetJoystickABTestConfiguration() is { } configuration)
+            ApplyJoystickConfiguration(configuration);
         var preferences = PreferencesManager.GetOrCreateGamePreference(PlayerManager.GetActivePlayerId());
         if (preferences != null) ApplyJoystickGamePreferences(preferences);
         GamesRequiredForShowFeedback = inRemoteConfig.GetIntValue(GamesRequiredForFeedbackKey);

@@ -41,5 +41,14 @@ public sealed class JoystickABTestManager : Component
         PlayerManager.Save();
     }
 
-    public JoystickABTestConfiguration GetJoystickABTestConfiguration() => JoystickConfigurations[_ABTestGroupID];
+    /// <summary>
+    /// The group's configuration; none, with an error line, when the group is not an index of the list (nothing
+    /// drawn from an empty list, or a stored group from a longer list).
+    /// </summary>
+    public JoystickABTestConfiguration? GetJoystickABTestConfiguration()
+    {
+        if (_ABTestGroupID >= 0 && _ABTestGroupID < JoystickConfigurations.Count) return JoystickConfigurations[_ABTestGroupID];
+        ZarvikLog.Error(_LogChannel, "Group {0} names none of the {1} joystick configurations; none applied", _ABTestGroupID, JoystickConfigurations.Count);
+        return null;
+    }
 }

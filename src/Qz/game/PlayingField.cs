@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Navigation;
 using Engine.Particles;
 using Qz.Pickups;
 
@@ -22,6 +23,8 @@ public sealed class PlayingField : Component
     public List<SpawnArea> MazeMonkeyWranglers = new();
     /// <summary>Where the runners' home chests stand, one per runner spawn.</summary>
     public List<System.Numerics.Vector3> HomeBasePositions = new();
+    /// <summary>The field's navigation data, when the field built its own (the maze does, after the frame it was made).</summary>
+    [NonSerialized] public NavData? NavMesh;
     [NonSerialized] List<ParticleSystem> _Particles = new();
     [NonSerialized] bool _ParticlesPaused;
 

@@ -10,4 +10,15 @@ public sealed class BoardGamePieceSaveData
     public Vector3 Direction;
     public bool IsTurn;
     public int PickupID = -1;
+
+    public BoardGamePieceSaveData() { }
+
+    public BoardGamePieceSaveData(BoardGamePieceSaveData inOther)
+    {
+        ID = inOther.ID;
+        Position = inOther.Position;
+        Direction = inOther.Direction;
+        IsTurn = inOther.IsTurn;
+        PickupID = inOther.PickupID;
+    }
 }

@@ -13,4 +13,10 @@ public class DailyChaosManager : Component
     public bool IsChaosEventActive() => _ActiveChaosEvent != null;
 
     public virtual void FinishChaosEventGame() { }
+
+    public bool IsOverridingWorldSettings() => IsEnabled && _ActiveChaosEvent != null && _ActiveChaosEvent.OverrideWorldSettings;
+
+    public MazeWorldSettings? GetWorldSettings() => IsOverridingWorldSettings() ? _ActiveChaosEvent!.WorldSettings : null;
+
+    public MazeWorldSaveData? GetWorldSaveData() => IsOverridingWorldSettings() ? _ActiveChaosEvent!.WorldSaveData : null;
 }

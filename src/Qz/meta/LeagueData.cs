@@ -1,4 +1,5 @@
 using Qz.Game;
+using Zarvik.Utilities;
 
 namespace Qz.Meta;
 
@@ -9,6 +10,7 @@ public sealed class LeagueData
     public const int LowestExperience = 0;
     const string ExperienceMultiplierID = "ExperienceMultiplier";
     const string AdditionalExperienceID = "AdditionalExperience";
+    const string LogChannel = "LeagueManager";
 
     public int RunnerModelID;
     public League? League;
@@ -41,15 +43,30 @@ public sealed class LeagueData
         Experience = inOther.Experience;
     }
 
-    /// <summary>A saved league id that names no league keeps the fresh standing.</summary>
+    /// <summary>
+    /// A saved standing that the leagues no longer hold is clamped to the nearest one they do, with one error
+    /// line: a league that is gone (or has no sub-leagues) keeps the fresh standing, a sub-league outside its
+    /// league takes the league's first or last one. Without this the game would look for opponents in a
+    /// sub-league that does not exist. The clamped standing reaches the file at the next save of the standings.
+    /// </summary>
     public void Initialize(RunnerLeagueSaveData inSaveData)
     {
         RunnerModelID = inSaveData.RunnerModelID;
         var league = _Manager?.GetLeagueByID(inSaveData.LeagueID);
-        if (league == null) return;
+        if (league == null || league.HighestSubLeagueID < LowestSubLeagueID)
+        {
+            if (League != null)
+                ZarvikLog.Error(LogChannel, "Runner model {0} was saved in league {1}, which does not exist; using league {2}, sub-league {3}",
+                    RunnerModelID, inSaveData.LeagueID, League.ID, SubLeague);
+            return;
+        }
         League = league;
-        SubLeague = inSaveData.SubLeagueID;
+        SubLeague = Math.Clamp(inSaveData.SubLeagueID, LowestSubLeagueID, league.HighestSubLeagueID);
         Experience = inSaveData.Experience;
+        if (SubLeague == inSaveData.SubLeagueID) return;
+        Experience = Math.Clamp(Experience, LowestExperience, HighestExperience);
+        ZarvikLog.Error(LogChannel, "Runner model {0} was saved in sub-league {1} of league {2}, which does not exist; using sub-league {3}",
+            RunnerModelID, inSaveData.SubLeagueID, league.ID, SubLeague);
     }
 
     public SubLeague? GetSubLeague() => League?.GetSubLeagueFromID(SubLeague);

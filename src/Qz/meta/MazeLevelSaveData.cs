@@ -7,4 +7,16 @@ public sealed class MazeLevelSaveData
     public int StarsEarned;
     public float EndGamePercent;
     public bool ShowInfoDialog;
+
+    public MazeLevelSaveData() { }
+
+    public MazeLevelSaveData(int inSeed) => Seed = inSeed;
+
+    public MazeLevelSaveData(MazeLevelSaveData inOther)
+    {
+        Seed = inOther.Seed;
+        StarsEarned = inOther.StarsEarned;
+        EndGamePercent = inOther.EndGamePercent;
+        ShowInfoDialog = inOther.ShowInfoDialog;
+    }
 }

@@ -12,4 +12,26 @@ public sealed class MazeWorldSaveData
     public int BoardGameCurrentRunnerPiece;
     public int BoardGameRunnerMoves;
     public List<BoardGamePieceSaveData> BoardGamePieces = new();
+
+    public MazeWorldSaveData() { }
+
+    /// <summary>A fresh record of a world: a runner pawn model drawn, one level record per designed seed.</summary>
+    public MazeWorldSaveData(MazeWorldSettings inSettings)
+    {
+        RunnerModel = inSettings.SelectRandomRunnerModel();
+        foreach (int seed in inSettings.LevelSeeds ?? new List<int>()) Levels.Add(new MazeLevelSaveData(seed));
+    }
+
+    public MazeWorldSaveData(MazeWorldSaveData inOther)
+    {
+        RunnerModel = inOther.RunnerModel;
+        HitRunner = inOther.HitRunner;
+        foreach (var level in inOther.Levels) Levels.Add(new MazeLevelSaveData(level));
+        HighestLevel = inOther.HighestLevel;
+        BoardGameCurrentPiece = inOther.BoardGameCurrentPiece;
+        BoardGameMoves = inOther.BoardGameMoves;
+        BoardGameCurrentRunnerPiece = inOther.BoardGameCurrentRunnerPiece;
+        BoardGameRunnerMoves = inOther.BoardGameRunnerMoves;
+        foreach (var piece in inOther.BoardGamePieces) BoardGamePieces.Add(new BoardGamePieceSaveData(piece));
+    }
 }

@@ -78,7 +78,8 @@ public sealed class Player
         {
             PersistentStats.TotalDaysPlayed += 1;
             CurrentConsecutiveDaysStreak += 1;
-            PersistentStats.HighestConsecutiveDaysStreak = CurrentConsecutiveDaysStreak;
+            // The profile can outlive the install record (prefs.json lost or damaged), so a best streak never drops.
+            PersistentStats.HighestConsecutiveDaysStreak = Math.Max(PersistentStats.HighestConsecutiveDaysStreak, CurrentConsecutiveDaysStreak);
             PlayerManager.Save();
             return;
         }

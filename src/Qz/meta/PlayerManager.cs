@@ -15,12 +15,15 @@ public static class PlayerManager
 
     public static void Initialize() => s_database = new PlayerDatabase();
 
-    /// <summary>True only when the file was read and parsed; a damaged file is kept aside first.</summary>
+    /// <summary>
+    /// True only when the file was read and holds a profile; a damaged file, or one that parses into no profile,
+    /// is kept aside first.
+    /// </summary>
     public static bool Load()
     {
         s_database ??= new PlayerDatabase();
         s_database.Players.Clear();
-        LastLoadResult = SaveFileStore.TryRead(SaveFileName, out PlayerDatabase? read);
+        LastLoadResult = SaveFileStore.TryRead(SaveFileName, out PlayerDatabase? read, db => db.Players.Exists(p => p != null));
         if (read != null)
         {
             read.Players.RemoveAll(p => p == null);

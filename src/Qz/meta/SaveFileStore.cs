@@ -16,8 +16,12 @@ public static class SaveFileStore
 
     public static string FullPath(string relativeName) => Path.Combine(App.PersistentFolder, relativeName);
 
-    /// <summary>Reads the record; on <see cref="ReadResult.Unreadable"/> the file has already been moved aside.</summary>
-    public static ReadResult TryRead<T>(string relativeName, out T? record) where T : class
+    /// <summary>
+    /// Reads the record; on <see cref="ReadResult.Unreadable"/> the file has already been moved aside. A record
+    /// that parses but fails <paramref name="usable"/> (wrong shapes and misspelt keys read as empty) counts as
+    /// unreadable too, so the fresh record written next never replaces the only copy of the player's text.
+    /// </summary>
+    public static ReadResult TryRead<T>(string relativeName, out T? record, Func<T, bool>? usable = null) where T : class
     {
         record = null;
         string path = FullPath(relativeName);
@@ -25,12 +29,21 @@ public static class SaveFileStore
         string text = "";
         var status = ZarvikFileSystem.ReadFile(path, ref text);
         if (status == ZarvikFileSystem.Status.FileNotFound) return ReadResult.Missing;
-        if (status == ZarvikFileSystem.Status.Ok && RecordJson.TryFromJson(text, out T parsed) && parsed != null)
+        string problem = "cannot be read (" + status + ")";
+        if (status == ZarvikFileSystem.Status.Ok)
         {
-            record = parsed;
-            return ReadResult.Read;
+            problem = "does not parse";
+            if (RecordJson.TryFromJson(text, out T parsed) && parsed != null)
+            {
+                if (usable == null || usable(parsed))
+                {
+                    record = parsed;
+                    return ReadResult.Read;
+                }
+                problem = "holds nothing usable";
+            }
         }
-        KeepAside(path, status == ZarvikFileSystem.Status.Ok ? "does not parse" : "cannot be read (" + status + ")");
+        KeepAside(path, problem);
         return ReadResult.Unreadable;
     }
 

@@ -21,7 +21,8 @@ public sealed partial class SpawningManager
     public const int AbsurdCountLimit = 500;
 
     public bool UseSpawnPlatforms;
-    public SceneObject? SpawnPlatformPrefab;
+    /// <summary>Template name of the platform made at every platform point.</summary>
+    public string SpawnPlatformPrefab = "";
     public List<SpawnablePrefab> SpawnablePrefabs = new();
     public SpawnConfigOptions _SpawnConfig = new();
     public int WallLayer;
@@ -32,9 +33,15 @@ public sealed partial class SpawningManager
     [NonSerialized] List<SceneObject> _Spawned = new();
     [NonSerialized] GameMode? _GameMode;
     [NonSerialized] int _TotalSpawnablePrefabWeight;
+    [NonSerialized] List<SpawnArea> _SpawnPlatformPoints = new();
+    [NonSerialized] int _TotalSpawnPlatformWeight;
+    [NonSerialized] List<SpawnPlatform> _InstancedSpawnPlatforms = new();
+    [NonSerialized] List<SpawnPlatform> _SelectedSpawnPlatforms = new();
+    [NonSerialized] public bool HasSelectedPlatformsForNextSpawn;
 
     public float TimeUntilNextSpawn => _Timer;
     public SpawnConfigOptions Config => _SpawnConfig;
+    public List<SpawnPlatform> SpawnPlatforms => _InstancedSpawnPlatforms;
 
     public void Initialize(GameMode? inGameMode, string inID)
     {
@@ -44,8 +51,6 @@ public sealed partial class SpawningManager
         _SpawnPools = new List<ZarvikGameObjectPoolHashSet>();
         _Spawned = new List<SceneObject>();
         _SpawnConfig.SetID(inID);
-        if (UseSpawnPlatforms)
-            ZarvikLog.ForceWarn(_LogChannel, "{0}: spawn platforms are not available; spawning on the areas", inID);
 
         int upFront = CapCount(_SpawnConfig.MaxSpawns, inID + " MaxSpawns");
         foreach (var entry in SpawnablePrefabs)
@@ -75,9 +80,28 @@ public sealed partial class SpawningManager
     {
         _Timer = _SpawnConfig.StartDelay;
         _SpawnAreas = inSpawnAreas ?? new List<SpawnArea>();
+        _SpawnPlatformPoints = inSpawnPlatformPoints ?? _SpawnAreas;
+        DestroyPlatforms();
         _TotalSpawnAreaWeight = _SpawnAreas.Sum(a => a.Weight);
         CalculateTotalSpawnablePrefabWeight();
-        SpawnOnAreas(CapCount(_SpawnConfig.StartingAmount, _SpawnConfig.ConstructID("StartingAmount")));
+        int startingAmount = CapCount(_SpawnConfig.StartingAmount, _SpawnConfig.ConstructID("StartingAmount"));
+        if (!UseSpawnPlatforms)
+        {
+            SpawnOnAreas(startingAmount);
+            return;
+        }
+        var platformTemplate = Templates.Get(SpawnPlatformPrefab);
+        if (platformTemplate == null && _SpawnPlatformPoints.Count > 0)
+            ZarvikLog.Error(_LogChannel, "Spawn platform template {0} is missing: no platforms", SpawnPlatformPrefab);
+        foreach (var point in platformTemplate == null ? new List<SpawnArea>() : _SpawnPlatformPoints)
+        {
+            var platform = Scene.Instantiate(platformTemplate!, point.GetPoint(), Quaternion.Identity).Get<SpawnPlatform>();
+            if (platform == null) continue;
+            platform.Initialize(_GameMode, this, point, SpawnSingle);
+            _InstancedSpawnPlatforms.Add(platform);
+        }
+        SelectPlatformsForNextSpawn(true, startingAmount, null, false);
+        SpawnOnSelectedPlatforms(true);
     }
 
     /// <summary>The per-frame step of a running, unpaused game.</summary>
@@ -90,9 +114,11 @@ public sealed partial class SpawningManager
         }
         if (_SpawnConfig.SpawnsNotAllowed) return;
         CalculateTotalSpawnablePrefabWeight();
+        if (UseSpawnPlatforms && !HasSelectedPlatformsForNextSpawn) SelectPlatformsForNextSpawn(false, -1, null, false);
         if (_Timer <= 0f)
         {
-            SpawnOnAreas(Rng.Range(_SpawnConfig.MinPerSpawn, _SpawnConfig.MaxPerSpawn + 1));
+            if (UseSpawnPlatforms) SpawnOnSelectedPlatforms(false);
+            else SpawnOnAreas(Rng.Range(_SpawnConfig.MinPerSpawn, _SpawnConfig.MaxPerSpawn + 1));
             _Timer = _SpawnConfig.SpawnTimeInterval;
         }
         else _Timer -= inDeltaTime;
@@ -107,6 +133,54 @@ public sealed partial class SpawningManager
         _SpawnAreas = new List<SpawnArea>();
         _TotalSpawnAreaWeight = 0;
         _Timer = 0f;
+        DestroyPlatforms();
+    }
+
+    /// <summary>Chooses platforms by weight for the next spawn; an amount below 0 is drawn from the per-spawn range.</summary>
+    public void SelectPlatformsForNextSpawn(bool inIsStartingSpawn, int inOverrideAmount, SpawnablePrefab? inOverrideSpawnablePrefab, bool inIncludeIndependent)
+    {
+        int amount = inOverrideAmount < 0 ? Rng.Range(_SpawnConfig.MinPerSpawn, _SpawnConfig.MaxPerSpawn + 1) : inOverrideAmount;
+        while (amount >= 1)
+        {
+            CalculateSpawnPlatformTotalWeight(inIncludeIndependent);
+            if (_TotalSpawnPlatformWeight <= 0) break;
+            int r = Rng.Range(0, _TotalSpawnPlatformWeight) + 1;
+            foreach (var platform in _InstancedSpawnPlatforms)
+            {
+                if (!IsEligible(platform, inIncludeIndependent)) continue;
+                r -= platform.Weight;
+                if (r > 0) continue;
+                platform.SelectForNextSpawn(inOverrideSpawnablePrefab ?? GetRandomSpawnablePrefab(), inIsStartingSpawn);
+                _SelectedSpawnPlatforms.Add(platform);
+                amount--;
+                break;
+            }
+        }
+        HasSelectedPlatformsForNextSpawn = true;
+    }
+
+    public void SpawnOnSelectedPlatforms(bool inIsStartingSpawn)
+    {
+        HasSelectedPlatformsForNextSpawn = false;
+        foreach (var platform in _SelectedSpawnPlatforms) platform.SpawnNextItem(inIsStartingSpawn);
+        _SelectedSpawnPlatforms.Clear();
+    }
+
+    void CalculateSpawnPlatformTotalWeight(bool inIncludeIndependent)
+    {
+        _TotalSpawnPlatformWeight = 0;
+        foreach (var platform in _InstancedSpawnPlatforms)
+            if (IsEligible(platform, inIncludeIndependent)) _TotalSpawnPlatformWeight += platform.Weight;
+    }
+
+    static bool IsEligible(SpawnPlatform inPlatform, bool inIncludeIndependent) =>
+        inPlatform.CanBeUsedForSpawn && (inIncludeIndependent || !inPlatform.SpawnManagerIndependent);
+
+    void DestroyPlatforms()
+    {
+        foreach (var platform in _InstancedSpawnPlatforms) Scene.Destroy(platform.Owner);
+        _InstancedSpawnPlatforms = new List<SpawnPlatform>();
+        _SelectedSpawnPlatforms = new List<SpawnPlatform>();
     }
 
     /// <summary>The live list itself: callers read it and never change it.</summary>
@@ -217,6 +291,12 @@ public sealed partial class SpawningManager
 
     void SpawnRequired(SpawnablePrefab inEntry, int inCount)
     {
+        if (UseSpawnPlatforms)
+        {
+            SelectPlatformsForNextSpawn(false, inCount, inEntry, true);
+            SpawnOnSelectedPlatforms(false);
+            return;
+        }
         for (int i = 0; i < inCount; i++)
         {
             var area = GetRandomSpawnArea(_SpawnAreas, _TotalSpawnAreaWeight);

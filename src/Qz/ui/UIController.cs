@@ -5,6 +5,7 @@ using Qz.Game;
 using Qz.Meta;
 using Engine.UI;
 using Qz.UI.Framework;
+using Zarvik.OS;
 using Zarvik.Utilities;
 
 namespace Qz.UI;
@@ -27,6 +28,8 @@ public sealed class UIController : UIManager
     public const string CustomizationUID = "Customization";
     public const string SettingsUID = "Settings";
     public const string InfoUID = "Info";
+    /// <summary>Not a menu: the league dialog over the menu on top, opened by --open like a screen.</summary>
+    public const string LeagueUID = "League";
 
     const string _ReviewRequestTitleKey = "UIAskForReview_Title";
     const string _ReviewRequestTitleDefault = "Enjoying Yondral.QZ?";
@@ -43,6 +46,9 @@ public sealed class UIController : UIManager
     const string _SL5CompensationButtonKey = "SL5Compensation_Button";
     const string _SL5CompensationButtonDefault = "OK";
 
+    /// <summary>The game's page in the app store, which the review flow opens.</summary>
+    public const string StorePageURL = "https://play.google.com/store/apps/details?id=com.zarvik.qz";
+
     public bool ShowFirstLaunchScreen = true;
     public UIBasicImageDialog? BasicImageDialog;
     public UILeagueDialog? LeagueDialog;
@@ -55,6 +61,7 @@ public sealed class UIController : UIManager
     [NonSerialized] string[] _ReviewRequestButtons = { _ReviewRequestAcceptDefault, _ReviewRequestDismissDefault };
     [NonSerialized] Player? _SaveData;
     [NonSerialized] Routine? _GuardRoutine;
+    [NonSerialized] public Action? OnCloseReviewRequest;
 
     public override void Initialize(InputManager inputManager)
     {
@@ -129,6 +136,54 @@ public sealed class UIController : UIManager
         StartTransitionGuard();
     }
 
+    /// <summary>
+    /// The screens a player can reach from the home menu, by identifier, each through its own operation above (the
+    /// --open harness option and tests look screens up here).
+    /// </summary>
+    static readonly Dictionary<string, Action<UIController>> s_Openers = new(StringComparer.Ordinal)
+    {
+        [HomeUID] = ui => ui.ShowHomeMenu(),
+        [MazeWorldsUID] = ui => ui.ShowMazeWorldsMenu(),
+        [DailyChaosUID] = ui => ui.ShowDailyChaosEventMenu(),
+        [AchievementsUID] = ui => ui.ShowAchievementsMenu(),
+        [CustomizationUID] = ui => ui.ShowCustomizationMenu(),
+        [SettingsUID] = ui => ui.ShowSettingsMenu(),
+        [InfoUID] = ui => ui.ShowInfoMenu(),
+        [LeagueUID] = ui => ui.ShowCurrentLeagueDialog(),
+    };
+
+    public static IEnumerable<string> OpenableUIDs => s_Openers.Keys;
+
+    public static bool CanOpen(string uid) => s_Openers.ContainsKey(uid);
+
+    /// <summary>
+    /// Opens a screen by identifier through its own operation. False, with an error logged, for an identifier that
+    /// names no such screen or a screen this build has not registered.
+    /// </summary>
+    public bool Open(string uid)
+    {
+        if (!s_Openers.TryGetValue(uid, out var open))
+        {
+            ZarvikLog.Error("UIController", "No screen {0} to open; screens: {1}", uid, string.Join(", ", OpenableUIDs));
+            return false;
+        }
+        if (uid == LeagueUID ? LeagueDialog == null : !IsRegistered(uid))
+        {
+            ZarvikLog.Error("UIController", "Screen {0} is not built in this game yet", uid);
+            return false;
+        }
+        open(this);
+        return true;
+    }
+
+    /// <summary>The current runner's standing in the league dialog, as the home menu's league panel opens it.</summary>
+    public void ShowCurrentLeagueDialog()
+    {
+        var standing = GlobalData.Singletons?.Game.LeagueManager?.CurrentRunnerLeagueData;
+        if (standing == null) return;
+        ShowLeagueDialog(standing, Find(UILeagueInfoCondensed.LeagueDialogTitleKey, UILeagueInfoCondensed.LeagueDialogTitleDefault), "OK", null, 0);
+    }
+
     public void PopActiveUi()
     {
         PopActive();
@@ -157,6 +212,51 @@ public sealed class UIController : UIManager
     {
         GlobalData.Singletons?.AdMgr?.ShowAdPlacement(placementName, onFinished, onOpened);
         StartTransitionGuard();
+    }
+
+    /// <summary>Opens the address in the web view; a close callback given here must remove itself when it runs.</summary>
+    public void ShowWebPage(string url, bool showControls, Action? onClosed)
+    {
+        if (onClosed != null) ZarvikOSWebViewManager.WebViewClosedEvent += onClosed;
+        ZarvikOSWebViewManager.ShowWebPage(url, showControls);
+        StartTransitionGuard();
+    }
+
+    /// <summary>
+    /// Asks a winner for a store review once per profile, from the day after the install on; answers whether the
+    /// alert is shown. The callback runs when the review closes: at once on "not now", after the store page on "rate it".
+    /// </summary>
+    public bool ShowAskForReviewDialog(int rank, Action? onClose)
+    {
+        var install = GlobalData.Singletons?.AppInstSts?.CurrentLaunchInstallTrackingData;
+        if (install == null || rank != 1 || _SaveData == null || _SaveData.HasSeenReviewDialog) return false;
+        if (WallClock.Now.Date <= TimeZoneInfo.ConvertTime(install.FirstInstallTimestamp, WallClock.LocalZone).Date) return false;
+        OnCloseReviewRequest = onClose;
+        ZarvikOSAlertManager.AlertButton0PressedEvent += OnAcceptReviewRequest;
+        ZarvikOSAlertManager.AlertButton1PressedEvent += OnDismissReviewRequest;
+        ZarvikOSAlertManager.ShowAlert(_ReviewRequestTitle, _ReviewRequestMessage, _ReviewRequestButtons, false);
+        return true;
+    }
+
+    void OnAcceptReviewRequest(string button) => ShowWebPage(_RateAppWebURL, false, OnRatePageClosed);
+
+    void OnRatePageClosed()
+    {
+        ZarvikOSWebViewManager.WebViewClosedEvent -= OnRatePageClosed;
+        CloseReviewRequest();
+    }
+
+    void OnDismissReviewRequest(string button) => CloseReviewRequest();
+
+    void CloseReviewRequest()
+    {
+        ZarvikOSAlertManager.AlertButton0PressedEvent -= OnAcceptReviewRequest;
+        ZarvikOSAlertManager.AlertButton1PressedEvent -= OnDismissReviewRequest;
+        var onClose = OnCloseReviewRequest;
+        OnCloseReviewRequest = null;
+        onClose?.Invoke();
+        if (_SaveData != null) _SaveData.HasSeenReviewDialog = true;
+        PlayerManager.Save();
     }
 
     /// <summary>Takes the string manager and the active profile once the game is set up (last boot stage).</summary>

@@ -14,7 +14,7 @@ namespace Qz.UI;
 public sealed class UILeagueInfoCondensed : Component
 {
     public const string LeagueDialogTitleKey = "UILeagueInfoCondensed_LeagueDialog_Title";
-    const string _LeagueDialogTitleDefault = "Your League";
+    public const string LeagueDialogTitleDefault = "Your League";
     const string _LeagueDialogButton = "OK";
 
     public Image? LeagueBackground;
@@ -84,7 +84,7 @@ public sealed class UILeagueInfoCondensed : Component
     {
         var ui = GlobalData.Singletons?.UiMgr;
         if ((ui?.IsTransitionOccuring() ?? false) || !_AllowButtonPress) return;
-        string title = GlobalData.Singletons?.Game.StringManager?.Find(LeagueDialogTitleKey, _LeagueDialogTitleDefault) ?? _LeagueDialogTitleDefault;
+        string title = GlobalData.Singletons?.Game.StringManager?.Find(LeagueDialogTitleKey, LeagueDialogTitleDefault) ?? LeagueDialogTitleDefault;
         ShowFullLeagueInfo(title, _LeagueDialogButton, null, 0);
     }
 

@@ -30,6 +30,7 @@ public static class UIRootTemplate
         root.Add<Canvas>();
         root.Add<CanvasScaler>().ReferenceResolution = ReferenceResolution;
         var router = root.Add<UIController>();
+        router._RateAppWebURL = UIController.StorePageURL;
 
         router._Menus.Add(new MenuMap { UID = UIController.LoadingUID, Menu = BuildLoading(root) });
         router._Menus.Add(new MenuMap { UID = UIController.FirstLaunchUID, Menu = BuildFirstLaunch(root) });

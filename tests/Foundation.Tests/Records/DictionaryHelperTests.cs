@@ -232,6 +232,16 @@ public class DictionaryHelperTests
         Assert.Single(IParsableJSONListElementMethods.ListFromJSONString<SampleRecord>("{\"Count\":1,\"Entry0\":{},\"Entry1\":{}}")!);
     }
 
+    [Theory]
+    [InlineData("{\"Count\":2147483647}")]
+    [InlineData("{\"Count\":100000000,\"Entry0\":{}}")]
+    [InlineData("{\"Count\":3,\"Entry0\":{},\"Entry1\":{}}")]
+    public void A_record_list_whose_count_is_more_than_its_entries_is_not_read(string inJson)
+    {
+        // Room is never reserved for entries the text cannot hold; a huge count used to exhaust memory.
+        Assert.Null(IParsableJSONListElementMethods.ListFromJSONString<SampleRecord>(inJson));
+    }
+
     [Fact]
     public void DictionaryEqualsAcrossKinds()
     {

@@ -31,7 +31,7 @@ public sealed class BattleGame
         }
     }
 
-    public BattleGame(TestWorld inWorld, bool inHasSeenTutorial = true, int inSeed = 1, Action<GameModeBattle>? inBeforeLoad = null)
+    public BattleGame(TestWorld inWorld, bool inHasSeenTutorial = true, int inSeed = 1, Action<GameModeBattle>? inBeforeLoad = null, Action<Player>? inProfile = null)
     {
         World = inWorld;
         Rng.Seed(inSeed);
@@ -40,6 +40,7 @@ public sealed class BattleGame
         PlayerManager.SetActivePlayer(PlayerManager.CreatePlayer("Tester"));
         Profile = PlayerManager.GetActivePlayer()!;
         Profile.HasSeenTutorial = inHasSeenTutorial;
+        inProfile?.Invoke(Profile);
         EndGameSceneTemplate.Register();
         BattleContent.Register();
         Assets.Get<ManagersContainer>(BattleContent.ManagersAsset)!.InstantiateAll();

@@ -57,6 +57,19 @@ public class BattleModeTests
         Assert.Equal(4, game.Mode.SimData.Runners.Count);
     }
 
+    [Fact]
+    public void A_stored_sub_league_past_the_league_s_last_plays_the_last_one_with_its_runners_and_monkeys()
+    {
+        using var world = TestWorld.Create();
+        var game = new BattleGame(world, inProfile: p => p.RunnerLeagueSaveDatas.Add(new RunnerLeagueSaveData { RunnerModelID = p.ModelID, LeagueID = 1, SubLeagueID = 9 }));
+        Assert.True(game.StepUntilState("ReadyState"));
+        var last = ContentRecords.Load<LeagueManagerData>(ContentRecords.LeaguesPath)!.Leagues[0].SubLeagues[^1];
+        // The runner count holds the player.
+        Assert.Equal(last.RunnerSettings.Count, game.Mode.SimData.Runners.Count);
+        Assert.Equal(last.MonkeySettings.Count, game.Mode.SimData.MonkeyAIs.Count);
+        Assert.NotEmpty(game.Mode.SimData.MonkeyAIs);
+    }
+
     [Theory]
     [InlineData(new[] { 1 }, false)]
     [InlineData(new[] { 1, 2 }, false)]

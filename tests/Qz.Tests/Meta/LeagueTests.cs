@@ -92,6 +92,30 @@ public class LeagueTests
         Assert.Equal((1, 2, 20), (saved.HighestLeagueID, saved.HighestSubLeagueID, saved.HighestExperience));
     }
 
+    [Theory]
+    // stored league, sub, exp -> used league, sub, exp, error lines
+    [InlineData(1, 9, 50, 1, 3, 50, 1)]
+    [InlineData(2, 7, 250, 2, 3, 100, 1)]
+    [InlineData(2, 0, 40, 2, 1, 40, 1)]
+    [InlineData(2, -3, -5, 2, 1, 0, 1)]
+    [InlineData(5, 2, 40, 1, 1, 0, 1)]
+    [InlineData(0, 0, 0, 1, 1, 0, 1)]
+    [InlineData(2, 3, 40, 2, 3, 40, 0)]
+    public void A_stored_standing_that_no_longer_exists_is_clamped_to_the_nearest_one_and_saved_so(
+        int league, int sub, int exp, int toLeague, int toSub, int toExp, int errors)
+    {
+        using var f = new ProfileFixture();
+        using var log = new LogScope();
+        var (manager, standing) = Make(f, league, sub, exp);
+        Assert.Equal((toLeague, toSub, toExp), (standing.League!.ID, standing.SubLeague, standing.Experience));
+        Assert.NotNull(standing.GetSubLeague());
+        Assert.Equal(errors, log.Lines.Count(l => l.Contains("does not exist")));
+
+        manager.SaveRunnerLeagues();
+        var entry = Assert.Single(f.Reloaded().RunnerLeagueSaveDatas);
+        Assert.Equal((toLeague, toSub, toExp), (entry.LeagueID, entry.SubLeagueID, entry.Experience));
+    }
+
     [Fact]
     public void A_profile_whose_runner_is_gone_falls_back_to_the_first_model()
     {

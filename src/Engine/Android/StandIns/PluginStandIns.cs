@@ -15,5 +15,12 @@ public static class PluginStandIns
         AndroidInterop.Register(VelmarFacebookBridge.JavaClassName, () => new VelmarFacebookBridge());
         AndroidInterop.Register(ZarvikXLSHelper.JavaClassName, () => new ZarvikXLSHelper());
         AndroidInterop.Register(ZarvikLocale.JavaClassName, () => new ZarvikLocale());
+        AndroidInterop.Register(ZarvikAndroidAlert.JavaClassName, () => new ZarvikAndroidAlert());
+        AndroidInterop.Register(ZarvikAndroidWebView.JavaClassName, () => new ZarvikAndroidWebView());
+        AndroidInterop.Register(ZarvikListView.JavaClassName, () => new ZarvikListView());
+        AndroidInterop.Register(ZarvikAndroidActivityView.JavaClassName, () => new ZarvikAndroidActivityView());
+        AndroidInterop.Register(ZarvikToast.JavaClassName, () => new ZarvikToast());
+        AndroidInterop.Register(LoggedOnly.RateAppClassName, () => new LoggedOnly("AskForReviewNow", "AskForReview"));
+        AndroidInterop.Register(LoggedOnly.PermissionsClassName, () => new LoggedOnly("RequestPermissions"));
     }
 }

@@ -112,6 +112,11 @@ public class UIManager : Component
         return entry != null && _Stack.Count > 0 && ReferenceEquals(_Stack[^1], entry.Instance);
     }
 
+    public bool IsRegistered(string uid) => Find(uid)?.Instance != null;
+
+    /// <summary>The identifier of the menu on top of the stack, or null while the stack is empty.</summary>
+    public string? ActiveUID() => _Stack.Count == 0 ? null : _Menus.Find(e => ReferenceEquals(e.Instance, _Stack[^1]))?.UID;
+
     public List<Menu> AllMenus() => _Menus.Select(e => e.Instance).ToList()!;
 
     public void ShowUI(bool show)
