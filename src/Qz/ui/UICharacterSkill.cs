@@ -21,7 +21,6 @@ public sealed class UICharacterSkill : Component
     public SceneObject? SkillPoints;
     public Slider? SkillPointsCurrent;
     public Slider? SkillPointsPotential;
-    public LayoutElement? SkillPointsFiller;
     public RectTransform? TitleAndSkillPointsContainer;
     public SceneObject? PurchaseContainer;
     public SceneObject? PurchaseBlockInput;
@@ -145,8 +144,9 @@ public sealed class UICharacterSkill : Component
         float width = TitleAndSkillPointsContainer.Size.X;
         SkillPoints?.SetActive(width > 0f);
         int possible = _RunnerSkills.GetMaxSkillPointsPossible();
-        if (SkillPointsFiller != null && possible > 0)
-            SkillPointsFiller.PreferredWidth = (1f - _Skill.MaxSkillPoints / (float)possible) * (width - _BaseParentRectWidthPercent * width);
+        // A skill with fewer possible points has a shorter bar: the container's width less the filler's share.
+        if (SkillPoints?.Get<RectTransform>() is { } bar && possible > 0)
+            bar.SizeDelta = new System.Numerics.Vector2(width - (1f - _Skill.MaxSkillPoints / (float)possible) * (width - _BaseParentRectWidthPercent * width), bar.SizeDelta.Y);
     }
 
     int Coins => _CurrencyManager?.GetCurrency() ?? 0;

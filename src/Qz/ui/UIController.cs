@@ -265,6 +265,7 @@ public sealed class UIController : UIManager
         _StringManager = GlobalData.Singletons?.Game.StringManager;
         _SaveData = PlayerManager.GetActivePlayer();
         LeagueDialog?.Initialize(this);
+        AllMenus().OfType<UICustomizationMenu>().FirstOrDefault()?.SetupWithGameData();
         _ReviewRequestTitle = Find(_ReviewRequestTitleKey, _ReviewRequestTitleDefault);
         _ReviewRequestMessage = Find(_ReviewRequestMessageKey, _ReviewRequestMessageDefault);
         _ReviewRequestButtons = new[] { Find(_ReviewRequestAcceptKey, _ReviewRequestAcceptDefault), Find(_ReviewRequestDismissKey, _ReviewRequestDismissDefault) };

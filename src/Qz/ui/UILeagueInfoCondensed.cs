@@ -72,7 +72,12 @@ public sealed class UILeagueInfoCondensed : Component
             LeagueAnimation.Initialize(inLeagueData, inExperienceChange);
             return;
         }
-        if (LeagueAnimation != null) LeagueAnimation.Enabled = false;
+        if (LeagueAnimation != null)
+        {
+            // An idle set-up (no change) draws the name and stars; the panel's own fields follow.
+            LeagueAnimation.Initialize(inLeagueData, 0);
+            LeagueAnimation.Enabled = false;
+        }
         if (LeagueBackground != null) LeagueBackground.Color = inLeagueData.League?.Color ?? LeagueBackground.Color;
         if (LeagueTier != null) LeagueTier.Value = inLeagueData.SubLeague.ToString(CultureInfo.InvariantCulture);
         int required = inLeagueData.GetRequiredExperienceForNextSubLeague();

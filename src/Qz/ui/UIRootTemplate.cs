@@ -21,7 +21,12 @@ public static class UIRootTemplate
     internal static readonly Color ButtonColor = new(0.27f, 0.62f, 0.36f, 1f);
     internal static readonly Color Shade = new(0f, 0f, 0f, 0.55f);
 
-    public static void Register() => Templates.Register(TemplateName, Build);
+    public static void Register()
+    {
+        Templates.Register(TemplateName, Build);
+        UICharacterSelectTemplate.Register();
+        UICustomizationTemplate.Register();
+    }
 
     public static SceneObject Build()
     {
@@ -37,8 +42,10 @@ public static class UIRootTemplate
         router._Menus.Add(new MenuMap { UID = UIController.HomeUID, Menu = BuildHome(root) });
         router._Menus.Add(new MenuMap { UID = UIController.MainHudUID, Menu = UIMainHudTemplate.Build(root) });
         router._Menus.Add(new MenuMap { UID = UIController.EndGameUID, Menu = UIEndGameTemplate.Build(root) });
+        router._Menus.Add(new MenuMap { UID = UIController.CustomizationUID, Menu = UICustomizationTemplate.Build(root) });
         router._ZarvikInputFullScreenBlocker = BuildFullScreenBlocker(root);
         router.BasicImageDialog = BuildDialog(root);
+        router.LeagueDialog = UILeagueTemplate.BuildDialog(root);
         // One dialog serves both: the framework's basic dialog (the modes' tutorial message) is the image dialog.
         router._Dialog = router.BasicImageDialog;
         return root;
@@ -70,15 +77,7 @@ public static class UIRootTemplate
         Label(menu, "Title", "Welcome!", 72, Accent, new Vector2(0, 170), new Vector2(900, 100));
         Label(menu, "Prompt", "What should we call you?", 36, Color.White, new Vector2(0, 80), new Vector2(900, 60));
 
-        var nameBox = Child(menu, "NameInput", new Vector2(0, -10), new Vector2(520, 72));
-        nameBox.Add<Image>().Color = Color.White;
-        var nameText = Label(nameBox, "Text", "", 40, new Color(0.1f, 0.1f, 0.15f, 1f), Vector2.Zero, new Vector2(480, 60));
-        nameText.Alignment = TextAnchor.MiddleCenter;
-        var field = nameBox.Add<InputField>();
-        field.TextComponent = nameText;
-        var enterName = nameBox.Add<UIEnterName>();
-        enterName.NameInput = field;
-        firstLaunch.EnterNameWidget = enterName;
+        firstLaunch.EnterNameWidget = NameField(menu, "NameInput", new Vector2(0, -10), new Vector2(520, 72), 40);
 
         firstLaunch.OKButton = ButtonWithLabel(menu, "OKButton", "OK", new Vector2(0, -130), new Vector2(260, 80));
         return menu;
@@ -88,16 +87,61 @@ public static class UIRootTemplate
     {
         var menu = Screen(root, "Home");
         var home = menu.Add<UIHomeMenu>();
-        Label(menu, "Title", "QZ", 120, Accent, new Vector2(0, 170), new Vector2(800, 160));
-        Label(menu, "Mode", "Battle", 48, Color.White, new Vector2(0, 60), new Vector2(800, 70));
-        home.PlayerNameLabel = Label(menu, "PlayerName", "", 36, Color.White, new Vector2(0, -20), new Vector2(800, 60));
-        home.LeagueLabel = Label(menu, "League", "", 30, Accent, new Vector2(0, -70), new Vector2(800, 50));
-        Label(menu, "Hint", "Knock the others off and be the last one standing.", 28, new Color(0.8f, 0.85f, 1f, 1f), new Vector2(0, -120), new Vector2(680, 80));
-        home.PlayButton = ButtonWithLabel(menu, "PlayButton", "PLAY", new Vector2(0, -230), new Vector2(320, 96));
+        Pin(Label(menu, "Title", "QZ", 72, Accent, new Vector2(0, -5), new Vector2(180, 80)).RectTransform, new Vector2(0.5f, 1f));
+        Pin(Label(menu, "Mode", "Battle", 24, Color.White, new Vector2(0, -85), new Vector2(180, 30)).RectTransform, new Vector2(0.5f, 1f));
+
+        home.EnterNameWidget = NameField(menu, "EnterName", new Vector2(20, -20), new Vector2(220, 56), 28);
+        Pin(home.EnterNameWidget.Owner.Get<RectTransform>()!, new Vector2(0f, 1f));
+        home.CondensedLeagueInfoWidget = UILeagueTemplate.BuildPanel(menu, "LeagueInfo", new Vector2(20, -90), new Vector2(220, 90));
+        Pin(home.CondensedLeagueInfoWidget.Owner.Get<RectTransform>()!, new Vector2(0f, 1f));
+
         var (counter, amount, _) = CoinCounter(menu);
         home.Currency = counter.Add<UICurrencyWidget>();
         home.Currency.Currency = amount;
+        home.CustomizationButton = CustomizationButton(menu, "CustomizationButton", "CUSTOMIZE");
+        var plain = CustomizationButton(menu, "CustomizationNoCharacterSelect", "CUSTOMIZE");
+        home.CustomizationNoCharacterSelect = plain.Owner;
+        home.CustomizationNoCharacterSelectButtonNotification = plain;
+
+        var (panel, carousel, badge) = UICharacterSelectTemplate.BuildPanel(menu, new Vector2(0, 130));
+        home.CharacterSkills = panel;
+        home.CharacterSelectWidget = carousel;
+        home.SkillsButton = badge;
+
+        home.PlayButton = ButtonWithLabel(menu, "PlayButton", "PLAY", new Vector2(0, 25), new Vector2(320, 90));
+        Pin(home.PlayButton.Owner.Get<RectTransform>()!, new Vector2(0.5f, 0f));
         return menu;
+    }
+
+    /// <summary>A white box the player types a name into; an empty name is committed as the default.</summary>
+    static UIEnterName NameField(SceneObject parent, string name, Vector2 position, Vector2 size, float fontSize)
+    {
+        var nameBox = Child(parent, name, position, size);
+        nameBox.Add<Image>().Color = Color.White;
+        var nameText = Label(nameBox, "Text", "", fontSize, new Color(0.1f, 0.1f, 0.15f, 1f), Vector2.Zero, size - new Vector2(20, 8));
+        nameText.Alignment = TextAnchor.MiddleCenter;
+        var field = nameBox.Add<InputField>();
+        field.TextComponent = nameText;
+        var enterName = nameBox.Add<UIEnterName>();
+        enterName.NameInput = field;
+        return enterName;
+    }
+
+    /// <summary>The customisation button in the top-right corner under the coins, with its count badge.</summary>
+    static UICustomizationButtonWidget CustomizationButton(SceneObject menu, string name, string text)
+    {
+        var button = ButtonWithLabel(menu, name, text, new Vector2(-30, -110), new Vector2(220, 64));
+        button.Owner.Find("Label")!.Get<Text>()!.FontSize = 28;
+        Pin(button.Owner.Get<RectTransform>()!, new Vector2(1f, 1f));
+        var badge = button.Owner.Add<UICustomizationButtonWidget>();
+        var notification = Child(button.Owner, "Notification", new Vector2(100, 26), new Vector2(32, 32));
+        var dot = notification.Add<Image>();
+        dot.Color = new Color(0.9f, 0.25f, 0.2f, 1f);
+        dot.CornerRadius = 16;
+        dot.RaycastTarget = false;
+        badge.Notification = notification;
+        badge.NotificationNumber = Label(notification, "Number", "0", 20, Color.White, Vector2.Zero, new Vector2(32, 32));
+        return badge;
     }
 
     /// <summary>The coin counter in the top-right corner of a menu.</summary>
