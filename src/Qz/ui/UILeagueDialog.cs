@@ -33,6 +33,7 @@ public sealed class UILeagueDialog : BaseWidget
             Button.Owner.SetActive(true);
         }
         Show();
+        Transform.SetAsLastSibling();
         LeagueAnimation?.Initialize(inLeagueData, inExperienceChanged);
     }
 
