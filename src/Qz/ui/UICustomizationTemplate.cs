@@ -32,7 +32,7 @@ public static class UICustomizationTemplate
     {
         var menu = Screen(root, "Customization");
         var customization = menu.Add<UICustomizationMenu>();
-        Pin(Label(menu, "Title", "CUSTOMIZE", 56, Accent, new Vector2(0, -15), new Vector2(420, 80)).RectTransform, new Vector2(0.5f, 1f));
+        Pin(Label(menu, "Title", "CUSTOMIZE", 36, Accent, new Vector2(0, -30), new Vector2(220, 64)).RectTransform, new Vector2(0.5f, 1f));
         var (counter, amount, _) = CoinCounter(menu);
         customization.Currency = counter.Add<UICurrencyWidget>();
         customization.Currency.Currency = amount;
