@@ -42,6 +42,39 @@ public class AuthoredContentTests
     }
 
     [Fact]
+    public void The_shipped_catalogues_keep_their_unlock_rules_usable()
+    {
+        using var world = TestWorld.Create();
+        Qz.Characters.CharacterTemplates.Register();
+        var catalogues = ContentRecords.Load<BattleContent.Catalogues>(BattleContent.CataloguesPath)!;
+        var leagues = ContentRecords.Load<LeagueManagerData>(ContentRecords.LeaguesPath)!;
+        var lists = new (string Name, List<Unlockable> Items)[]
+        {
+            ("Models", catalogues.Models.Cast<Unlockable>().ToList()),
+            ("Colors", catalogues.Colors.Cast<Unlockable>().ToList()),
+            ("Trails", catalogues.Trails.Cast<Unlockable>().ToList()),
+            ("Levels", catalogues.Levels.Cast<Unlockable>().ToList()),
+        };
+        foreach (var (name, items) in lists)
+        {
+            Assert.True(items.Count == items.Select(i => i.ID).Distinct().Count(), name + " ids repeat");
+            Assert.Equal(UnlockType.Default, items.Single(i => i.ID == 0).Unlock);
+            foreach (var item in items)
+            {
+                string what = name + " " + item.ID;
+                Assert.True(Enum.IsDefined(item.Unlock), what);
+                if (item.Unlock == UnlockType.Currency) Assert.True(item.CurrencyUnlockAmount > 0, what + " costs nothing");
+                if (item.Unlock == UnlockType.League)
+                    Assert.NotNull(leagues.Leagues.Find(l => l.ID == item.LeagueUnlockID)?.GetSubLeagueFromID(item.LeagueUnlockSubLeagueID));
+            }
+        }
+        Assert.Equal(Enumerable.Range(0, catalogues.Models.Count), catalogues.Models.Select(m => m.ID));
+        Assert.All(catalogues.Models, m => Assert.Contains(Templates.Get(m.Model)!.Get<Qz.Characters.ModelInfo>()!.ModelName, new[] { "Tarn", "Olvek", "Sunni", "Velda" }));
+        Assert.True(catalogues.Colors.Count >= 8 && catalogues.Colors.Select(c => c.Color).Distinct().Count() == catalogues.Colors.Count);
+        Assert.True(catalogues.Trails.Count >= 2);
+    }
+
+    [Fact]
     public void Every_runner_model_has_one_skill_set_whose_modifiers_are_real_player_types_with_AI_twins()
     {
         using var world = TestWorld.Create();
