@@ -21,6 +21,10 @@ public class AutoplayProcessTests
             Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
             // The run quits once the second game is paid out, well before the frame cap.
             Assert.True(root.GetProperty("frames").GetInt32() < 60000);
+            // Headless, the recording sound output counts what would have been heard: music once, from the loading state.
+            var audio = root.GetProperty("audio");
+            Assert.Equal(1, audio.GetProperty("musicStarts").GetInt32());
+            Assert.True(audio.GetProperty("plays").GetInt32() > 10);
             var games = root.GetProperty("games").EnumerateArray().ToList();
             Assert.Equal(2, games.Count);
             int banked = 0;
@@ -45,6 +49,30 @@ public class AutoplayProcessTests
         }
         finally { dir.Delete(true); }
     }
+
+    [Fact]
+    public void A_player_who_never_steers_still_sees_every_game_end_within_three_minutes()
+    {
+        var dir = Directory.CreateTempSubdirectory("qz-idle-");
+        try
+        {
+            // A profile past the tutorial, as after a first launch.
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "Data"));
+            File.WriteAllText(Path.Combine(dir.FullName, "Data", "MazePlayer.data"), """{"Players":[{"UniqueID":1,"Name":"Player","HasSeenTutorial":true}]}""");
+            var report = Path.Combine(dir.FullName, "report.json");
+            var (exit, output) = GameProcess.Run("--headless", "--autoplay", "--idle", "--games", "3", "--seed", "1", "--frames", "40000", "--data-dir", dir.FullName, "--report", report);
+            Assert.True(exit == 0, output);
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            var root = doc.RootElement;
+            Assert.Equal(0, root.GetProperty("errorLines").GetInt32());
+            Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
+            var games = root.GetProperty("games").EnumerateArray().ToList();
+            Assert.Equal(3, games.Count);
+            Assert.All(games, g => Assert.InRange(g.GetProperty("frames").GetInt32(), 1, 3 * 60 * 60));
+        }
+        finally { dir.Delete(true); }
+    }
+
     [Fact]
     public void A_stored_sub_league_that_no_longer_exists_is_clamped_and_the_game_still_has_opponents_and_ends()
     {

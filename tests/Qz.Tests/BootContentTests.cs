@@ -41,7 +41,16 @@ public class BootContentTests
         var boot = BootScene.Build();
         var global = boot.Owner.Get<GlobalData>()!;
 
-        Assert.NotNull(global.AudioMgr);
+        var audio = global.AudioMgr!;
+        Assert.NotNull(audio.Music);
+        Assert.NotNull(audio.AdvancedAudioClipPrefab?.Get<Engine.Audio.SoundSource>());
+        Assert.NotNull(audio.Coins);
+        Assert.NotNull(audio.UI);
+        Assert.NotNull(audio.Music.Owner.Get<Engine.Audio.SoundSource>()?.Clip);
+        foreach (var clip in new[] { audio.PlayerCollisionSoundMale, audio.PlayerCollisionSoundFemale, audio.PlayerCollect, audio.PlayerHomeBaseDepositMale,
+                     audio.PlayerHomeBaseDepositFemale, audio.GameStart, audio.ButtonClick, audio.EndGameCurrencyShow, audio.EndGameCurrencyExplode,
+                     audio.EndGameCurrencyCollect, audio.EndGameCurrencyAward, audio.EndGameChestOpen, audio.InventoryItemIsSelectingRandom })
+            Assert.True(clip.CanPlay(), clip.Clip);
         Assert.NotNull(boot.Owner.GetInChildren<JoystickABTestManager>(true));
         Assert.NotNull(boot.Owner.GetInChildren<GameModeABTestManager>(true));
         Assert.NotNull(Scene.FindFirst<GameController>());

@@ -12,16 +12,24 @@ internal static class GameProcess
     /// <summary>Runs with environment variables changed; a null value removes the variable.</summary>
     public static (int exit, string output) Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
+        using var p = Start(environment, args);
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("game did not exit"); }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>Starts the game and leaves it running; the caller reads or drains its output.</summary>
+    public static Process Start(params string[] args) => Start(new Dictionary<string, string?>(), args);
+
+    static Process Start(IReadOnlyDictionary<string, string?> environment, string[] args)
+    {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var (name, value) in environment)
             if (value == null) info.Environment.Remove(name);
             else info.Environment[name] = value;
         info.ArgumentList.Add(Path.GetFullPath(GameDll));
         foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("game did not exit"); }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        return Process.Start(info)!;
     }
 }

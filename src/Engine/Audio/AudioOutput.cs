@@ -7,11 +7,22 @@ namespace Engine.Audio;
 public static class AudioOutput
 {
     static IAudioDevice s_device = new SilentAudioDevice();
+    static long s_voicesStarted;
+
+    /// <summary>Voices started on the output since the process began, whatever the device (the run report's count).</summary>
+    public static long VoicesStarted => Interlocked.Read(ref s_voicesStarted);
 
     public static IAudioDevice Device
     {
         get => s_device;
         set => s_device = value ?? new SilentAudioDevice();
+    }
+
+    /// <summary>Starts a voice on the current device and counts it.</summary>
+    internal static void Start(AudioVoice voice, float volume, float pitch, bool loop)
+    {
+        Interlocked.Increment(ref s_voicesStarted);
+        s_device.Start(voice, volume, pitch, loop);
     }
 
     /// <summary>Opens the machine's sound device; stays silent (and says so) when none can be opened.</summary>

@@ -64,7 +64,7 @@ public sealed class SoundSource : Component
         if (!CanSound() || Clip == null) return;
         _paused = false;
         _main = new AudioVoice(Clip, 1f, oneShot: false);
-        AudioOutput.Device.Start(_main, EffectiveVolume(_main), _pitch, _loop);
+        AudioOutput.Start(_main, EffectiveVolume(_main), _pitch, _loop);
     }
 
     /// <summary>Plays <paramref name="clip"/> once over whatever already plays, at the source volume × <paramref name="volumeScale"/>.</summary>
@@ -73,7 +73,7 @@ public sealed class SoundSource : Component
         if (clip == null || !CanSound()) return;
         var voice = new AudioVoice(clip, MathF.Max(0f, volumeScale), oneShot: true);
         _oneShots.Add(voice);
-        AudioOutput.Device.Start(voice, EffectiveVolume(voice), _pitch, false);
+        AudioOutput.Start(voice, EffectiveVolume(voice), _pitch, false);
         if (_paused)
         {
             voice.Paused = true;

@@ -24,6 +24,7 @@ public sealed class WindowHost : IHost
         Raylib.InitWindow(width, height, title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
+        MouseButtonHook.Install();
         Engine.Audio.AudioOutput.OpenDevice();
     }
 

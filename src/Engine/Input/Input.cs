@@ -28,6 +28,9 @@ public static class Input
     /// <summary>Characters typed this frame.</summary>
     public static string TypedText => State.Current.TypedText;
 
+    /// <summary>Every key press and typed character since the last frame, in order (text fields read these).</summary>
+    public static IReadOnlyList<KeyStroke> KeyStrokes => State.Current.KeyStrokes;
+
     /// <summary>The device's acceleration; a desktop has none.</summary>
     public static Vector3 Acceleration => Vector3.Zero;
 

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// The raw state an input source reports for one frame: the mouse (position bottom-left origin), keys held,
-/// characters typed, touch-screen points. The loop turns successive frames into the snapshot the game reads.
+/// The raw state an input source reports for one frame: the mouse (position bottom-left origin), keys held, the
+/// key presses and characters typed since the last frame in order, touch-screen points. The loop turns successive frames into the snapshot the game reads.
 /// </summary>
 public sealed class InputFrame
 {
@@ -13,6 +13,7 @@ public sealed class InputFrame
     public float Scroll;
     public readonly HashSet<Key> KeysHeld = new();
     public string TypedText = "";
+    public readonly List<KeyStroke> KeyStrokes = new();
     public readonly List<(int id, Vector2 position)> TouchPoints = new();
     /// <summary>The window lost focus or was minimised: a held mouse touch is cancelled.</summary>
     public bool FocusLost;
@@ -25,6 +26,8 @@ public sealed class InputFrame
         KeysHeld.Clear();
         KeysHeld.UnionWith(o.KeysHeld);
         TypedText = o.TypedText;
+        KeyStrokes.Clear();
+        KeyStrokes.AddRange(o.KeyStrokes);
         TouchPoints.Clear();
         TouchPoints.AddRange(o.TouchPoints);
         FocusLost = o.FocusLost;

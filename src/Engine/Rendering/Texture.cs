@@ -42,6 +42,14 @@ public sealed class Texture
         return new Texture(name, width, height, rgba, mipMaps, readable);
     }
 
+    /// <summary>An image drawn by code: <paramref name="rgba"/> holds width × height pixels, rows from the top.</summary>
+    public static Texture FromPixels(string name, int width, int height, byte[] rgba, bool readable = false)
+    {
+        if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
+            throw new ArgumentException($"texture \"{name}\": {rgba.Length} bytes do not hold {width}x{height} RGBA pixels");
+        return new Texture(name, width, height, rgba, false, readable);
+    }
+
     public static Texture? LoadFromFile(string path, bool mipMaps = false, bool readable = false)
     {
         byte[] bytes;

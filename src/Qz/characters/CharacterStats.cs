@@ -69,7 +69,7 @@ public sealed class CharacterStats : Component
             var running = _PowerupData.Find(p => p.Powerup == inPowerup);
             if (running != null)
             {
-                running.AddExtraTime(Owner, inDurationOverride);
+                running.AddExtraTime(Transform, inDurationOverride);
                 UpdatePowerups(IsGamePaused());
                 return;
             }
@@ -126,7 +126,7 @@ public sealed class CharacterStats : Component
         List<CharacterFloatPowerupData>? finished = null;
         foreach (var record in _PowerupData)
         {
-            if (record.Tick(Owner, _FloatAttributes, inGamePaused)) (finished ??= new()).Add(record);
+            if (record.Tick(Transform, _FloatAttributes, inGamePaused)) (finished ??= new()).Add(record);
         }
         if (finished == null) return;
         foreach (var record in finished)

@@ -25,6 +25,7 @@ public static class CharacterTemplates
     public const string MonkeyModel = "MonkeyModel";
     public const string RunnerRagdoll = "RunnerRagdoll";
     public const string GameCamera = "GameCamera";
+    public const string LoseLifeEffect = "LoseLifeShield";
     const string _LogChannel = "CharacterTemplates";
 
     /// <summary>Runner models by name (the names per-model modifiers use) and the colour of their clothes.</summary>
@@ -43,6 +44,8 @@ public static class CharacterTemplates
 
     public static void Register()
     {
+        // The pickups and power-ups come first: a runner's life-loss shield is one of the power-ups.
+        PickupTemplates.Register();
         foreach (var (name, clothes) in RunnerModels) Templates.Register(name, () => BuildModel(name, "Runner", clothes));
         Templates.Register(MonkeyModel, () => BuildModel("Monkey", "Monkey", MonkeyBrown));
         foreach (var (name, tinted) in Trails) Templates.Register(name, () => BuildTrail(name, tinted));
@@ -140,6 +143,8 @@ public static class CharacterTemplates
         controller.NearEdgeDistance = values.NearEdgeDistance;
         controller.CanDie = values.CanDie;
         controller.TimeUntilMonkeyTransformationAfterDying = values.TimeUntilMonkeyTransformationAfterDying;
+        // A hit runner is shielded for a moment so one monkey cannot take every life at once.
+        if (!inIsMonkey) controller.LoseLifeEffect = Assets.Get<Powerup>(LoseLifeEffect);
 
         if (inIsMonkey) controller.TeleportParticles = Burst(Child(root, "TeleportParticles", new Vector3(0f, 0.8f, 0f)));
         else AddMonkeyForm(root, controller);

@@ -16,7 +16,7 @@ public sealed class InventoryItem
     float _RandomTimer;
     float _RandomDisplayTimer;
     int _RandomDisplayIndex;
-    List<PickupEffect> _PossibleRandomEffects = new();
+    IReadOnlyList<PickupEffect> _PossibleRandomEffects = Array.Empty<PickupEffect>();
     float _TimeUntilRandomIsSelected;
     float _TimeBetweenDisplayRandomItemChange;
     readonly InventoryController _Inventory;

@@ -67,6 +67,8 @@ public sealed partial class MovementController
     public bool LoseLife(MovementController? inCausedBy, bool inFalling, bool inIndirect)
     {
         if (!CanDie || !(_GameMode?.Settings?.CanLoseLives ?? false)) return false;
+        // Lives are handed out when a real game starts: in the tutorial a fall only brings the runner back.
+        if (_GameMode?.IsTutorialActive() ?? false) return false;
         if (_LifeProtection.Count > 0 && _LifeProtection[0](inCausedBy, inFalling, inIndirect)) return false;
 
         _Lives--;
@@ -138,6 +140,11 @@ public sealed partial class MovementController
         _GameMode?.AgentDied(Owner);
         Owner.SetActive(inStayVisible);
         CharacterEffects?.SetForceStunAndInvulnerable(inStayVisible, inStayVisible);
+        if (Owner.Get<MazeRunner>() is { } mazeRunner)
+        {
+            _DesiredSize = GetAttribute(CharacterFloatAttributeType.Size);
+            mazeRunner.RunnerDied(true);
+        }
         if (DieWithNoCoins && CoinTracker != null)
         {
             CoinTracker.UnregisterOnCoinsInHandChange(CoinsChanged);

@@ -19,6 +19,7 @@ public sealed class AutoplayDriver : Component
     public const string AutoplayOption = "--autoplay";
     public const string GamesOption = "--games";
     public const string SeedOption = "--seed";
+    public const string IdleOption = "--idle";
     const AIType _DriverAIType = AIType.RunnerMedium;
     const int _FramesBetweenPresses = 20;
     const int _StuckCheckFrames = 120;
@@ -29,13 +30,16 @@ public sealed class AutoplayDriver : Component
     /// One finished game. The working set and the live managed heap (after a full collection) at its end let the
     /// benchmark tell growth from game to game apart from memory the runtime keeps but no longer uses.
     /// </summary>
-    public sealed record GameRecord(string Mode, int Frames, int Rank, int CoinsBanked, List<string> Ranking, double WorkingSetMB, double ManagedHeapMB);
+    /// Pickups are those any character took; power-ups those that began on any character.
+    public sealed record GameRecord(string Mode, int Frames, int Rank, int CoinsBanked, List<string> Ranking, double WorkingSetMB, double ManagedHeapMB,
+        int PickupsCollected, int PowerupsStarted);
 
     [NonSerialized] readonly List<GameRecord> _Games = new();
     [NonSerialized] int _GamesWanted;
     [NonSerialized] GameModeBattle? _Mode;
     [NonSerialized] long _StartFrame = -1;
     [NonSerialized] int? _Seed;
+    [NonSerialized] bool _Idle;
     [NonSerialized] long _LastPressFrame;
     [NonSerialized] bool _Pressing;
     [NonSerialized] Vector3 _DesiredDirection;
@@ -43,6 +47,7 @@ public sealed class AutoplayDriver : Component
     [NonSerialized] Vector3 _LastCheckedPosition;
     [NonSerialized] long _ChaseUntilFrame;
     [NonSerialized] readonly Engine.Navigation.NavPath _Path = new();
+    [NonSerialized] int _PickupsCollected;
 
     public IReadOnlyList<GameRecord> Games => _Games;
 
@@ -50,6 +55,7 @@ public sealed class AutoplayDriver : Component
     {
         CommandLine.Declare(AutoplayOption, CommandLine.Kind.Flag, "play unattended: the player's runner is steered by an AI through its joystick, in the window or headless");
         CommandLine.Declare(GamesOption, CommandLine.Kind.Int, "with " + AutoplayOption + ", quit after N finished games");
+        CommandLine.Declare(IdleOption, CommandLine.Kind.Flag, "with " + AutoplayOption + ", press the menus but never steer the player's runner (a player who stands still)");
         CommandLine.Declare(SeedOption, CommandLine.Kind.Int, "with " + AutoplayOption + ", seed the random numbers of each game's set-up with N (field, runners, names and colours repeat)");
     }
 
@@ -69,6 +75,8 @@ public sealed class AutoplayDriver : Component
             w.WriteEndArray();
             w.WriteNumber("workingSetMB", game.WorkingSetMB);
             w.WriteNumber("managedHeapMB", game.ManagedHeapMB);
+            w.WriteNumber("pickupsCollected", game.PickupsCollected);
+            w.WriteNumber("powerupsStarted", game.PowerupsStarted);
             w.WriteEndObject();
         }
         w.WriteEndArray();
@@ -80,9 +88,15 @@ public sealed class AutoplayDriver : Component
     {
         _GamesWanted = App.Options.Int(GamesOption) ?? 0;
         _Seed = App.Options.Int(SeedOption);
+        _Idle = App.Options.Has(IdleOption);
         // The player's hands are replaced by the script, in the window as well as headless.
         _Script = GameLoop.Current.Host.UseScriptedInput();
+        GameEvents.PickupCollectEvent += CountPickup;
     }
+
+    protected override void OnDestroyed() => GameEvents.PickupCollectEvent -= CountPickup;
+
+    void CountPickup(bool inIsPlayer, Pickups.Pickup inPickup) => _PickupsCollected++;
 
     protected override void OnUpdate()
     {
@@ -99,7 +113,11 @@ public sealed class AutoplayDriver : Component
 
         // Each world is rebuilt from the seed, so a game does not depend on how long the boot or the menus took.
         if (_Mode!.ActiveStateName == "CleanupState" && _Seed is { } seed) Rng.Seed(seed + _Games.Count);
-        if (_Mode.ActiveStateName == "GameStartState") _StartFrame = Clock.FrameCount;
+        if (_Mode.ActiveStateName == "GameStartState")
+        {
+            _StartFrame = Clock.FrameCount;
+            _PickupsCollected = 0;
+        }
         Steer(script);
     }
 
@@ -115,7 +133,8 @@ public sealed class AutoplayDriver : Component
     void Record(IReadOnlyList<MovementController> inRanking, int inPlayerIndex, int inCoinsBanked)
     {
         _Games.Add(new GameRecord("Battle", (int)(Clock.FrameCount - _StartFrame), inPlayerIndex + 1, inCoinsBanked,
-            inRanking.Select(r => r.GetRunnerName()).ToList(), Megabytes(Environment.WorkingSet), Megabytes(GC.GetTotalMemory(true))));
+            inRanking.Select(r => r.GetRunnerName()).ToList(), Megabytes(Environment.WorkingSet), Megabytes(GC.GetTotalMemory(true)),
+            _PickupsCollected, Pickups.ActivePowerupManager.StartedCount));
         if (_GamesWanted > 0 && _Games.Count >= _GamesWanted) App.Quit();
     }
 
@@ -127,7 +146,7 @@ public sealed class AutoplayDriver : Component
     {
         var player = _Mode?.GetSingularSimData(GameMode.SimDataType.Player);
         var controller = player?.Get<MovementController>();
-        if (player == null || controller == null || controller.IsDead || _Mode!.IsGamePaused())
+        if (_Idle || player == null || controller == null || controller.IsDead || _Mode!.IsGamePaused())
         {
             if (_FingerDown) inScript.Release();
             _FingerDown = false;

@@ -55,6 +55,7 @@ public static class BattleContent
         mode.TriggerDataManagerSO = ContentRecords.Load<TriggerDataManager>(ContentRecords.BattleTriggersPath);
         mode.CoinSpawning = ContentRecords.Load<SpawningManager>(ContentRecords.BattleCoinSpawningPath) ?? new SpawningManager();
         mode.PowerupSpawning = ContentRecords.Load<SpawningManager>(ContentRecords.BattlePowerupSpawningPath) ?? new SpawningManager();
+        DropUnknownTemplates(mode.PowerupSpawning, ContentRecords.BattlePowerupSpawningPath);
         mode.AIDataManager = Assets.Get<AIDataManager>(AIAssets.BattleAIDataManager);
         var catalogues = ContentRecords.Load<Catalogues>(CataloguesPath) ?? new Catalogues();
         mode.RunnerModelsContainer = new RunnerModelsContainer { _RunnerModels = catalogues.Models };
@@ -66,6 +67,18 @@ public static class BattleContent
         mode.RunnerNameGenerator = names;
         return mode;
     }
+
+    /// <summary>
+    /// Entries without a pickup template are taken out with a warning: the content validator has already reported
+    /// the pickup it left out, and the authored-content test names any entry outside the known templates.
+    /// </summary>
+    static void DropUnknownTemplates(SpawningManager inSpawner, string inPath) =>
+        inSpawner.SpawnablePrefabs.RemoveAll(entry =>
+        {
+            if (PickupTemplates.HasPickup(entry.Prefab)) return false;
+            ZarvikLog.Warn("BattleContent", "{0}: no template {1}; the spawner goes on without it", inPath, entry.Prefab);
+            return true;
+        });
 
     static SceneObject BuildManagers()
     {

@@ -57,9 +57,7 @@ public static class BootScene
     {
         var root = SceneObject.CreateTemplate(TemplateName);
 
-        var audioObject = SceneObject.CreateTemplate("AudioManager");
-        root.AddChild(audioObject);
-        var audio = audioObject.Add<AudioManager>();
+        var audio = AudioManagerTemplate.Build(root);
 
         var adObject = SceneObject.CreateTemplate("QZ_AdManager");
         root.AddChild(adObject);

@@ -261,6 +261,7 @@ public sealed partial class GameModeBattle : GameMode
 
     void LoadingStateUpdate()
     {
+        GlobalData.Singletons?.AudioMgr?.PlayMusicFromBeginning();
         _OnLoadAssetForNewGameComplete?.Invoke();
         _StateMachine.MoveToState(_CleanupState);
     }
@@ -313,6 +314,8 @@ public sealed partial class GameModeBattle : GameMode
 
     void SetupStateEnter()
     {
+        // The spawner entries that count running power-ups register with the registry as they initialise.
+        ActivePowerupManager.Initialize(PowerupSpawning);
         CoinSpawning.Initialize(this, ModifierManager.CoinSpawnerID);
         PowerupSpawning.Initialize(this, ModifierManager.PowerupSpawnerID);
         _GamePaused = true;

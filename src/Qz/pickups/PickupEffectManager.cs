@@ -1,28 +1,35 @@
+using System.Numerics;
 using Engine;
 
 namespace Qz.Pickups;
 
-/// <summary>The effect instances pickups made, so they can be destroyed with the game.</summary>
+/// <summary>Every effect object made through it during a game, so that the game's cleanup destroys what is left.</summary>
 public static class PickupEffectManager
 {
-    static readonly HashSet<SceneObject> _Instanced = new();
+    static readonly List<SceneObject> _InstancedEffects = new();
 
-    public static void DestroyInstancedEffect(SceneObject? inInstanced)
+    public static IReadOnlyList<SceneObject> InstancedEffects => _InstancedEffects;
+
+    /// <summary>A new instance of the template at the position, registered; none for no template.</summary>
+    public static SceneObject? InstancePickupEffect(SceneObject? inPrefab, Vector3 inPosition)
     {
-        if (inInstanced == null || !_Instanced.Remove(inInstanced)) return;
-        Scene.Destroy(inInstanced);
+        if (inPrefab == null) return null;
+        var instance = Scene.Instantiate(inPrefab, inPosition, Quaternion.Identity);
+        _InstancedEffects.Add(instance);
+        return instance;
     }
 
-    public static SceneObject InstancePickupEffect(SceneObject inPrefab, System.Numerics.Vector3 inPosition)
+    /// <summary>Destroys a registered object; anything else is left alone.</summary>
+    public static void DestroyInstancedEffect(SceneObject? inInstanced)
     {
-        var instance = Scene.Instantiate(inPrefab, inPosition, System.Numerics.Quaternion.Identity);
-        _Instanced.Add(instance);
-        return instance;
+        if (inInstanced == null || !_InstancedEffects.Remove(inInstanced)) return;
+        if (Scene.Alive(inInstanced)) Scene.Destroy(inInstanced);
     }
 
     public static void Cleanup()
     {
-        foreach (var instance in _Instanced) Scene.Destroy(instance);
-        _Instanced.Clear();
+        foreach (var instance in _InstancedEffects)
+            if (Scene.Alive(instance)) Scene.Destroy(instance);
+        _InstancedEffects.Clear();
     }
 }

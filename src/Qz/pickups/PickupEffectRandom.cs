@@ -1,8 +1,13 @@
 using Engine;
+using Qz.Characters;
+using Qz.Game;
 
 namespace Qz.Pickups;
 
-/// <summary>A pickup that turns into one of several effects, drawn by weight when it is stored.</summary>
+/// <summary>
+/// An effect that becomes one of several candidate effects, drawn by their weights for its holder when the
+/// inventory stores it. The candidates are shared effect templates, not copies.
+/// </summary>
 public sealed class PickupEffectRandom : PickupEffect
 {
     public List<WeightedEffect> RandomWeightedEffects = new();
@@ -10,33 +15,66 @@ public sealed class PickupEffectRandom : PickupEffect
     public float _TimeUntilRandomIsSelected = 1.5f;
     /// <summary>Seconds each candidate's icon is shown while cycling.</summary>
     public float TimeBetweenDisplayRandomItemChange = 0.1f;
+    [NonSerialized] int _TotalWeight;
     [NonSerialized] int _RandomEffectIndex = -1;
+    [NonSerialized] List<PickupEffect> _RandomEffects = new();
+    [NonSerialized] readonly List<int> _Weights = new();
+    [NonSerialized] bool _HasSelectedRandom;
 
-    public List<PickupEffect> RandomEffects => RandomWeightedEffects.Where(e => e.Effect != null).Select(e => e.Effect!).ToList();
+    public override string Name => "Random";
 
-    public float TimeUntilRandomIsSelected => _TimeUntilRandomIsSelected;
+    public IReadOnlyList<PickupEffect> RandomEffects => _RandomEffects;
 
-    public bool HasSelectedRandom => _RandomEffectIndex >= 0;
+    public bool HasSelectedRandom => _HasSelectedRandom;
 
-    public PickupEffect? SelectedRandomEffect => HasSelectedRandom ? RandomEffects[_RandomEffectIndex] : null;
+    public int TotalWeight => _TotalWeight;
 
-    /// <summary>Draws a candidate by weight (the first when every weight is 0) and answers its index.</summary>
+    public PickupEffect? SelectedRandomEffect =>
+        _RandomEffectIndex >= 0 && _RandomEffectIndex < RandomWeightedEffects.Count ? RandomWeightedEffects[_RandomEffectIndex].Effect : null;
+
+    public float TimeUntilRandomIsSelected => Modified(_TimeUntilRandomIsSelected, ConstructModifierID("TimeUntilRandomIsSelected"));
+
+    /// <summary>Takes the candidates and their weights for this holder (a negative weight counts as 0).</summary>
+    public override void Initialize(MovementController inController)
+    {
+        base.Initialize(inController);
+        _RandomEffects = new List<PickupEffect>();
+        _Weights.Clear();
+        _TotalWeight = 0;
+        foreach (var entry in RandomWeightedEffects)
+        {
+            if (entry.Effect != null) _RandomEffects.Add(entry.Effect);
+            int weight = entry.Effect == null ? 0 : Math.Max(0, (int)ModifierManager.GetModifiedValue(
+                inController.IsPlayerControlled(), inController.IsMonkey, entry.Weight, entry.Effect.Name + "Weight", inController.ModelName));
+            _Weights.Add(weight);
+            _TotalWeight += weight;
+        }
+    }
+
+    /// <summary>Draws a candidate by its weight; with every weight 0 the first candidate is taken.</summary>
     public int SelectRandomEffect()
     {
-        var candidates = RandomWeightedEffects.Where(e => e.Effect != null).ToList();
-        if (candidates.Count == 0) return _RandomEffectIndex = -1;
-        int total = candidates.Sum(e => Math.Max(0, e.Weight));
-        int r = (total > 0 ? Rng.Range(0, total) : 0) + 1;
-        _RandomEffectIndex = 0;
-        for (int i = 0; i < candidates.Count; i++)
+        int r = (_TotalWeight > 0 ? Rng.Range(0, _TotalWeight) : 0) + 1;
+        _RandomEffectIndex = FirstCandidate();
+        for (int i = 0; i < _Weights.Count && _TotalWeight > 0; i++)
         {
-            r -= Math.Max(0, candidates[i].Weight);
+            r -= _Weights[i];
             if (r > 0) continue;
             _RandomEffectIndex = i;
             break;
         }
+        _HasSelectedRandom = true;
         return _RandomEffectIndex;
     }
 
-    public override void CauseEffect(Qz.Characters.MovementController inController) => SelectedRandomEffect?.CauseEffect(inController);
+    public override void CauseEffect(MovementController inController)
+    {
+        if (!_HasSelectedRandom) SelectRandomEffect();
+        var chosen = SelectedRandomEffect;
+        if (chosen == null) return;
+        chosen.Initialize(inController);
+        chosen.CauseEffect(inController);
+    }
+
+    int FirstCandidate() => RandomWeightedEffects.FindIndex(e => e.Effect != null);
 }

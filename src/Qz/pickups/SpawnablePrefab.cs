@@ -21,6 +21,8 @@ public class SpawnablePrefab
     [NonSerialized] int _SpawnedCount;
     [NonSerialized] ZarvikGameObjectPoolHashSet? _SpawnPool;
     [NonSerialized] int _ActivePowerupCount;
+    [NonSerialized] Powerup? _Powerup;
+    [NonSerialized] ActivePowerupManager.OnActivePowerupCountChanged? _OnCountChange;
     [NonSerialized] string? _MaxCountModName;
     [NonSerialized] string? _WeightModName;
     [NonSerialized] string? _RequiredAmountModName;
@@ -59,16 +61,28 @@ public class SpawnablePrefab
 
     public SceneObject? GetTemplate() => Templates.Get(Prefab);
 
+    public Powerup? Powerup => _Powerup;
+
     /// <summary>
-    /// Keeps the pool. A kind that counts running power-ups learns its power-up from the pickup template once
-    /// pickups exist; until then it counts its spawned items only, as a pickup without a power-up effect does.
+    /// Keeps the pool. A kind that counts running power-ups listens to the registry's count of its pickup's
+    /// power-up; a pickup without a power-up effect counts its spawned items only.
     /// </summary>
-    public virtual void Initialize(ZarvikGameObjectPoolHashSet inSpawnPool) => _SpawnPool = inSpawnPool;
+    public virtual void Initialize(ZarvikGameObjectPoolHashSet inSpawnPool)
+    {
+        _SpawnPool = inSpawnPool;
+        if (CountingMethod != CountingMethod.SpawnedPlusActivePowerups) return;
+        _Powerup = (GetTemplate()?.Get<Pickup>()?.EffectPrefab?.Get<PickupEffect>() as PickupEffectPowerup)?.Powerup;
+        if (_Powerup == null) return;
+        _OnCountChange ??= OnActivePowerupCountChange;
+        _ActivePowerupCount = ActivePowerupManager.RegisterForActivePowerupCountChangeEvent(_Powerup, _OnCountChange);
+    }
 
     public void Reset()
     {
         _SpawnedCount = 0;
         _ActivePowerupCount = 0;
+        if (_Powerup != null) ActivePowerupManager.UnregisterForActivePowerupCountChangeEvent(_Powerup, _OnCountChange);
+        _Powerup = null;
     }
 
     /// <summary>The registry's count of this kind's power-up running on characters.</summary>

@@ -1,9 +1,9 @@
 namespace Qz.Pickups;
 
-/// <summary>One candidate of a random pickup and how often it is drawn.</summary>
+/// <summary>One candidate of a random pickup effect and how often it is drawn.</summary>
 [Serializable]
 public sealed class WeightedEffect
 {
     public PickupEffect? Effect;
-    public int Weight = 1;
+    public int Weight;
 }

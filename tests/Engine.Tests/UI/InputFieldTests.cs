@@ -30,6 +30,34 @@ public class InputFieldTests
         Assert.Equal(new[] { "a", "ab", "abc", "abcd", "abcde", "abce", "abcXe" }, changes);
     }
 
+    /// <summary>
+    /// Taps shorter than a frame: every key press and character since the last frame counts, in the order typed,
+    /// and strokes after Enter no longer reach the field.
+    /// </summary>
+    [Fact]
+    public void Every_stroke_of_a_frame_counts_in_order()
+    {
+        using var ui = new UITestCanvas();
+        var field = UITestCanvas.At(DefaultLook.InputField(ui.Root, "Name"), 100, 100, 480, 64);
+        field.Focus();
+        ui.World.Input.Type("Velmarine");
+        ui.World.Step();
+        for (int i = 0; i < 8; i++) ui.World.Input.TapKey(Key.Backspace);
+        ui.World.Step();
+        Assert.Equal("V", field.Value);
+
+        ui.World.Input.Type("ab");
+        ui.World.Input.TapKey(Key.Backspace);
+        ui.World.Input.Type("c");
+        ui.World.Input.TapKey(Key.Home);
+        ui.World.Input.Type("<");
+        ui.World.Input.TapKey(Key.Enter);
+        ui.World.Input.Type("zz");
+        ui.World.Step();
+        Assert.Equal("<Vac", field.Value);
+        Assert.False(field.IsFocused);
+    }
+
     [Fact]
     public void The_validator_can_refuse_or_replace_characters_and_rich_text_tags_show_as_typed()
     {

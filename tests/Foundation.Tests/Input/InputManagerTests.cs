@@ -234,6 +234,49 @@ public class InputManagerTests
         Assert.Equal(["h Began 10,10", "h Ended 80,10", "h Began 20,20"], rig.Chain);
     }
 
+    /// <summary>
+    /// The desktop mouse is touch 0. A click whose press and release both come before the next frame (a quick click,
+    /// a touchpad tap) begins in one frame and ends in the next, so taps and double taps see it; a held press and a
+    /// drag still begin, move and end where the button went down and up.
+    /// </summary>
+    [Fact]
+    public void Quick_clicks_inside_one_frame_are_taps_and_double_taps_and_a_drag_stays_a_drag()
+    {
+        using var rig = new Rig();
+        rig.Handler("h");
+
+        rig.World.Input.Click(new Vector2(30, 40));
+        rig.World.Step();
+        Assert.Equal(["h Began 30,40"], rig.Chain);
+        rig.World.Step();
+        Assert.Equal(["h Began 30,40", "h Ended 30,40"], rig.Chain);
+        rig.World.Input.Click(new Vector2(30, 40));
+        rig.World.Step(2);
+        Assert.Equal(["tap 30,40", "all 1", "double 30,40", "all 2"], rig.Gestures);
+
+        // Two whole clicks inside one frame still make two touches, one frame each.
+        rig.Chain.Clear();
+        rig.World.Step(30);
+        rig.World.Input.Click(new Vector2(5, 5));
+        rig.World.Input.Click(new Vector2(5, 5));
+        rig.World.Step(4);
+        Assert.Equal(["h Began 5,5", "h Ended 5,5", "h Began 5,5", "h Ended 5,5"], rig.Chain);
+
+        rig.Chain.Clear();
+        rig.Gestures.Clear();
+        rig.World.Step(30);
+        rig.World.Input.Press(new Vector2(100, 100));
+        rig.World.Step(20);
+        rig.World.Input.MousePosition = new Vector2(200, 100);
+        rig.World.Step();
+        rig.World.Input.Release();
+        rig.World.Step();
+        Assert.Equal("h Began 100,100", rig.Chain[0]);
+        Assert.Contains("h Moved 200,100", rig.Chain);
+        Assert.Equal("h Ended 200,100", rig.Chain[^1]);
+        Assert.Equal(["swipe 100,100->200,100"], rig.Gestures);
+    }
+
     [Fact]
     public void Fingers_beyond_the_record_count_are_ignored()
     {

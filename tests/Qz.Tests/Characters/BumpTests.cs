@@ -93,10 +93,13 @@ public class BumpTests
         int died = 0;
         arena.Mode.PrepareForStartOfGame();
         int agents = arena.Mode.AgentsLeft;
+        // Each hit shields the runner for 1.5 s, so the monkey comes back after the shield is gone.
         for (int bump = 0; bump < 3; bump++)
         {
             monkey.Transform.Position = runner.GetPosition() + new Vector3(0.6f, 0f, 0f);
             world.Step(10);
+            monkey.Transform.Position = new Vector3(0f, 0f, 9f);
+            world.Step(90);
         }
         died = agents - arena.Mode.AgentsLeft;
         Assert.Equal(0, runner.Lives);

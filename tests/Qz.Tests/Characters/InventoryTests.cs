@@ -19,9 +19,9 @@ public class InventoryTests
     static CountingEffect Effect(int inUses, float inCooldown = 0f, float inUseTimer = 0f)
     {
         var effect = new SceneObject("Effect").Add<CountingEffect>();
-        effect.Uses = inUses;
-        effect.CooldownBetweenUses = inCooldown;
-        effect.UseTimer = inUseTimer;
+        effect._Uses = inUses;
+        effect._CooldownBetweenUses = inCooldown;
+        effect._UseTimer = inUseTimer;
         return effect;
     }
 
@@ -101,6 +101,7 @@ public class RandomInventoryItemTests
         random._TimeUntilRandomIsSelected = 0.5f;
         random.TimeBetweenDisplayRandomItemChange = 0.1f;
         random.RandomWeightedEffects = new() { new() { Effect = candidates[0], Weight = 0 }, new() { Effect = candidates[1], Weight = 1 }, new() { Effect = candidates[2], Weight = 0 } };
+        random.Initialize(runner);
         runner.Inventory.AddItem(random);
         var item = runner.Inventory.GetItemAtIndex(0)!;
         int changes = 0;

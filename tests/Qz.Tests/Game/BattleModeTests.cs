@@ -203,6 +203,35 @@ public class BattleModeTests
     }
 
     [Fact]
+    public void A_fall_in_the_tutorial_brings_the_player_back_to_its_start_with_its_coins_and_the_tutorial_still_ends()
+    {
+        using var world = TestWorld.Create();
+        var game = new BattleGame(world, inHasSeenTutorial: false);
+        Assert.True(game.StepUntilState("ReadyState"));
+        game.Mode.StartGame();
+        Assert.True(game.StepUntilState("TutorialStartCollectingCoinsState", 5));
+        var coins = game.Mode.CoinSpawning.GetSpawned().Select(c => c.Get<Qz.Pickups.Coin>()!).ToList();
+        Assert.True(world.StepUntil(() => coins.All(c => c.CanPickUp()), 120));
+        var start = game.Player.GetPosition();
+        game.Player.CoinTracker!.CollectCoin(coins[0]);
+
+        // Past the open edge: nothing below, the runner drops out of the world.
+        game.Player.Transform.Position = start + new Vector3(60f, 0f, 0f);
+        Assert.True(world.StepUntil(() => Vector3.Distance(game.Player.GetPosition(), start) < 1f, 600));
+        world.Step(5);
+        Assert.False(game.Player.IsDead);
+        Assert.True(game.Player.Owner.ActiveSelf);
+        Assert.Equal(1, game.Player.CoinTracker.CoinValuesInHand);
+        Assert.Equal("TutorialHasCollectedCoinState", game.Mode.ActiveStateName);
+
+        foreach (var coin in coins.Skip(1)) game.Player.CoinTracker.CollectCoin(coin);
+        Assert.True(game.StepUntilState("ReadyState", 20));
+        Assert.False(game.Mode.IsTutorialActive());
+        Assert.True(PlayerManager.Load());
+        Assert.True(PlayerManager.GetActivePlayer()!.HasSeenTutorial);
+    }
+
+    [Fact]
     public void Monkeys_are_kept_at_their_count_a_modifier_can_change_it_and_dead_runners_become_demon_monkeys()
     {
         using var world = TestWorld.Create();

@@ -65,18 +65,29 @@ public sealed class InputField : Selectable
         FocusLost.Invoke();
     }
 
+    // Every stroke since the last frame, in order: several taps inside one frame all count.
     internal void ReadKeyboard()
     {
         if (!Interactable) return;
-        foreach (char c in Input.TypedText)
-            if (!char.IsControl(c)) Insert(c);
-        if (Input.GetKeyDown(Key.Backspace) && _caretIndex > 0) Remove(_caretIndex - 1);
-        if (Input.GetKeyDown(Key.Delete) && _caretIndex < _text.Length) Remove(_caretIndex);
-        if (Input.GetKeyDown(Key.Left)) MoveCaret(_caretIndex - 1);
-        if (Input.GetKeyDown(Key.Right)) MoveCaret(_caretIndex + 1);
-        if (Input.GetKeyDown(Key.Home)) MoveCaret(0);
-        if (Input.GetKeyDown(Key.End)) MoveCaret(_text.Length);
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Escape)) CanvasSystem.Focus(null);
+        foreach (var stroke in Input.KeyStrokes)
+        {
+            if (!IsFocused) return;
+            if (stroke.IsCharacter)
+            {
+                if (!char.IsControl(stroke.Char)) Insert(stroke.Char);
+                continue;
+            }
+            switch (stroke.Key)
+            {
+                case Key.Backspace when _caretIndex > 0: Remove(_caretIndex - 1); break;
+                case Key.Delete when _caretIndex < _text.Length: Remove(_caretIndex); break;
+                case Key.Left: MoveCaret(_caretIndex - 1); break;
+                case Key.Right: MoveCaret(_caretIndex + 1); break;
+                case Key.Home: MoveCaret(0); break;
+                case Key.End: MoveCaret(_text.Length); break;
+                case Key.Enter or Key.Escape: CanvasSystem.Focus(null); break;
+            }
+        }
     }
 
     protected internal override void OnCreate()

@@ -37,7 +37,7 @@ public class AIPlayTests
         using var world = TestWorld.Create();
         var arena = new AIArena();
         var runner = arena.Runner(new Vector3(0f, 0f, 0f));
-        var monkey = arena.Monkey(new Vector3(0f, 0f, -5f), AIArena.Load("AI_MonkeyEasy"));
+        var monkey = arena.Monkey(new Vector3(0f, 0f, -5f), AIArena.Load("AI_MonkeyMedium"));
         Assert.True(world.StepUntil(() => Vector3.Distance(runner.GetPosition(), monkey.GetPosition()) < 1.5f, 180));
         Assert.Same(runner.Owner, monkey.Owner.Get<GenericInput>()!.Target);
         Assert.Same(monkey.Owner, runner.Owner.Get<GenericInput>()!.Follower);
@@ -57,6 +57,19 @@ public class AIPlayTests
     }
 
     [Fact]
+    public void A_runner_with_coins_to_bank_but_no_chest_goes_on_collecting()
+    {
+        // Battle has no chests: the bank-at-home rule must not leave a runner standing with its hands full.
+        using var world = TestWorld.Create();
+        var arena = new AIArena(CoinCollectionMode.Deposit);
+        var coin = arena.Coin(new Vector3(-3f, 0.5f, 4f));
+        Assert.True(world.StepUntil(() => coin.IsOnGround, 60));
+        var runner = arena.Runner(new Vector3(-3f, 0f, 0f), AIArena.Load("AI_RunnerEasy"));
+        runner.CoinTracker!.AddCoins(6, false);
+        Assert.True(world.StepUntil(() => runner.CoinTracker.CoinValuesInHand == 7, 180), $"stands at {runner.GetPosition()}");
+    }
+
+    [Fact]
     public void A_field_of_AI_runners_and_a_monkey_deciding_one_per_frame_clears_the_coins()
     {
         using var world = TestWorld.Create();
@@ -72,5 +85,59 @@ public class AIPlayTests
         world.Step(600);
         // Bumps knock banked coins loose, so count what the field lost rather than what the runners hold.
         Assert.True(coins.Count(c => !c.IsAlive) >= 7, $"{coins.Count(c => !c.IsAlive)} coins taken");
+    }
+
+    [Fact]
+    public void An_easy_monkey_leaves_empty_hands_alone_and_goes_for_the_runner_carrying_coins()
+    {
+        using var world = TestWorld.Create();
+        var arena = new AIArena(CoinCollectionMode.Deposit);
+        var emptyHanded = arena.Runner(new Vector3(0f, 0f, -1f));
+        var carrier = arena.Runner(new Vector3(5f, 0f, -4f));
+        carrier.CoinTracker!.AddCoins(2, false);
+        var monkey = arena.Monkey(new Vector3(0f, 0f, -4f), AIArena.Load("AI_MonkeyEasy"));
+        Assert.True(world.StepUntil(() => Vector3.Distance(carrier.GetPosition(), monkey.GetPosition()) < 1.5f, 180));
+        Assert.Same(carrier.Owner, monkey.Owner.Get<GenericInput>()!.Target);
+        Assert.Equal(3, emptyHanded.Lives);
+    }
+
+    [Fact]
+    public void A_monkey_takes_a_runner_standing_a_few_units_from_the_open_edge()
+    {
+        // The edge look-ahead reaches 5 units: on its own it turned the monkey away before every touch.
+        using var world = TestWorld.Create();
+        var arena = new AIArena();
+        var runner = arena.Runner(new Vector3(0f, 0f, -13f));
+        var monkey = arena.Monkey(new Vector3(0f, 0f, -7f), AIArena.Load("AI_MonkeyMedium"));
+        Assert.True(world.StepUntil(() => runner.Lives < 3, 240), $"monkey hovers at {monkey.GetPosition()}");
+        Assert.False(monkey.IsDead);
+    }
+
+    /// <summary>Always the same way, whatever lies there.</summary>
+    sealed class OneWay : SteeringBehavior
+    {
+        public Vector3 Way;
+
+        public override Vector3 Steer(AIExecutionData inExecutionData, float inWeightMultiplier) => Way * Scale(inWeightMultiplier);
+    }
+
+    [Fact]
+    public void A_character_pressed_into_a_corner_lets_go_of_its_way_and_gets_out()
+    {
+        using var world = TestWorld.Create();
+        var arena = new AIArena();
+        var into = new AI { Behaviors = { new AIBehavior { IsExclusive = true, Steering = new OneWay { Way = Vector3.Normalize(new Vector3(-1f, 0f, -1f)) } } } };
+        var corner = new Vector3(-13f, 0f, -13f);
+        var runner = arena.Runner(corner, into);
+        var monkey = arena.Monkey(new Vector3(13f, 0f, -13f), new AI { Behaviors = { new AIBehavior { IsExclusive = true, Steering = new OneWay { Way = Vector3.Normalize(new Vector3(1f, 0f, -1f)) } } } });
+        world.Step(60);
+        // The walls hold both a unit short of the corner: no way on along either wall.
+        var held = runner.GetPosition();
+        var monkeyHeld = monkey.GetPosition();
+        Assert.True(held.X > -15f && held.Z > -15f && held.Y > -0.1f, $"the corner holds it at first {held}");
+        world.Step(30);
+        Assert.True(Vector3.Distance(runner.GetPosition(), held) < 0.2f);
+        Assert.True(world.StepUntil(() => Vector3.Distance(runner.GetPosition(), held) > 1.5f, 120), $"stuck at {runner.GetPosition()}");
+        Assert.True(world.StepUntil(() => Vector3.Distance(monkey.GetPosition(), monkeyHeld) > 1.5f, 60), $"monkey stuck at {monkey.GetPosition()}");
     }
 }

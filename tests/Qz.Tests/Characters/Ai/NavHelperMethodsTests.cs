@@ -77,7 +77,7 @@ public class NavHelperMethodsTests
         var arena = new AIArena();
         var claimed = arena.Runner(new Vector3(2f, 0f, 0f));
         var free = arena.Runner(new Vector3(5f, 0f, 0f));
-        var follower = arena.Monkey(new Vector3(2f, 0f, 1f));
+        var follower = arena.Monkey(new Vector3(2f, 0f, 2f));
         var chaser = arena.Monkey(new Vector3(0f, 0f, -1f));
         claimed.Owner.Get<GenericInput>()!.SetFollower(follower.Owner);
         world.Step(2);

@@ -1,0 +1,105 @@
+using Engine;
+using Engine.Hosting;
+using Qz.Game;
+using Qz.Pickups;
+using static Qz.Pickups.PickupContent;
+
+namespace Qz.Tests.Content;
+
+/// <summary>The pickup, effect and power-up files the game ships, and what a fault in them gets.</summary>
+[Collection("World")]
+public class PickupContentTests
+{
+    static (PickupFile, EffectFile, PowerupFile) Shipped() =>
+        (ContentRecords.Load<PickupFile>(PickupsPath)!, ContentRecords.Load<EffectFile>(EffectsPath)!, ContentRecords.Load<PowerupFile>(PowerupsPath)!);
+
+    [Fact]
+    public void The_shipped_files_pass_and_give_every_spawner_entry_a_pickup_with_a_working_effect()
+    {
+        using var world = TestWorld.Create();
+        var (pickups, effects, powerups) = Shipped();
+        var validator = PickupContentValidator.Validate(pickups, effects, powerups);
+        Assert.Empty(validator.Errors);
+        Assert.Empty(validator.Warnings);
+        Assert.Equal(7, pickups.Pickups.Count);
+
+        PickupTemplates.Register();
+        var spawner = ContentRecords.Load<SpawningManager>(ContentRecords.BattlePowerupSpawningPath)!;
+        foreach (var entry in spawner.SpawnablePrefabs)
+        {
+            var effect = Templates.Get(entry.Prefab)?.Get<Pickup>()?.EffectPrefab?.Get<PickupEffect>();
+            Assert.NotNull(effect);
+            Assert.NotNull(effect!.DisplayImage);
+            // Only a kind with one power-up can count its running power-ups.
+            if (entry.CountingMethod == CountingMethod.SpawnedPlusActivePowerups) Assert.IsType<PickupEffectPowerup>(effect);
+        }
+        Assert.InRange(spawner.Config._MaxSpawns, 2, 3);
+        foreach (var name in new[] { "LoseLifeShield", "RockStun", "TrapStun", "LassoPulled", "ArmorAfterPopSelf", "ArmorAfterPopOther" })
+            Assert.NotNull(Assets.Get<Powerup>(name));
+    }
+
+    public static IEnumerable<object[]> Faults() => new[]
+    {
+        Fault("a pickup without an effect", (p, e, u) => p.Pickups[0].EffectPrefab = "", "Pickup BoostPickup: has no effect"),
+        Fault("random weights all 0", (p, e, u) => e.Randoms[0].Candidates.ForEach(c => c.Weight = 0), "Random effect Effect_Random: every candidate weight is 0"),
+        Fault("display change time 0", (p, e, u) => e.Randoms[0].TimeBetweenDisplayRandomItemChange = 0f, "Random effect Effect_Random: TimeBetweenDisplayRandomItemChange must be above 0"),
+        Fault("sound ends at its start", (p, e, u) => u.Powerups[0].Sounds[0].EndPercent = 0f, "Power-up Boost: sound PowerupBoost: ends at 0"),
+        Fault("buff on no attribute", (p, e, u) => u.Powerups[0].Buffs[0].Attribute = "Speeed", "Power-up Boost: buff on Speeed: the attribute does not exist"),
+        Fault("effect of no power-up type", (p, e, u) => e.Powerups[0].Type = "Turbo", "Effect Effect_Boost: power-up type \"Turbo\" does not exist"),
+        Fault("power-up of no duration", (p, e, u) => u.Powerups[1].Duration = 0f, "Power-up Magnet: Duration must be above 0"),
+    };
+
+    static object[] Fault(string inCase, Action<PickupFile, EffectFile, PowerupFile> inBreak, string inError) => new object[] { inCase, inBreak, inError };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void Each_fault_is_one_clear_error_and_the_game_plays_on_without_that_item(string inCase, Action<PickupFile, EffectFile, PowerupFile> inBreak, string inError)
+    {
+        using var world = TestWorld.Create();
+        var (pickups, effects, powerups) = Shipped();
+        int before = pickups.Pickups.Count + effects.Powerups.Count + effects.Randoms.Count + powerups.Powerups.Count
+            + powerups.Powerups.Sum(p => p.Sounds.Count + p.Buffs.Count);
+        inBreak(pickups, effects, powerups);
+
+        var validator = PickupContentValidator.Validate(pickups, effects, powerups);
+
+        var error = Assert.Single(validator.Errors);
+        Assert.StartsWith(inError, error);
+        int after = pickups.Pickups.Count + effects.Powerups.Count + effects.Randoms.Count + powerups.Powerups.Count
+            + powerups.Powerups.Sum(p => p.Sounds.Count + p.Buffs.Count);
+        Assert.True(after < before, inCase + ": the faulty item is left out");
+        // What referred to a removed item goes with it, without a second error.
+        Assert.All(pickups.Pickups, p => Assert.Contains(p.EffectPrefab, effects.Powerups.Concat(effects.Randoms).Select(e => e.Name)));
+    }
+
+    [Fact]
+    public void A_game_with_a_faulty_random_effect_logs_one_error_and_plays_on_without_the_random_boxes()
+    {
+        var content = Path.Combine(Path.GetTempPath(), "qz-pickups-" + Guid.NewGuid().ToString("N"));
+        CopyFolder(Path.Combine(AppContext.BaseDirectory, "content"), content);
+        try
+        {
+            var path = Path.Combine(content, "Packaged", "Pickups", "Effects.json");
+            File.WriteAllText(path, File.ReadAllText(path).Replace("\"TimeBetweenDisplayRandomItemChange\": 0.1", "\"TimeBetweenDisplayRandomItemChange\": 0"));
+            using var world = TestWorld.Create(contentFolder: content);
+            using var log = new LogCapture();
+            var game = new Qz.Tests.Game.BattleGame(world);
+            Assert.True(game.StepUntilState("ReadyState"));
+            game.Start();
+            world.Step(1200);
+
+            Assert.Equal(1, log.Count("[PickupContent]-ERR"));
+            Assert.Equal(0, EngineLog.ExceptionCount);
+            Assert.DoesNotContain(game.Mode.PowerupSpawning.SpawnablePrefabs, e => e.Prefab.Contains("Random"));
+            Assert.Equal(5, game.Mode.PowerupSpawning.SpawnablePrefabs.Count);
+        }
+        finally { Directory.Delete(content, true); }
+    }
+
+    static void CopyFolder(string inFrom, string inTo)
+    {
+        foreach (var dir in Directory.GetDirectories(inFrom, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(dir.Replace(inFrom, inTo));
+        Directory.CreateDirectory(inTo);
+        foreach (var file in Directory.GetFiles(inFrom, "*", SearchOption.AllDirectories)) File.Copy(file, file.Replace(inFrom, inTo));
+    }
+}

@@ -1,0 +1,65 @@
+using Engine;
+using Engine.Hosting;
+using Qz.Characters;
+using Qz.Game;
+using Qz.Tests.Game;
+
+namespace Qz.Tests.Pickups;
+
+/// <summary>Pickups and power-ups in a played Battle game, with the shipped content and with a faulty copy of it.</summary>
+[Collection("World")]
+public class BattlePickupTests
+{
+    static BattleGame Running(TestWorld inWorld)
+    {
+        var game = new BattleGame(inWorld);
+        Assert.True(game.StepUntilState("ReadyState"));
+        game.Start();
+        Assert.True(game.StepUntilState("GameRunningState", 5));
+        return game;
+    }
+
+    static IEnumerable<MovementController> Characters(BattleGame inGame) =>
+        inGame.Mode.SimData.Agents.Select(a => a.Get<MovementController>()!).Where(c => c != null);
+
+    [Fact]
+    public void Two_or_three_boxes_lie_on_the_field_the_AI_takes_and_uses_them_and_the_collections_are_counted()
+    {
+        using var world = TestWorld.Create();
+        var game = Running(world);
+        var onField = new List<int>();
+        bool boosted = false;
+        for (int second = 0; second < 40 && game.Mode.ActiveStateName == "GameRunningState"; second++)
+        {
+            world.Step(60);
+            onField.Add(game.Mode.PowerupSpawning.GetSpawned().Count);
+            boosted |= game.AIRunners.Any(r => r.CharacterStats!.FloatAttributes.Values.Any(a => a.BuffedValue != 0f));
+        }
+
+        Assert.All(onField, count => Assert.InRange(count, 0, 3));
+        Assert.InRange(onField.Average(), 1.5, 3.0);
+        Assert.True(Characters(game).Sum(c => c.Stats.PowerupsCollected) > 0);
+        Assert.True(boosted, "a power-up taken by an AI runner buffed it");
+    }
+
+    [Fact]
+    public void A_runner_hit_by_a_monkey_cannot_lose_another_life_while_its_life_loss_shield_runs()
+    {
+        using var world = TestWorld.Create();
+        var game = Running(world);
+        var player = game.Player;
+        var monkey = Characters(game).First(c => c.IsMonkey);
+        var losses = new List<long>();
+        int lives = player.Lives;
+        for (int frame = 0; frame < 300 && !player.IsDead; frame++)
+        {
+            monkey.Transform.Position = player.Transform.Position;
+            world.Step();
+            if (player.Lives < lives) losses.Add(Clock.FrameCount);
+            lives = player.Lives;
+        }
+
+        Assert.True(losses.Count >= 2, "the monkey kept hitting");
+        for (int i = 1; i < losses.Count; i++) Assert.True(losses[i] - losses[i - 1] >= 90, $"lives lost {losses[i] - losses[i - 1]} frames apart");
+    }
+}
