@@ -63,8 +63,10 @@ public sealed class UICharacterSelectWidget : Component
         RefreshCharacterButtons();
     }
 
+    /// <summary>The arrows click even at the end of the list, and work during a screen change.</summary>
     public void OnArrowLeft()
     {
+        GlobalData.Singletons?.AudioMgr?.PlayButtonClick();
         if (_SelectedCharacterButtonIndex - 1 < 0) return;
         _SelectedCharacterButtonIndex--;
         UpdateSelection(false);
@@ -72,6 +74,7 @@ public sealed class UICharacterSelectWidget : Component
 
     public void OnArrowRight()
     {
+        GlobalData.Singletons?.AudioMgr?.PlayButtonClick();
         if (_SelectedCharacterButtonIndex + 1 >= _CharacterButtons.Count) return;
         _SelectedCharacterButtonIndex++;
         UpdateSelection(false);

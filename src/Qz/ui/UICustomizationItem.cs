@@ -41,10 +41,15 @@ public abstract class UICustomizationItem : UIUnlockable
     public void OnSelect()
     {
         if (GlobalData.Singletons?.UiMgr?.IsTransitionOccuring() ?? false) return;
+        Click();
         if (_IsSelected) return;
         QZ_AnalyticsManager.LogSelectedContent(ContentType, UniqueAssetName, IsUnlocked);
         if (IsUnlocked) _Screen?.OnItemSelect(ID, false);
-        else TryToUnlock(UnlockObject, null, DialogImage, DialogImageColor, DialogDescription);
+        else TryToUnlock(() =>
+        {
+            Click();
+            UnlockObject();
+        }, Click, DialogImage, DialogImageColor, DialogDescription);
     }
 
     public override void UnlockObject()
@@ -68,4 +73,6 @@ public abstract class UICustomizationItem : UIUnlockable
     }
 
     protected override void OnCreate() => Button?.Clicked.AddListener(OnSelect);
+
+    static void Click() => GlobalData.Singletons?.AudioMgr?.PlayButtonClick();
 }

@@ -44,6 +44,7 @@ public sealed class UICustomizationMenu : UIBaseMenu
     public void OnBackButtonPressed()
     {
         if (_UIManager?.IsTransitionOccuring() ?? false) return;
+        Game.GlobalData.Singletons?.AudioMgr?.PlayButtonClick();
         _UIManager?.PopActiveUi();
     }
 }

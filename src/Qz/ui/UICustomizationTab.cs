@@ -21,7 +21,11 @@ public sealed class UICustomizationTab : Component
     }
 
     /// <summary>Tabs work during a screen change too: they only swap what the menu shows.</summary>
-    public void OnSelect() => _Customizations?.OnTabSelect(_Index);
+    public void OnSelect()
+    {
+        Qz.Game.GlobalData.Singletons?.AudioMgr?.PlayButtonClick();
+        _Customizations?.OnTabSelect(_Index);
+    }
 
     public void Select(Color inColor)
     {

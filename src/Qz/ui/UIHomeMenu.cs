@@ -92,12 +92,14 @@ public sealed class UIHomeMenu : UIBaseMenu
         var mode = GameController.Instance?.GameMode;
         if (ShowsCharacterSelect) mode?.ChangePlayerContent<RunnerModel>(SelectedCharacterID);
         mode?.PrepareForStartOfGame();
+        GlobalData.Singletons?.AudioMgr?.PlayButtonClick();
         _UIManager?.ShowMainHudMenu();
     }
 
     public void OnCustomizationsButtonPressed()
     {
         if (_UIManager?.IsTransitionOccuring() ?? false) return;
+        GlobalData.Singletons?.AudioMgr?.PlayButtonClick();
         _UIManager?.ShowCustomizationMenu();
     }
 }

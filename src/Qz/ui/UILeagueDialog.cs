@@ -39,6 +39,7 @@ public sealed class UILeagueDialog : BaseWidget
 
     public void OnButton()
     {
+        Game.GlobalData.Singletons?.AudioMgr?.PlayButtonClick();
         _UIManager?.ShowFullScreenBlocker(false);
         var action = _Action;
         _Action = null;

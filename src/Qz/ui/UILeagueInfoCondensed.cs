@@ -89,6 +89,7 @@ public sealed class UILeagueInfoCondensed : Component
     {
         var ui = GlobalData.Singletons?.UiMgr;
         if ((ui?.IsTransitionOccuring() ?? false) || !_AllowButtonPress) return;
+        GlobalData.Singletons?.AudioMgr?.PlayButtonClick();
         string title = GlobalData.Singletons?.Game.StringManager?.Find(LeagueDialogTitleKey, LeagueDialogTitleDefault) ?? LeagueDialogTitleDefault;
         ShowFullLeagueInfo(title, _LeagueDialogButton, null, 0);
     }

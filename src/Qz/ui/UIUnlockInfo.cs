@@ -97,6 +97,7 @@ public sealed class UIUnlockInfo : Component
     {
         var ui = GlobalData.Singletons?.UiMgr;
         if (ui == null || ui.IsTransitionOccuring() || _LeagueData == null) return;
+        GlobalData.Singletons?.AudioMgr?.PlayButtonClick();
         string title = GlobalData.Singletons?.Game.StringManager?.Find(LeagueDialogTitleKey, _LeagueDialogTitleDefault) ?? _LeagueDialogTitleDefault;
         ui.ShowLeagueDialog(_LeagueData, title, "OK", null, 0);
     }

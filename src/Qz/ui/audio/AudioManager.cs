@@ -100,6 +100,9 @@ public sealed class AudioManager : Component
         UI.PlayOnce(inData.GetClip(), inData.Volume);
     }
 
+    /// <summary>The click every screen button plays.</summary>
+    public void PlayButtonClick() => PlayUIAudioClip(ButtonClick);
+
     /// <summary>The player's coin: the tone climbs one step per coin while they come within half a second of each other.</summary>
     public void PlayCoin()
     {
