@@ -137,7 +137,6 @@ public static class UICustomizationTemplate
         camera.CullingMask = Layers.Mask(UIParticlePreview.PreviewLayerName);
         camera.Background = Dark;
         camera.Depth = -10;
-        camera.TargetTexture = new RenderTexture(256, 256, "ParticlePreview");
         return root;
     }
 }

@@ -192,6 +192,8 @@ public sealed class UILeagueAnimation : Component
 
     void ExperienceUpdate()
     {
+        // Without a league manager the enter step has already asked for the end.
+        if (_CurrentLeagueData == null || _LeagueManager == null) return;
         float progress = _ExperienceTimeTotal <= 0f ? 1f : Math.Clamp((_ExperienceTimeTotal - _ExperienceTimer) / _ExperienceTimeTotal, 0f, 1f);
         _ExperienceTimer -= Clock.Delta;
         int shown = (int)(_StartExperience + (_EndExperience - _StartExperience) * progress);

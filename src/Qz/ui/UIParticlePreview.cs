@@ -15,6 +15,7 @@ public sealed class UIParticlePreview : Component
 {
     public const string PreviewLayerName = "ParticlePreview";
     public const string ContainerName = "ParticlePreviewGameObjects";
+    const int PreviewPixels = 256;
     // Far below every field, so no game camera ever has the preview in view.
     static readonly Vector3 _ContainerPosition = new(0f, -500f, 0f);
 
@@ -64,7 +65,10 @@ public sealed class UIParticlePreview : Component
         _Container.Transform.Position = _ContainerPosition;
         if (Templates.Get(ParticleMover) is { } mover) _Mover = Scene.Instantiate(mover, _Container.Transform, false).Transform;
         if (Templates.Get(ParticleCamera) is { } camera) _Camera = Scene.Instantiate(camera, _Container.Transform, false).Get<Engine.Rendering.Camera>();
-        if (PreviewImage != null && _Camera != null) PreviewImage.Texture = _Camera.TargetTexture;
+        if (_Camera == null) return;
+        // Each preview draws into its own picture.
+        _Camera.TargetTexture = new Engine.Rendering.RenderTexture(PreviewPixels, PreviewPixels, PreviewLayerName);
+        if (PreviewImage != null) PreviewImage.Texture = _Camera.TargetTexture;
     }
 
     protected override void OnEnabled() => _Container?.SetActive(true);

@@ -16,7 +16,15 @@ public class CustomizationTests
         var game = new MetaGame();
         game.Press(game.Home.CustomizationButton!.Owner.Get<Engine.UI.Button>()!);
         Assert.True(game.Ui.IsActive(UIController.CustomizationUID));
+        // The item rows are laid out in the frame after the menu shows.
+        game.Step();
         return game;
+    }
+
+    static void ShowTab(MetaGame inGame, int inTab)
+    {
+        inGame.Press(Menu(inGame).TabbedScreens[inTab].Tab!.Button!);
+        inGame.Step();
     }
 
     static UICustomizations Menu(MetaGame inGame) => inGame.Customization.Customizations!;
@@ -96,7 +104,7 @@ public class CustomizationTests
         Assert.Equal(UIParticlePreview.ContainerName, preview.Container!.Name);
         Assert.Equal(Layers.Mask(UIParticlePreview.PreviewLayerName), preview.Camera!.CullingMask);
 
-        game.Press(Menu(game).TabbedScreens[1].Tab!.Button!);
+        ShowTab(game, 1);
         Assert.True(Screen(game, 1).Owner.ActiveSelf);
         Assert.False(Screen(game, 0).Owner.ActiveSelf);
         var first = preview.Particle!;
@@ -106,7 +114,7 @@ public class CustomizationTests
         Assert.NotSame(first, sparkle);
         Assert.All(sparkle.GetAllInChildren<ParticleSystem>(true), p => Assert.Equal(Layers.NameToLayer("ParticlePreview"), p.Owner.Layer));
 
-        game.Press(Menu(game).TabbedScreens[0].Tab!.Button!);
+        ShowTab(game, 0);
         game.Press(Item(game, 0, 2).Button!);
         Assert.Same(sparkle, preview.Particle);
         var green = game.Mode.RunnerColorsContainer!.GetRunnerColorByID(2)!.Color;
@@ -125,7 +133,7 @@ public class CustomizationTests
     public void A_met_requirement_other_than_coins_unlocks_on_the_tap_and_an_unmet_one_says_why()
     {
         using var game = Opened();
-        game.Press(Menu(game).TabbedScreens[1].Tab!.Button!);
+        ShowTab(game, 1);
         var bubbles = Item(game, 1, 3);
         bubbles.Unlockable!.Unlock = UnlockType.Discovery;
         game.Press(bubbles.Button!);

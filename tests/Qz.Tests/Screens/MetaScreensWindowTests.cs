@@ -16,21 +16,8 @@ namespace Qz.Tests.Screens;
 public class MetaScreensWindowTests
 {
     [WindowFact]
-    public void The_home_league_customisation_and_end_of_game_league_screens_draw_in_the_window()
-    {
-        var keep = Environment.GetEnvironmentVariable("QZ_SHOTS");
-        var dir = keep ?? Directory.CreateTempSubdirectory("qz-meta-").FullName;
-        Directory.CreateDirectory(dir);
-        try
-        {
-            foreach (var (width, height) in new[] { (1280, 720), (405, 720) })
-                TakeShots(dir, width, height);
-        }
-        finally
-        {
-            if (keep == null) Directory.Delete(dir, true);
-        }
-    }
+    public void The_home_league_customisation_and_end_of_game_league_screens_draw_in_the_window() =>
+        WindowShots.InEachSize("qz-meta-", TakeShots);
 
     static void TakeShots(string dir, int width, int height)
     {
