@@ -27,6 +27,7 @@ public static class BattleAutoplayBenchmark
         new("battle.autoplay20.exceptions", () => Report.Value.GetProperty("exceptions").GetDouble()),
         new("battle.autoplay20.errorLines", () => Report.Value.GetProperty("errorLines").GetDouble()),
         new("battle.autoplay20.games", () => Report.Value.GetProperty("games").GetArrayLength()),
+        new("battle.autoplay20.audioPlays", () => Report.Value.GetProperty("audio").GetProperty("plays").GetDouble()),
     ];
 
     static double GameFigure(int inGame, string inName)

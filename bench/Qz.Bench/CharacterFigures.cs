@@ -52,7 +52,8 @@ public static class CharacterFigures
         return micros;
     }
 
-    private static BenchMode Arena(out PlayingField outField)
+    /// <summary>The Plaza field in a mode that only keeps its settings, with the character templates registered.</summary>
+    internal static GameMode Arena(out PlayingField outField)
     {
         ModifierManager.Initialize();
         CharacterTemplates.Register();
@@ -63,7 +64,8 @@ public static class CharacterFigures
         return mode;
     }
 
-    private static MovementController Spawn(GameMode inMode, string inTemplate, Vector3 inPosition, bool inIsMonkey)
+    /// <summary>A character of the template standing at the point with its own driver off.</summary>
+    internal static MovementController Spawn(GameMode inMode, string inTemplate, Vector3 inPosition, bool inIsMonkey)
     {
         var character = Scene.Instantiate(Templates.Get(inTemplate)!, inPosition, Quaternion.Identity);
         var controller = character.Get<MovementController>()!;

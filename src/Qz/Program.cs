@@ -49,6 +49,7 @@ public static class Program
         {
             Game.BootReport.Write(w, boot.Owner.Get<Game.BootWatcher>());
             boot.Owner.Get<Game.AutoplayDriver>()?.WriteReport(w);
+            Platform.PlatformReport.Write(w);
             UI.Audio.AudioReport.Write(w, boot.Owner.Get<Game.GlobalData>()?.AudioMgr);
         });
         EngineLog.Info(loop.Stats.ToString());

@@ -28,17 +28,20 @@ public class BootProcessTests
         finally { dir.Delete(true); }
     }
 
-    [Fact]
-    public void Open_shows_the_screen_asked_for_over_the_first_menu_and_the_report_names_it()
+    [Theory]
+    [InlineData("Home")]
+    [InlineData("Settings")]
+    [InlineData("Info")]
+    public void Open_shows_the_screen_asked_for_over_the_first_menu_and_the_report_names_it(string inScreen)
     {
         var dir = Directory.CreateTempSubdirectory("qz-open-");
         try
         {
             var report = Path.Combine(dir.FullName, "report.json");
-            var (exit, output) = GameProcess.Run("--headless", "--open", "Home", "--quit-at-menu", "--frames", "3000", "--data-dir", dir.FullName, "--report", report);
+            var (exit, output) = GameProcess.Run("--headless", "--open", inScreen, "--quit-at-menu", "--frames", "3000", "--data-dir", dir.FullName, "--report", report);
             Assert.True(exit == 0, output);
             using var doc = JsonDocument.Parse(File.ReadAllText(report));
-            Assert.Equal("Home", doc.RootElement.GetProperty("menu").GetString());
+            Assert.Equal(inScreen, doc.RootElement.GetProperty("menu").GetString());
             Assert.Equal(0, doc.RootElement.GetProperty("errorLines").GetInt32());
             Assert.True(doc.RootElement.GetProperty("frames").GetInt32() < 3000, "the run should end once the opened screen is on top");
         }

@@ -13,7 +13,7 @@ public class BootTests
 {
     const int MaxBootFrames = 600;
 
-    sealed class Boot : IDisposable
+    internal sealed class Boot : IDisposable
     {
         public readonly TestWorld World;
         public readonly MainController Controller;

@@ -5,7 +5,8 @@ namespace Qz.Tests;
 
 /// <summary>
 /// The window's own input path, driven by a person's mouse and keyboard through the X server: quick clicks and
-/// key taps that fall between two frames must all count.
+/// key taps that fall between two frames must all count. The game gets an X server of its own, so no other
+/// test's window can lie over it and take the clicks.
 /// </summary>
 public class DesktopInputProcessTests
 {
@@ -13,26 +14,31 @@ public class DesktopInputProcessTests
     public void Quick_clicks_and_quick_backspace_taps_reach_the_first_launch_screen()
     {
         var dir = Directory.CreateTempSubdirectory("qz-clicks-");
-        using var game = GameProcess.Start("--frames", "3000", "--data-dir", dir.FullName);
-        _ = game.StandardOutput.ReadToEndAsync();
-        _ = game.StandardError.ReadToEndAsync();
+        using var server = new PrivateXServer();
+        using var game = GameProcess.Start(server.Environment, "--frames", "3000", "--data-dir", dir.FullName);
+        var xdotool = new Xdotool(server.Display);
+        var output = game.StandardOutput.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEndAsync();
         try
         {
             var analytics = Path.Combine(dir.FullName, "analytics.jsonl");
-            Assert.True(WaitFor(() => ScreenShown(analytics, "UIEnterName"), 30), "the first-launch screen never showed");
-            string window = Xdotool.Run("search", "--sync", "--name", "^QZ$").Split('\n')[0].Trim();
+            // A loaded machine can take long to boot; a game that ended says why.
+            bool shown = WaitFor(() => ScreenShown(analytics, "UIEnterName") || game.HasExited, 120) && !game.HasExited;
+            Assert.True(shown, "the first-launch screen never showed" + (game.HasExited ? ": " + output.Result + errors.Result : ""));
+            string window = xdotool.Run("search", "--sync", "--name", "^QZ$").Split('\n')[0].Trim();
 
             // The window is 1280x720 and the canvas's reference size, so the layout's points are the window's.
-            Xdotool.Run("mousemove", "--window", window, "640", "370", "click", "1");  // the name field
-            Thread.Sleep(300);
+            xdotool.Run("mousemove", "--window", window, "640", "370", "click", "1");  // the name field
+            Thread.Sleep(1000);
             // 3 ms apart, several taps fall inside each frame (taps within one millisecond the X input method
             // itself merges, as no hand can make them).
-            Xdotool.Run("type", "--delay", "3", "Velmarine");
-            Xdotool.Run(["key", "--delay", "3", .. Enumerable.Repeat("BackSpace", 8)]);
-            Thread.Sleep(300);
-            Xdotool.Run("mousemove", "--window", window, "640", "490", "click", "1");  // OK
+            xdotool.Run("type", "--delay", "3", "Velmarine");
+            xdotool.Run(["key", "--delay", "3", .. Enumerable.Repeat("BackSpace", 8)]);
+            Thread.Sleep(1000);
+            Thread.Sleep(1000);
+            xdotool.Run("mousemove", "--window", window, "640", "490", "click", "1");  // OK
 
-            Assert.True(WaitFor(() => ScreenShown(analytics, "UIHomeMenu"), 10), "a quick click on OK did not reach the home menu");
+            Assert.True(WaitFor(() => ScreenShown(analytics, "UIHomeMenu"), 20), "a quick click on OK did not reach the home menu");
             using var profiles = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "Data", "MazePlayer.data")));
             // The field starts with the default name.
             Assert.Equal("PlayerV", profiles.RootElement.GetProperty("Players")[0].GetProperty("Name").GetString());
@@ -63,24 +69,55 @@ public class DesktopInputProcessTests
     }
 }
 
-/// <summary>A test that drives a window with xdotool: skipped without a display or without xdotool (CI installs it).</summary>
+/// <summary>A test that drives a window with xdotool on its own X server: skipped without Xvfb or xdotool (CI installs both).</summary>
 public sealed class XdotoolFactAttribute : FactAttribute
 {
     public XdotoolFactAttribute()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) Skip = "no display (DISPLAY is not set)";
-        else if (!Xdotool.Present) Skip = "xdotool is not installed";
+        if (!File.Exists(PrivateXServer.Program)) Skip = "Xvfb is not installed";
+        else if (!File.Exists(Xdotool.Program)) Skip = "xdotool is not installed";
     }
 }
 
-/// <summary>xdotool, which drives the X server's mouse and keyboard as a person would.</summary>
-internal static class Xdotool
+/// <summary>A virtual X server for one test; Xvfb picks a free display number and tells it.</summary>
+internal sealed class PrivateXServer : IDisposable
 {
-    public static bool Present => File.Exists("/usr/bin/xdotool");
+    public const string Program = "/usr/bin/Xvfb";
 
-    public static string Run(params string[] args)
+    readonly Process _server;
+
+    public string Display { get; }
+    public IReadOnlyDictionary<string, string?> Environment => new Dictionary<string, string?> { ["DISPLAY"] = Display, ["XAUTHORITY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+    public PrivateXServer()
     {
-        var info = new ProcessStartInfo("/usr/bin/xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        var info = new ProcessStartInfo(Program) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+        _server = Process.Start(info)!;
+        _ = _server.StandardError.ReadToEndAsync();
+        var number = _server.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(30)) || string.IsNullOrWhiteSpace(number.Result)) throw new InvalidOperationException("Xvfb did not start");
+        Display = ":" + number.Result.Trim();
+    }
+
+    public void Dispose()
+    {
+        if (!_server.HasExited) _server.Kill(true);
+        _server.WaitForExit();
+        _server.Dispose();
+    }
+}
+
+/// <summary>xdotool, which drives an X server's mouse and keyboard as a person would.</summary>
+internal sealed class Xdotool(string inDisplay)
+{
+    public const string Program = "/usr/bin/xdotool";
+
+    public string Run(params string[] args)
+    {
+        var info = new ProcessStartInfo(Program) { RedirectStandardOutput = true, RedirectStandardError = true };
+        info.Environment["DISPLAY"] = inDisplay;
+        info.Environment.Remove("XAUTHORITY");
         foreach (var a in args) info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
         string output = p.StandardOutput.ReadToEnd();

@@ -73,4 +73,20 @@ public class DialogTests
         Assert.False(dialog.Owner.ActiveSelf);
         Assert.Equal(new Engine.Color(1, 0, 0, 1), dialog.Image.Color);
     }
+    [Fact]
+    public void A_two_button_dialog_without_a_right_action_keeps_the_right_label_and_its_button_only_closes()
+    {
+        using var world = QzWorld.Create();
+        var (router, dialog) = Build();
+        dialog._Button3Text!.Value = "Later";
+        int left = 0;
+        dialog.Show("Title", "Body", "Yes", () => left++, "No", null);
+
+        Assert.True(dialog._Button3!.Owner.ActiveSelf);
+        Assert.Equal("Later", dialog._Button3Text.Value);
+        dialog._Button3.Clicked.Invoke();
+        Assert.Equal(0, left);
+        Assert.False(dialog.Owner.ActiveSelf);
+        Assert.False(router._ZarvikInputFullScreenBlocker!.Owner.ActiveSelf);
+    }
 }

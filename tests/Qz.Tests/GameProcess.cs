@@ -22,7 +22,7 @@ internal static class GameProcess
     /// <summary>Starts the game and leaves it running; the caller reads or drains its output.</summary>
     public static Process Start(params string[] args) => Start(new Dictionary<string, string?>(), args);
 
-    static Process Start(IReadOnlyDictionary<string, string?> environment, string[] args)
+    public static Process Start(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var (name, value) in environment)

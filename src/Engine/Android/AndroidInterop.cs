@@ -7,11 +7,33 @@ namespace Engine.Android;
 /// </summary>
 public static class AndroidInterop
 {
+    /// <summary>The engine's player activity class, whose static field holds the running activity.</summary>
+    public const string PlayerActivityClassPath = "com.velmar.player.VelmarPlayerActivity";
+    public const string CurrentActivityField = "currentActivity";
+
     static readonly Dictionary<string, Func<JavaClass>> s_factories = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, Func<JavaObject>> s_objectFactories = new(StringComparer.Ordinal);
 
     public static void Register(string javaClassName, Func<JavaClass> create)
     {
         lock (s_factories) s_factories[javaClassName] = create;
+    }
+
+    /// <summary>Registers what a new object of the class is on the desktop (made with no constructor arguments).</summary>
+    public static void RegisterObject(string javaClassName, Func<JavaObject> create)
+    {
+        lock (s_objectFactories) s_objectFactories[javaClassName] = create;
+    }
+
+    /// <summary>A new object of the class each time; null (the caller logs) when the class has no stand-in.</summary>
+    public static JavaObject? CreateAndroidJavaObject(string javaClassName)
+    {
+        Func<JavaObject>? create;
+        lock (s_objectFactories) s_objectFactories.TryGetValue(javaClassName, out create);
+        if (create == null) return null;
+        var instance = create();
+        instance.JavaName = javaClassName;
+        return instance;
     }
 
     /// <summary>Nothing to attach on the desktop: every call runs on the main thread.</summary>

@@ -6,6 +6,8 @@ public sealed class ToneRecipe
 {
     public string Name = "";
     public float Gain = 1f;
+    /// <summary>Seconds the sound lasts; 0 ends it with its last layer. A loop sets it to whole bars so it repeats in time.</summary>
+    public float Length;
     public List<ToneLayer> Layers = new();
 }
 

@@ -13,6 +13,7 @@ public static class ToneSynth
     {
         float length = 0f;
         foreach (var l in recipe.Layers) length = MathF.Max(length, l.Start + MathF.Max(0f, l.Duration));
+        if (recipe.Length > 0f) length = recipe.Length;
         var samples = new float[Math.Max(1, (int)MathF.Ceiling(length * SampleRate))];
         uint noise = Seed(recipe.Name);
         foreach (var layer in recipe.Layers) Mix(layer, samples, ref noise);

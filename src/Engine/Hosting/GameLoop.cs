@@ -154,6 +154,7 @@ public sealed class GameLoop : IDisposable
 
     public void Dispose()
     {
+        Android.StandIns.AnalyticsLog.Flush();
         Host.Dispose();
         EngineLog.CloseFile();
         if (s_current == this) s_current = null;

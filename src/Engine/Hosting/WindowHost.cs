@@ -15,6 +15,7 @@ public sealed class WindowHost : IHost
     readonly WorldDrawer _drawer = new();
     readonly UI.CanvasRenderer _canvas = new();
     long _lastFrame = Stopwatch.GetTimestamp();
+    bool _drewSincePoll;
 
     public WindowHost(string title, int width = 1280, int height = 720)
     {
@@ -22,6 +23,7 @@ public sealed class WindowHost : IHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         OpenWindow(width, height, title);
+        PlaceOnMonitor(width, height);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         MouseButtonHook.Install();
@@ -44,6 +46,18 @@ public sealed class WindowHost : IHost
         throw new NoDisplayException();
     }
 
+    /// <summary>The first size fits the monitor and the window stands in its middle, not partly off the screen.</summary>
+    static void PlaceOnMonitor(int inWidth, int inHeight)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        if (monitorWidth <= 0 || monitorHeight <= 0) return;
+        var origin = Raylib.GetMonitorPosition(monitor);
+        var place = WindowPlacement.Fit(inWidth, inHeight, (int)origin.X, (int)origin.Y, monitorWidth, monitorHeight);
+        if (place.Width != inWidth || place.Height != inHeight) Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+    }
+
     public int ScreenWidth => Raylib.GetRenderWidth();
     public int ScreenHeight => Raylib.GetRenderHeight();
     public float Dpi => 96f * Raylib.GetWindowScaleDPI().X;
@@ -58,12 +72,14 @@ public sealed class WindowHost : IHost
     public HostEvents PollEvents()
     {
         bool minimized = Raylib.IsWindowMinimized();
-        if (minimized)
+        if (minimized || !_drewSincePoll)
         {
-            // Nothing is drawn while minimised, so the events have to be pumped here.
+            // Nothing is drawn in the background (minimised, or paused with F9), so the events that would end it
+            // have to be pumped here.
             Raylib.PollInputEvents();
-            Thread.Sleep(50);
+            Thread.Sleep(20);
         }
+        _drewSincePoll = false;
         return new HostEvents(Raylib.WindowShouldClose(), minimized, Raylib.IsKeyPressed(KeyboardKey.F9));
     }
 
@@ -81,6 +97,7 @@ public sealed class WindowHost : IHost
         _drawer.Draw(loop);
         _canvas.Draw(ScreenHeight);
         Raylib.EndDrawing();
+        _drewSincePoll = true;
     }
 
     public void Pace(int targetFrameRate)

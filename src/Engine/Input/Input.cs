@@ -50,6 +50,7 @@ internal sealed class InputState
     public readonly List<Touch> Touches = new();
     readonly Dictionary<int, Vector2> _lastTouchPositions = new();
     bool _mouseTouchActive;
+    bool _waitForRelease;
 
     public void Snapshot(IInputSource source, float time)
     {
@@ -70,13 +71,18 @@ internal sealed class InputState
     {
         bool held = Current.MouseButtons[0];
         var pos = Current.MousePosition;
-        if (_mouseTouchActive && Current.FocusLost)
+        // Losing the focus cancels a held press, and the button must come up before it can press again. A press
+        // itself counts whatever the focus: without a window manager (or with focus-follows-mouse) a clicked window
+        // need not have the keyboard, and still heard the click.
+        if (_mouseTouchActive && Current.FocusLost && !Previous.FocusLost)
         {
             Touches.Add(new Touch(0, pos, Vector2.Zero, TouchPhase.Canceled, time));
             _mouseTouchActive = false;
+            _waitForRelease = true;
             return;
         }
-        if (held && !_mouseTouchActive && !Current.FocusLost)
+        if (!held) _waitForRelease = false;
+        if (held && !_mouseTouchActive && !_waitForRelease)
         {
             _mouseTouchActive = true;
             Touches.Add(new Touch(0, pos, Vector2.Zero, TouchPhase.Began, time));

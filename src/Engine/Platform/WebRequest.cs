@@ -48,7 +48,7 @@ public sealed class WebRequest
             else op.CompleteFromFile(path);
             return op;
         }
-        if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (WebAddress.Parse(Url) is not { } uri)
         {
             op.Fail(0, $"not a web address: {Url}");
             return op;

@@ -33,6 +33,29 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Keeps a damaged file under a timestamped ".bad" name beside it (moved, or with <paramref name="copy"/> copied),
+    /// so what replaces it never costs the old contents; answers that name, or null (with the reason) when it failed.
+    /// </summary>
+    public static string? KeepAside(string path, bool copy, out string? failure)
+    {
+        failure = null;
+        string stamp = path + "." + WallClock.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string aside = stamp + ".bad";
+        for (int n = 2; File.Exists(aside); n++) aside = stamp + "-" + n + ".bad";
+        try
+        {
+            if (copy) File.Copy(path, aside, overwrite: false);
+            else File.Move(path, aside, overwrite: false);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failure = e.Message;
+            return null;
+        }
+    }
+
     static void TryDelete(string path)
     {
         try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }

@@ -18,7 +18,7 @@ public static partial class Json
     /// The JSON object in the text, or null for null text, unreadable text or a value of another kind: for
     /// texts from files, packages and the plug-in, where a damaged one is read as missing.
     /// </summary>
-    internal static Dictionary<string, object?>? DeserializeObjectOrNull(string? json)
+    public static Dictionary<string, object?>? DeserializeObjectOrNull(string? json)
     {
         try
         {

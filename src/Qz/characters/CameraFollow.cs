@@ -9,6 +9,9 @@ namespace Qz.Characters;
 /// </summary>
 public sealed class CameraFollow : Component
 {
+    /// <summary>The widest screen shape the authored distance is made for; a narrower screen pulls the camera back.</summary>
+    const float _ReferenceAspect = 16f / 9f;
+
     public Transform? Target;
     public MovementController? TargetController;
     public Vector3 Offset;
@@ -24,6 +27,8 @@ public sealed class CameraFollow : Component
     [NonSerialized] float _SmoothTransitionTimerMax;
     [NonSerialized] Vector3 _SmoothTransitionStart;
     [NonSerialized] Vector3 _SmoothTransitionEnd;
+    [NonSerialized] float _GroundHeight;
+    [NonSerialized] bool _HasGroundHeight;
 
     public bool SmoothTransition => _SmoothTransition;
 
@@ -32,6 +37,7 @@ public sealed class CameraFollow : Component
     public void Initialize(Transform? inTarget, MovementController? inTargetController)
     {
         _CachedTransform = Transform;
+        _HasGroundHeight = false;
         Target = inTarget;
         TargetController = inTargetController;
         _SmoothTransition = false;
@@ -76,6 +82,7 @@ public sealed class CameraFollow : Component
         own.Rotation = QuaternionX.Euler(Rotation);
         if (Target == null) return;
         var position = FollowPosition(Target);
+        HoldHeightWhileFalling(ref position);
         if (!inForce)
         {
             var current = own.Position;
@@ -90,10 +97,38 @@ public sealed class CameraFollow : Component
         if (Target != null) UpdatePosition(false);
     }
 
+    /// <summary>
+    /// A target off the ground (falling off the field) is followed across but not down: the camera stays at the
+    /// height it had over the field, instead of sinking through the ground after it.
+    /// </summary>
+    void HoldHeightWhileFalling(ref Vector3 ioPosition)
+    {
+        if (TargetController == null) return;
+        if (TargetController.IsOnGround() || !_HasGroundHeight)
+        {
+            _GroundHeight = ioPosition.Y;
+            _HasGroundHeight = true;
+            return;
+        }
+        if (ioPosition.Y < _GroundHeight) ioPosition.Y = _GroundHeight;
+    }
+
+    /// <summary>
+    /// How much farther back the camera stands on a screen narrower than 16:9, so the field's whole width stays in
+    /// view in a tall window as in a wide one.
+    /// </summary>
+    static float NarrowScreenFactor()
+    {
+        int width = Device.ScreenWidth, height = Device.ScreenHeight;
+        if (width <= 0 || height <= 0) return 1f;
+        float aspect = width / (float)height;
+        return aspect < _ReferenceAspect ? _ReferenceAspect / aspect : 1f;
+    }
+
     Vector3 FollowPosition(Transform inTarget)
     {
         var forward = Vector3.Transform(Vector3.UnitZ, QuaternionX.Euler(Rotation));
-        float length = TargetController != null ? Distance * TargetController.Size : Distance;
+        float length = (TargetController != null ? Distance * TargetController.Size : Distance) * NarrowScreenFactor();
         return inTarget.Position - forward * length + Offset;
     }
 }

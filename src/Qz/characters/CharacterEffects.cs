@@ -378,12 +378,15 @@ public sealed class CharacterEffects : Component
         if (_Controller == null || _Controller.IsMonkey) return;
         bool was = _TransformedMonkey;
         _TransformedMonkey = IsSet(CharacterFloatAttributeType.TransformedMonkey);
-        if (was != _TransformedMonkey && _MonkeyTransformationVFXState != null)
-        {
-            _MonkeyTransformationStateMachine.UpdateState();
-            _MonkeyTransformationStateMachine.MoveToState(_MonkeyTransformationVFXState);
-        }
+        if (was != _TransformedMonkey) HandleMonkeyTransformation();
         _MonkeyTransformationStateMachine.UpdateState();
+    }
+
+    void HandleMonkeyTransformation()
+    {
+        if (_MonkeyTransformationVFXState == null) return;
+        _MonkeyTransformationStateMachine.UpdateState();
+        Override(_MonkeyTransformationStateMachine, _MonkeyTransformationVFXState);
     }
 
     void MonkeyTransformationVFXEnter()

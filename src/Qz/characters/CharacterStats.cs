@@ -30,6 +30,9 @@ public sealed class CharacterStats : Component
 
     public IReadOnlyDictionary<int, FloatAttribute> FloatAttributes => _FloatAttributes;
 
+    /// <summary>The running power-ups in the order they began.</summary>
+    public IReadOnlyList<CharacterFloatPowerupData> Powerups => _PowerupData;
+
     public void Initialize(bool inIsPlayer, bool inIsMonkey, GameMode? inGameMode, List<float>? inBaseAttributes, string? inModelName)
     {
         _ModelName = inModelName ?? "";

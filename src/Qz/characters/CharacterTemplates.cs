@@ -26,6 +26,8 @@ public static class CharacterTemplates
     public const string RunnerRagdoll = "RunnerRagdoll";
     public const string GameCamera = "GameCamera";
     public const string LoseLifeEffect = "LoseLifeShield";
+    public const string MazePlayer = "MazePlayer";
+    public const string MazeRunner = "MazeRunner";
     const string _LogChannel = "CharacterTemplates";
 
     /// <summary>Runner models by name (the names per-model modifiers use) and the colour of their clothes.</summary>
@@ -57,6 +59,8 @@ public static class CharacterTemplates
         Templates.Register(PlayerRunner, () => BuildCharacter(PlayerRunner, true, false));
         Templates.Register(AIRunner, () => BuildCharacter(AIRunner, false, false));
         Templates.Register(MonkeyAI, () => BuildCharacter(MonkeyAI, false, true));
+        Templates.Register(MazePlayer, BuildMazePlayer);
+        Templates.Register(MazeRunner, BuildMazeRunner);
     }
 
     /// <summary>The authored values of a character template; none (logged) when the file is missing or unreadable.</summary>
@@ -67,7 +71,39 @@ public static class CharacterTemplates
         return null;
     }
 
-    static SceneObject BuildCharacter(string inName, bool inIsPlayer, bool inIsMonkey)
+    /// <summary>The player of the maze: a runner that stays a monkey all game (the maze's trigger keeps the attribute up) and zaps maze runners.</summary>
+    static SceneObject BuildMazePlayer()
+    {
+        var root = BuildCharacter(MazePlayer, true, false);
+        var effects = root.Get<CharacterEffects>()!;
+        effects.StartTransformed = true;
+        effects.UseMazeRunnersForCoinZap = true;
+        return root;
+    }
+
+    /// <summary>
+    /// A maze runner: walks its path instead of deciding, wears the trail and colour of its spawner, and has no
+    /// life-loss shield (which would make it uncatchable after the first hit).
+    /// </summary>
+    static SceneObject BuildMazeRunner()
+    {
+        var root = BuildCharacter(MazeRunner, false, false, true);
+        var controller = root.Get<MovementController>()!;
+        controller.LoseLifeEffect = null;
+        var runner = root.Add<MazeRunner>();
+        runner.Controller = controller;
+        runner.Input = root.Get<AIPathInput>();
+        var values = LoadValues(MazeRunner);
+        runner.TrailID = values?.TrailID ?? 0;
+        runner.ColorID = values?.ColorID ?? 0;
+        var catalogues = ContentRecords.Load<BattleContent.Catalogues>(BattleContent.CataloguesPath) ?? new BattleContent.Catalogues();
+        runner.Models = new Qz.Meta.RunnerModelsContainer { _RunnerModels = catalogues.Models };
+        runner.Trails = new Qz.Meta.RunnerTrailsContainer { _RunnerTrails = catalogues.Trails };
+        runner.Colors = new Qz.Meta.RunnerColorsContainer { _RunnerColors = catalogues.Colors };
+        return root;
+    }
+
+    static SceneObject BuildCharacter(string inName, bool inIsPlayer, bool inIsMonkey, bool inWalksPaths = false)
     {
         var values = LoadValues(inName) ?? new CharacterValues();
         var root = SceneObject.CreateTemplate(inName);
@@ -102,7 +138,9 @@ public static class CharacterTemplates
         arrow.Transform.LocalScale = new Vector3(0.25f, 0.6f, 0.02f);
         var arrowShape = Shape(arrow, PrimitiveShape.Cube, Color.White);
         arrowShape.Enabled = false;
+        // While the tutorial points home: a fifth longer and back, two pulses a second.
         var arrowPulse = arrow.Add<Qz.UI.UIOscillatingScale>();
+        (arrowPulse._Resting, arrowPulse._From, arrowPulse._To, arrowPulse._Speed) = (arrow.Transform.LocalScale, arrow.Transform.LocalScale, arrow.Transform.LocalScale * new Vector3(1f, 1.2f, 1f), 4f);
         arrowPulse.Enabled = false;
         var namePlate = Child(root, "NamePlate", new Vector3(0f, 2.45f, 0f)).Add<WorldText>();
         namePlate.CharacterSize = 0.05f;
@@ -150,6 +188,12 @@ public static class CharacterTemplates
         else AddMonkeyForm(root, controller);
 
         if (inIsPlayer) root.Add<PlayerInput>().ModelContainer = modelContainer;
+        else if (inWalksPaths)
+        {
+            var path = root.Add<AIPathInput>();
+            path.ModelContainer = modelContainer;
+            path.TurnRate = values.TurnRate;
+        }
         else
         {
             var ai = root.Add<AIInput>();
@@ -159,6 +203,9 @@ public static class CharacterTemplates
         }
         return root;
     }
+
+    /// <summary>A fresh monkey model to build into another template (the maze end scene's monkey).</summary>
+    public static SceneObject NewMonkeyModel() => BuildModel(MonkeyModel, "Monkey", MonkeyBrown);
 
     /// <summary>The monkey a runner can turn into rides along, hidden, under the model container.</summary>
     static void AddMonkeyForm(SceneObject inRoot, MovementController inController)
@@ -298,13 +345,5 @@ public static class CharacterTemplates
         var life = root.Add<Characters.Life>();
         life.Image = Shape(root, PrimitiveShape.Sphere, life.Full);
         return root;
-    }
-
-    static MeshRenderer Shape(SceneObject inOwner, PrimitiveShape inShape, Color inColor)
-    {
-        var renderer = inOwner.Add<MeshRenderer>();
-        renderer.Shape = inShape;
-        renderer.Color = inColor;
-        return renderer;
     }
 }

@@ -21,4 +21,7 @@ public sealed class CharacterValues
     public float TurnRateSlow;
     public string Model = "";
     public float DistanceBetweenLives;
+    /// <summary>Maze runners: the catalogue positions of the trail and colour every runner of a spawner wears.</summary>
+    public int TrailID;
+    public int ColorID;
 }

@@ -39,6 +39,7 @@ public sealed class CoinTracker : Component
     [NonSerialized] CharacterEffects? _CharacterEffects;
     [NonSerialized] string _ModelName = "";
     [NonSerialized] bool _StopCollectingCoins;
+    [NonSerialized] GameMode? _GameMode;
 
     public int CoinValues => _CoinValues;
 
@@ -73,6 +74,7 @@ public sealed class CoinTracker : Component
         _Home = inHome;
         _Stats = inStats;
         _IsPlayer = inIsPlayer;
+        _GameMode = inGameMode;
         _CoinSpawner = inGameMode?.GetSpawningManager(GameMode.SpawnType.Coin);
         var settings = inGameMode?.Settings;
         if (settings == null) return;
@@ -154,10 +156,14 @@ public sealed class CoinTracker : Component
 
     public void CollectDisplayCoins(int inCount) => DisplayCoins = _DisplayCoins + inCount;
 
-    /// <summary>Makes the character lose coins from its hand; answers how many were lost.</summary>
+    /// <summary>
+    /// Makes the character lose coins from its hand; answers how many were lost. Once play has ended nothing is
+    /// lost: the ranking has paid its scores and the end-of-game table shows what each runner earned.
+    /// </summary>
     public int FumbleCoins(float inForce, bool inDropCoins, bool inUseCoinDropInfo, bool inCausedByCollision, bool inCausedByFall,
         bool inIsOtherPlayer, bool inIsOtherMonkey, string? inOtherModelName, int inOverrideCoinDropAmount)
     {
+        if (PlayHasEnded) return 0;
         int inHand = _CoinValuesInHand;
         int count;
         if (inUseCoinDropInfo)
@@ -211,7 +217,7 @@ public sealed class CoinTracker : Component
 
     protected override void OnContactStay(Collider other)
     {
-        if (_StopCollectingCoins || _CollectionMode == CoinCollectionMode.None) return;
+        if (_StopCollectingCoins || _CollectionMode == CoinCollectionMode.None || PlayHasEnded) return;
         if (_CharacterEffects != null && _CharacterEffects.IsStunned) return;
         var coin = other.Owner.Get<Coin>();
         if (coin != null)
@@ -230,6 +236,8 @@ public sealed class CoinTracker : Component
         _Stats.TimesDeliveringCoinsHome++;
         _Stats.HighestCoinAmountDeliveredHome = Math.Max(count, _Stats.HighestCoinAmountDeliveredHome);
     }
+
+    bool PlayHasEnded => _GameMode?.GameEnded ?? false;
 
     Vector3 HandPosition => _CoinLocation?.Position ?? Transform.Position;
 

@@ -12,7 +12,9 @@ namespace Qz.Game;
 /// <summary>
 /// Plays the game unattended (an inspection and benchmark tool): presses the menus' buttons where a player would
 /// (first-launch OK, dialogs, Play, skip the podium, play again), steers the player's runner with an AI through the
-/// player's own joystick touches, and records every finished game. Quits after the number of games asked for.
+/// player's own joystick touches, and records every finished game. Every second game is the day's daily chaos
+/// event, entered through its home button and its screen's Play, when the event is on offer. Quits after the
+/// number of games asked for.
 /// </summary>
 public sealed class AutoplayDriver : Component
 {
@@ -31,12 +33,15 @@ public sealed class AutoplayDriver : Component
     /// benchmark tell growth from game to game apart from memory the runtime keeps but no longer uses.
     /// </summary>
     /// Pickups are those any character took; power-ups those that began on any character.
+    /// A maze game adds its result ("Victory" or "Defeat"), the level's stars and the campaign position played.
     public sealed record GameRecord(string Mode, int Frames, int Rank, int CoinsBanked, List<string> Ranking, double WorkingSetMB, double ManagedHeapMB,
-        int PickupsCollected, int PowerupsStarted);
+        int PickupsCollected, int PowerupsStarted, List<int> AchievementsCompleted, string? DailyChaos, MazeResult? Maze = null);
+
+    public sealed record MazeResult(string Result, int Stars, int World, int Level);
 
     [NonSerialized] readonly List<GameRecord> _Games = new();
     [NonSerialized] int _GamesWanted;
-    [NonSerialized] GameModeBattle? _Mode;
+    [NonSerialized] GameMode? _Mode;
     [NonSerialized] long _StartFrame = -1;
     [NonSerialized] int? _Seed;
     [NonSerialized] bool _Idle;
@@ -48,6 +53,7 @@ public sealed class AutoplayDriver : Component
     [NonSerialized] long _ChaseUntilFrame;
     [NonSerialized] readonly Engine.Navigation.NavPath _Path = new();
     [NonSerialized] int _PickupsCollected;
+    [NonSerialized] HashSet<int> _CompletedAtStart = new();
 
     public IReadOnlyList<GameRecord> Games => _Games;
 
@@ -77,6 +83,18 @@ public sealed class AutoplayDriver : Component
             w.WriteNumber("managedHeapMB", game.ManagedHeapMB);
             w.WriteNumber("pickupsCollected", game.PickupsCollected);
             w.WriteNumber("powerupsStarted", game.PowerupsStarted);
+            w.WriteStartArray("achievementsCompleted");
+            foreach (var id in game.AchievementsCompleted) w.WriteNumberValue(id);
+            w.WriteEndArray();
+            if (game.DailyChaos == null) w.WriteNull("dailyChaos");
+            else w.WriteString("dailyChaos", game.DailyChaos);
+            if (game.Maze != null)
+            {
+                w.WriteString("result", game.Maze.Result);
+                w.WriteNumber("stars", game.Maze.Stars);
+                w.WriteNumber("world", game.Maze.World);
+                w.WriteNumber("level", game.Maze.Level);
+            }
             w.WriteEndObject();
         }
         w.WriteEndArray();
@@ -117,6 +135,7 @@ public sealed class AutoplayDriver : Component
         {
             _StartFrame = Clock.FrameCount;
             _PickupsCollected = 0;
+            _CompletedAtStart = CompletedAchievements().ToHashSet();
         }
         Steer(script);
     }
@@ -124,17 +143,38 @@ public sealed class AutoplayDriver : Component
     bool Attach()
     {
         if (_Mode != null) return true;
-        _Mode = GlobalData.Singletons?.GameSim?.GameMode as GameModeBattle;
-        if (_Mode == null) return false;
-        _Mode.OnGameRewarded += Record;
-        return true;
+        _Mode = GlobalData.Singletons?.GameSim?.GameMode;
+        switch (_Mode)
+        {
+            case GameModeBattle battle:
+                battle.OnGameRewarded += Record;
+                return true;
+            case GameModeMaze maze:
+                maze.OnGameRewarded += RecordMaze;
+                return true;
+            default:
+                return false;
+        }
     }
 
-    void Record(IReadOnlyList<MovementController> inRanking, int inPlayerIndex, int inCoinsBanked)
+    void Record(IReadOnlyList<MovementController> inRanking, int inPlayerIndex, int inCoinsBanked) =>
+        Add("Battle", inPlayerIndex + 1, inCoinsBanked, inRanking.Select(r => r.GetRunnerName()).ToList(), null);
+
+    void RecordMaze(bool inWon, int inCoins, int inWorld, int inLevel)
     {
-        _Games.Add(new GameRecord("Battle", (int)(Clock.FrameCount - _StartFrame), inPlayerIndex + 1, inCoinsBanked,
-            inRanking.Select(r => r.GetRunnerName()).ToList(), Megabytes(Environment.WorkingSet), Megabytes(GC.GetTotalMemory(true)),
-            _PickupsCollected, Pickups.ActivePowerupManager.StartedCount));
+        var campaign = (_Mode as GameModeMaze)?.MazeLevelManager;
+        var player = _Mode?.GetSingularSimData(GameMode.SimDataType.Player)?.Get<MovementController>();
+        Add("Maze", inWon ? 1 : 8, inCoins, player != null ? new List<string> { player.GetRunnerName() } : new List<string>(),
+            new MazeResult(inWon ? "Victory" : "Defeat", campaign?.EndingStars ?? 0, inWorld, inLevel));
+    }
+
+    void Add(string inMode, int inRank, int inCoins, List<string> inRanking, MazeResult? inMaze)
+    {
+        var chaos = GlobalData.Singletons?.Game.DailyChaosManager;
+        var completed = CompletedAchievements().Where(id => !_CompletedAtStart.Contains(id)).ToList();
+        _Games.Add(new GameRecord(inMode, (int)(Clock.FrameCount - _StartFrame), inRank, inCoins, inRanking,
+            Megabytes(Environment.WorkingSet), Megabytes(GC.GetTotalMemory(true)), _PickupsCollected, Pickups.ActivePowerupManager.StartedCount, completed,
+            chaos is { IsChaosEventActive: true } ? chaos.CurrentEvent?.Title : null, inMaze));
         if (_GamesWanted > 0 && _Games.Count >= _GamesWanted) App.Quit();
     }
 
@@ -152,7 +192,13 @@ public sealed class AutoplayDriver : Component
             _FingerDown = false;
             return;
         }
-        var ai = _Mode.AIDataManager?.GetAIFromType(_DriverAIType);
+        // The maze's player is a monkey hunting runners; in the arenas it is a runner after coins.
+        var ai = _Mode switch
+        {
+            GameModeBattle battle => battle.AIDataManager?.GetAIFromType(_DriverAIType),
+            GameModeMaze maze => maze.AIDataManager?.GetAIFromType(AIType.MonkeyMedium),
+            _ => null,
+        };
         if (Clock.FrameCount % _StuckCheckFrames == 0)
         {
             // An AI can settle into a standoff and Battle has no clock; a runner that has stood still goes bumping.
@@ -174,6 +220,19 @@ public sealed class AutoplayDriver : Component
         var lean = _FingerDown ? new Vector2(_DesiredDirection.X, _DesiredDirection.Z) * reach * 0.9f : Vector2.Zero;
         inScript.Press(centre + lean);
         _FingerDown = true;
+    }
+
+    static IEnumerable<int> CompletedAchievements() =>
+        GlobalData.Singletons?.Game.GoalManager?.Achievements.Where(a => a.IsComplete).Select(a => a.ID) ?? Enumerable.Empty<int>();
+
+    /// <summary>The daily chaos button on the home menu and the event screen's Play, on every second game.</summary>
+    Button? ChaosButton()
+    {
+        if (_Games.Count % 2 == 0) return null;
+        var chaos = Scene.FindFirst<UIDailyChaosMenu>();
+        if (chaos != null && chaos.Owner.ActiveInHierarchy) return Shown(chaos.PlayButton);
+        var entry = Scene.FindFirst<UIHomeMenu>()?.DailyChaosButton;
+        return entry is { TimerActive: false } ? Shown(entry.Button) : null;
     }
 
     static double Megabytes(long inBytes) => Math.Round(inBytes / (1024.0 * 1024.0), 1);
@@ -198,7 +257,8 @@ public sealed class AutoplayDriver : Component
         var dialog = GlobalData.Singletons?.UiMgr?.BasicImageDialog;
         var endGame = Scene.FindFirst<UIEndGame>();
         var button = Shown(Scene.FindFirst<UIFirstLaunchMenu>()?.OKButton) ?? Shown(dialog?._Button2) ?? Shown(dialog?._Button1)
-            ?? Shown(Scene.FindFirst<UIHomeMenu>()?.PlayButton) ?? Shown(endGame?.SkipButton) ?? Shown(endGame?.PlayAgain);
+            ?? ChaosButton() ?? Shown(Scene.FindFirst<UIHomeMenu>()?.PlayButton) ?? Shown(endGame?.SkipButton) ?? Shown(endGame?.PlayAgain)
+            ?? ReadyInventoryCell();
         if (button == null) return false;
         if (_FingerDown)
         {
@@ -221,6 +281,17 @@ public sealed class AutoplayDriver : Component
         inScript.Press(centre);
         _Pressing = true;
         return true;
+    }
+
+    /// <summary>The HUD's first inventory cell whose item is ready (a random box has chosen): the player uses items as they come, unless idle.</summary>
+    Button? ReadyInventoryCell()
+    {
+        if (_Idle) return null;
+        var inventory = Scene.FindFirst<UIMainHudMenu>()?.PickupInventory;
+        if (inventory == null || !inventory.Owner.ActiveInHierarchy) return null;
+        foreach (var cell in inventory.Cells)
+            if (cell.Item is { IsSelectingRandom: false }) return Shown(cell.Button);
+        return null;
     }
 
     /// <summary>The HUD's "touch to start" waits for a finger anywhere.</summary>

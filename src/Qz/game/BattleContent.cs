@@ -22,7 +22,8 @@ public static class BattleContent
     public const string CataloguesPath = "Meta/Catalogues";
     public const string CameraTemplate = CharacterTemplates.GameCamera;
     public const string TutorialCollectTemplate = "TutorialCollect";
-    const string _ManagersTemplate = "BattleManagerObjects";
+    /// <summary>The managers every mode needs (the maze adds its campaign beside them).</summary>
+    public const string ManagersTemplate = "BattleManagerObjects";
 
     /// <summary>The runner content catalogues as authored.</summary>
     [Serializable]
@@ -43,9 +44,10 @@ public static class BattleContent
         AIAssets.Register();
         GameModeSettingsAssets.Register();
         Templates.Register(TutorialCollectTemplate, BuildTutorialCollect);
-        Templates.Register(_ManagersTemplate, BuildManagers);
-        Assets.Register(ManagersAsset, () => new ManagersContainer { Managers = new List<SceneObject?> { Templates.Get(_ManagersTemplate), Templates.Get(EndGameSceneTemplate.TemplateName) } });
+        Templates.Register(ManagersTemplate, BuildManagers);
+        Assets.Register(ManagersAsset, () => new ManagersContainer { Managers = new List<SceneObject?> { Templates.Get(ManagersTemplate), Templates.Get(EndGameSceneTemplate.TemplateName) } });
         Assets.Register(ModeAsset, BuildMode);
+        Assets.Register(ContentRecords.LavaDayChaosElementsAsset, () => ContentRecords.Load<ChaosElementManager>(ContentRecords.LavaDayChaosElementsPath) ?? new ChaosElementManager());
     }
 
     static DataAsset BuildMode()
@@ -82,14 +84,15 @@ public static class BattleContent
 
     static SceneObject BuildManagers()
     {
-        var root = SceneObject.CreateTemplate(_ManagersTemplate);
+        var root = SceneObject.CreateTemplate(ManagersTemplate);
         var leagues = root.Add<LeagueManager>();
         leagues.Data = ContentRecords.Load<LeagueManagerData>(ContentRecords.LeaguesPath);
         root.Add<CurrencyManager>();
         var scoring = root.Add<ScoringManager>();
         scoring.ScoredEvents = ContentRecords.Load<ScoringManager.Table>(ContentRecords.BattleScoringTablePath)?.ScoredEvents ?? new List<ScoredEvent>();
         root.Add<RunnerSkillManager>().SkillsPerRunner = ContentRecords.Load<RunnerSkillManager.Table>(ContentRecords.RunnerSkillsPath)?.SkillsPerRunner ?? new List<RunnerSkills>();
-        root.Add<DailyChaosManager>();
+        root.Add<DailyChaosManager>().SetContent(ContentRecords.Load<DailyChaosManager.Data>(ContentRecords.DailyChaosPath));
+        root.Add<GoalManager>().SetContent(ContentRecords.Load<GoalManager.Data>(ContentRecords.AchievementsPath));
         return root;
     }
 
@@ -103,7 +106,9 @@ public static class BattleContent
         var renderer = ring.Add<MeshRenderer>();
         renderer.Shape = PrimitiveShape.Cylinder;
         renderer.Color = new Color(1f, 0.9f, 0.2f, 0.35f);
-        ring.Add<UIOscillatingScale>();
+        // Grows by a tenth and back, one pulse a second, for as long as the tutorial shows it.
+        var pulse = ring.Add<UIOscillatingScale>();
+        (pulse._Resting, pulse._From, pulse._To, pulse._Speed) = (ring.Transform.LocalScale, ring.Transform.LocalScale, ring.Transform.LocalScale * new System.Numerics.Vector3(1.1f, 1f, 1.1f), 2f);
         return root;
     }
 }

@@ -48,6 +48,7 @@ public static class BootScene
         UIRootTemplate.Register();
         Qz.Meta.EndGameSceneTemplate.Register();
         BattleContent.Register();
+        MazeContent.Register();
         Templates.Register(TemplateName, BuildTemplate);
         var scene = Scene.Instantiate(Templates.Get(TemplateName)!);
         return scene.Find(BootObjectName)!.Get<MainController>()!;
@@ -59,6 +60,12 @@ public static class BootScene
 
         var audio = AudioManagerTemplate.Build(root);
 
+        var hapticObject = SceneObject.CreateTemplate("HapticEventGenerator");
+        root.AddChild(hapticObject);
+        var haptics = hapticObject.Add<HapticEventGenerator>();
+        var styles = HapticStyles.Load();
+        (haptics._PlayerCoinEvents, haptics._PlayerPowerupEvents) = (styles.PlayerCoinEvents, styles.PlayerPowerupEvents);
+
         var adObject = SceneObject.CreateTemplate("QZ_AdManager");
         root.AddChild(adObject);
         adObject.Add<QZ_AdManager>();
@@ -66,8 +73,9 @@ public static class BootScene
         var gameObject = SceneObject.CreateTemplate("GameController");
         root.AddChild(gameObject);
         var game = gameObject.Add<GameController>();
-        game._GameModeSO = Assets.Get<GameMode>(App.Options.Text(ModeOption) ?? DefaultModeAsset);
-        game.Managers = Assets.Get<AssetDataTypes.ManagersContainer>(BattleContent.ManagersAsset);
+        string modeAsset = App.Options.Text(ModeOption) ?? DefaultModeAsset;
+        game._GameModeSO = Assets.Get<GameMode>(modeAsset);
+        game.Managers = Assets.Get<AssetDataTypes.ManagersContainer>(modeAsset == MazeContent.ModeAsset ? MazeContent.ManagersAsset : BattleContent.ManagersAsset);
 
         var boot = SceneObject.CreateTemplate(BootObjectName);
         root.AddChild(boot);

@@ -17,6 +17,10 @@ public static class ContentRecords
     public const string BattlePowerupSpawningPath = "Modes/Battle/PowerupSpawning";
     public const string BattleTriggersPath = "Modes/Battle/Triggers";
     public const string BattleScoringTablePath = "Modes/Battle/ScoringTable";
+    public const string AchievementsPath = "Meta/Achievements";
+    public const string DailyChaosPath = "Meta/DailyChaos";
+    public const string LavaDayChaosElementsAsset = "LavaDayChaosElements";
+    public const string LavaDayChaosElementsPath = "Meta/LavaDayChaosElements";
 
     public static T? Load<T>(string inPath) where T : class
     {

@@ -20,6 +20,7 @@ public sealed class GameController : Component
     [NonSerialized] GameMode? _GameModeInstance;
     [NonSerialized] List<SceneObject?> _Managers = new();
     [NonSerialized] Action<List<SceneObject?>>? _OnManagersCreated;
+    [NonSerialized] bool _PausedForBackground;
 
     public GameMode? GameMode => _GameModeInstance;
 
@@ -65,6 +66,29 @@ public sealed class GameController : Component
     public void UnregisterFromOnManagersCreated(Action<List<SceneObject?>> handler) => _OnManagersCreated -= handler;
 
     protected override void OnUpdate() => _GameModeInstance?.UpdateState();
+
+    /// <summary>
+    /// A round running when the game goes to the background is paused through the mode, and its listeners (the
+    /// characters, pickups, hazards, the HUD) hear it at once, since no tick runs in the background; coming back
+    /// resumes it. A game that was already paused (menus, countdown, end screen) is left as it was.
+    /// </summary>
+    protected override void OnAppPause(bool paused)
+    {
+        var mode = _GameModeInstance;
+        if (mode == null) return;
+        if (paused)
+        {
+            if (_PausedForBackground || mode.IsGamePaused()) return;
+            _PausedForBackground = true;
+            mode.PauseGame();
+            mode.Pause();
+            return;
+        }
+        if (!_PausedForBackground) return;
+        _PausedForBackground = false;
+        mode.UnpauseGame();
+        mode.Unpause();
+    }
 
     protected override void OnDestroyed()
     {

@@ -29,8 +29,13 @@ public sealed class GameGlobalData
 
     public DailyChaosManager? DailyChaosManager { get; set; }
 
+    public GoalManager? GoalManager { get; set; }
+
     /// <summary>The maze campaign; only the maze mode registers it.</summary>
     public MazeLevelManager? MazeLevelManager { get; set; }
+
+    /// <summary>The maze end scene, found by the maze mode when it loads.</summary>
+    public MazeEndGameScene? MazeEndGame { get; set; }
 
     public void InitializeStringManager(StringManagerContainer? container)
     {

@@ -62,11 +62,14 @@ public abstract class GameMode : DataAsset
 
     public GameModeSettings? Settings => _Settings;
 
+    /// <summary>The name of the state the mode's machine is in ("" before it loads).</summary>
+    public string ActiveStateName => _StateMachine.ActiveState?.StateName ?? "";
+
     public TriggerDataManager? TriggerDataManager =>
-        ActiveChaosEvent is { OverrideTriggers: true } chaosEvent ? chaosEvent.ChaosTriggers : _TriggerDataManager;
+        _DailyChaosManager?.IsOverridingTriggers() ?? false ? _DailyChaosManager.GetTriggers() : _TriggerDataManager;
 
     public ChaosElementManager? ChaosElementManager =>
-        ActiveChaosEvent is { OverrideChaosElements: true } chaosEvent ? chaosEvent.ChaosElementManager : _ChaosElementManager;
+        _DailyChaosManager?.IsOverridingChaosElements() ?? false ? _DailyChaosManager.GetChaosElements() : _ChaosElementManager;
 
     public int AgentsLeft => _AgentCount;
 
@@ -78,9 +81,6 @@ public abstract class GameMode : DataAsset
 
     /// <summary>The runners of each team in the current game.</summary>
     public IReadOnlyDictionary<int, List<SceneObject>> TeamsByID => _TeamsByID;
-
-    DailyChaosEvent? ActiveChaosEvent =>
-        _DailyChaosManager is { IsEnabled: true } manager && manager.IsChaosEventActive() ? manager.ActiveChaosEvent : null;
 
     public virtual void UpdateState()
     {
@@ -248,15 +248,28 @@ public abstract class GameMode : DataAsset
 
     public int GetGameTimeMinutes() => (int)(GetGameTime() / 60f);
 
+    /// <summary>Game set-up: the scenery of the level's always-visible hazard kinds (hazards themselves never run in the tutorial).</summary>
+    protected void CreateChaosElementVisuals(PlayingField? inPlayingField, Level? inLevel)
+    {
+        if (inLevel != null) ChaosElementManager?.CreateChaosElementVisuals(this, inPlayingField, inLevel.ID);
+    }
+
+    /// <summary>The game's start outside the tutorial: this game's hazards go into play.</summary>
+    protected void CreateChaosElements(Level? inLevel, PlayingField? inPlayingField)
+    {
+        if (!IsTutorialActive() && inLevel != null) ChaosElementManager?.CreateChaosElements(this, inLevel, inPlayingField);
+    }
+
     public void ChaosElementManagerFullClean()
     {
-        if (ActiveChaosEvent is { OverrideChaosElements: true, ChaosElementManager: { } eventManager }) eventManager.Cleanup();
+        _DailyChaosManager?.GetChaosElements()?.Cleanup();
         _ChaosElementManager?.Cleanup();
     }
 
     protected virtual void SetupModifiersForGame()
     {
-        if (ActiveChaosEvent is not { OverrideTriggers: true }) TriggerDataManager?.SetupForGame(this);
+        // An event's replacement triggers were set up when its game was started.
+        if (!(_DailyChaosManager?.IsOverridingTriggers() ?? false)) TriggerDataManager?.SetupForGame(this);
         var skills = SkillManager;
         ZarvikAssert.Code(skills != null, "PrepareForStartOfGame needs a runner skill manager");
         skills?.SetupForGame();

@@ -1,6 +1,7 @@
 using Engine;
 using Qz.Characters;
 using Qz.Meta;
+using Qz.Platform;
 
 namespace Qz.Game;
 
@@ -85,23 +86,37 @@ public sealed partial class GameModeBattle
         for (int i = 0; i < _EndGameRankedRunners.Count; i++) _EndGameRankedRunners[i].GameEnd(i + 1);
         int rank = _EndGamePlayerIndex + 1;
         bool won = _EndGamePlayerIndex == 0;
+        _DailyChaosManager?.RecordEndGame(rank);
         int coins = _SimData.Player?.Get<CoinTracker>()?.CoinValues ?? 0;
-        _CurrencyManager?.AddCurrency(coins, false, true);
+        _CurrencyManager?.AddCurrency(_DailyChaosManager?.GetCurrency(coins, won) ?? coins, false, true);
         var oldLeague = _LeagueManager?.CurrentRunnerLeagueData is { } current ? new LeagueData(current) : null;
         int experienceGained = 0;
-        _LeagueManager?.DetermineNextLeague(rank, out experienceGained);
+        int change = _LeagueManager?.DetermineNextLeague(rank, out experienceGained) ?? 0;
         _LeagueManager?.SaveRunnerLeagues();
+        var stats = _EndGamePlayerIndex < _EndGameRankedRunners.Count ? _EndGameRankedRunners[_EndGamePlayerIndex].Stats : null;
         if (_SaveData != null)
         {
-            if (won && LevelsContainer != null) _SaveData.LevelPrefabId = LevelsContainer.GetNextLevelID();
+            if (won && LevelsContainer != null && !(_DailyChaosManager?.IsOverrideingLevel() ?? false)) _SaveData.LevelPrefabId = LevelsContainer.GetNextLevelID();
             _SaveData.UpdateSLThreeGamesPlayed();
-            if (_EndGamePlayerIndex < _EndGameRankedRunners.Count)
-                _SaveData.PersistentStats.UpdateEndGame(_EndGameRankedRunners[_EndGamePlayerIndex].Stats, _DailyChaosManager?.IsChaosEventActive() ?? false);
+            if (stats != null) _SaveData.PersistentStats.UpdateEndGame(stats, _DailyChaosManager?.IsChaosEventActive ?? false);
         }
         PlayerManager.Save();
+        var updated = _GoalManager?.UpdateAndSaveAchievements(stats ?? new InGamePersistentStats()) ?? new List<UpdatedAchievement>();
         _SimData.Camera?.SetActive(false);
-        _UIManager?.ShowEndGameMenu(oldLeague, _SaveData?.Currency ?? 0, _EndGamePlayerIndex, experienceGained);
+        _UIManager?.ShowEndGameMenu(oldLeague, _SaveData?.Currency ?? 0, _EndGamePlayerIndex, experienceGained, updated);
         GlobalData.Singletons?.Game.EndGame?.Initialize(coins, _EndGameRankedRunners, _EndGamePlayerIndex, oldLeague);
+        if (_SaveData != null) LogEndOfGameAnalytics(_SaveData, change, coins, rank, stats ?? new InGamePersistentStats());
         OnGameRewarded?.Invoke(_EndGameRankedRunners, _EndGamePlayerIndex, coins);
+    }
+
+    /// <summary>The league change (promotion and demotion alike), the score, the coins earned and the milestones, in that order.</summary>
+    void LogEndOfGameAnalytics(Player inSaveData, int inLeagueChange, int inCoins, int inRank, InGamePersistentStats inStats)
+    {
+        if (inLeagueChange != 0)
+        {
+            QZ_AnalyticsManager.LogPlayerLevelUp(inSaveData, TransientSessionData);
+            QZ_AnalyticsManager.UpdateLeagueLevel(_LeagueManager?.CurrentRunnerLeagueData);
+        }
+        QZ_AnalyticsManager.LogGameResult(GameTime, inSaveData, TransientSessionData, inCoins, inRank, inStats);
     }
 }

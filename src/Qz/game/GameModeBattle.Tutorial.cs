@@ -3,6 +3,8 @@ using Qz.Characters;
 using Qz.Meta;
 using Zarvik.Utilities;
 
+using Qz.Platform;
+
 namespace Qz.Game;
 
 /// <summary>The short coin tutorial a new profile plays first: no AI runners, monkeys, spawning or hazards.</summary>
@@ -33,7 +35,11 @@ public sealed partial class GameModeBattle
         _StateMachine.MoveToState(_ReadyState);
     }
 
-    void TutorialStartStateEnter() => _StateMachine.MoveToState(_TutorialStartCollectingCoinsState);
+    void TutorialStartStateEnter()
+    {
+        QZ_AnalyticsManager.LogTutorialBegin();
+        _StateMachine.MoveToState(_TutorialStartCollectingCoinsState);
+    }
 
     void TutorialStartCollectingCoinsStateStart()
     {
@@ -59,6 +65,7 @@ public sealed partial class GameModeBattle
     void TutorialDoneCollectingCoinsStateStart()
     {
         _UIManager?.GetMainHudMenu()?.TutorialHeaderWidget?.Owner.SetActive(false);
+        QZ_AnalyticsManager.LogTutorialComplete();
         _StateMachine.MoveToState(_EndTutorialState);
         if (_SaveData != null) _SaveData.HasSeenTutorial = true;
         PlayerManager.Save();

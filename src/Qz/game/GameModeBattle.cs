@@ -5,6 +5,7 @@ using Qz.Ads;
 using Qz.Characters;
 using Qz.Characters.Ai;
 using Qz.Meta;
+using Qz.Platform;
 using Qz.Pickups;
 using Qz.UI;
 using Zarvik.Utilities;
@@ -74,6 +75,7 @@ public sealed partial class GameModeBattle : GameMode
     [NonSerialized] CurrencyManager? _CurrencyManager;
     [NonSerialized] RunnerSkillManager? _RunnerSkillManager;
     [NonSerialized] ScoringManager? _ScoringManager;
+    [NonSerialized] GoalManager? _GoalManager;
     [NonSerialized] SceneObject? _NavMeshEdgeHit;
     [NonSerialized] SceneObject? _AIRescuePoint;
     [NonSerialized] State? _LoadingState;
@@ -99,7 +101,6 @@ public sealed partial class GameModeBattle : GameMode
     /// </summary>
     public event Action<IReadOnlyList<MovementController>, int, int>? OnGameRewarded;
 
-    public string ActiveStateName => _StateMachine.ActiveState?.StateName ?? "";
     public GameModeSimData SimData => _SimData;
     public Level? CurrentLevel => _CurrentLevel;
     public IReadOnlyList<SceneObject> DeadAgents => _DeadAgents;
@@ -138,6 +139,12 @@ public sealed partial class GameModeBattle : GameMode
         _DailyChaosManager = Scene.FindFirst<DailyChaosManager>();
         ZarvikAssert.Code(_DailyChaosManager != null, "Game cannot run without daily chaos manager", ZarvikAssert.Type.Always);
         if (game != null) game.DailyChaosManager = _DailyChaosManager;
+        if (_SaveData != null) _DailyChaosManager?.Initialize(this, _SaveData);
+
+        _GoalManager = Scene.FindFirst<GoalManager>();
+        ZarvikAssert.Code(_GoalManager != null, "Game cannot run without goal manager", ZarvikAssert.Type.Always);
+        if (game != null) game.GoalManager = _GoalManager;
+        if (_SaveData != null) _GoalManager?.Initialize(_SaveData);
 
         if (_SaveData != null)
         {
@@ -147,6 +154,7 @@ public sealed partial class GameModeBattle : GameMode
             LevelsContainer?.Initialize(_SaveData.LevelPrefabId, _SaveData.UnlockedLevelIDs);
         }
         PlayerManager.Save();
+        QZ_AnalyticsManager.SetupInitialUserAttributes(_SaveData);
     }
 
     public override void Load(Action inOnLoadAssetForNewGameComplete)
@@ -343,6 +351,7 @@ public sealed partial class GameModeBattle : GameMode
             _SaveData.LevelPrefabId = _CurrentLevel.ID;
             PlayerManager.Save();
         }
+        UseDailyChaosLevel();
         PlaceField();
         TransientSessionData.PlayingFieldId = _CurrentLevel?.ID ?? 0;
 
@@ -351,7 +360,8 @@ public sealed partial class GameModeBattle : GameMode
         PowerupSpawning.Setup(_CurrentPlayingField?.PowerupSpawnAreas, _CurrentPlayingField?.PowerupPlatformSpawns);
 
         SetSubLeague(_LeagueManager?.CurrentRunnerLeagueData?.GetSubLeague());
-        TransientSessionData.PlayerLeagueData = _LeagueManager?.CurrentRunnerLeagueData;
+        // A copy: the live standing moves at the end of the game, and the analytics compare against where it started.
+        TransientSessionData.PlayerLeagueData = _LeagueManager?.CurrentRunnerLeagueData is { } standing ? new LeagueData(standing) : null;
         int count = _RunnerSettings?.Count ?? 1;
         int monkeys = _MonkeySettings?.Count ?? 0;
         var picked = new List<AIProfile>();
@@ -445,6 +455,16 @@ public sealed partial class GameModeBattle : GameMode
         _SimData.Runners.Add(runner);
     }
 
+    /// <summary>A daily chaos event's level plays for this game only; the saved level stays.</summary>
+    void UseDailyChaosLevel()
+    {
+        if (_CurrentLevel == null || _DailyChaosManager == null) return;
+        int id = _DailyChaosManager.GetLevelID(_CurrentLevel.ID);
+        if (id == _CurrentLevel.ID) return;
+        var level = LevelsContainer?.GetLevelWithID(id, true);
+        if (level != null && level.ID == id) _CurrentLevel = level;
+    }
+
     void PlaceField()
     {
         var template = _CurrentLevel?.GetPlayingFieldTemplate();
@@ -509,8 +529,9 @@ public sealed partial class GameModeBattle : GameMode
 
     void GameStartStateEnter()
     {
-        _SaveData?.PersistentStats.UpdateStartGame(_DailyChaosManager?.IsChaosEventActive() ?? false);
+        _SaveData?.PersistentStats.UpdateStartGame(_DailyChaosManager?.IsChaosEventActive ?? false);
         PlayerManager.Save();
+        QZ_AnalyticsManager.LogStartOfGame(GameTime, TransientSessionData);
         foreach (var agent in _SimData.Agents) agent.Get<MovementController>()?.GameStart();
         _StateMachine.MoveToState(_GameRunningState);
     }

@@ -35,6 +35,8 @@ public sealed class MainController : BootProcess
     {
         App.TargetFrameRate = TargetFrameRate;
         Zarvik.Analytics.AnalyticsManager.Initialize();
+        ZarvikErrorHandler.Services = new ZarvikErrorServices();
+        ZarvikSystemFacts.GetAndroidVersionNumber = Zarvik.Platform.ZarvikSystemUtilities.GetOSVersionNumber;
         if (_UiRootPrefab != null)
         {
             _UiRoot = Scene.Instantiate(_UiRootPrefab);

@@ -23,6 +23,8 @@ public sealed class PlayingField : Component
     public List<SpawnArea> MazeMonkeyWranglers = new();
     /// <summary>Where the runners' home chests stand, one per runner spawn.</summary>
     public List<System.Numerics.Vector3> HomeBasePositions = new();
+    /// <summary>The maze of a maze level's field; none on the arenas.</summary>
+    public MazeGenerator? Maze;
     /// <summary>The field's navigation data, when the field built its own (the maze does, after the frame it was made).</summary>
     [NonSerialized] public NavData? NavMesh;
     [NonSerialized] List<ParticleSystem> _Particles = new();
@@ -30,6 +32,11 @@ public sealed class PlayingField : Component
 
     /// <summary>The mode whose pause the field's particles follow; the live mode unless set.</summary>
     [NonSerialized] public GameMode? GameMode;
+
+    public void InitializeMazeSeed(int inSeed) => Maze?.InitializeSeed(inSeed);
+
+    /// <summary>Builds the maze from a new seed and returns it (0 without a maze).</summary>
+    public int InitializeMazeRandom() => Maze?.InitializeRandom() ?? 0;
 
     public void PauseParticles()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 
 namespace Qz.Game;
 
@@ -13,5 +14,14 @@ public static class TemplateParts
         inParent.AddChild(child);
         child.Transform.LocalPosition = inLocalPosition;
         return child;
+    }
+
+    /// <summary>A primitive shape of that colour drawn on the object.</summary>
+    public static MeshRenderer Shape(SceneObject inOwner, PrimitiveShape inShape, Color inColor)
+    {
+        var renderer = inOwner.Add<MeshRenderer>();
+        renderer.Shape = inShape;
+        renderer.Color = inColor;
+        return renderer;
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Qz.Game;
 
 namespace Qz.Meta;
 
@@ -18,9 +19,8 @@ public sealed class CurrencyManager : Component
     public int GetCurrency() => _PlayerSettings?.Currency ?? 0;
 
     /// <summary>
-    /// Changes the balance, counts it as collected or spent, saves the profile and tells the widgets. The
-    /// achievements update joins in when the achievements land; until then <paramref name="inUpdateAchievements"/>
-    /// has no goals to move.
+    /// Changes the balance, counts it as collected or spent, saves the profile and tells the widgets; with
+    /// <paramref name="inUpdateAchievements"/> the lifetime currency goals move too.
     /// </summary>
     public void AddCurrency(int inAmount, bool inUpdateAchievements, bool inNotifyCurrencyChange)
     {
@@ -30,6 +30,7 @@ public sealed class CurrencyManager : Component
         else _PlayerSettings.PersistentStats.CurrencyCollected += inAmount;
         PlayerManager.Save();
         if (inNotifyCurrencyChange) _CurrencyChange?.Invoke(_PlayerSettings.Currency);
+        if (inUpdateAchievements) GlobalData.Singletons?.Game.GoalManager?.UpdateAndSaveAchievements(new InGamePersistentStats());
     }
 
     public void SubscribeToCurrencyChange(Action<int> inHandler) => _CurrencyChange += inHandler;

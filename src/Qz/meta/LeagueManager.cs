@@ -1,4 +1,5 @@
 using Engine;
+using Qz.Game;
 using Zarvik.Utilities;
 
 namespace Qz.Meta;
@@ -63,12 +64,17 @@ public sealed class LeagueManager : Component
 
     public League? GetLeagueByID(int inID) => Data?.Leagues.Find(l => l.ID == inID);
 
-    /// <summary>Applies the experience of a finishing rank (1 = first); returns the net sub-league steps.</summary>
+    /// <summary>
+    /// Applies the experience of a finishing rank (1 = first), after the daily chaos experience rewards; returns
+    /// the net sub-league steps.
+    /// </summary>
     public int DetermineNextLeague(int inRank, out int outExperienceGained)
     {
         outExperienceGained = 0;
         if (_CurrentPlayerLeagueData == null) return 0;
         int experience = _CurrentPlayerLeagueData.GetExperienceForRank(inRank, true, false, "");
+        var chaos = GlobalData.Singletons?.Game.DailyChaosManager;
+        if (chaos != null) experience = chaos.GetExperience(experience, inRank == 1);
         return AddExperience(experience, out outExperienceGained, false);
     }
 
@@ -91,6 +97,7 @@ public sealed class LeagueManager : Component
             break;
         }
         while (remaining != 0);
+        if (inUpdateAchievements) GlobalData.Singletons?.Game.GoalManager?.UpdateAndSaveAchievements(new InGamePersistentStats());
         return steps;
     }
 

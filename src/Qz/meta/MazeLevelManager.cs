@@ -190,7 +190,7 @@ public sealed class MazeLevelManager : Component
     /// <summary>After a win: on to the next level, made up from a fresh seed past the designed ones.</summary>
     public void IncrementLevel(bool inSave)
     {
-        if (_ChaosManager != null && _ChaosManager.IsChaosEventActive()) return;
+        if (_ChaosManager != null && _ChaosManager.IsChaosEventActive) return;
         _CurrentLevel++;
         var world = _CurrentWorld >= 0 && _CurrentWorld < _MazeWorlds.Count ? _MazeWorlds[_CurrentWorld] : null;
         if (world != null)

@@ -22,14 +22,22 @@ public static class PreferencesManager
         Load();
     }
 
-    /// <summary>True when the file was read and parsed; a damaged file is kept aside first.</summary>
+    /// <summary>
+    /// True when the file was read. A file that holds no records is kept aside and reads as empty; one with a
+    /// missing or mistyped setting keeps its other settings, and a copy of the original is kept aside.
+    /// </summary>
     public static bool Load()
     {
-        var result = SaveFileStore.TryRead(SaveFileName, out PreferencesDatabase? read);
-        if (read == null) return false;
-        read.PlayerPrefs.RemoveAll(p => p == null);
+        if (SaveFileStore.TryReadText(SaveFileName, out string text) != SaveFileStore.ReadResult.Read) return false;
+        var read = PreferencesReader.Read(text, out bool defaulted);
+        if (read == null)
+        {
+            SaveFileStore.KeepAside(SaveFileName, "holds no preference records");
+            return false;
+        }
+        if (defaulted) SaveFileStore.KeepAside(SaveFileName, "had settings missing or mistyped", keepInPlace: true);
         s_database = read;
-        return result == SaveFileStore.ReadResult.Read;
+        return true;
     }
 
     public static bool Save() => s_database != null && SaveFileStore.Write(SaveFileName, s_database);

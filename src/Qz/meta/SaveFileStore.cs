@@ -24,46 +24,49 @@ public static class SaveFileStore
     public static ReadResult TryRead<T>(string relativeName, out T? record, Func<T, bool>? usable = null) where T : class
     {
         record = null;
+        var result = TryReadText(relativeName, out string text);
+        if (result != ReadResult.Read) return result;
+        string problem = "does not parse";
+        if (RecordJson.TryFromJson(text, out T parsed) && parsed != null)
+        {
+            if (usable == null || usable(parsed))
+            {
+                record = parsed;
+                return ReadResult.Read;
+            }
+            problem = "holds nothing usable";
+        }
+        KeepAside(relativeName, problem);
+        return ReadResult.Unreadable;
+    }
+
+    /// <summary>The file's text; on <see cref="ReadResult.Unreadable"/> the file has already been moved aside.</summary>
+    public static ReadResult TryReadText(string relativeName, out string text)
+    {
+        text = "";
         string path = FullPath(relativeName);
         if (!ZarvikFileSystem.FileExists(path)) return ReadResult.Missing;
-        string text = "";
         var status = ZarvikFileSystem.ReadFile(path, ref text);
         if (status == ZarvikFileSystem.Status.FileNotFound) return ReadResult.Missing;
-        string problem = "cannot be read (" + status + ")";
-        if (status == ZarvikFileSystem.Status.Ok)
-        {
-            problem = "does not parse";
-            if (RecordJson.TryFromJson(text, out T parsed) && parsed != null)
-            {
-                if (usable == null || usable(parsed))
-                {
-                    record = parsed;
-                    return ReadResult.Read;
-                }
-                problem = "holds nothing usable";
-            }
-        }
-        KeepAside(path, problem);
+        if (status == ZarvikFileSystem.Status.Ok) return ReadResult.Read;
+        KeepAside(relativeName, "cannot be read (" + status + ")");
         return ReadResult.Unreadable;
+    }
+
+    /// <summary>
+    /// Keeps the file under a timestamped ".bad" name: moved, so nothing new is read from it, or with
+    /// <paramref name="keepInPlace"/> copied, for a file repaired on reading that the next write replaces.
+    /// </summary>
+    public static void KeepAside(string relativeName, string reason, bool keepInPlace = false)
+    {
+        string path = FullPath(relativeName);
+        if (AtomicFile.KeepAside(path, keepInPlace, out var failure) is { } aside)
+            ZarvikLog.Error(LogChannel, "Save file {0} {1}; kept aside as {2}", path, reason, aside);
+        else
+            ZarvikLog.Error(LogChannel, "Save file {0} {1} and could not be kept aside: {2}", path, reason, failure);
     }
 
     /// <summary>Writes the whole record (temp file, flush, rename); true when the new file is in place.</summary>
     public static bool Write<T>(string relativeName, T record) where T : class =>
         ZarvikFileSystem.WriteFile(FullPath(relativeName), RecordJson.ToJson(record)) == ZarvikFileSystem.Status.Ok;
-
-    static void KeepAside(string path, string reason)
-    {
-        string stamp = path + "." + WallClock.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string aside = stamp + ".bad";
-        for (int n = 2; File.Exists(aside); n++) aside = stamp + "-" + n + ".bad";
-        try
-        {
-            File.Move(path, aside, overwrite: false);
-            ZarvikLog.Error(LogChannel, "Save file {0} {1}; kept aside as {2}", path, reason, aside);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            ZarvikLog.Error(LogChannel, "Save file {0} {1} and could not be kept aside: {2}", path, reason, e.Message);
-        }
-    }
 }

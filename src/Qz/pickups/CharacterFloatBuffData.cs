@@ -21,8 +21,6 @@ public sealed class CharacterFloatBuffData
         _ModifierID = ModifierManager.GetModifierTypeID(inIsPlayer, inIsMonkey, Buff._ID, inModelName);
     }
 
-    public float LastBuffValue => _LastBuffValue;
-
     public void Tick(IReadOnlyDictionary<int, FloatAttribute> inAttributes, float inElapsedTime, float inDuration)
     {
         float window = Buff.GetDuration(inDuration);

@@ -61,11 +61,7 @@ public sealed class CharacterFloatPowerupData
     /// <summary>Seconds into the power-up on its own clock (it runs backwards while winding back).</summary>
     public float Elapsed => _Duration - _TimeLeft;
 
-    public IReadOnlyList<VFXData> ActiveVFXs => _ActiveVFXs;
-
     public IReadOnlyList<AudioData> ActiveSounds => _ActiveSounds;
-
-    public int ActiveBuffCount => _ActiveCharacterFloatBuffs.Count;
 
     /// <summary>A re-pickup of this running power-up.</summary>
     public void AddExtraTime(Transform inParent, float inDurationOverride)

@@ -25,12 +25,6 @@ public abstract class PickupEffect : Component
     /// <summary>The effect's own name (its id); not the object's name.</summary>
     public new virtual string Name => "";
 
-    public string ID => _ID;
-
-    public bool IsInitialized => _Initialized;
-
-    public MovementController? Controller => _Controller;
-
     public int Uses => (int)Modified(_Uses, _PickupEffectUsesModifierID);
 
     public float CooldownBetweenUses => Modified(_CooldownBetweenUses, _PickupEffectCooldownBetweenUsesModifierID);

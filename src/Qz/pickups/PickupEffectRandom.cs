@@ -27,8 +27,6 @@ public sealed class PickupEffectRandom : PickupEffect
 
     public bool HasSelectedRandom => _HasSelectedRandom;
 
-    public int TotalWeight => _TotalWeight;
-
     public PickupEffect? SelectedRandomEffect =>
         _RandomEffectIndex >= 0 && _RandomEffectIndex < RandomWeightedEffects.Count ? RandomWeightedEffects[_RandomEffectIndex].Effect : null;
 

@@ -24,12 +24,13 @@ public static class PickupTemplates
     /// <summary>Whether the last registration made a pickup template of that name (it passed the validator).</summary>
     public static bool HasPickup(string inName) => _Pickups.Contains(inName);
 
-    /// <summary>Reads, checks and registers everything; answers the validator's findings (for tests and tools).</summary>
-    public static PickupContentValidator? Register()
+    /// <summary>Reads, checks and registers everything; a file that does not read leaves no pickups at all.</summary>
+    public static void Register()
     {
         _Pickups.Clear();
+        // Each file is read (and its fault reported) even when an earlier one failed.
         if (!Read(PickupsPath, out PickupFile pickups) | !Read(EffectsPath, out EffectFile effects) | !Read(PowerupsPath, out PowerupFile powerups))
-            return null;
+            return;
         var validator = PickupContentValidator.Validate(pickups, effects, powerups);
         foreach (var error in validator.Errors) ZarvikLog.Error(_LogChannel, "{0}", error);
         foreach (var warning in validator.Warnings) ZarvikLog.Warn(_LogChannel, "{0}", warning);
@@ -44,7 +45,6 @@ public static class PickupTemplates
             Templates.Register(pickup.Name, () => BuildPickup(pickup));
             _Pickups.Add(pickup.Name);
         }
-        return validator;
     }
 
     static bool Read<T>(string inPath, out T outRecord) where T : class
@@ -205,13 +205,5 @@ public static class PickupTemplates
         sparks.Shape.Radius = inRecord.Radius;
         sparks.MaxParticles = 64;
         return root;
-    }
-
-    static MeshRenderer Shape(SceneObject inOwner, PrimitiveShape inShape, Color inColor)
-    {
-        var renderer = inOwner.Add<MeshRenderer>();
-        renderer.Shape = inShape;
-        renderer.Color = inColor;
-        return renderer;
     }
 }

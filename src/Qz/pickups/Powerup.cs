@@ -29,8 +29,6 @@ public class Powerup : DataAsset
     public List<AudioData> Sounds = new();
     [NonSerialized] bool _Initialized;
 
-    public bool IsInitialized => _Initialized;
-
     /// <summary>The first effect that initialises the asset gives every buff its modifier id; later ones change nothing.</summary>
     public void Initialize(PickupEffectPowerup? inEffect)
     {

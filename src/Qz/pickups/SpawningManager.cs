@@ -262,9 +262,13 @@ public sealed partial class SpawningManager
                 int length = Rng.Range(_SpawnConfig.MinPerChain, _SpawnConfig.MaxPerChain + 1);
                 SpawnChain(area, Math.Min(length, maxSpawns - _Spawned.Count));
             }
-            else SpawnSingle(area.GetPoint(), GetRandomSpawnablePrefab());
+            else SpawnOnGround(area.GetPoint(), GetRandomSpawnablePrefab());
         }
     }
+
+    /// <summary>A point drawn from an area takes an item only where there is ground below it.</summary>
+    SceneObject? SpawnOnGround(Vector3 inPoint, SpawnablePrefab? inSpawnablePrefab) =>
+        HasGroundBelow(inPoint) ? SpawnSingle(inPoint, inSpawnablePrefab) : null;
 
     /// <summary>A line of items from a random anchor, rising a little each step; stops at the area's edge.</summary>
     void SpawnChain(SpawnArea inArea, int inCount)
@@ -272,7 +276,7 @@ public sealed partial class SpawningManager
         if (inCount <= 0) return;
         if (inCount == 1)
         {
-            SpawnSingle(inArea.GetPoint(), GetRandomSpawnablePrefab());
+            SpawnOnGround(inArea.GetPoint(), GetRandomSpawnablePrefab());
             return;
         }
         var direction = VectorX.Normalized(new Vector3(Rng.Range(-1f, 1f), 0f, Rng.Range(-1f, 1f)));
@@ -283,7 +287,7 @@ public sealed partial class SpawningManager
         {
             var basePoint = previous != null ? previous.Transform.Position : anchor;
             var candidate = basePoint + direction * spacing + new Vector3(0f, spacing * i, 0f);
-            if (!inArea.IsWithin(candidate) || !Physics.Raycast(candidate, -Vector3.UnitY)
+            if (!inArea.IsWithin(candidate) || !HasGroundBelow(candidate)
                 || Physics.Raycast(candidate, -Vector3.UnitY, float.PositiveInfinity, WallLayer)) return;
             previous = SpawnSingle(candidate, GetRandomSpawnablePrefab());
         }
@@ -301,9 +305,14 @@ public sealed partial class SpawningManager
         {
             var area = GetRandomSpawnArea(_SpawnAreas, _TotalSpawnAreaWeight);
             if (area == null) return;
-            SpawnSingle(area.GetPoint(), inEntry);
+            SpawnOnGround(area.GetPoint(), inEntry);
         }
     }
+
+    // An item over open air would hang there while the game waits to start and lure runners to the edge.
+    static bool HasGroundBelow(Vector3 inPoint) => Physics.Raycast(inPoint, -Vector3.UnitY, float.PositiveInfinity, GroundLayer);
+
+    static int GroundLayer => Layers.Mask("PlayingFieldGround");
 
     // A unit sphere dropped from the point that meets a wall means the item would sit in or on it.
     bool IsOverWall(Vector3 inPoint) => Physics.SphereCast(inPoint, 1f, -Vector3.UnitY, out _, float.PositiveInfinity, WallLayer);

@@ -130,6 +130,7 @@ public sealed class UICharacterSkill : Component
         if (Coins < _CurrentCost || !_RunnerSkills.AddSkillPointToSkillAtIndex(_SkillIndex)) return;
         _CurrencyManager?.AddCurrency(-_CurrentCost, true, true);
         _SkillManager?.SaveRunnerSkills();
+        GlobalData.Singletons?.Game.GoalManager?.UpdateAndSaveAchievements(new InGamePersistentStats());
         UpdateValueText();
         UpdatePurchaseInfo();
         _Widget?.SkillPointsUpdated(this);

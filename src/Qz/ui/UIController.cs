@@ -52,6 +52,7 @@ public sealed class UIController : UIManager
     public bool ShowFirstLaunchScreen = true;
     public UIBasicImageDialog? BasicImageDialog;
     public UILeagueDialog? LeagueDialog;
+    public UIAchievementUpdatesDialog? AchievementUpdatesDialog;
     public string _RateAppWebURL = "";
 
     [NonSerialized] public bool TransitionOccuring;
@@ -108,10 +109,17 @@ public sealed class UIController : UIManager
 
     public UIMainHudMenu? GetMainHudMenu() => GetMenu<UIMainHudMenu>(MainHudUID);
 
-    public UIEndGameMenu? ShowEndGameMenu(LeagueData? oldLeagueData, int currency, int playerIndex, int experienceGained)
+    public UIEndGameMenu? ShowEndGameMenu(LeagueData? oldLeagueData, int currency, int playerIndex, int experienceGained, List<UpdatedAchievement> updatedAchievements)
     {
         var menu = ShowMenu<UIEndGameMenu>(EndGameUID);
-        menu?.SetupForEndGame(currency, oldLeagueData, experienceGained, playerIndex);
+        menu?.SetupForEndGame(currency, oldLeagueData, experienceGained, playerIndex, updatedAchievements);
+        return menu;
+    }
+
+    public UIEndGameMenu? ShowMazeEndGameMenu(bool endGameResult, List<UpdatedAchievement> updatedAchievements)
+    {
+        var menu = ShowMenu<UIEndGameMenu>(EndGameUID);
+        menu?.SetupForMazeEndGame(endGameResult, updatedAchievements);
         return menu;
     }
 
@@ -122,6 +130,12 @@ public sealed class UIController : UIManager
     public void ShowDailyChaosEventMenu() => PushGuarded(DailyChaosUID);
 
     public void ShowAchievementsMenu() => PushGuarded(AchievementsUID);
+
+    public void ShowAchievementUpdatesDialog(List<UpdatedAchievement> updatedAchievements, Action? action)
+    {
+        AchievementUpdatesDialog?.Show(updatedAchievements, action);
+        StartTransitionGuard();
+    }
 
     public void ShowCustomizationMenu() => PushGuarded(CustomizationUID);
 
@@ -269,6 +283,7 @@ public sealed class UIController : UIManager
         _ReviewRequestTitle = Find(_ReviewRequestTitleKey, _ReviewRequestTitleDefault);
         _ReviewRequestMessage = Find(_ReviewRequestMessageKey, _ReviewRequestMessageDefault);
         _ReviewRequestButtons = new[] { Find(_ReviewRequestAcceptKey, _ReviewRequestAcceptDefault), Find(_ReviewRequestDismissKey, _ReviewRequestDismissDefault) };
+        AchievementUpdatesDialog?.Initialize(this);
     }
 
     /// <summary>

@@ -60,6 +60,8 @@ public sealed class UICountdownWidget : Component
         {
             _LastCountdownNumber = number;
             _LastCountdownText = string.Format("{0:0}", number);
+            // One coin tone per number, a step higher each time, and the highest as the count reaches 0.
+            GlobalData.Singletons?.AudioMgr?.PlayCoinSoundSpecificIndex((int)_CountdownInitialValue - number);
         }
         SetText(_LastCountdownText, _CountdownTimer - MathF.Floor(_CountdownTimer));
         if (_CountdownTimer > 0f)
@@ -79,6 +81,8 @@ public sealed class UICountdownWidget : Component
             _GoTimer = MathX.Clamp(_GoTimer - Clock.Delta, 0f, _GoTime);
             return;
         }
+        var audio = GlobalData.Singletons?.AudioMgr;
+        audio?.PlaySimpleAudioClip(audio.GameStart);
         GameController.Instance?.GameMode?.StartGame();
         _StateMachine.MoveToState(null);
         Deactivate();

@@ -11,6 +11,7 @@ public sealed class UICustomizationMenu : UIBaseMenu
     public UICurrencyWidget? Currency;
     public UICustomizations? Customizations;
     public Button? BackButton;
+    public UIAchievementIndicatorWidget? AchievementIndicatorWidget;
 
     [NonSerialized] UIController? _UIManager;
 
@@ -31,6 +32,7 @@ public sealed class UICustomizationMenu : UIBaseMenu
         _UIManager = manager as UIController;
         Currency?.Show();
         Customizations?.Show();
+        AchievementIndicatorWidget?.Show();
     }
 
     public override void OnInactive(UIManager manager)
@@ -38,6 +40,7 @@ public sealed class UICustomizationMenu : UIBaseMenu
         base.OnInactive(manager);
         Currency?.Hide();
         Customizations?.Hide();
+        AchievementIndicatorWidget?.Hide();
         PreferencesManager.Save();
     }
 

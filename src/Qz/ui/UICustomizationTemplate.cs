@@ -58,6 +58,8 @@ public static class UICustomizationTemplate
         var trails = ItemScreen<UITrailCustomizations>(body, "Trails", TrailTemplate, TrailSize);
         customizations.TabbedScreens.Add(new UICustomizations.CustomizationTabbedScreen { Tab = Tab(body, "ColorsTab", "COLORS", -110), Screen = colors });
         customizations.TabbedScreens.Add(new UICustomizations.CustomizationTabbedScreen { Tab = Tab(body, "TrailsTab", "TRAILS", 110), Screen = trails });
+        // Last, so the tab slides in over the screens.
+        customization.AchievementIndicatorWidget = UIAchievementTemplates.BuildIndicator(menu);
         return menu;
     }
 

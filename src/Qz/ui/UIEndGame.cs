@@ -24,25 +24,28 @@ public sealed class UIEndGame : Component
     public Button? SkipButton;
     public Image? Background;
     public UIEndGameScoreboardWidget? ScoreboardWidget;
+    public UIAchievementDisplayWidget? AchievementDisplayWidget;
+    public UIMazeStarMeter? StarMeter;
+    public string MazeEndGameVictory = "Victory!";
+    public string MazeEndGameDefeat = "Defeat";
 
     [NonSerialized] int _ExperienceChanged;
     [NonSerialized] int _Currency;
     [NonSerialized] LeagueData? _LeagueData;
     [NonSerialized] EndGameScene? _EndGame;
+    [NonSerialized] MazeEndGameScene? _MazeEndGame;
+    [NonSerialized] bool _EndGameResult;
     [NonSerialized] int _PlayerRank;
     [NonSerialized] UIController? _UIManager;
     [NonSerialized] GameMode? _GameMode;
+    [NonSerialized] List<UpdatedAchievement> _UpdatedAchievements = new();
 
     public int PlayerRank => _PlayerRank;
     public int ExperienceChanged => _ExperienceChanged;
 
-    public void Initialize(int inCurrency, LeagueData? inLeagueData, int inExperienceGained, int inPlayerIndex)
+    public void Initialize(int inCurrency, LeagueData? inLeagueData, int inExperienceGained, int inPlayerIndex, List<UpdatedAchievement> inUpdatedAchievements)
     {
-        ScoreboardWidget?.Cleanup();
-        _UIManager = GlobalData.Singletons?.UiMgr;
-        _GameMode = GameController.Instance?.GameMode;
-        _EndGame = GlobalData.Singletons?.Game.EndGame;
-
+        Begin(inUpdatedAchievements, GlobalData.Singletons?.Game.EndGame, null);
         SkipButton?.Owner.SetActive(true);
         _PlayerRank = inPlayerIndex + 1;
         if (Title != null) Title.Value = string.Format("{0} Place", UIController.GetRankText(_PlayerRank));
@@ -50,7 +53,34 @@ public sealed class UIEndGame : Component
         _LeagueData = inLeagueData;
         CondensedLeagueInfo?.Initialize(inLeagueData, true, false, 0, false);
         _EndGame?.Rewards?.SetCurrencyRectTransform(CurrencyIcon?.RectTransform);
+        HideResults();
+    }
 
+    /// <summary>After a maze level: victory or defeat over the maze end scene, whose knock-over reveals the rest.</summary>
+    public void InitializeMaze(bool inEndGameResult, List<UpdatedAchievement> inUpdatedAchievements)
+    {
+        _EndGameResult = inEndGameResult;
+        Begin(inUpdatedAchievements, null, GlobalData.Singletons?.Game.MazeEndGame);
+        if (Title != null) Title.Value = inEndGameResult ? MazeEndGameVictory : MazeEndGameDefeat;
+        SkipButton?.Owner.SetActive(true);
+        HideResults();
+    }
+
+    void Begin(List<UpdatedAchievement> inUpdatedAchievements, EndGameScene? inEndGame, MazeEndGameScene? inMazeEndGame)
+    {
+        ScoreboardWidget?.Cleanup();
+        AchievementDisplayWidget?.Cleanup();
+        _UpdatedAchievements = new List<UpdatedAchievement>(inUpdatedAchievements);
+        AchievementDisplayWidget?.Hide();
+        _UIManager = GlobalData.Singletons?.UiMgr;
+        _GameMode = GameController.Instance?.GameMode;
+        _EndGame = inEndGame;
+        _MazeEndGame = inMazeEndGame;
+    }
+
+    void HideResults()
+    {
+        StarMeter?.Owner.SetActive(false);
         LeaguePlay?.SetActive(false);
         CondensedLeagueInfo?.Owner.SetActive(false);
         PlayAgain?.Owner.SetActive(false);
@@ -68,19 +98,29 @@ public sealed class UIEndGame : Component
         LeaguePlay?.SetActive(true);
         CondensedLeagueInfo?.Owner.SetActive(inShowLeague);
         PlayAgain?.Owner.SetActive(true);
-        if (!inShowScoreboard) return;
-        if (Background != null) Background.Enabled = true;
-        ScoreboardWidget?.Owner.SetActive(true);
-        PlayEndGameRewardSequenceAfterScoreBoard?.Owner.SetActive(false);
-        // The standing before the game counts this game's experience into the bar, with any promotion or demotion.
-        CondensedLeagueInfo?.Initialize(_LeagueData, true, true, _ExperienceChanged, false);
-        if (_EndGame != null) ScoreboardWidget?.Initialize(_EndGame);
+        if (inShowScoreboard)
+        {
+            if (Background != null) Background.Enabled = true;
+            ScoreboardWidget?.Owner.SetActive(true);
+            PlayEndGameRewardSequenceAfterScoreBoard?.Owner.SetActive(false);
+            // The standing before the game counts this game's experience into the bar, with any promotion or demotion.
+            CondensedLeagueInfo?.Initialize(_LeagueData, true, true, _ExperienceChanged, false);
+            if (_EndGame != null) ScoreboardWidget?.Initialize(_EndGame);
+        }
+        if (inShowStarMeter && StarMeter != null && GlobalData.Singletons?.Game.MazeLevelManager is { } campaign)
+        {
+            StarMeter.Owner.SetActive(true);
+            StarMeter.Initialize(campaign.CurrentWorldSettings, campaign.StartingPercent, campaign.EndingPercent, campaign.StartingStars, _EndGameResult);
+        }
+        AchievementDisplayWidget?.Initialize(_UpdatedAchievements);
     }
 
     public void OnPlayAgain()
     {
         if (_UIManager?.IsTransitionOccuring() ?? false) return;
+        GlobalData.Singletons?.AudioMgr?.PlayButtonClick();
         ScoreboardWidget?.Cleanup();
+        AchievementDisplayWidget?.Cleanup();
         var ads = GlobalData.Singletons?.AdMgr;
         if (ads == null || !ads.IsAdPlacementEnabled(PostEndGamePlacement))
         {
@@ -90,11 +130,16 @@ public sealed class UIEndGame : Component
         _UIManager?.ShowAdPlacement(PostEndGamePlacement, ResetGameAfterAd, null);
     }
 
-    public void OnSkipButton() => _EndGame?.SkipPodiumAnimation();
+    public void OnSkipButton()
+    {
+        GlobalData.Singletons?.AudioMgr?.PlayButtonClick();
+        _EndGame?.SkipPodiumAnimation();
+    }
 
     public void OnPlayEndGameRewardSequenceAfterScoreboard()
     {
         if (_UIManager?.IsTransitionOccuring() ?? false) return;
+        GlobalData.Singletons?.AudioMgr?.PlayButtonClick();
         if (Background != null) Background.Enabled = false;
         ScoreboardWidget?.Owner.SetActive(false);
         PlayAgain?.Owner.SetActive(true);
@@ -112,9 +157,13 @@ public sealed class UIEndGame : Component
     public void ResetGameAfterAd(bool inAdFailed, bool inAdCompleted)
     {
         _UIManager?.ShowLoadingMenu();
-        if (_EndGame == null) return;
-        _EndGame.DisableEndGameScene();
-        _EndGame.ResetValues();
+        if (_EndGame != null)
+        {
+            _EndGame.DisableEndGameScene();
+            _EndGame.ResetValues();
+        }
+        else if (_MazeEndGame != null) _MazeEndGame.DisableScene();
+        else return;
         _GameMode?.RestartGame(() => _UIManager?.ShowHomeMenu());
     }
 

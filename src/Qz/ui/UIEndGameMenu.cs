@@ -14,11 +14,18 @@ public sealed class UIEndGameMenu : UIBaseMenu
         ScreenName = "UIEndGameMenu";
     }
 
-    public void SetupForEndGame(int inCurrency, LeagueData? inLeagueData, int inExperienceGained, int inPlayerIndex)
+    public void SetupForEndGame(int inCurrency, LeagueData? inLeagueData, int inExperienceGained, int inPlayerIndex, List<UpdatedAchievement> inUpdatedAchievements)
     {
         if (EndGameWidget == null) return;
         EndGameWidget.Owner.SetActive(true);
-        EndGameWidget.Initialize(inCurrency, inLeagueData, inExperienceGained, inPlayerIndex);
+        EndGameWidget.Initialize(inCurrency, inLeagueData, inExperienceGained, inPlayerIndex, inUpdatedAchievements);
+    }
+
+    public void SetupForMazeEndGame(bool inEndGameResult, List<UpdatedAchievement> inUpdatedAchievements)
+    {
+        if (EndGameWidget == null) return;
+        EndGameWidget.Owner.SetActive(true);
+        EndGameWidget.InitializeMaze(inEndGameResult, inUpdatedAchievements);
     }
 
     public void EndGameSceneAnimationDone(bool inShowScoreboard, bool inShowLeague, bool inShowStarMeter) =>

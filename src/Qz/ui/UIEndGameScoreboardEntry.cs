@@ -42,11 +42,16 @@ public sealed class UIEndGameScoreboardEntry : Component
             RankText.Enabled = !hasImage;
             RankText.Value = UIController.GetRankText(inRankIndex + 1);
         }
-        if (RunnerName != null) RunnerName.Value = inRunner.GetRunnerName();
+        // Names are typed by players: "<size=300>Ana" shows as those characters, not as huge letters.
+        RunnerName?.SetPlainValue(inRunner.GetRunnerName());
 
-        // The daily chaos reward factor applies here once daily chaos events exist; without one it is 1.
-        if (Currency != null) Currency.Value = SignedText(inScore, "");
+        // Every row shows what a daily chaos event's rewards would make of that place.
+        var chaos = Game.GlobalData.Singletons?.Game.DailyChaosManager;
+        bool won = inRankIndex == 0;
+        int coins = chaos?.GetCurrency(inScore, won) ?? inScore;
+        if (Currency != null) Currency.Value = SignedText(coins, "");
         int experience = inLeagueData?.GetExperienceForRank(inRankIndex + 1, inRunner.IsPlayerControlled(), inRunner.IsAnyMonkey, inRunner.ModelName) ?? 0;
+        experience = chaos?.GetExperience(experience, won) ?? experience;
         if (Experience != null) Experience.Value = SignedText(experience, " XP");
         PlayerIndicator?.SetActive(inRunner.IsPlayerControlled());
     }

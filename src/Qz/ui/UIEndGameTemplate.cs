@@ -37,6 +37,8 @@ public static class UIEndGameTemplate
         (widget.Currency, widget.CurrencyIcon) = (amount, icon);
 
         widget.ScoreboardWidget = BuildScoreboard(widgetObject);
+        widget.AchievementDisplayWidget = UIAchievementTemplates.BuildDisplay(widgetObject);
+        widget.StarMeter = UIMazeTemplates.BuildStarMeter(widgetObject);
 
         var leaguePlay = Child(widgetObject, "LeaguePlay", new Vector2(0, 150), new Vector2(600, 40));
         Pin(leaguePlay.Get<RectTransform>()!, new Vector2(0.5f, 0f));
@@ -102,6 +104,9 @@ public static class UIEndGameTemplate
         highlight.Color = new Color(1f, 1f, 1f, 0.22f);
         highlight.CornerRadius = 8;
         highlight.RaycastTarget = false;
+        // The player's row breathes: a little taller and back, a pulse a second, while it is shown.
+        var pulse = indicator.Add<UIOscillatingScale>();
+        (pulse._Resting, pulse._From, pulse._To, pulse._Speed) = (Vector3.One, Vector3.One, new Vector3(1.02f, 1.15f, 1f), 2f);
         entry.PlayerIndicator = indicator;
         return entryObject;
     }

@@ -27,6 +27,7 @@ public sealed class UIFirstLaunchMenu : UIBaseMenu
 
     public void OnOKButton()
     {
+        GlobalData.Singletons?.AudioMgr?.PlayButtonClick();
         EnterNameWidget?.UpdateName();
         GlobalData.Singletons?.UiMgr?.ShowHomeMenu();
     }

@@ -8,11 +8,11 @@ using Zarvik.Utilities;
 namespace Qz.UI;
 
 /// <summary>
-/// The screen before every game: Play, the coin total, the player's name field, the current runner's league and,
-/// when the mode offers a runner choice, the runner carousel with its skills; the customisation button carries the
-/// count of what can be unlocked now. Without a runner choice the name, carousel and skills give way to the plain
-/// customisation button. The buttons of screens that do not exist yet (settings, achievements, feedback, daily
-/// chaos, the board game) stay hidden.
+/// The screen before every game: Play, Settings, the coin total, the achievements button with its update tab, the
+/// daily chaos button, the player's name field, the current runner's league and, when the mode offers a runner
+/// choice, the runner carousel with its skills; the customisation button carries the count of what can be unlocked
+/// now. Without a runner choice the name, carousel and skills give way to the plain customisation button. The
+/// buttons of screens that do not exist yet (feedback, the board game) stay hidden.
 /// </summary>
 public sealed class UIHomeMenu : UIBaseMenu
 {
@@ -26,6 +26,13 @@ public sealed class UIHomeMenu : UIBaseMenu
     public UISkillsButtonWidget? SkillsButton;
     public SceneObject? CustomizationNoCharacterSelect;
     public Button? PlayButton;
+    public Button? SettingsButton;
+    public Button? AchievementsButton;
+    public UIAchievementIndicatorWidget? AchievementIndicatorWidget;
+    public DailyChaosEventButton? DailyChaosButton;
+    /// <summary>The maze campaign's worlds button: shown only in the maze mode.</summary>
+    public Button? WorldsButton;
+    public UIMazeWorldsButton? WorldsButtonWidget;
 
     [NonSerialized] UIController? _UIManager;
     [NonSerialized] GameModeSettings? _GameModeSettings;
@@ -45,6 +52,9 @@ public sealed class UIHomeMenu : UIBaseMenu
         PlayButton?.Clicked.AddListener(OnPlayButtonPressed);
         CustomizationButton?.Owner.Get<Button>()?.Clicked.AddListener(OnCustomizationsButtonPressed);
         CustomizationNoCharacterSelect?.Get<Button>()?.Clicked.AddListener(OnCustomizationsButtonPressed);
+        SettingsButton?.Clicked.AddListener(OnSettingsButtonPressed);
+        AchievementsButton?.Clicked.AddListener(OnAchievementsButtonPressed);
+        WorldsButton?.Clicked.AddListener(OnWorldsButtonPressed);
     }
 
     /// <summary>Runs before the menu becomes active: the layout with or without the runner choice.</summary>
@@ -73,12 +83,41 @@ public sealed class UIHomeMenu : UIBaseMenu
         SkillsButton?.Show();
         if (ShowsCharacterSelect) CharacterSelectWidget?.Show();
         _UIManager = manager as UIController;
+        DailyChaosButton?.Initialize();
+        AchievementIndicatorWidget?.Show();
+        var campaign = GlobalData.Singletons?.Game.MazeLevelManager;
+        WorldsButton?.Owner.SetActive(campaign != null);
+        if (campaign != null) WorldsButtonWidget?.Initialize(campaign.CurrentWorldSettings, campaign.CurrentLevelSaveData, campaign.CurrentLevel);
+        // Progress made outside a game (purchases, unlocks) counts now, and reaches the tab.
+        GlobalData.Singletons?.Game.GoalManager?.UpdateAndSaveAchievements(new InGamePersistentStats());
     }
 
     public override void OnInactive(UIManager manager)
     {
         base.OnInactive(manager);
         Currency?.Hide();
+        AchievementIndicatorWidget?.Hide();
+    }
+
+    public void OnAchievementsButtonPressed()
+    {
+        if (_UIManager?.IsTransitionOccuring() ?? false) return;
+        if (GlobalData.Singletons?.AudioMgr is { } audio) audio.PlayUIAudioClip(audio.ButtonClick);
+        _UIManager?.ShowAchievementsMenu();
+    }
+
+    public void OnWorldsButtonPressed()
+    {
+        if (_UIManager == null || _UIManager.IsTransitionOccuring()) return;
+        if (GlobalData.Singletons?.AudioMgr is { } audio) audio.PlayUIAudioClip(audio.ButtonClick);
+        _UIManager.ShowMazeWorldsMenu();
+    }
+
+    public void OnSettingsButtonPressed()
+    {
+        if (_UIManager == null || _UIManager.IsTransitionOccuring()) return;
+        if (GlobalData.Singletons?.AudioMgr is { } audio) audio.PlayUIAudioClip(audio.ButtonClick);
+        _UIManager.ShowSettingsMenu();
     }
 
     /// <summary>
@@ -94,6 +133,7 @@ public sealed class UIHomeMenu : UIBaseMenu
         mode?.PrepareForStartOfGame();
         GlobalData.Singletons?.AudioMgr?.PlayButtonClick();
         _UIManager?.ShowMainHudMenu();
+        GlobalData.Singletons?.AudioMgr?.PlayButtonClick();
     }
 
     public void OnCustomizationsButtonPressed()

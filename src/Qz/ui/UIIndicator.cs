@@ -31,6 +31,14 @@ public sealed class UIIndicator : Component
         _Padding = inPadding;
     }
 
+    /// <summary>The viewport point shown for a point behind the camera.</summary>
+    public static Vector3 BehindCamera(Vector3 inViewport)
+    {
+        var flipped = new Vector3(1f - inViewport.X, 1f - inViewport.Y, 0f);
+        float scale = MathF.Max(MathF.Abs(flipped.X), MathF.Abs(flipped.Y));
+        return scale > 0f ? flipped / scale : flipped;
+    }
+
     public void UpdatePosition(int inRankIndex, Vector3 inWorldPoint, bool inEnabled, bool inShowTeams, Color inTeamColor)
     {
         if (Icon != null) Icon.Enabled = inEnabled;
@@ -40,12 +48,10 @@ public sealed class UIIndicator : Component
         if (!inEnabled || camera == null) return;
 
         var viewport = camera.WorldToViewport(inWorldPoint + Offset);
-        _OffScreen = viewport.X < 0f || viewport.X > 1f || viewport.Y < 0f || viewport.Y > 1f;
-        if (viewport.Z < 0f)
-        {
-            float scale = MathF.Max(1f - viewport.X, 1f - viewport.Y);
-            viewport = new Vector3(1f - viewport.X, 1f - viewport.Y, 0f) / (scale == 0f ? 1f : scale);
-        }
+        // A point behind the camera is off screen wherever its mirrored projection lands, and is pushed out to
+        // the edge; the larger magnitude divides, so the position stays finite and on the right side.
+        _OffScreen = viewport.Z < 0f || viewport.X < 0f || viewport.X > 1f || viewport.Y < 0f || viewport.Y > 1f;
+        if (viewport.Z < 0f) viewport = BehindCamera(viewport);
         var screen = camera.ViewportToScreen(viewport);
         float x = MathX.Clamp(screen.X, _Padding, camera.PixelWidth - _Padding);
         float y = MathX.Clamp(screen.Y, _Padding, camera.PixelHeight - _Padding);

@@ -17,6 +17,7 @@ public sealed class UIMainHudMenu : UIBaseMenu
 {
     public UIVirtualJoystick? VirtualJoystickWidget;
     public UIPlayerInfo? PlayerInfoWidget;
+    public UIPlayerPowerupsWidget? PlayerPowerupsWidget;
     public UILeaderboard? LeaderboardWidget;
     public UICountdownWidget? CountdownWidget;
     public UIMoveTutorialWidget? MoveTutorialWidget;
@@ -182,7 +183,9 @@ public sealed class UIMainHudMenu : UIBaseMenu
 
     protected override void OnUpdate()
     {
-        if (_GameMode == null || _GameMode.IsGamePaused()) return;
+        if (_GameMode == null) return;
+        RefreshPowerups();
+        if (_GameMode.IsGamePaused()) return;
         if (ShowIndicators) UpdateIndicators();
         if (EndGame == null || !EndGame.ActiveSelf) return;
         if (_EndGameTimer > 0f) _EndGameTimer = MathF.Max(0f, _EndGameTimer - Clock.Delta);
@@ -255,6 +258,8 @@ public sealed class UIMainHudMenu : UIBaseMenu
     void StartTutorial()
     {
         MoveTutorialWidget?.Deactivate();
+        var audio = GlobalData.Singletons?.AudioMgr;
+        audio?.PlaySimpleAudioClip(audio.GameStart);
         _GameMode?.UnpauseGame();
         _GameMode?.StartGame();
         TutorialHeaderWidget?.Owner.SetActive(true);
@@ -289,6 +294,13 @@ public sealed class UIMainHudMenu : UIBaseMenu
             else
                 _Indicators[k].UpdatePosition(rankIndex, Vector3.Zero, false, false, Color.Clear);
         }
+    }
+
+    // The player's power-ups as its stats run them; none once the player is gone.
+    void RefreshPowerups()
+    {
+        var stats = _GameMode?.GetSingularSimData(GameMode.SimDataType.Player)?.Get<Characters.CharacterStats>();
+        PlayerPowerupsWidget?.Refresh(stats?.Powerups ?? Array.Empty<Pickups.CharacterFloatPowerupData>());
     }
 
     void PlaceInventory()

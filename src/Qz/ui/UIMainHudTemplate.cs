@@ -24,6 +24,7 @@ public static class UIMainHudTemplate
         hud.Indicators = BuildIndicatorLayer(menu, hud);
         hud.LeaderboardWidget = BuildLeaderboard(menu);
         hud.PlayerInfoWidget = BuildPlayerInfo(menu);
+        hud.PlayerPowerupsWidget = BuildPowerups(menu);
         (hud.VirtualJoystickWidget, hud.PickupInventory, hud.PickupInventoryTransform) = BuildJoystickAndInventory(menu);
 
         hud.StartOfGameHeaderWidget = Header(menu, "StartOfGameHeader", 56, new Vector2(0, 170), new Vector2(1000, 80));
@@ -160,6 +161,33 @@ public static class UIMainHudTemplate
         return info;
     }
 
+    /// <summary>The player's running power-ups, listed under the player info.</summary>
+    static UIPlayerPowerupsWidget BuildPowerups(SceneObject menu)
+    {
+        var list = Child(menu, "PlayerPowerups", new Vector2(-16, -176), new Vector2(220, 0));
+        Pin(list.Get<RectTransform>()!, new Vector2(1, 1));
+        var layout = list.Add<VerticalLayoutGroup>();
+        layout.Spacing = 4;
+        layout.ResizeToContent = true;
+        var widget = list.Add<UIPlayerPowerupsWidget>();
+        widget.Content = list.Transform;
+
+        var row = SceneObject.CreateTemplate("PlayerPowerup");
+        row.Add<RectTransform>().SizeDelta = new Vector2(220, 36);
+        row.Add<LayoutElement>().PreferredHeight = 36;
+        var background = row.Add<Image>();
+        background.Color = RowColor;
+        background.CornerRadius = 8;
+        var display = row.Add<UIPlayerPowerupDisplay>();
+        display.PowerupName = Label(row, "Name", "", 20, Color.White, new Vector2(-36, 0), new Vector2(136, 32));
+        display.PowerupName.Alignment = TextAnchor.MiddleLeft;
+        display.PowerupName.Wrap = false;
+        display.PowerupName.Truncate = true;
+        display.TimeRemaining = Label(row, "Time", "", 22, Accent, new Vector2(70, 0), new Vector2(70, 32));
+        widget.PlayerPowerupDisplayDisplayPrefab = row;
+        return widget;
+    }
+
     static (UIVirtualJoystick, UIPickupInventory, RectTransform) BuildJoystickAndInventory(SceneObject menu)
     {
         var area = Child(menu, "JoystickArea", Vector2.Zero, Vector2.Zero);
@@ -202,12 +230,10 @@ public static class UIMainHudTemplate
         cell.Button = cellObject.Add<Button>();
         cell.Button.TargetGraphic = frame;
         cell.InputRegion = cellObject.Add<InputRegion>();
-        var item = Child(cellObject, "Item", Vector2.Zero, new Vector2(70, 70));
+        var item = Child(cellObject, "Item", new Vector2(0, 6), new Vector2(62, 62));
         cell.Image = item.Add<Image>();
-        cell.Image.Color = new Color(0.35f, 0.75f, 1f, 1f);
-        cell.Image.CornerRadius = 12;
         cell.Image.RaycastTarget = false;
-        cell.ItemName = Label(cellObject, "Name", "", 16, Color.White, Vector2.Zero, new Vector2(84, 40));
+        cell.ItemName = Label(cellObject, "Name", "", 15, Color.White, new Vector2(0, -34), new Vector2(86, 20));
         cell.Number = Label(cellObject, "Number", "", 22, Accent, new Vector2(28, -28), new Vector2(30, 30));
         var hint = Child(cellObject, "Tutorial", new Vector2(0, 64), new Vector2(160, 36));
         Label(hint, "Text", "Tap to use!", 24, Accent, Vector2.Zero, new Vector2(160, 36));

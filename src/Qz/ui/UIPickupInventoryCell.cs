@@ -27,12 +27,14 @@ public sealed class UIPickupInventoryCell : Component
     [NonSerialized] bool _HasSeenTutorialOnceThisGame;
     [NonSerialized] float _TutorialTimer;
     [NonSerialized] GameMode? _GameMode;
+    [NonSerialized] Audio.AudioManager? _AudioManager;
 
     public InventoryItem? Item => _Item;
 
     public void Initialize(InventoryController inInventory, int inIndex, UIMainHudMenu inHud)
     {
         _GameMode = GameController.Instance?.GameMode;
+        _AudioManager = GlobalData.Singletons?.AudioMgr;
         _Inventory = inInventory;
         _Index = inIndex;
         OnItemChange(inInventory.GetItemAtIndex(inIndex));
@@ -90,12 +92,18 @@ public sealed class UIPickupInventoryCell : Component
         UpdateBlocking();
         if (inItem == null)
         {
-            if (Image != null) Image.Enabled = false;
+            if (Image != null)
+            {
+                Image.Sprite = null;
+                Image.Enabled = false;
+            }
             SetText(Number, "", false);
             SetText(ItemName, "", false);
             return;
         }
-        if (!inItem.IsSelectingRandom)
+        // Every step of a random item's icon cycle comes here, so the tick sounds with each icon.
+        if (inItem.IsSelectingRandom) _AudioManager?.PlaySimpleAudioClip(_AudioManager.InventoryItemIsSelectingRandom);
+        else
         {
             if (!_HasSeenTutorialOnceThisGame)
             {
@@ -104,7 +112,11 @@ public sealed class UIPickupInventoryCell : Component
             }
             if (Tutorial == null || !Tutorial.ActiveSelf) _TutorialTimer = ShowTutorialTime;
         }
-        if (Image != null) Image.Enabled = true;
+        if (Image != null)
+        {
+            Image.Sprite = inItem.DisplayImage;
+            Image.Enabled = true;
+        }
         SetText(ItemName, inItem.Effect.Name, true);
         SetText(Number, inItem.Uses.ToString(), inItem.Uses > 1);
     }

@@ -8,7 +8,8 @@ namespace Qz.UI;
 
 /// <summary>
 /// Builds the UI root template: the screen router on a canvas, with the loading, first-launch and home menus, the
-/// HUD and end-of-game screens, the full-screen input blocker and the game's dialog.
+/// HUD and end-of-game screens, the achievements and daily chaos screens, the full-screen input blocker, the
+/// achievement updates dialog and the game's dialog.
 /// </summary>
 public static class UIRootTemplate
 {
@@ -23,9 +24,13 @@ public static class UIRootTemplate
 
     public static void Register()
     {
-        Templates.Register(TemplateName, Build);
+        Templates.Register(UISettingsTemplate.DebugLevelButtonTemplate, UISettingsTemplate.BuildDebugLevelButton);
+        UIAchievementTemplates.Register();
+        UIDailyChaosTemplates.Register();
+        UIMazeTemplates.Register();
         UICharacterSelectTemplate.Register();
         UICustomizationTemplate.Register();
+        Templates.Register(TemplateName, Build);
     }
 
     public static SceneObject Build()
@@ -42,8 +47,14 @@ public static class UIRootTemplate
         router._Menus.Add(new MenuMap { UID = UIController.HomeUID, Menu = BuildHome(root) });
         router._Menus.Add(new MenuMap { UID = UIController.MainHudUID, Menu = UIMainHudTemplate.Build(root) });
         router._Menus.Add(new MenuMap { UID = UIController.EndGameUID, Menu = UIEndGameTemplate.Build(root) });
+        router._Menus.Add(new MenuMap { UID = UIController.AchievementsUID, Menu = UIAchievementTemplates.BuildMenu(root) });
+        router._Menus.Add(new MenuMap { UID = UIController.DailyChaosUID, Menu = UIDailyChaosTemplates.BuildMenu(root) });
+        router._Menus.Add(new MenuMap { UID = UIController.MazeWorldsUID, Menu = UIMazeTemplates.BuildMenu(root) });
+        router._Menus.Add(new MenuMap { UID = UIController.SettingsUID, Menu = UISettingsTemplate.BuildSettings(root) });
+        router._Menus.Add(new MenuMap { UID = UIController.InfoUID, Menu = UISettingsTemplate.BuildInfo(root) });
         router._Menus.Add(new MenuMap { UID = UIController.CustomizationUID, Menu = UICustomizationTemplate.Build(root) });
         router._ZarvikInputFullScreenBlocker = BuildFullScreenBlocker(root);
+        router.AchievementUpdatesDialog = UIAchievementTemplates.BuildUpdatesDialog(root);
         router.BasicImageDialog = BuildDialog(root);
         router.LeagueDialog = UILeagueTemplate.BuildDialog(root);
         // One dialog serves both: the framework's basic dialog (the modes' tutorial message) is the image dialog.
@@ -87,17 +98,28 @@ public static class UIRootTemplate
     {
         var menu = Screen(root, "Home");
         var home = menu.Add<UIHomeMenu>();
-        Pin(Label(menu, "Title", "QZ", 72, Accent, new Vector2(0, -5), new Vector2(180, 80)).RectTransform, new Vector2(0.5f, 1f));
-        Pin(Label(menu, "Mode", "Battle", 24, Color.White, new Vector2(0, -85), new Vector2(180, 30)).RectTransform, new Vector2(0.5f, 1f));
+        // The name and the league stand between the two button columns, so the tall window keeps them apart.
+        home.EnterNameWidget = NameField(menu, "EnterName", new Vector2(0, -20), new Vector2(190, 50), 26);
+        Pin(home.EnterNameWidget.Owner.Get<RectTransform>()!, new Vector2(0.5f, 1f));
+        home.CondensedLeagueInfoWidget = UILeagueTemplate.BuildPanel(menu, "LeagueInfo", new Vector2(0, -80), new Vector2(190, 70));
+        Pin(home.CondensedLeagueInfoWidget.Owner.Get<RectTransform>()!, new Vector2(0.5f, 1f));
 
-        home.EnterNameWidget = NameField(menu, "EnterName", new Vector2(20, -20), new Vector2(220, 56), 28);
-        Pin(home.EnterNameWidget.Owner.Get<RectTransform>()!, new Vector2(0f, 1f));
-        home.CondensedLeagueInfoWidget = UILeagueTemplate.BuildPanel(menu, "LeagueInfo", new Vector2(20, -90), new Vector2(220, 90));
-        Pin(home.CondensedLeagueInfoWidget.Owner.Get<RectTransform>()!, new Vector2(0f, 1f));
-
+        // Under the coin counter: the top-left corner holds the achievements and daily chaos buttons.
+        home.SettingsButton = ButtonWithLabel(menu, "SettingsButton", "SETTINGS", new Vector2(-30, -105), new Vector2(220, 60));
+        Pin(home.SettingsButton.Owner.Get<RectTransform>()!, new Vector2(1, 1));
+        var settingsLabel = home.SettingsButton.Owner.Find("Label")!.Get<Text>()!.Owner.Add<UIStringTableText>();
+        (settingsLabel.Key, settingsLabel.Fallback) = ("UIHomeMenu_Settings", "SETTINGS");
         var (counter, amount, _) = CoinCounter(menu);
         home.Currency = counter.Add<UICurrencyWidget>();
         home.Currency.Currency = amount;
+        home.AchievementsButton = ButtonWithLabel(menu, "AchievementsButton", "ACHIEVEMENTS", new Vector2(30, -30), new Vector2(230, 70));
+        home.AchievementsButton.Owner.Find("Label")!.Get<Text>()!.FontSize = 28;
+        Pin(home.AchievementsButton.Owner.Get<RectTransform>()!, new Vector2(0f, 1f));
+        home.DailyChaosButton = UIDailyChaosTemplates.BuildButton(menu, new Vector2(30, -115));
+        home.AchievementIndicatorWidget = UIAchievementTemplates.BuildIndicator(menu);
+        (home.WorldsButton, home.WorldsButtonWidget) = UIMazeTemplates.BuildWorldsButton(menu, new Vector2(30, -220));
+
+        // Bottom right, clear of the achievement tab that slides in at the right edge.
         home.CustomizationButton = CustomizationButton(menu, "CustomizationButton", "CUSTOMIZE");
         var plain = CustomizationButton(menu, "CustomizationNoCharacterSelect", "CUSTOMIZE");
         home.CustomizationNoCharacterSelect = plain.Owner;
@@ -108,7 +130,7 @@ public static class UIRootTemplate
         home.CharacterSelectWidget = carousel;
         home.SkillsButton = badge;
 
-        home.PlayButton = ButtonWithLabel(menu, "PlayButton", "PLAY", new Vector2(0, 25), new Vector2(320, 90));
+        home.PlayButton = ButtonWithLabel(menu, "PlayButton", "PLAY", new Vector2(0, 25), new Vector2(260, 90));
         Pin(home.PlayButton.Owner.Get<RectTransform>()!, new Vector2(0.5f, 0f));
         return menu;
     }
@@ -120,6 +142,8 @@ public static class UIRootTemplate
         nameBox.Add<Image>().Color = Color.White;
         var nameText = Label(nameBox, "Text", "", fontSize, new Color(0.1f, 0.1f, 0.15f, 1f), Vector2.Zero, size - new Vector2(20, 8));
         nameText.Alignment = TextAnchor.MiddleCenter;
+        // What the player types shows as typed, angle brackets and all.
+        nameText.RichTextEnabled = false;
         var field = nameBox.Add<InputField>();
         field.TextComponent = nameText;
         var enterName = nameBox.Add<UIEnterName>();
@@ -127,12 +151,12 @@ public static class UIRootTemplate
         return enterName;
     }
 
-    /// <summary>The customisation button in the top-right corner under the coins, with its count badge.</summary>
+    /// <summary>The customisation button in the bottom-right corner, with its count badge.</summary>
     static UICustomizationButtonWidget CustomizationButton(SceneObject menu, string name, string text)
     {
-        var button = ButtonWithLabel(menu, name, text, new Vector2(-30, -110), new Vector2(220, 64));
+        var button = ButtonWithLabel(menu, name, text, new Vector2(-20, 30), new Vector2(200, 70));
         button.Owner.Find("Label")!.Get<Text>()!.FontSize = 28;
-        Pin(button.Owner.Get<RectTransform>()!, new Vector2(1f, 1f));
+        Pin(button.Owner.Get<RectTransform>()!, new Vector2(1f, 0f));
         var badge = button.Owner.Add<UICustomizationButtonWidget>();
         var notification = Child(button.Owner, "Notification", new Vector2(100, 26), new Vector2(32, 32));
         var dot = notification.Add<Image>();

@@ -64,7 +64,8 @@ public sealed class UIRunnerEntry : Component
             Crown.Color = inBadgeColor;
             Crown.Enabled = inShowBadge && inRank == 1;
         }
-        if (RunnerName != null) RunnerName.Value = inRunner.GetRunnerName();
+        // Names are typed by players: "<size=300>Ana" shows as those characters, not as huge letters.
+        RunnerName?.SetPlainValue(inRunner.GetRunnerName());
         Dead?.SetActive(inRunner.IsDead);
     }
 

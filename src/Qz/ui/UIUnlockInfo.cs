@@ -75,16 +75,16 @@ public sealed class UIUnlockInfo : Component
                 Pulse(LeagueUnlockNotify, can);
                 break;
             case UnlockType.Score:
-                Requirement(HighScoreAmount, HighScoreUnlockNotify, "Score {0} in one game", inUnlockable.UnlockHighScore, can);
+                Requirement(HighScoreAmount, HighScoreUnlockNotify, GoalStatType.HighestScore, inUnlockable.UnlockHighScore, can);
                 break;
             case UnlockType.RunnerKills:
-                Requirement(RunnerKillAmount, RunnerKillUnlockNotify, "Knock off {0} runners", inUnlockable.UnlockRunnerKills, can);
+                Requirement(RunnerKillAmount, RunnerKillUnlockNotify, GoalStatType.RunnerKills, inUnlockable.UnlockRunnerKills, can);
                 break;
             case UnlockType.MonkeyKills:
-                Requirement(MonkeyKillAmount, MonkeyKillUnlockNotify, "Knock off {0} monkeys", inUnlockable.UnlockMonkeyKills, can);
+                Requirement(MonkeyKillAmount, MonkeyKillUnlockNotify, GoalStatType.MonkeyKills, inUnlockable.UnlockMonkeyKills, can);
                 break;
             case UnlockType.DailyLoginStreak:
-                Requirement(DailyLoginStreakAmount, DailyLoginStreakUnlockNotify, "Play {0} days in a row", inUnlockable.UnlockDailyLoginStreak, can);
+                Requirement(DailyLoginStreakAmount, DailyLoginStreakUnlockNotify, GoalStatType.HighestConsecutiveDaysPlayed, inUnlockable.UnlockDailyLoginStreak, can);
                 break;
             case UnlockType.Discovery:
                 Pulse(DiscoveryUnlockNotify, can);
@@ -114,9 +114,11 @@ public sealed class UIUnlockInfo : Component
         if (inPulse != null) inPulse.Enabled = inRunning;
     }
 
-    static void Requirement(Text? inText, SceneObject? inNotify, string inFormat, int inAmount, bool inCan)
+    /// <summary>The requirement in the achievements' own words ("Score 500 In One Game" and the like).</summary>
+    static void Requirement(Text? inText, SceneObject? inNotify, GoalStatType inStat, int inAmount, bool inCan)
     {
-        Write(inText, string.Format(CultureInfo.InvariantCulture, inFormat, inAmount));
+        var description = new Achievement { StatType = inStat, AccrualType = GoalStatAccrualType.Lifetime };
+        Write(inText, description.GetDescription(inAmount, true));
         inNotify?.SetActive(inCan);
     }
 }

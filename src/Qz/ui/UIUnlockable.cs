@@ -59,7 +59,12 @@ public abstract class UIUnlockable : Component
         else if (Unlockable.Unlock is not (UnlockType.None or UnlockType.Default)) OnUnlock();
     }
 
-    public void OnUnlock() => _UnlockAction?.Invoke();
+    /// <summary>The unlock step, then the achievements look at the new lifetime numbers (coins spent, unlocks).</summary>
+    public void OnUnlock()
+    {
+        _UnlockAction?.Invoke();
+        GlobalData.Singletons?.Game.GoalManager?.UpdateAndSaveAchievements(new InGamePersistentStats());
+    }
 
     public void OnDeclineUnlock() => _DeclineAction?.Invoke();
 

@@ -34,6 +34,15 @@ public class AudioClipTests
         for (int i = 0; i < a.Samples.Length; i += 97) Assert.Equal(a.Samples[i], back.Samples[i], 3);
     }
 
+    [Fact]
+    public void A_set_length_pads_the_sound_with_silence_or_cuts_it_short()
+    {
+        var padded = ToneSynth.Render(new ToneRecipe { Name = "Bar", Length = 0.5f, Layers = Chirp.Layers });
+        Assert.Equal(0.5f, padded.Length, 3);
+        Assert.All(padded.Samples.Skip(ToneSynth.SampleRate / 4 + 1), s => Assert.Equal(0f, s));
+        Assert.Equal(0.1f, ToneSynth.Render(new ToneRecipe { Name = "Cut", Length = 0.1f, Layers = Chirp.Layers }).Length, 3);
+    }
+
     [Theory]
     [InlineData(new byte[0])]
     [InlineData(new byte[] { (byte)'R', (byte)'I', (byte)'F', (byte)'F', 0, 0, 0, 0, (byte)'W', (byte)'A', (byte)'V', (byte)'E' })]

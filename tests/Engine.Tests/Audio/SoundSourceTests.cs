@@ -122,6 +122,14 @@ public class SoundSourceTests : IDisposable
         Assert.Equal([0.5f, 0.6f, 0.7f], silent.Starts.Select(s => MathF.Round(s.Pitch, 3)));
         Assert.All(silent.Starts, s => Assert.Equal(0.5f, s.Volume));
         Assert.Equal(0, source.VoiceCount); // disabling stopped them, and a disabled source plays nothing
+
+        // A long session keeps only the latest starts, while the output still counts every one.
+        source.Enabled = true;
+        long before = AudioOutput.VoicesStarted;
+        for (int i = 0; i < SilentAudioDevice.KeptStarts + 10; i++) source.PlayOnce(Tone("Coin" + i, 0.01f));
+        Assert.InRange(silent.Starts.Count, SilentAudioDevice.KeptStarts / 2, SilentAudioDevice.KeptStarts);
+        Assert.Equal("Coin" + (SilentAudioDevice.KeptStarts + 9), silent.Starts[^1].Clip);
+        Assert.Equal(SilentAudioDevice.KeptStarts + 10, AudioOutput.VoicesStarted - before);
     }
 
     [Fact]

@@ -277,6 +277,30 @@ public class InputManagerTests
         Assert.Equal(["swipe 100,100->200,100"], rig.Gestures);
     }
 
+    /// <summary>
+    /// A held press is cancelled when the window loses the focus and does not begin again until the button comes up;
+    /// a click on a window that never had the focus (no window manager, focus-follows-mouse) still counts.
+    /// </summary>
+    [Fact]
+    public void Losing_the_focus_cancels_a_held_press_and_a_click_counts_without_the_focus()
+    {
+        using var rig = new Rig();
+        rig.Handler("h");
+        rig.World.Input.Press(new Vector2(10, 10));
+        rig.World.Step(3);
+        rig.World.Input.LoseFocus(true);
+        rig.World.Step(3);
+        // The manager hands a cancelled touch on as ended; nothing begins while the button stays down.
+        Assert.Equal(["h Began 10,10", "h Stationary 10,10", "h Stationary 10,10", "h Ended 10,10"], rig.Chain);
+        rig.World.Input.Release();
+        rig.World.Step();
+
+        rig.Chain.Clear();
+        rig.World.Input.Click(new Vector2(40, 40));
+        rig.World.Step(2);
+        Assert.Equal(["h Began 40,40", "h Ended 40,40"], rig.Chain);
+    }
+
     [Fact]
     public void Fingers_beyond_the_record_count_are_ignored()
     {

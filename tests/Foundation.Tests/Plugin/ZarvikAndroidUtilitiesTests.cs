@@ -18,6 +18,26 @@ public class ZarvikAndroidUtilitiesTests
         Assert.NotNull(ZarvikAndroidUtilities.GetAndroidJavaClass("com.zarvik.zarvikutilities.ZarvikLocale"));
     }
 
+    [Fact]
+    public void The_current_activity_answers_and_objects_are_made_new_by_class_path()
+    {
+        using var world = TestWorld.Create();
+        var activity = ZarvikAndroidUtilities.GetCurrentActivity();
+        Assert.NotNull(activity);
+        Assert.Same(activity, ZarvikAndroidUtilities.GetCurrentActivity());
+        var made = ZarvikAndroidUtilities.CreateAndroidJavaObject(ZarvikAndroidUtilities.VelmarPlayerClassPath);
+        Assert.NotNull(made);
+        Assert.NotSame(made, ZarvikAndroidUtilities.CreateAndroidJavaObject(ZarvikAndroidUtilities.VelmarPlayerClassPath));
+        Assert.Equal(0, PluginLog.Errors);
+
+        Assert.Null(ZarvikAndroidUtilities.CreateAndroidJavaObject(null));
+        Assert.Null(ZarvikAndroidUtilities.CreateAndroidJavaObject(""));
+        Assert.Null(ZarvikAndroidUtilities.CreateAndroidJavaObject("com.zarvik.nothing.Here"));
+        Assert.Equal(1, PluginLog.Count("[Utilities]-ERR -CreateAndroidJavaObject called with null or empty string: <null>"));
+        Assert.Equal(1, PluginLog.Count("[Utilities]-ERR -CreateAndroidJavaObject called with null or empty string: <empty>"));
+        Assert.Equal(1, PluginLog.Count("[Utilities]-ERR -\tFailed to created android java object of class:(com.zarvik.nothing.Here)"));
+    }
+
     [Theory]
     [InlineData(0L, "1970-01-01T00:00:00.0000000Z")]
     [InlineData(86_400_000L, "1970-01-02T00:00:00.0000000Z")]

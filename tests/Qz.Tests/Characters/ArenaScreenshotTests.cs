@@ -38,6 +38,12 @@ public class ArenaScreenshotTests
                 }
                 for (int i = 0; i < 3; i++) arena.Spawn(CharacterTemplates.MonkeyAI, field.MonkeySpawns[i].GetPoint(), inIsMonkey: true);
                 for (int i = 0; i < 12; i++) arena.Coin(field.CoinSpawnAreas[0].GetPoint());
+                // Two boxes on the field and a boost running on the player, with its aura.
+                foreach (var (box, area) in new[] { ("BoostPickup", 0), ("RandomPickup", 1) })
+                    Scene.Instantiate(Templates.Get(box)!, field.PowerupSpawnAreas[area].GetPoint(), Quaternion.Identity);
+                var boost = Scene.Instantiate(Templates.Get("Effect_Boost")!).Get<Qz.Pickups.PickupEffect>()!;
+                boost.Initialize(player!);
+                boost.CauseEffect(player!);
 
                 var follow = Scene.Instantiate(Templates.Get(CharacterTemplates.GameCamera)!).Get<CameraFollow>()!;
                 follow.Initialize(player!.Transform, player);

@@ -18,6 +18,27 @@ public class DeathAndRespawnTests
     }
 
     [Fact]
+    public void A_runner_off_the_edge_falls_in_its_air_pose_and_the_camera_keeps_to_the_field_height()
+    {
+        using var world = TestWorld.Create();
+        var arena = new Arena();
+        var runner = RunOffTheEdge(world, arena, 1f);
+        var camera = Engine.Scene.Instantiate(Engine.Templates.Get(CharacterTemplates.GameCamera)!).Get<CameraFollow>()!;
+        camera.Initialize(runner.Transform, runner);
+        world.Step(2);
+        float cameraHeight = camera.Transform.Position.Y;
+        var animator = runner.Owner.Get<GenericInput>()!.Model!.GetInChildren<Engine.Animation.Animator>(true)!;
+        Assert.True(world.StepUntil(() => runner.GetPosition().Y < -8f, 400));
+        Assert.Equal("Air", animator.CurrentStateName);
+        Assert.Equal(cameraHeight, camera.Transform.Position.Y, 2);
+        // Back on the field after the respawn, the camera follows again.
+        Assert.True(world.StepUntil(() => runner.IsOnGround() && runner.GetPosition().Y > -0.1f, 200));
+        world.Step(10);
+        Assert.NotEqual("Air", animator.CurrentStateName);
+        Assert.Equal(cameraHeight, camera.Transform.Position.Y, 2);
+    }
+
+    [Fact]
     public void With_respawn_time_0_a_fall_respawns_at_once_costs_a_life_and_gives_no_lose_life_effect()
     {
         using var world = TestWorld.Create();

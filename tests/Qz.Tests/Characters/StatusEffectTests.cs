@@ -142,4 +142,22 @@ public class StatusEffectTests
         world.Step(1);
         Assert.False(runner.IsAnyMonkey);
     }
+    [Fact]
+    public void The_turn_into_a_monkey_may_end_on_any_frame_of_its_wait_without_a_state_clash()
+    {
+        using var world = TestWorld.Create();
+        var game = Running(world);
+        var runner = game.AIRunners[0];
+        using var log = new LogScope();
+        // Every frame of the 0.3 s wait and past it, including the one where the wait queues the model swap.
+        for (int frames = 1; frames <= 24; frames++)
+        {
+            SetAttributes(runner, (CharacterFloatAttributeType.TransformedMonkey, 1f));
+            world.Step(frames);
+            SetAttributes(runner, (CharacterFloatAttributeType.TransformedMonkey, 0f));
+            world.Step(30);
+            Assert.False(runner.IsAnyMonkey);
+        }
+        Assert.DoesNotContain(log.Lines, l => l.Contains("MoveToState called"));
+    }
 }

@@ -176,6 +176,103 @@ public class BattleModeTests
         Assert.Same(game.Player, game.Mode.EndGameRankedRunners[0]);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Once_play_ends_each_runner_keeps_its_coins_and_rank_score_through_the_result_delay(bool inPlayerWins)
+    {
+        using var world = TestWorld.Create();
+        var game = Running(world);
+        var scoring = Scene.FindFirst<ScoringManager>()!;
+        int RankScore(int inRank) => scoring.ScoredEvents.Where(e => e.Event == ScoringEvent.Rank && e.Value == inRank).Sum(e => e.Score);
+        var ais = game.AIRunners;
+        foreach (var ai in inPlayerWins ? ais : ais.Skip(1)) BattleGame.Kill(ai);
+        if (!inPlayerWins) BattleGame.Kill(game.Player);
+        var before = game.Mode.SimData.Runners.ToDictionary(r => r.Get<MovementController>()!, r => r.Get<MovementController>()!.CoinTracker!.CoinValues);
+        Assert.True(world.StepUntil(() => game.Mode.GameEnded, 5));
+        var ranked = game.Mode.EndGameRankedRunners.ToList();
+        var winner = ranked[0];
+        Assert.Equal(inPlayerWins, winner.IsPlayerControlled());
+        int winnerLives = winner.Lives;
+
+        IReadOnlyList<MovementController>? paidRanking = null;
+        var paid = new Dictionary<MovementController, int>();
+        game.Mode.OnGameRewarded += (r, _, _) => { paidRanking = r; foreach (var x in r) paid[x] = x.CoinTracker!.CoinValues; };
+        // A monkey keeps running into the winner while the result screen fades in.
+        var monkey = game.Mode.SimData.MonkeyAIs[0].Get<MovementController>()!;
+        Assert.True(world.StepUntil(() =>
+        {
+            monkey.Transform.Position = winner.GetPosition() + new Vector3(0.3f, 0f, 0f);
+            return paidRanking != null;
+        }, 400));
+
+        Assert.Equal(ranked, paidRanking);
+        for (int i = 0; i < ranked.Count; i++) Assert.Equal(before[ranked[i]] + RankScore(i + 1), paid[ranked[i]]);
+        Assert.True(paid[winner] >= 15);
+        Assert.Equal(winnerLives, winner.Lives);
+    }
+
+    [Fact]
+    public void Only_runners_that_died_are_out_when_the_game_ends_and_after_the_pay_out()
+    {
+        using var world = TestWorld.Create();
+        var game = Running(world);
+        var ais = game.AIRunners;
+        BattleGame.Kill(ais[0]);
+        BattleGame.Kill(ais[1]);
+        BattleGame.Kill(ais[2]);
+        // The HUD row shows "OUT" exactly while its runner is dead; a monkey keeps at the winner through the delay.
+        var monkey = game.Mode.SimData.MonkeyAIs[0].Get<MovementController>()!;
+        Assert.True(world.StepUntil(() => game.Mode.GameEnded, 5));
+        int lives = game.Player.Lives;
+        Assert.True(world.StepUntil(() =>
+        {
+            monkey.Transform.Position = game.Player.GetPosition() + new Vector3(0.3f, 0f, 0f);
+            return game.Mode.ActiveStateName == "EndGameState";
+        }, 400));
+        world.Step(30);
+        Assert.False(game.Player.IsDead);
+        Assert.Equal(lives, game.Player.Lives);
+        Assert.All(ais, ai => Assert.True(ai.IsDead));
+    }
+
+    [Fact]
+    public void A_runner_a_monkey_hits_keeps_its_next_life_for_the_shield_time_even_with_the_monkey_on_it()
+    {
+        using var world = TestWorld.Create();
+        var game = Running(world);
+        var monkey = game.Mode.SimData.MonkeyAIs[0].Get<MovementController>()!;
+        var losses = new List<long>();
+        int lives = game.Player.Lives;
+        for (int frame = 0; frame < 600 && !game.Player.IsDead; frame++)
+        {
+            monkey.Transform.Position = game.Player.GetPosition() + new Vector3(0.3f, 0f, 0f);
+            world.Step();
+            if (game.Player.Lives < lives) losses.Add(frame);
+            lives = game.Player.Lives;
+        }
+        Assert.True(losses.Count >= 2, $"{losses.Count} lives lost");
+        // The life-loss shield lasts 1.5 s: no second life goes while it holds.
+        for (int i = 1; i < losses.Count; i++) Assert.True(losses[i] - losses[i - 1] >= 90, $"lives lost at frames {string.Join(", ", losses)}");
+    }
+
+    [Fact]
+    public void Every_coin_a_new_game_lays_out_has_the_floor_under_it()
+    {
+        var ground = Layers.Mask("PlayingFieldGround");
+        for (int seed = 1; seed <= 4; seed++)
+        {
+            using var world = TestWorld.Create();
+            var game = new BattleGame(world, inSeed: seed);
+            Assert.True(game.StepUntilState("ReadyState"));
+            var coins = game.Mode.CoinSpawning.GetSpawned();
+            Assert.NotEmpty(coins);
+            Assert.All(coins, c => Assert.True(Engine.Physics.Physics.Raycast(c.Transform.Position, -Vector3.UnitY, 50f, ground), $"seed {seed}: a coin hangs at {c.Transform.Position}"));
+            // Nor by the open edges, where reaching them means a fall.
+            Assert.All(coins, c => Assert.True(MathF.Max(MathF.Abs(c.Transform.Position.X), MathF.Abs(c.Transform.Position.Z)) <= 13.5f, $"seed {seed}: a coin lies by the edge at {c.Transform.Position}"));
+        }
+    }
+
     [Fact]
     public void A_new_profile_plays_the_coin_tutorial_first_and_then_a_real_game_is_built()
     {

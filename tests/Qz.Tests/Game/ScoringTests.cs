@@ -50,6 +50,23 @@ public class ScoringTests
     }
 
     [Fact]
+    public void The_authored_rank_titles_read_as_places_after_the_winner()
+    {
+        using var world = TestWorld.Create();
+        var manager = new SceneObject("Scoring").Add<ScoringManager>();
+        manager.ScoredEvents = ContentRecords.Load<ScoringManager.Table>(ContentRecords.BattleScoringTablePath)!.ScoredEvents;
+        manager.Initialize();
+        var player = new TestArena().AddRunner("P", true).Get<MovementController>()!;
+        var titles = new List<string>();
+        for (int rank = 1; rank <= 4; rank++)
+        {
+            manager.AddScoreForEvent(player, ScoringEvent.Rank, rank);
+            if (manager.GetNextTitle() is { } title) titles.Add(title.Title);
+        }
+        Assert.Equal(new[] { "1st Winner +15", "2nd Place +8", "3rd Place +4" }, titles);
+    }
+
+    [Fact]
     public void A_duplicate_key_keeps_the_first_row_and_the_rest_of_the_table()
     {
         using var world = TestWorld.Create();

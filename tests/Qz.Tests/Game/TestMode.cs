@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine;
+using Qz.Characters.Ai;
 using Qz.Game;
 using Qz.Pickups;
 
@@ -15,6 +17,10 @@ public sealed class TestMode : GameMode
     public override SpawningManager? GetSpawningManager(SpawnType inType) => inType == SpawnType.Coin ? Coins : null;
 
     public override List<SceneObject>? GetListSimData(SimDataType inType) => inType == SimDataType.Runners ? Runners : null;
+
+    /// <summary>Every character is a runner and an agent here.</summary>
+    public override List<Transform>? GetSimDataWithinRadius(SimDataType inType, SceneObject inCaller, Vector3 inPoint, float inRadius) =>
+        inType is SimDataType.Agents or SimDataType.Runners ? NavHelperMethods.GetTransformsWithinRadiusIgnoreSelf(inCaller, inPoint, inRadius, Runners) : null;
 
     public override SceneObject? GetTarget(SceneObject inCaller, TargetType inTargetType) => Targets?.Invoke(inCaller, inTargetType);
 

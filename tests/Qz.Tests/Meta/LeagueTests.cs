@@ -109,7 +109,7 @@ public class LeagueTests
         var (manager, standing) = Make(f, league, sub, exp);
         Assert.Equal((toLeague, toSub, toExp), (standing.League!.ID, standing.SubLeague, standing.Experience));
         Assert.NotNull(standing.GetSubLeague());
-        Assert.Equal(errors, log.Lines.Count(l => l.Contains("does not exist")));
+        Assert.Equal(errors, log.Lines.Count(l => l.Contains("Runner model 0 was saved in")));
 
         manager.SaveRunnerLeagues();
         var entry = Assert.Single(f.Reloaded().RunnerLeagueSaveDatas);

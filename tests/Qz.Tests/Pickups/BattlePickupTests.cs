@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.Hosting;
 using Qz.Characters;
@@ -61,5 +62,27 @@ public class BattlePickupTests
 
         Assert.True(losses.Count >= 2, "the monkey kept hitting");
         for (int i = 1; i < losses.Count; i++) Assert.True(losses[i] - losses[i - 1] >= 90, $"lives lost {losses[i] - losses[i - 1]} frames apart");
+    }
+
+    [Fact]
+    public void The_players_pickups_of_a_game_reach_the_lifetime_statistics_in_the_profile_file()
+    {
+        using var world = TestWorld.Create();
+        var game = new BattleGame(world, inBeforeLoad: m => m.EndGameTime = 0f);
+        Assert.True(game.StepUntilState("ReadyState"));
+        game.Start();
+        Assert.True(game.StepUntilState("GameRunningState", 5));
+        var player = game.Player;
+        foreach (var box in new[] { "ShieldPickup", "IdolPickup", "RandomPickup" })
+            Scene.Instantiate(Templates.Get(box)!, player.Transform.Position, Quaternion.Identity).Get<Qz.Pickups.Pickup>()!.Consume(player);
+        BattleGame.Kill(player);
+        Assert.True(game.StepUntilState("EndGameState", 5));
+
+        Assert.True(Qz.Meta.PlayerManager.Load());
+        var stats = Qz.Meta.PlayerManager.GetActivePlayer()!.PersistentStats;
+        Assert.Equal(3, stats.PowerupsCollected);
+        Assert.Equal(1, stats.ShieldPowerupsCollected);
+        Assert.Equal(1, stats.IdolPowerupsCollected);
+        Assert.Equal(0, stats.BoostPowerupsCollected);
     }
 }

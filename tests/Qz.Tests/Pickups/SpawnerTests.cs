@@ -30,9 +30,35 @@ public class SpawnerTests
         return spawner;
     }
 
-    static List<SpawnArea> Field() => new() { new SpawnArea(new Vector3(0, 1, 0), new Vector3(5, 0, 5), 1) };
+    /// <summary>One area over a ground slab: points drawn from an area need ground below them.</summary>
+    static List<SpawnArea> Field()
+    {
+        if (Scene.FindFirst<Engine.Physics.BoxCollider>() is not { Owner.Name: "Ground" })
+        {
+            var ground = new SceneObject("Ground") { Layer = Layers.NameToLayer("PlayingFieldGround") };
+            ground.Transform.Position = new Vector3(0, -0.5f, 0);
+            ground.Add<Engine.Physics.BoxCollider>().Size = new Vector3(12, 1, 12);
+        }
+        return new() { new SpawnArea(new Vector3(0, 1, 0), new Vector3(5, 0, 5), 1) };
+    }
 
     static int CountOf(SpawningManager spawner, string name) => spawner.GetSpawned().Count(o => o.Name.StartsWith(name));
+
+    [Fact]
+    public void Points_an_area_draws_over_open_air_take_no_item()
+    {
+        using var world = TestWorld.Create();
+        ModifierManager.Initialize();
+        Rng.Seed(2);
+        var spawner = Spawner(new() { _StartingAmount = 30, _MaxSpawns = 30, _ChainSpawnChance = 0.5f, _MinPerChain = 3, _MaxPerChain = 3, _DistanceBetweenInChain = 1f },
+            new SpawnablePrefab { Prefab = Template("Coin"), _Weight = 1 });
+        Field();
+        // The slab ends at x 6: the area's right half hangs over nothing.
+        spawner.Setup(new() { new SpawnArea(new Vector3(6, 1, 0), new Vector3(5, 0, 5), 1) }, null);
+
+        Assert.NotEmpty(spawner.GetSpawned());
+        Assert.All(spawner.GetSpawned(), o => Assert.True(o.Transform.Position.X <= 6f, $"an item hangs at {o.Transform.Position}"));
+    }
 
     [Fact]
     public void Setup_places_the_starting_amount_inside_the_areas_up_to_the_live_cap()

@@ -25,6 +25,18 @@ public class OSViewsTests
 
     internal static Button Button(OverlayPanel panel, string label) => panel.Buttons.Single(b => b.Owner.Name == label);
 
+    /// <summary>Stands in for the system browser while alive, noting what it was asked to open.</summary>
+    internal sealed class BrowserRecorder : IDisposable
+    {
+        readonly Func<Uri, bool> _previous = SystemBrowser.Opener;
+
+        public BrowserRecorder() => SystemBrowser.Opener = uri => { Opened.Add(uri); return true; };
+
+        public List<Uri> Opened { get; } = new();
+
+        public void Dispose() => SystemBrowser.Opener = _previous;
+    }
+
     [Fact]
     public void An_alert_shows_its_buttons_and_a_press_answers_with_index_and_name_in_the_next_frame()
     {
@@ -69,28 +81,22 @@ public class OSViewsTests
     public void The_web_view_opens_a_web_address_in_the_browser_and_its_close_reaches_every_subscriber()
     {
         using var world = QzWorld.Create();
-        var opened = new List<Uri>();
-        var previous = SystemBrowser.Opener;
-        SystemBrowser.Opener = uri => { opened.Add(uri); return true; };
-        try
-        {
-            int closed = 0;
-            ZarvikOSWebViewManager.WebViewClosedEvent += () => closed++;
-            ZarvikOSWebViewManager.ShowWebPage("https://example.com/privacy?a=1&b=2", false);
-            world.Step();
-            var panel = OverlayPanel.Find(ZarvikAndroidWebView.PanelName)!;
-            Assert.Contains("https://example.com/privacy?a=1&b=2", panel.Body);
+        using var browser = new BrowserRecorder();
+        int closed = 0;
+        ZarvikOSWebViewManager.WebViewClosedEvent += () => closed++;
+        ZarvikOSWebViewManager.ShowWebPage("https://example.com/privacy?a=1&b=2", false);
+        world.Step();
+        var panel = OverlayPanel.Find(ZarvikAndroidWebView.PanelName)!;
+        Assert.Contains("https://example.com/privacy?a=1&b=2", panel.Body);
 
-            Press(world, Button(panel, ZarvikAndroidWebView.OpenLabel));
-            Assert.Equal("https://example.com/privacy?a=1&b=2", opened.Single().AbsoluteUri);
-            Assert.Equal(0, closed);
-            Press(world, Button(panel, ZarvikAndroidWebView.CloseLabel));
-            Assert.Equal(1, closed);
+        Press(world, Button(panel, ZarvikAndroidWebView.OpenLabel));
+        Assert.Equal("https://example.com/privacy?a=1&b=2", browser.Opened.Single().AbsoluteUri);
+        Assert.Equal(0, closed);
+        Press(world, Button(panel, ZarvikAndroidWebView.CloseLabel));
+        Assert.Equal(1, closed);
 
-            ZarvikOSWebViewManager.Instance.OnWebViewClosed("");
-            Assert.Equal(2, closed);
-        }
-        finally { SystemBrowser.Opener = previous; }
+        ZarvikOSWebViewManager.Instance.OnWebViewClosed("");
+        Assert.Equal(2, closed);
     }
 
     [Theory]
@@ -103,24 +109,18 @@ public class OSViewsTests
     public void The_web_view_refuses_anything_but_an_absolute_web_address_and_still_reports_the_page_closed(string address)
     {
         using var world = QzWorld.Create();
-        var opened = new List<Uri>();
-        var previous = SystemBrowser.Opener;
-        SystemBrowser.Opener = uri => { opened.Add(uri); return true; };
-        try
-        {
-            int closed = 0;
-            ZarvikOSWebViewManager.WebViewClosedEvent += () => closed++;
-            var warnings = EngineLog.WarningCount;
-            ZarvikOSWebViewManager.ShowWebPage(address, false);
-            world.Step(2);
+        using var browser = new BrowserRecorder();
+        int closed = 0;
+        ZarvikOSWebViewManager.WebViewClosedEvent += () => closed++;
+        var warnings = EngineLog.WarningCount;
+        ZarvikOSWebViewManager.ShowWebPage(address, false);
+        world.Step(2);
 
-            Assert.Null(OverlayPanel.Find(ZarvikAndroidWebView.PanelName));
-            Assert.False(SystemBrowser.Open(address));
-            Assert.Empty(opened);
-            Assert.Equal(1, closed);
-            Assert.True(EngineLog.WarningCount > warnings);
-        }
-        finally { SystemBrowser.Opener = previous; }
+        Assert.Null(OverlayPanel.Find(ZarvikAndroidWebView.PanelName));
+        Assert.False(SystemBrowser.Open(address));
+        Assert.Empty(browser.Opened);
+        Assert.Equal(1, closed);
+        Assert.True(EngineLog.WarningCount > warnings);
     }
 
     [Fact]

@@ -17,41 +17,35 @@ public class ReviewFlowTests
     {
         using var clock = FixedClock.Install(InstallDay);
         using var game = new ScreensGame();
-        var opened = new List<Uri>();
-        var previous = SystemBrowser.Opener;
-        SystemBrowser.Opener = uri => { opened.Add(uri); return true; };
-        try
-        {
-            int closed = 0;
-            Assert.False(game.Ui.ShowAskForReviewDialog(1, () => closed++));
-            clock.Now = InstallDay.AddHours(13);
-            Assert.False(game.Ui.ShowAskForReviewDialog(2, () => closed++));
-            Assert.True(game.Ui.ShowAskForReviewDialog(1, () => closed++));
-            game.Step();
+        using var browser = new OSViewsTests.BrowserRecorder();
+        int closed = 0;
+        Assert.False(game.Ui.ShowAskForReviewDialog(1, () => closed++));
+        clock.Now = InstallDay.AddHours(13);
+        Assert.False(game.Ui.ShowAskForReviewDialog(2, () => closed++));
+        Assert.True(game.Ui.ShowAskForReviewDialog(1, () => closed++));
+        game.Step();
 
-            var alert = OverlayPanel.Find(ZarvikAndroidAlert.PanelName)!;
-            Assert.Equal(("Enjoying Yondral.QZ?", "Please leave us a review!"), (alert.Title, alert.Body));
-            Assert.Equal(new[] { "RATE IT!", "NOT NOW" }, alert.ButtonLabels);
-            game.Press(OSViewsTests.Button(alert, "RATE IT!"));
-            game.Step(2);
-            var page = OverlayPanel.Find(ZarvikAndroidWebView.PanelName)!;
-            Assert.Equal(UIController.StorePageURL, page.Body);
-            Assert.Equal(0, closed);
-            Assert.False(PlayerManager.GetActivePlayer()!.HasSeenReviewDialog);
+        var alert = OverlayPanel.Find(ZarvikAndroidAlert.PanelName)!;
+        Assert.Equal(("Enjoying Yondral.QZ?", "Please leave us a review!"), (alert.Title, alert.Body));
+        Assert.Equal(new[] { "RATE IT!", "NOT NOW" }, alert.ButtonLabels);
+        game.Press(OSViewsTests.Button(alert, "RATE IT!"));
+        game.Step(2);
+        var page = OverlayPanel.Find(ZarvikAndroidWebView.PanelName)!;
+        Assert.Equal(UIController.StorePageURL, page.Body);
+        Assert.Equal(0, closed);
+        Assert.False(PlayerManager.GetActivePlayer()!.HasSeenReviewDialog);
 
-            game.Press(OSViewsTests.Button(page, ZarvikAndroidWebView.OpenLabel));
-            game.Press(OSViewsTests.Button(page, ZarvikAndroidWebView.CloseLabel));
-            game.Step(2);
-            Assert.Equal(1, closed);
-            Assert.Equal(UIController.StorePageURL, opened.Single().AbsoluteUri);
-            Assert.Contains("\"HasSeenReviewDialog\":true", File.ReadAllText(QzWorld.DataPath(game.World, "Data/MazePlayer.data")));
+        game.Press(OSViewsTests.Button(page, ZarvikAndroidWebView.OpenLabel));
+        game.Press(OSViewsTests.Button(page, ZarvikAndroidWebView.CloseLabel));
+        game.Step(2);
+        Assert.Equal(1, closed);
+        Assert.Equal(UIController.StorePageURL, browser.Opened.Single().AbsoluteUri);
+        Assert.Contains("\"HasSeenReviewDialog\":true", File.ReadAllText(QzWorld.DataPath(game.World, "Data/MazePlayer.data")));
 
-            Assert.False(game.Ui.ShowAskForReviewDialog(1, () => closed++));
-            game.Step(3);
-            Assert.Null(OverlayPanel.Find(ZarvikAndroidAlert.PanelName));
-            Assert.Equal(1, closed);
-        }
-        finally { SystemBrowser.Opener = previous; }
+        Assert.False(game.Ui.ShowAskForReviewDialog(1, () => closed++));
+        game.Step(3);
+        Assert.Null(OverlayPanel.Find(ZarvikAndroidAlert.PanelName));
+        Assert.Equal(1, closed);
     }
 
     [Fact]
@@ -82,21 +76,24 @@ public class ReviewFlowTests
         Directory.CreateDirectory(dir);
         try
         {
-            using var clock = FixedClock.Install(InstallDay);
-            var host = new WindowHost("QZ review", 1280, 720);
-            using var game = new ScreensGame(host);
-            clock.Now = InstallDay.AddDays(1);
-            Assert.True(game.Ui.ShowAskForReviewDialog(1, null));
-            game.Step(10);
-            var alertShot = Path.Combine(dir, "review-alert.png");
-            Assert.True(host.TrySaveScreenshot(alertShot));
+            foreach (var (width, height) in new[] { (1280, 720), (405, 720) })
+            {
+                using var clock = FixedClock.Install(InstallDay);
+                var host = new WindowHost("QZ review", width, height);
+                using var game = new ScreensGame(host);
+                clock.Now = InstallDay.AddDays(1);
+                Assert.True(game.Ui.ShowAskForReviewDialog(1, null));
+                game.Step(10);
+                var alertShot = Path.Combine(dir, $"review-alert-{width}x{height}.png");
+                Assert.True(host.TrySaveScreenshot(alertShot));
 
-            OverlayPanel.Find(ZarvikAndroidAlert.PanelName)!.Buttons[0].Clicked.Invoke();
-            game.Step(10);
-            var pageShot = Path.Combine(dir, "web-view.png");
-            Assert.True(host.TrySaveScreenshot(pageShot));
-            Assert.NotNull(OverlayPanel.Find(ZarvikAndroidWebView.PanelName));
-            Assert.True(new FileInfo(alertShot).Length > 5000 && new FileInfo(pageShot).Length > 5000);
+                OverlayPanel.Find(ZarvikAndroidAlert.PanelName)!.Buttons[0].Clicked.Invoke();
+                game.Step(10);
+                var pageShot = Path.Combine(dir, $"web-view-{width}x{height}.png");
+                Assert.True(host.TrySaveScreenshot(pageShot));
+                Assert.NotNull(OverlayPanel.Find(ZarvikAndroidWebView.PanelName));
+                Assert.True(new FileInfo(alertShot).Length > 5000 && new FileInfo(pageShot).Length > 5000);
+            }
         }
         finally
         {

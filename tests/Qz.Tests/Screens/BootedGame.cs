@@ -21,14 +21,17 @@ public class BootedGame : IDisposable
     readonly string? _WindowDataFolder;
     public readonly MainController Controller;
 
-    /// <summary>Boots with the given launch options; <paramref name="inBeforeBoot"/> runs once the world exists.</summary>
-    protected BootedGame(IHost? inHost, string[] inOptions, Action? inBeforeBoot = null)
+    /// <summary>
+    /// Boots with the given launch options; <paramref name="inBeforeBoot"/> runs once the world exists. A headless
+    /// game may keep its data in a given folder (a second start on the same files).
+    /// </summary>
+    protected BootedGame(IHost? inHost, string[] inOptions, Action? inBeforeBoot = null, string? inDataFolder = null)
     {
         BootScene.DeclareOptions();
         Assert.True(CommandLine.TryParse(inOptions, out var options, out var error), error);
         if (inHost == null)
         {
-            var world = QzWorld.Create(null, options);
+            var world = QzWorld.Create(inDataFolder, options);
             (_World, _Loop, _Input) = (world, world.Loop, world.Input);
         }
         else

@@ -96,6 +96,22 @@ public class EndGameTests
         Assert.Equal(new[] { "Knockout +2", "Monkey Down +3" }, seen);
     }
 
+    [Theory]
+    [InlineData(30, true)]
+    [InlineData(-8, false)]
+    public void Fireworks_go_up_only_for_a_player_on_the_podium_and_in_its_rank_colour(int inExtraCoins, bool inFireworks)
+    {
+        using var game = new ScreensGame();
+        // "You" holds 9: 30 more takes first place, 8 fewer leaves it 4th.
+        if (inExtraCoins > 0) game.Player.CoinTracker!.AddCoins(inExtraCoins, false);
+        else game.Player.CoinTracker!.FumbleCoins(0f, false, false, false, false, false, false, "", -inExtraCoins);
+        game.EndTheGame(BronzeStanding(), 8);
+        var fireworks = game.Podium.Fireworks!;
+        Assert.Equal(inFireworks, fireworks.IsPlaying);
+        Assert.True(game.Podium.Confetti!.IsPlaying);
+        if (inFireworks) Assert.Equal(game.Ui.GetRankedColor(0), fireworks.StartColor);
+    }
+
     [Fact]
     public void Losers_beyond_the_podium_spots_stay_off_the_podium_rather_than_end_the_game()
     {

@@ -12,6 +12,34 @@ namespace Qz.Tests.Screens;
 public class HudTests
 {
     [Fact]
+    public void Going_to_the_background_pauses_a_running_round_and_coming_back_resumes_it()
+    {
+        using var game = new ScreensGame();
+        var notices = new List<string>();
+        game.PlayToRunning();
+        game.Mode.RegisterPauseEvents(() => notices.Add("pause"), () => notices.Add("resume"), false);
+        Assert.False(game.Mode.IsGamePaused());
+        game.World.Host.Minimized = true;
+        game.World.Step();
+        Assert.True(game.Mode.IsGamePaused());
+        Assert.Equal(new[] { "pause" }, notices);
+        game.World.Host.Minimized = false;
+        game.World.Step(3);
+        Assert.False(game.Mode.IsGamePaused());
+        Assert.Equal(new[] { "pause", "resume" }, notices);
+
+        // A game the menus paused stays paused through a trip to the background.
+        game.Mode.PauseGame();
+        game.World.Step();
+        game.World.Host.Minimized = true;
+        game.World.Step();
+        game.World.Host.Minimized = false;
+        game.World.Step(3);
+        Assert.True(game.Mode.IsGamePaused());
+        Assert.Equal(new[] { "pause", "resume", "pause" }, notices);
+    }
+
+    [Fact]
     public void Play_through_the_home_button_waits_for_a_touch_then_counts_3_2_1_GO_and_starts_the_game()
     {
         using var game = new ScreensGame();
@@ -146,8 +174,10 @@ public class HudTests
         var indicators = game.Hud.ActiveIndicators;
         Assert.Equal(3, indicators.Count);
         // Ranked: Sunni, Tarn, You, Velda, Olvek; the player's own place is skipped.
-        game.Mode.Runners[2].Transform.Position = new Vector3(0f, 0f, 10f);
-        game.Mode.Runners[0].Transform.Position = new Vector3(400f, 0f, 10f);
+        // In front of the camera the indicators use (the first one in the scene), and far off to its side.
+        var camera = Engine.Rendering.Camera.Main!.Transform;
+        game.Mode.Runners[2].Transform.Position = camera.Position + camera.Forward * 10f - new Vector3(0f, 1f, 0f);
+        game.Mode.Runners[0].Transform.Position = camera.Position + camera.Forward * 10f + new Vector3(400f, 0f, 0f);
         game.Step(2);
         Assert.Equal(new[] { "1", "2", "4" }, indicators.Select(i => i.Place!.Value));
         Assert.False(indicators[0].OffScreen);

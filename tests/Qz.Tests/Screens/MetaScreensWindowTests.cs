@@ -54,7 +54,7 @@ public class MetaScreensWindowTests
             // The end of a game that promotes from sub-league 1 to 2: the bar fills, the stars change, the rest counts.
             var ranked = game.Mode.SimData.Runners.Select(r => r.Get<MovementController>()!).ToList();
             var old = new LeagueData(GlobalData.Singletons!.Game.LeagueManager!.CurrentRunnerLeagueData!) { Experience = 30 };
-            game.Ui.ShowEndGameMenu(old, game.Profile.Currency, 0, 18);
+            game.Ui.ShowEndGameMenu(old, game.Profile.Currency, 0, 18, new List<UpdatedAchievement>());
             GlobalData.Singletons.Game.EndGame!.Initialize(12, ranked, 0, old);
             var endGame = game.Ui.GetMenu<UIEndGameMenu>(UIController.EndGameUID)!.EndGameWidget!;
             Assert.True(game.StepUntil(() => endGame.ScoreboardWidget!.Owner.ActiveSelf, 900));

@@ -20,14 +20,17 @@ public sealed class ScreensGame : BootedGame
     public readonly ScoringManager Scoring;
 
     /// <summary>A headless game whose presses go through the scripted mouse.</summary>
-    public ScreensGame() : this(null) { }
+    public ScreensGame() : this((IHost?)null) { }
+
+    /// <summary>A headless game on a data folder the caller keeps, so a second game on it is a restart.</summary>
+    public ScreensGame(string inDataFolder) : this(null, true, inDataFolder) { }
 
     /// <summary>
     /// A game on the given host (a window for screenshots, where presses are made by calling the handlers), or
     /// headless; <paramref name="withRunners"/> false leaves the field to the caller.
     /// </summary>
-    public ScreensGame(IHost? host, bool withRunners = true)
-        : base(host, new[] { BootScene.ModeOption, ScreensMode.AssetName }, () => Assets.Register(ScreensMode.AssetName, () => new ScreensMode()))
+    public ScreensGame(IHost? host, bool withRunners = true, string? dataFolder = null)
+        : base(host, new[] { BootScene.ModeOption, ScreensMode.AssetName }, () => Assets.Register(ScreensMode.AssetName, () => new ScreensMode()), dataFolder)
     {
         Mode = (ScreensMode)GameController.Instance!.GameMode!;
         if (withRunners) AddRunners();
@@ -53,6 +56,27 @@ public sealed class ScreensGame : BootedGame
         ("Velda", 3, new Color(1f, 0.85f, 0.1f, 1f)), ("Olvek", 0, new Color(0.7f, 0.3f, 0.9f, 1f)),
     };
 
+    /// <summary>
+    /// Registers the achievements and daily chaos managers of the boot scene as a real mode does (this mode
+    /// registers nothing), with the given achievements and events in place of the authored ones when given.
+    /// </summary>
+    public (GoalManager Goals, DailyChaosManager Chaos) UseMetaManagers(List<Achievement>? inAchievements = null, List<DailyChaosEvent>? inEvents = null)
+    {
+        var registry = GlobalData.Singletons!.Game;
+        var goals = Scene.FindFirst<GoalManager>()!;
+        var chaos = Scene.FindFirst<DailyChaosManager>()!;
+        if (inAchievements != null) goals.Achievements = inAchievements;
+        if (inEvents != null) chaos.DailyChaosEvents = inEvents;
+        registry.GoalManager = goals;
+        registry.DailyChaosManager = chaos;
+        registry.CurrencyManager ??= Scene.FindFirst<CurrencyManager>();
+        var profile = PlayerManager.GetActivePlayer()!;
+        registry.CurrencyManager!.Initialize(profile);
+        chaos.Initialize(Mode, profile);
+        goals.Initialize(profile);
+        return (goals, chaos);
+    }
+
     public UIMainHudMenu Hud => Ui.GetMainHudMenu()!;
     public UIEndGame EndGame => Ui.GetMenu<UIEndGameMenu>(UIController.EndGameUID)!.EndGameWidget!;
     public MovementController Player => Mode.Runners[1];
@@ -68,10 +92,10 @@ public sealed class ScreensGame : BootedGame
     }
 
     /// <summary>The end of a game as an arena mode ends it: the ranking, the end-of-game screen, then the podium.</summary>
-    public void EndTheGame(LeagueData? inOldLeague, int inExperience)
+    public void EndTheGame(LeagueData? inOldLeague, int inExperience, List<UpdatedAchievement>? inUpdated = null)
     {
         var ranked = Mode.GetRankedRunners(out int playerIndex, false)!;
-        Ui.ShowEndGameMenu(inOldLeague, Player.CoinTracker!.CoinValues, playerIndex, inExperience);
+        Ui.ShowEndGameMenu(inOldLeague, Player.CoinTracker!.CoinValues, playerIndex, inExperience, inUpdated ?? new List<UpdatedAchievement>());
         Podium.Initialize(Player.CoinTracker.CoinValues, ranked, playerIndex, inOldLeague);
         Step(2);
     }

@@ -39,6 +39,16 @@ public class ScreensWindowTests
                 game.Step(20);
                 Assert.True(host.TrySaveScreenshot(play));
 
+                string powerup = Path.Combine(dir, "hud-powerup-" + size + ".png");
+                var leader = StartPowerupAndStoreItem(game, player);
+                game.Step(12);
+                Assert.True(host.TrySaveScreenshot(powerup));
+                Assert.Equal("Boost", Assert.Single(game.Hud.PlayerPowerupsWidget!.PowerupDisplays).PowerupName!.Value);
+                Assert.NotNull(player.Owner.Find("Aura_Boost(Clone)"));
+                Assert.Same(player.Inventory!.GetItemAtIndex(0)!.DisplayImage, game.Hud.PickupInventory!.Cells[0].Image!.Sprite);
+                Assert.Contains(game.Hud.ActiveIndicators, i => i.OffScreen);
+                leader.Transform.Position = Vector3.Zero;
+
                 var league = new League { ID = 3, Name = "Bronze", SubLeagues = new List<SubLeague> { new() } };
                 league.SubLeagues[0].PlayerExperienceSettings = new ExperienceSettings { ExperienceRequired = 60, ExperiencePerRank = new List<int> { 30, 18, 8, 0, -4 } };
                 game.EndTheGame(new LeagueData(null, 0) { League = league, SubLeague = 1 }, 8);
@@ -48,12 +58,30 @@ public class ScreensWindowTests
                 game.Step(30);
                 Assert.True(host.TrySaveScreenshot(end));
             }
-            foreach (var shot in new[] { play, end })
+            foreach (var shot in new[] { play, Path.Combine(dir, "hud-powerup-" + size + ".png"), end })
             {
                 var png = File.ReadAllBytes(shot);
                 Assert.True(png.Length > 5000, $"a {png.Length}-byte PNG is too small to hold a drawn screen");
             }
         }
+    }
+
+    /// <summary>
+    /// The player runs a boost (its aura and HUD timer) and holds a magnet in its first cell; the leader stands far
+    /// off to the left of the camera, out of view, so its indicator shows on the left edge.
+    /// </summary>
+    static MovementController StartPowerupAndStoreItem(ScreensGame inGame, MovementController inPlayer)
+    {
+        var boost = Scene.Instantiate(Templates.Get("Effect_Boost")!).Get<Qz.Pickups.PickupEffect>()!;
+        boost.Initialize(inPlayer);
+        boost.CauseEffect(inPlayer);
+        var magnet = Qz.Pickups.PickupEffectManager.InstancePickupEffect(Templates.Get("Effect_Magnet"), Vector3.Zero)!.Get<Qz.Pickups.PickupEffect>()!;
+        magnet.Initialize(inPlayer);
+        inPlayer.Inventory!.AddItem(magnet);
+        var leader = inGame.Mode.Runners.Where(r => r != inPlayer).OrderByDescending(r => r.CoinTracker!.CoinValues).First();
+        var camera = Camera.Main!.Transform;
+        leader.Transform.Position = camera.Position + camera.Forward * 20f - camera.Right * 60f;
+        return leader;
     }
 
     /// <summary>The Plaza with the five runners of the fixture as real characters, and a camera behind the player.</summary>

@@ -1,17 +1,26 @@
+using System.Collections.Concurrent;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace Engine.Android.StandIns;
 
 /// <summary>
 /// Where the desktop analytics bridges report: one JSON object per line in "analytics.jsonl" in the data folder
-/// (time, bridge, call and the call's arguments), so a tester can read exactly what the game sent.
+/// (time, bridge, call and the call's arguments), so a tester can read exactly what the game sent. The line is
+/// made on the caller's thread and written by a writer thread of its own, so the disk never costs a frame;
+/// <see cref="Flush"/> waits for what is queued (the loop flushes when it ends).
 /// </summary>
 public static class AnalyticsLog
 {
     public const string FileName = "analytics.jsonl";
 
-    static readonly object s_lock = new();
+    static readonly BlockingCollection<(string path, string text)> s_queue = new();
+    static readonly object s_idle = new();
+    static int s_pending;
+    // The writer never logs itself (the log belongs to the main thread); a failure is reported at the next line.
+    static string? s_failure;
+    static Thread? s_writer;
     // Plain text in the file: "+" in a time offset stays "+", not an escape.
     static readonly JsonSerializerOptions s_options = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -26,28 +35,78 @@ public static class AnalyticsLog
             ["call"] = call,
         };
         foreach (var (key, value) in fields) line[key] = value;
-        string text = JsonSerializer.Serialize(line, s_options) + "\n";
-        try
-        {
-            lock (s_lock)
-            {
-                Directory.CreateDirectory(App.DataFolder);
-                File.AppendAllText(FilePath, text);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Warning($"analytics log not written: {e.Message}");
-        }
+        if (Interlocked.Exchange(ref s_failure, null) is { } failure) EngineLog.Warning($"analytics log not written: {failure}");
+        Interlocked.Increment(ref s_pending);
+        StartWriter();
+        s_queue.Add((FilePath, JsonSerializer.Serialize(line, s_options) + "\n"));
+    }
+
+    /// <summary>Waits until every line queued so far is on disk (or the writer has given up on it).</summary>
+    public static void Flush()
+    {
+        lock (s_idle)
+            while (Volatile.Read(ref s_pending) > 0)
+                Monitor.Wait(s_idle, 100);
     }
 
     /// <summary>The lines written so far in this data folder, parsed (for tests and tools).</summary>
     public static List<JsonElement> ReadAll()
     {
+        Flush();
         var lines = new List<JsonElement>();
         if (!File.Exists(FilePath)) return lines;
         foreach (var line in File.ReadAllLines(FilePath))
             if (line.Length > 0) lines.Add(JsonDocument.Parse(line).RootElement.Clone());
         return lines;
+    }
+
+    static void StartWriter()
+    {
+        if (s_writer != null) return;
+        lock (s_queue)
+        {
+            if (s_writer != null) return;
+            s_writer = new Thread(WriteLines) { IsBackground = true, Name = "analytics log" };
+            s_writer.Start();
+        }
+    }
+
+    // Lines already waiting go out in one append per file, in the order they came.
+    static void WriteLines()
+    {
+        var batch = new StringBuilder();
+        foreach (var (firstPath, text) in s_queue.GetConsumingEnumerable())
+        {
+            string path = firstPath;
+            batch.Clear().Append(text);
+            int count = 1;
+            while (s_queue.TryTake(out var next))
+            {
+                if (next.path != path)
+                {
+                    Write(path, batch, count);
+                    (path, count) = (next.path, 0);
+                    batch.Clear();
+                }
+                batch.Append(next.text);
+                count++;
+            }
+            Write(path, batch, count);
+        }
+    }
+
+    static void Write(string path, StringBuilder lines, int count)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.AppendAllText(path, lines.ToString());
+        }
+        catch (Exception e)
+        {
+            s_failure = e.Message;
+        }
+        if (Interlocked.Add(ref s_pending, -count) > 0) return;
+        lock (s_idle) Monitor.PulseAll(s_idle);
     }
 }

@@ -13,10 +13,7 @@ public static class SystemBrowser
     public static Func<Uri, bool> Opener { get; set; } = OpenWithOsHandler;
 
     /// <summary>The address as an absolute http(s) URI, or null for anything else.</summary>
-    public static Uri? WebAddress(string? text) =>
-        Uri.TryCreate(text?.Trim(), UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
-            ? uri
-            : null;
+    public static Uri? WebAddress(string? text) => Engine.WebAddress.Parse(text);
 
     /// <summary>Opens the address when it is one; false (with a log line) when refused or the handler failed.</summary>
     public static bool Open(string? text)

@@ -28,6 +28,9 @@ public sealed class VelmarFirebaseBridge : JavaClass
 
     public bool IsDeveloperMode { get; private set; }
 
+    /// <summary>The names of the events sent so far, in order (for the run report and tests).</summary>
+    public List<string> EventNames { get; } = new();
+
     protected override object? Invoke(string method, object?[] args)
     {
         switch (method)
@@ -37,7 +40,10 @@ public sealed class VelmarFirebaseBridge : JavaClass
             case "Init": LogAnalytics(method, ("userId", Arg(args, 0)), ("enable", Arg(args, 1))); return true;
             case "EnableAnalytics": LogAnalytics(method, ("enable", Arg(args, 0))); return null;
             case "SetUserId": LogAnalytics(method, ("userId", Arg(args, 0))); return null;
-            case "LogEvent": LogEvent(args); return null;
+            case "LogEvent":
+                EventNames.Add(Arg(args, 0)?.ToString() ?? "");
+                LogEvent(args);
+                return null;
             case "SetScreenName": LogAnalytics(method, ("screen", Arg(args, 0)), ("class", Arg(args, 1))); return null;
             case "SetAttribute": LogAnalytics(method, ("name", Arg(args, 0)), ("value", Arg(args, 1))); return null;
             default: return Unknown(JavaName, method);
@@ -98,8 +104,7 @@ public sealed class VelmarFirebaseBridge : JavaClass
             Messages.Post(AnswerObject, AnswerOperation, JsonSerializer.Serialize(answer));
     }
 
-    static bool IsWebAddress(string source) =>
-        Uri.TryCreate(source, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+    static bool IsWebAddress(string source) => WebAddress.Parse(source) != null;
 
     static async Task<string?> ReadWeb(string source)
     {

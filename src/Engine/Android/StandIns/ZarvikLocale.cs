@@ -4,18 +4,34 @@ using System.Text.Json;
 namespace Engine.Android.StandIns;
 
 /// <summary>
-/// The plug-in's locale class: the locale named by LC_ALL, else LANG (as "en_US.UTF-8"), else the system's
-/// culture, answered as {"Cc": country, "Cc3": three-letter country, "La": language} with empty parts left out.
+/// The plug-in's locale class: the culture named by --locale (as "de-DE"), else the locale named by LC_ALL, else
+/// LANG (as "en_US.UTF-8"), else the system's culture as captured at start, answered as {"Cc": country,
+/// "Cc3": three-letter country, "La": language} with empty parts left out. A --locale text that names no
+/// culture is refused with a log line and the device's own locale answers.
 /// </summary>
 public sealed class ZarvikLocale : JavaClass
 {
     public const string JavaClassName = "com.zarvik.zarvikutilities.ZarvikLocale";
+    public const string LocaleOption = "--locale";
 
     protected override object? Invoke(string method, object?[] args) => method switch
     {
-        "GetCurrentLocale" => LocaleJson(EnvironmentLocale() ?? GameLoop.SystemCulture.Name),
+        "GetCurrentLocale" => LocaleJson(ChosenCulture() ?? EnvironmentLocale() ?? GameLoop.SystemCulture.Name),
         _ => Unknown(JavaName, method),
     };
+
+    static string? ChosenCulture()
+    {
+        if (App.Options.Text(LocaleOption) is not { } text) return null;
+        try
+        {
+            var culture = CultureInfo.GetCultureInfo(text, predefinedOnly: true);
+            if (culture.Name.Length > 0) return culture.Name;
+        }
+        catch (CultureNotFoundException) { }
+        EngineLog.Warning($"{LocaleOption} '{text}' names no culture; the device's own locale answers");
+        return null;
+    }
 
     /// <summary>The JSON for a locale name such as "de_DE.UTF-8", "pt-BR" or "fr".</summary>
     public static string LocaleJson(string localeName)

@@ -147,13 +147,16 @@ internal sealed class CanvasRenderer
 
     static Rectangle Flip(in ScreenRect r, int h) => new(r.X, h - r.Y - r.Height, r.Width, r.Height);
 
-    /// <summary>Printable ASCII, Latin-1 and the punctuation English text uses (dashes, quotes, ellipsis, bullet, euro).</summary>
+    /// <summary>
+    /// Printable ASCII, Latin-1, the punctuation English text uses (dashes, quotes, ellipsis, bullet, euro), and the
+    /// star and check mark the reward and completed badges show.
+    /// </summary>
     static int[] MakeCodepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC]);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2605, 0x2713]);
         return list.ToArray();
     }
 }

@@ -37,6 +37,13 @@ public sealed class Text : Graphic
         set => _text = value ?? "";
     }
 
+    /// <summary>Shows the string exactly as given, with rich text off: for labels that hold what a player typed.</summary>
+    public void SetPlainValue(string value)
+    {
+        RichTextEnabled = false;
+        Value = value;
+    }
+
     public UIFont EffectiveFont => Font ?? UIFont.Default;
 
     /// <summary>The laid-out characters for the rectangle's current size.</summary>

@@ -96,8 +96,18 @@ public static class AIAssets
             case "Integer" when Enum.TryParse(inDescription.Element, out RuleElementIntegerType integerType):
                 element = new RuleElementInteger { ElementIntegerType = integerType, IntegerValue = (int)inDescription.Value, IntegerScoringDifferenceRange = (int)inDescription.ScoringDifferenceRange };
                 break;
+            case "String" when inDescription.Element == "":
+                element = new RuleElementString { StringValue = inDescription.Text };
+                break;
+            case "Enum" when inDescription.Element == "":
+                var enumType = RuleElementEnum.FindEnumType(inDescription.EnumType);
+                if (enumType == null) return Fail<RuleElement>(out outFault, "unknown enumeration {0}", inDescription.EnumType);
+                if (JSONTools.ReadGenericEnum(enumType, inDescription.Text) is not Enum enumValue) return Fail<RuleElement>(out outFault, "{0} has no value {1}", inDescription.EnumType, inDescription.Text);
+                element = new RuleElementEnum { EnumValueType = enumType, EnumValue = enumValue };
+                break;
         }
         if (element == null) return Fail<RuleElement>(out outFault, "unknown element {0} {1}", inDescription.Class, inDescription.Element);
+        element.RuleElementTypeName = element.GetType().Name;
         if (!Enum.TryParse(inDescription.Target, out element.Target)) return Fail<RuleElement>(out outFault, "unknown target {0}", inDescription.Target);
         if (!Enum.TryParse(inDescription.Comparison, out element.ComparisonType)) return Fail<RuleElement>(out outFault, "unknown comparison {0}", inDescription.Comparison);
         if (!ParseOptional(inDescription.Scoring, out element.ScoringType)) return Fail<RuleElement>(out outFault, "unknown scoring {0}", inDescription.Scoring);

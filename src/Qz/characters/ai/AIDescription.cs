@@ -18,14 +18,18 @@ public sealed class AIDescription
 
     public sealed class Rule
     {
-        /// <summary>"Bool", "Float" or "Integer".</summary>
+        /// <summary>"Bool", "Float", "Integer", "Enum" or "String" (the last two define no quantity and never hold).</summary>
         public string Class = "";
-        /// <summary>The quantity read, a member of the class's element type.</summary>
+        /// <summary>The quantity read, a member of the class's element type (empty for Enum and String).</summary>
         public string Element = "";
         public string Target = "";
         public string Comparison = "";
         /// <summary>The constant compared against (a bool is 0 or 1, an integer has no decimals).</summary>
         public float Value;
+        /// <summary>The constant of a String element, or the value's name in EnumType of an Enum element.</summary>
+        public string Text = "";
+        /// <summary>An Enum element's enumeration, by full type name.</summary>
+        public string EnumType = "";
         /// <summary>Empty: AllOrNothing.</summary>
         public string Scoring = "";
         public float Score;

@@ -28,6 +28,8 @@ public class RuleElement : DataAsset, IParsableJSONListElement
     public float Score;
     /// <summary>Whose quantity is read (the left value of the comparison).</summary>
     public TargetType Target;
+    /// <summary>A label naming the element's kind for whoever authors the AI; nothing reads it in play.</summary>
+    public string RuleElementTypeName = "";
     public RuleElementValueSourceType Source;
     /// <summary>The second target, read for the right value when the source is not a constant.</summary>
     public TargetType ValueTarget;

@@ -8,6 +8,7 @@ using Zarvik.Utilities;
 namespace Qz.Characters.Ai;
 
 /// <summary>A rule element over a yes/no quantity of a target (has coins, heading for the edge, in sight, ...).</summary>
+[RuleInfo(typeof(RuleElementBoolType))]
 public class RuleElementBool : RuleElement
 {
     public RuleElementBoolType ElementBoolType;
@@ -86,10 +87,16 @@ public class RuleElementBool : RuleElement
                 if (mode == null) return false;
                 refTargetBoolValue = (mode.TeamsEnabled ? mode.TeamsLeft : mode.AgentsLeft) < 3;
                 return true;
-            case RuleElementBoolType.VolcanoIsFalling:
             case RuleElementBoolType.IsBattleRoyal:
-                // Arena hazards are not placed in this game yet, so no target carries what these read.
-                return false;
+                // Any object can be read: yes only for the battle-royale circle's hazard object. That hazard is not
+                // built yet, so no object carries its effect and every object answers no.
+                refTargetBoolValue = false;
+                return true;
+            case RuleElementBoolType.VolcanoIsFalling:
+                var rock = target.Get<VolcanoChaosEffect>();
+                if (rock == null) return false;
+                refTargetBoolValue = rock.IsInFallingState();
+                return true;
         }
         if (controller == null) return false;
         switch (ElementBoolType)

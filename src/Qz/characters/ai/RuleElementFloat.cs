@@ -2,9 +2,12 @@ using Engine;
 using System.Numerics;
 using Zarvik.Utilities;
 
+using Qz.Pickups;
+
 namespace Qz.Characters.Ai;
 
 /// <summary>A rule element over a decimal quantity of a target: its distance from the caller or its hit force.</summary>
+[RuleInfo(typeof(RuleElementFloatType))]
 public class RuleElementFloat : RuleElement
 {
     public RuleElementFloatType ElementFloatType;
@@ -75,8 +78,12 @@ public class RuleElementFloat : RuleElement
                 if (stats == null) return false;
                 outValue = stats.GetAttribute(CharacterFloatAttributeType.HitForce);
                 return true;
+            case RuleElementFloatType.VolcanoTimeUntilHit:
+                var rock = inTarget.Get<VolcanoChaosEffect>();
+                if (rock == null) return false;
+                outValue = rock.TimeLeftUntilImpact();
+                return true;
             default:
-                // Falling volcanoes belong to the arena hazards, which this game does not place yet.
                 return false;
         }
     }

@@ -5,6 +5,7 @@ using Zarvik.Utilities;
 namespace Qz.Characters.Ai;
 
 /// <summary>A rule element over a whole number: a target's coins in hand, or a game-wide count or time.</summary>
+[RuleInfo(typeof(RuleElementIntegerType))]
 public class RuleElementInteger : RuleElement
 {
     public RuleElementIntegerType ElementIntegerType;

@@ -3,6 +3,8 @@ using Engine;
 using Engine.Particles;
 using Engine.Rendering;
 using Engine.UI;
+using Qz.Game;
+using Qz.UI.Audio;
 
 namespace Qz.Meta;
 
@@ -38,6 +40,7 @@ public sealed class EndGameRewards : Component
     [NonSerialized] Action? _Finished;
     [NonSerialized] RectTransform? _CurrencyRectTransform;
     [NonSerialized] bool _Exploded;
+    [NonSerialized] AudioManager? _AudioManager;
 
     public bool Exploded => _Exploded;
     public bool GemShown => Gem != null && Gem.Enabled;
@@ -46,6 +49,7 @@ public sealed class EndGameRewards : Component
 
     public void PlayRewardSequence(int inCoins, int inBaseGems, int inBonusGems, Action<int>? inAddToCurrency, Action? inFinished)
     {
+        _AudioManager = GlobalData.Singletons?.AudioMgr;
         _Coins = inCoins;
         _BaseGems = inBaseGems;
         _BonusGems = inBonusGems;
@@ -63,6 +67,7 @@ public sealed class EndGameRewards : Component
         _CountBaseGems = true;
         _GemsLeft = 0;
         GemShine?.Play();
+        _AudioManager?.PlaySimpleAudioClip(_AudioManager.EndGameCurrencyShow);
         CoinParticles?.Stop(true);
         GemParticles?.Stop(true);
     }
@@ -108,6 +113,7 @@ public sealed class EndGameRewards : Component
     void Explode()
     {
         _Exploded = true;
+        _AudioManager?.PlaySimpleAudioClip(_AudioManager.EndGameCurrencyExplode);
         var camera = Owner.GetInParent<EndGameScene>()?.MainCamera ?? Camera.Main;
         if (GemAttractor != null && Gem != null && camera != null && _CurrencyRectTransform != null)
         {

@@ -258,6 +258,7 @@ public sealed class EndGameScene : Component
         {
             marker.Color = inRunner.GetRunnerColor();
             marker.Enabled = true;
+            marker.Owner.Get<UIBounce>()?.StartBounce();
         }
         inSpot.LocalScale = new Vector3(inSize, inSize, inSize);
         if (inRunner.NamePlate != null) inRunner.NamePlate.Enabled = inShowNamePlate || (AlwaysShowPlayerNamePlate && inIsPlayer);
@@ -266,6 +267,7 @@ public sealed class EndGameScene : Component
     static void HideMarker(Transform inSpot)
     {
         if (inSpot.Owner.GetInChildren<SpriteRenderer>(true) is { } marker) marker.Enabled = false;
+        inSpot.Owner.GetInChildren<UIBounce>(true)?.StopBounce();
     }
 
     static void ColourBlock(SceneObject? inBlock, Color inColor)

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.Particles;
 using Engine.Rendering;
+using Qz.UI;
+using Qz.UI.Audio;
 using Zarvik.Utilities;
 using static Qz.Game.TemplateParts;
 
@@ -70,6 +72,12 @@ public static class EndGameSceneTemplate
 
         scene.Confetti = Effect(root, "Confetti", new Vector3(0f, 5f, 0.5f), new Color(1f, 1f, 1f, 1f));
         scene.Fireworks = Effect(root, "Fireworks", new Vector3(0f, 4f, 1f), Color.White);
+        // Only a place on the podium sets them off (in its rank colour), not the scene showing.
+        scene.Fireworks.PlayOnAwake = false;
+        var fireworkHaptic = scene.Fireworks.Owner.Add<FireworkHaptic>();
+        fireworkHaptic._ParticleEvents = scene.Fireworks.Owner.Add<ParticleLifeTimeEvents>();
+        fireworkHaptic._ParticleEvents._ParticleSystem = scene.Fireworks;
+        fireworkHaptic.FireworkExplosionHaptic = HapticStyles.Load().FireworkExplosionHaptic;
         scene.Rewards = Rewards(root);
         return root;
     }
@@ -90,7 +98,7 @@ public static class EndGameSceneTemplate
         return (block, top, score);
     }
 
-    /// <summary>A place a runner stands, with the marker that lights up under the player.</summary>
+    /// <summary>A place a runner stands, with the marker that lights up and bounces under the player.</summary>
     static SceneObject Spot(SceneObject parent, string name, Vector3 position)
     {
         var spot = Child(parent, name, position);
@@ -98,6 +106,9 @@ public static class EndGameSceneTemplate
         marker.Transform.LocalRotation = QuaternionX.Euler(90f, 0f, 0f);
         marker.Transform.LocalScale = new Vector3(1.1f, 1.1f, 1f);
         marker.Add<SpriteRenderer>().Enabled = false;
+        // Under the player it hops a third of a unit and back, a hop a second.
+        var hop = marker.Add<UIBounce>();
+        (hop._EndPoint, hop._Speed) = (new Vector3(0f, 0.35f, 0f), 2f);
         return spot;
     }
 

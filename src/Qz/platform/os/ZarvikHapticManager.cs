@@ -11,7 +11,8 @@ public enum HapticNotificationFeedbackStyle { Success = 1, Warning = 2, Error = 
 
 /// <summary>
 /// The haptic front. This platform has no vibration motor to drive: the front exists (on a scene object kept
-/// for the whole run), sorts each style to its kind and plays nothing, and reports no support.
+/// for the whole run), sorts each style to its kind and plays nothing, and reports no support. What a phone
+/// would have played is kept in <see cref="Played"/> (and logged with verbose logging), for tests and the log.
 /// </summary>
 public sealed class ZarvikHapticManager : Component
 {
@@ -21,6 +22,11 @@ public sealed class ZarvikHapticManager : Component
     static PerWorld<ZarvikHapticManager> _InternalInstance;
 
     public static bool VerboseLogging { get; set; }
+
+    [NonSerialized] readonly List<HapticFeedbackStyle> _Played = new();
+
+    /// <summary>Every style handed to the platform so far in this run, oldest first.</summary>
+    public static IReadOnlyList<HapticFeedbackStyle> Played => Instance._Played;
 
     /// <summary>The instance, made on first use.</summary>
     public static ZarvikHapticManager Instance
@@ -65,8 +71,14 @@ public sealed class ZarvikHapticManager : Component
     public static bool DeviceSupportsHapticFeedback() => Instance.DeviceSupportsHapticFeedback_Internal();
 
     // The platform's work; nothing to drive here.
-    void PlayImpact_Internal(HapticImpactFeedbackStyle inStyle) { }
-    void PlayNotification_Internal(HapticNotificationFeedbackStyle inStyle) { }
-    void PlaySelection_Internal() { }
+    void PlayImpact_Internal(HapticImpactFeedbackStyle inStyle) => Record((HapticFeedbackStyle)(int)inStyle);
+    void PlayNotification_Internal(HapticNotificationFeedbackStyle inStyle) => Record((HapticFeedbackStyle)((int)inStyle + 3));
+    void PlaySelection_Internal() => Record(HapticFeedbackStyle.Selection);
+
+    void Record(HapticFeedbackStyle inStyle)
+    {
+        _Played.Add(inStyle);
+        if (VerboseLogging) ZarvikLog.ForceLog(LogChannel, "Play {0}", inStyle);
+    }
     bool DeviceSupportsHapticFeedback_Internal() => false;
 }

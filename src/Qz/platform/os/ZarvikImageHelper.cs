@@ -23,7 +23,7 @@ public class ZarvikImageHelper : Component
     public static event Action? OnSaveToGallerySucceededEvent { add => LockFreeEvent.Add(ref H.Succeeded, value); remove => LockFreeEvent.Remove(ref H.Succeeded, value); }
     public static event Action<string>? OnSaveToGalleryFailedEvent { add => LockFreeEvent.Add(ref H.Failed, value); remove => LockFreeEvent.Remove(ref H.Failed, value); }
 
-    /// <summary>The instance on "ZarvikImageHelper", which is not saved with scenes.</summary>
+    /// <summary>The instance on "ZarvikImageHelper".</summary>
     public static ZarvikImageHelper Instance => OSFront.GetOrCreate<ZarvikImageHelper, ZarvikImageHelper>(ref _Instance, ObjectName);
 
     public static void SaveImageToGallery(byte[]? inImageBytes, string? inFileName) => Instance.SaveImageToGallery_Internal(inImageBytes, inFileName);

@@ -100,7 +100,7 @@ public sealed class AudioManager : Component
         UI.PlayOnce(inData.GetClip(), inData.Volume);
     }
 
-    /// <summary>The click every screen button plays.</summary>
+    /// <summary>The click of every screen button.</summary>
     public void PlayButtonClick() => PlayUIAudioClip(ButtonClick);
 
     /// <summary>The player's coin: the tone climbs one step per coin while they come within half a second of each other.</summary>

@@ -50,11 +50,10 @@ public class BasicDialog : BaseWidget
         SetBody(text);
         Label(_Button1, _Button1Text, leftLabel, OnButton1);
         _Button1Action = leftAction;
-        if (rightAction != null)
-        {
-            Label(_Button3, _Button3Text, rightLabel, OnButton3);
-            _Button3Action = rightAction;
-        }
+        // Without a right action the right button keeps its last label, but it is still wired so that it closes.
+        if (rightAction != null) Label(_Button3, _Button3Text, rightLabel, OnButton3);
+        else if (_Button3 != null) UIExtensions.SetOnClick(_Button3, OnButton3);
+        _Button3Action = rightAction;
         _Button1?.Owner.SetActive(true);
         _Button2?.Owner.SetActive(false);
         _Button3?.Owner.SetActive(true);

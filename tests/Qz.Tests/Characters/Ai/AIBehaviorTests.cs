@@ -164,4 +164,31 @@ public class AIBehaviorTests
         Assert.Contains("AI_Test, behaviour Typo: unknown target NearestMonkey; the behaviour is left out", log.Text);
         Assert.Contains("AI_Test, behaviour NoTarget: the Seek steering has no target", log.Text);
     }
+    [Fact]
+    public void Behaviours_with_enumeration_and_text_elements_are_kept_and_those_elements_never_hold()
+    {
+        using var world = TestWorld.Create();
+        var data = Decision();
+        AIDescription.Rule Rule(string inClass, string inText, string inEnumType = "") =>
+            new() { Class = inClass, Target = "Self", Comparison = "Equal", Text = inText, EnumType = inEnumType, Score = 1f };
+        var description = new AIDescription
+        {
+            Behaviors =
+            {
+                new AIDescription.Behavior { ID = "Enum", IsExclusive = true, Conditions = { Rule("Enum", "Player", "Qz.Game.TargetType") }, Steering = new AIDescription.Steering { Kind = "Seek", Targets = { "Player" }, Weight = 1f } },
+                new AIDescription.Behavior { ID = "String", IsExclusive = true, Action = Rule("String", "Ana"), Steering = new AIDescription.Steering { Kind = "Seek", Targets = { "NearestCoin" }, Weight = 1f } },
+                new AIDescription.Behavior { ID = "BadEnum", Conditions = { Rule("Enum", "Player", "Qz.Game.NoSuchType") }, Steering = new AIDescription.Steering { Kind = "Wander", Weight = 1f } },
+            },
+        };
+        var ai = AIAssets.Build("AI_Test", description);
+
+        Assert.Equal(new[] { "Enum", "String" }, ai.Behaviors.Select(b => b.ID));
+        var enumElement = Assert.IsType<RuleElementEnum>(Assert.Single(ai.Behaviors[0].Conditions));
+        Assert.Equal((typeof(TargetType), (Enum)TargetType.Player, "RuleElementEnum"), (enumElement.EnumValueType, enumElement.EnumValue, enumElement.RuleElementTypeName));
+        Assert.Equal("Ana", Assert.IsType<RuleElementString>(ai.Behaviors[1].Action).StringValue);
+        // The enumeration condition fails, so the exclusive text behaviour runs, at the text element's score of 0.
+        Assert.Equal(Vector3.Zero, ai.Behaviors[0].Execute(data, out bool enumHeld));
+        Assert.Equal(Vector3.Zero, ai.Behaviors[1].Execute(data, out bool stringHeld));
+        Assert.Equal((false, true), (enumHeld, stringHeld));
+    }
 }

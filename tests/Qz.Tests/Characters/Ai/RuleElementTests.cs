@@ -40,6 +40,21 @@ public class RuleElementTests
         Assert.Equal(inHolds ? 3f : 0f, RuleElementBool.BoolScoreAction(inComparison, inRight, inLeft, RuleElementScoringType.PercentDifference, 3f));
     }
 
+    [Theory]
+    // The target is a plain object (a coin, no character parts); no object on the field carries the circle's effect.
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Is_battle_royal_reads_on_any_object(bool inValue, bool inHolds)
+    {
+        using var world = TestWorld.Create();
+        var coin = new SceneObject("Coin");
+        var mode = new TestMode { Targets = (_, type) => type == TargetType.NearestCoin ? coin : null };
+        var element = new RuleElementBool { ElementBoolType = RuleElementBoolType.IsBattleRoyal, Target = TargetType.NearestCoin, BoolValue = inValue, Score = 2f };
+        var data = new AIExecutionData(mode, new SceneObject("Caller"), null);
+        Assert.Equal(inHolds, element.EvaluateCondition(data));
+        Assert.Equal(inHolds ? 2f : 0f, element.ScoreAction(data));
+    }
+
     [Fact]
     public void An_element_whose_target_finds_nothing_fails_and_scores_zero_even_for_a_game_wide_count()
     {
@@ -136,5 +151,64 @@ public class RuleElementTests
         var integer = new RuleElementInteger();
         integer.FromDict(new Dictionary<string, object?> { ["ET"] = "RunnersRemaining", ["V"] = 2L });
         Assert.Equal((RuleElementValueType.Integer, RuleElementIntegerType.RunnersRemaining, 2), (integer.ValueType, integer.ElementIntegerType, integer.IntegerValue));
+    }
+    [Fact]
+    public void Enumeration_and_text_elements_keep_their_value_in_the_record_form()
+    {
+        var element = new RuleElementEnum { ComparisonType = RuleElementComparisonType.NotEqual, EnumValueType = typeof(TargetType), EnumValue = TargetType.NearestCoin };
+        string text = Json.Serialize(element.ToDict());
+        Assert.Equal("{\"VT\":\"Enum\",\"CT\":\"NotEqual\",\"V\":\"NearestCoin\",\"EVT\":\"Qz.Game.TargetType\"}", text);
+        var read = new RuleElementEnum();
+        Assert.True(read.FromDict((Dictionary<string, object?>)Json.Deserialize(text)!));
+        Assert.Equal((typeof(TargetType), (Enum)TargetType.NearestCoin, RuleElementComparisonType.NotEqual), (read.EnumValueType, read.EnumValue, read.ComparisonType));
+
+        var words = new RuleElementString { StringValue = "Ana" };
+        Assert.Equal("{\"VT\":\"String\",\"V\":\"Ana\"}", Json.Serialize(words.ToDict()));
+        var readWords = new RuleElementString();
+        readWords.FromDict(new Dictionary<string, object?> { ["V"] = "Ana" });
+        Assert.Equal("Ana", readWords.StringValue);
+    }
+
+    [Theory]
+    // "EVT" as read -> the enumeration kept (a missing or empty name keeps the current one)
+    [InlineData(null, typeof(RuleElementBoolType))]
+    [InlineData("", typeof(RuleElementBoolType))]
+    [InlineData("Qz.Characters.Ai.AIType", typeof(AIType))]
+    [InlineData("System.DayOfWeek", typeof(DayOfWeek))]
+    [InlineData("System.String", null)]
+    [InlineData("Qz.Game.NoSuchType", null)]
+    [InlineData("Evil.Type, Evil.Assembly", null)]
+    public void An_enumeration_is_looked_up_by_name_among_loaded_types_only(string? inName, Type? inKept)
+    {
+        var element = new RuleElementEnum { EnumValueType = typeof(RuleElementBoolType) };
+        var dict = new Dictionary<string, object?>();
+        if (inName != null) dict["EVT"] = inName;
+        element.FromDict(dict);
+        Assert.Equal(inKept, element.EnumValueType);
+        Assert.DoesNotContain(AppDomain.CurrentDomain.GetAssemblies(), a => a.GetName().Name == "Evil.Assembly");
+    }
+
+    [Theory]
+    [InlineData(RuleElementComparisonType.Equal, "b", "b", true)]
+    [InlineData(RuleElementComparisonType.NotEqual, "a", "b", true)]
+    [InlineData(RuleElementComparisonType.LessThan, "a", "b", true)]
+    [InlineData(RuleElementComparisonType.GreaterThanOrEqual, "a", "b", false)]
+    [InlineData(RuleElementComparisonType.Equal, null, "b", false)]
+    public void Texts_compare_in_order_and_a_missing_text_never_holds(RuleElementComparisonType inComparison, string? inLeft, string? inRight, bool inHolds)
+    {
+        Assert.Equal(inHolds, RuleElementString.StringEvaluateCondition(inComparison, inRight, inLeft));
+        if (inLeft != null) Assert.Equal(inHolds ? 4f : 0f, RuleElementString.StringScoreAction(inComparison, inRight, inLeft, RuleElementScoringType.PercentDifference, 4f));
+    }
+
+    [Theory]
+    [InlineData(RuleElementComparisonType.Equal, TargetType.Player, TargetType.Player, 4f)]
+    [InlineData(RuleElementComparisonType.NotEqual, TargetType.Player, TargetType.Self, 4f)]
+    [InlineData(RuleElementComparisonType.GreaterThan, TargetType.Self, TargetType.Player, 0f)]
+    public void Enumeration_values_score_only_for_equality(RuleElementComparisonType inComparison, TargetType inLeft, TargetType inRight, float inScore)
+    {
+        Assert.Equal(inScore, RuleElementEnum.EnumScoreAction(inComparison, inRight, inLeft, RuleElementScoringType.AllOrNothing, 4f));
+        Assert.Equal(inScore > 0, RuleElementEnum.EnumEvaluateCondition(inComparison, inRight, inLeft));
+        Assert.Equal(0f, RuleElementEnum.EnumScoreAction(RuleElementComparisonType.Equal, 3, 3, RuleElementScoringType.AllOrNothing, 4f));
+        Assert.False(RuleElementEnum.EnumEvaluateCondition(RuleElementComparisonType.Equal, null, inLeft));
     }
 }

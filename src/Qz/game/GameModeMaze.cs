@@ -1,0 +1,633 @@
+using System.Numerics;
+using Engine;
+using Engine.Navigation;
+using Qz.Ads;
+using Qz.Characters;
+using Qz.Characters.Ai;
+using Qz.Meta;
+using Qz.Pickups;
+using Qz.Platform;
+using Qz.UI;
+using Zarvik.Utilities;
+
+namespace Qz.Game;
+
+/// <summary>
+/// The mode of the maze campaign. Each game is one level of the current world: the maze is built from the level's
+/// stored seed, the runner spawner's pads release maze runners that walk to the exits, and the player (a monkey)
+/// and the AI monkeys catch them. The world's rules decide a win or a loss; the campaign keeps the stars.
+/// </summary>
+public sealed partial class GameModeMaze : GameMode
+{
+    public const string GameTimeKey = "QZ_GC_GameTime";
+    public const string MinHandicapKey = "QZ_GC_MinHandicap";
+    public const string CoinSpawningConfigKey = "QZ_GC_SM_CoinSpawning";
+    public const string PowerupSpawningConfigKey = "QZ_GC_SM_PowerupSpawning";
+    public const string RunnerSpawnerConfigKey = "QZ_GC_SM_RunnerSpawner";
+    const string _PreEndGamePlacement = "PreEndGame";
+    const string _LogChannel = "GameModeMaze";
+    static readonly RemoteConfigValidateFloatRange _GameTimeCheck = new(GameTimeKey, BoundType.Inclusive, 10f, BoundType.NoBound, 0f);
+    static readonly RemoteConfigValidateFloatRange _MinHandicapCheck = new(MinHandicapKey, BoundType.Inclusive, 0f, BoundType.Inclusive, 1f);
+
+    public RunnerColorsContainer? RunnerColorsContainer;
+    public RunnerTrailsContainer? RunnerTrailsContainer;
+    public NameGenerator? RunnerNameGenerator;
+    public SpawningManager RunnerSpawner = new();
+    public SpawningManager CoinSpawning = new();
+    public SpawningManager PowerupSpawning = new();
+    public AIDataManager? AIDataManager;
+    public MonkeyAIManager MonkeyManager = new();
+    public float EndGameTime = 2f;
+    public string CameraPrefab = "";
+    public string PlayerPrefab = "";
+    public string ExitPrefab = "";
+    public string WranglerPrefab = "";
+    public RunnerModelsContainer? RunnerModelsContainer;
+    public LevelsContainer? LevelsContainer;
+    public int MazePlayerRunnerModelID;
+    public float GameTime = 90f;
+    public float MinHandicap = 0.8f;
+
+    [NonSerialized] public TransientGameSessionData TransientSessionData;
+    [NonSerialized] GameModeSimData _SimData = new();
+    [NonSerialized] Level? _CurrentLevel;
+    [NonSerialized] PlayingField? _CurrentPlayingField;
+    [NonSerialized] List<SceneObject> _DeadAgents = new();
+    [NonSerialized] List<SceneObject> _Exits = new();
+    [NonSerialized] List<SceneObject> _Wranglers = new();
+    [NonSerialized] List<Unlockable> _DiscoverableContent = new();
+    [NonSerialized] float _EndGameTimer;
+    [NonSerialized] bool _EndGameResult;
+    [NonSerialized] DifficultySettings? _RunnerSettings;
+    [NonSerialized] DifficultySettings? _MonkeySettings;
+    [NonSerialized] bool _ScheduledForceReset;
+    [NonSerialized] bool _ForceEndGame;
+    [NonSerialized] Player? _SaveData;
+    [NonSerialized] LeagueManager? _LeagueManager;
+    [NonSerialized] UIController? _UIManager;
+    [NonSerialized] QZ_AdManager? _AdManager;
+    [NonSerialized] CurrencyManager? _CurrencyManager;
+    [NonSerialized] RunnerSkillManager? _RunnerSkillManager;
+    [NonSerialized] ScoringManager? _ScoringManager;
+    [NonSerialized] MazeLevelManager? _MazeLevelManager;
+    [NonSerialized] GoalManager? _GoalManager;
+    [NonSerialized] MazeLevelSettings? _CurrentMazeLevelSettings;
+    [NonSerialized] MazeWorldSettings? _CurrentMazeWorld;
+    [NonSerialized] SceneObject? _NavMeshEdgeHit;
+    [NonSerialized] SceneObject? _AIRescuePoint;
+    [NonSerialized] State? _LoadingState;
+    [NonSerialized] State? _CleanupState;
+    [NonSerialized] State? _SetupState;
+    [NonSerialized] State? _ReadyState;
+    [NonSerialized] State? _GameSetupState;
+    [NonSerialized] State? _GameStartState;
+    [NonSerialized] State? _GameRunningState;
+    [NonSerialized] State? _EndGameState;
+    [NonSerialized] List<MovementController> _EndGameRankedRunners = new();
+    [NonSerialized] int _EndGamePlayerIndex;
+    [NonSerialized] (int World, int Level) _PlayedPosition;
+
+    /// <summary>Raised once a finished game is recorded and saved: won or lost, the coins the player collected, and the world and level played.</summary>
+    public event Action<bool, int, int, int>? OnGameRewarded;
+
+    public GameModeSimData SimData => _SimData;
+    public bool EndGameResult => _EndGameResult;
+    public IReadOnlyList<SceneObject> Exits => _Exits;
+    public IReadOnlyList<SceneObject> Wranglers => _Wranglers;
+    public MazeLevelManager? MazeLevelManager => _MazeLevelManager;
+
+    public override void Initialize()
+    {
+        _SaveData = PlayerManager.GetActivePlayer();
+        if (_SaveData != null)
+        {
+            _SaveData.ModelID = MazePlayerRunnerModelID;
+            PlayerManager.Save();
+        }
+        var registry = GlobalData.Singletons;
+        _UIManager = registry?.UiMgr;
+        _AdManager = registry?.AdMgr;
+        var game = registry?.Game;
+
+        _LeagueManager = Scene.FindFirst<LeagueManager>();
+        ZarvikAssert.Code(_LeagueManager != null, "Game cannot run without league manager", ZarvikAssert.Type.Always);
+        if (game != null) game.LeagueManager = _LeagueManager;
+        if (_SaveData != null && RunnerModelsContainer != null) _LeagueManager?.Initialize(_SaveData, RunnerModelsContainer);
+        _LeagueManager?.SetForceResetHandler(ScheduleForceResetGame);
+
+        _CurrencyManager = Scene.FindFirst<CurrencyManager>();
+        ZarvikAssert.Code(_CurrencyManager != null, "Game cannot run without currency manager", ZarvikAssert.Type.Always);
+        if (game != null) game.CurrencyManager = _CurrencyManager;
+        if (_SaveData != null) _CurrencyManager?.Initialize(_SaveData);
+
+        _ScoringManager = Scene.FindFirst<ScoringManager>();
+        ZarvikAssert.Code(_ScoringManager != null, "Game cannot run without scoring manager", ZarvikAssert.Type.Always);
+        if (game != null) game.ScoringManager = _ScoringManager;
+        _ScoringManager?.Initialize();
+
+        _RunnerSkillManager = Scene.FindFirst<RunnerSkillManager>();
+        ZarvikAssert.Code(_RunnerSkillManager != null, "Game cannot run without runner skills manager", ZarvikAssert.Type.Always);
+        if (game != null) game.RunnerSkillManager = _RunnerSkillManager;
+
+        _DailyChaosManager = Scene.FindFirst<DailyChaosManager>();
+        ZarvikAssert.Code(_DailyChaosManager != null, "Game cannot run without daily chaos manager", ZarvikAssert.Type.Always);
+        if (game != null) game.DailyChaosManager = _DailyChaosManager;
+        if (_SaveData != null) _DailyChaosManager?.Initialize(this, _SaveData);
+
+        _GoalManager = Scene.FindFirst<GoalManager>();
+        ZarvikAssert.Code(_GoalManager != null, "Game cannot run without goal manager", ZarvikAssert.Type.Always);
+        if (game != null) game.GoalManager = _GoalManager;
+        if (_SaveData != null) _GoalManager?.Initialize(_SaveData);
+
+        _MazeLevelManager = Scene.FindFirst<MazeLevelManager>();
+        ZarvikAssert.Code(_MazeLevelManager != null, "Game cannot run without maze level manager", ZarvikAssert.Type.Always);
+        if (game != null) game.MazeLevelManager = _MazeLevelManager;
+        if (_SaveData != null) _MazeLevelManager?.Initialize(this, _SaveData, _DailyChaosManager);
+
+        if (_SaveData != null)
+        {
+            RunnerColorsContainer?.Initialize(_SaveData.UnlockedColorIDs);
+            RunnerTrailsContainer?.Initialize(_SaveData.UnlockedTrailIDs);
+            RunnerModelsContainer?.Initialize(_SaveData.UnlockedModelIDs);
+            LevelsContainer?.Initialize(_SaveData.LevelPrefabId, _SaveData.UnlockedLevelIDs);
+        }
+        PlayerManager.Save();
+        QZ_AnalyticsManager.SetupInitialUserAttributes(_SaveData);
+        GatherDiscoverableContent();
+    }
+
+    public override void Load(Action inOnLoadAssetForNewGameComplete)
+    {
+        base.Load(inOnLoadAssetForNewGameComplete);
+        _LoadingState = new State("LoadingState", LoadingStateEnter, LoadingStateUpdate, LoadingStateExit);
+        _CleanupState = new State("CleanupState", CleanupStateEnter, null, null);
+        _SetupState = new State("SetupState", SetupStateEnter, null, null);
+        _ReadyState = new State("ReadyState", ReadyStateEnter, ReadyStateUpdate, null);
+        _GameSetupState = new State("GameSetupState", GameSetupStateEnter, null, null);
+        _GameStartState = new State("GameStartState", GameStartStateEnter, null, null);
+        _GameRunningState = new State("GameRunningState", null, GameRunningStateUpdate, null);
+        _EndGameState = new State("EndGameState", EndGameStateEnter, EndGameStateUpdate, null);
+        _StateMachine.MoveToState(_LoadingState);
+    }
+
+    public override void Unload()
+    {
+        Nav.Clear();
+        Cleanup();
+    }
+
+    public override void OnRemoteConfigValidateFetched(RemoteConfig inRemoteConfig)
+    {
+        base.OnRemoteConfigValidateFetched(inRemoteConfig);
+        inRemoteConfig.ValidateFetchedFloatValue(_GameTimeCheck.KeyName, _GameTimeCheck.IsValidValue);
+        inRemoteConfig.ValidateFetchedFloatValue(_MinHandicapCheck.KeyName, _MinHandicapCheck.IsValidValue);
+        inRemoteConfig.ValidateFetchedStringValue(CoinSpawningConfigKey, SpawningManager.SpawnConfigOptions.IsValidDataRepresentation);
+        inRemoteConfig.ValidateFetchedStringValue(PowerupSpawningConfigKey, SpawningManager.SpawnConfigOptions.IsValidDataRepresentation);
+        inRemoteConfig.ValidateFetchedStringValue(RunnerSpawnerConfigKey, SpawningManager.SpawnConfigOptions.IsValidDataRepresentation);
+    }
+
+    public override void ApplyConfig(RemoteConfig inRemoteConfig)
+    {
+        base.ApplyConfig(inRemoteConfig);
+        GameTime = inRemoteConfig.GetFloatValue(GameTimeKey);
+        MinHandicap = inRemoteConfig.GetFloatValue(MinHandicapKey);
+        CoinSpawning.ApplyConfiguration(inRemoteConfig.GetStringValue(CoinSpawningConfigKey), CoinSpawningConfigKey);
+        PowerupSpawning.ApplyConfiguration(inRemoteConfig.GetStringValue(PowerupSpawningConfigKey), PowerupSpawningConfigKey);
+        RunnerSpawner.ApplyConfiguration(inRemoteConfig.GetStringValue(RunnerSpawnerConfigKey), RunnerSpawnerConfigKey);
+        _LeagueManager?.ApplyConfiguration(inRemoteConfig);
+    }
+
+    public override void PrepareForStartOfGame()
+    {
+        if (_ScheduledForceReset)
+        {
+            // The rebuild (with the level's stored seed) runs inside this call, so the menu shows a ready maze.
+            _StateMachine.MoveToState(_CleanupState);
+            do _StateMachine.UpdateState();
+            while (_StateMachine.ActiveState != _ReadyState);
+            _LeagueManager?.WasForceReset();
+        }
+        base.PrepareForStartOfGame();
+        _SimData.Player?.Get<MovementController>()?.SetRunnerName(PlayerManager.GetActivePlayerName(), true);
+        foreach (var agent in _SimData.Agents) agent.Get<InventoryController>()?.PrepareforGameStart();
+        _GameTimer = _CurrentMazeWorld?.GameTime ?? 0;
+        _MazeLevelManager?.StartGame();
+        _PlayedPosition = (_MazeLevelManager?.CurrentWorld ?? 0, _MazeLevelManager?.CurrentLevel ?? 0);
+    }
+
+    public override void StartGame()
+    {
+        base.StartGame();
+        if (!IsTutorialActive() && _CurrentLevel != null && _CurrentPlayingField != null)
+            ChaosElementManager?.CreateChaosElements(this, _CurrentLevel, _CurrentPlayingField);
+    }
+
+    public override void ScheduleForceResetGame(bool inForceReset) => _ScheduledForceReset = inForceReset;
+
+    /// <summary>Another world or level was chosen: rebuild behind the loading menu, then show the home menu.</summary>
+    public override void ForceReset()
+    {
+        _UIManager?.ShowLoadingMenu();
+        _SimData.Camera?.SetActive(false);
+        _StateMachine.MoveToState(_CleanupState);
+        _OnReadyAfterRestart = () => _UIManager?.ShowHomeMenu();
+    }
+
+    public override void ForceEndGame() => _ForceEndGame = true;
+
+    /// <summary>Maze runners report their own deaths to the campaign.</summary>
+    public override void AgentDied(SceneObject inAgent) { }
+
+    public override List<MovementController>? GetRankedRunners(out int outPlayerIndex, bool inForDisplay) => GetOnlyPlayerAsRankedRunnersList(out outPlayerIndex);
+
+    public List<MovementController> GetOnlyPlayerAsRankedRunnersList(out int outPlayerIndex)
+    {
+        outPlayerIndex = 0;
+        var player = _SimData.Player?.Get<MovementController>();
+        return player != null ? new List<MovementController> { player } : new List<MovementController>();
+    }
+
+    void LoadingStateEnter()
+    {
+        ZarvikAssert.Code(_OnLoadAssetForNewGameComplete != null, "LoadCompleteCallback necessary for loading");
+        var endScene = Scene.FindFirst<MazeEndGameScene>();
+        ZarvikAssert.Code(endScene != null, "Game cannot run without MazeEndGameScene", ZarvikAssert.Type.Always);
+        if (GlobalData.Singletons?.Game is { } game) game.MazeEndGame = endScene;
+        endScene?.DisableEndGameScene();
+    }
+
+    void LoadingStateUpdate()
+    {
+        GlobalData.Singletons?.AudioMgr?.PlayMusicFromBeginning();
+        _OnLoadAssetForNewGameComplete?.Invoke();
+        _StateMachine.MoveToState(_CleanupState);
+    }
+
+    void LoadingStateExit()
+    {
+        _LeagueManager?.SaveRunnerLeagues();
+        _GamePaused = true;
+        _NavMeshEdgeHit = new SceneObject("NavMeshEdgeHit");
+        _AIRescuePoint = new SceneObject("AIRescuePoint");
+    }
+
+    void CleanupStateEnter()
+    {
+        Cleanup();
+        _StateMachine.MoveToState(_SetupState);
+    }
+
+    void SetupStateEnter()
+    {
+        ActivePowerupManager.Initialize(PowerupSpawning);
+        CoinSpawning.Initialize(this, ModifierManager.CoinSpawnerID);
+        PowerupSpawning.Initialize(this, ModifierManager.PowerupSpawnerID);
+        RunnerSpawner.Initialize(this, ModifierManager.RunnerSpawnerID);
+        _GamePaused = true;
+        _TutorialActive = false;
+        _GameEnded = false;
+        _StateMachine.MoveToState(_GameSetupState);
+    }
+
+    void GameSetupStateEnter()
+    {
+        AssertListsEmpty();
+        var colors = new List<RunnerColor>(RunnerColorsContainer?.AllContent ?? new List<RunnerColor>());
+        var trails = new List<RunnerTrail>(RunnerTrailsContainer?.AllContent ?? new List<RunnerTrail>());
+        ChooseLevel();
+        PlaceField();
+        BuildMaze();
+        _SimData.AIRescues = new List<SpawnArea>(_CurrentPlayingField?.AIRescues ?? new List<SpawnArea>());
+        TransientSessionData.PlayingFieldId = _CurrentLevel?.ID ?? 0;
+        var spawns = new List<SpawnArea>(_CurrentPlayingField?.RunnerSpawns ?? new List<SpawnArea>());
+
+        CoinSpawning.Setup(_CurrentPlayingField?.CoinSpawnAreas, null);
+        PowerupSpawning.Setup(_CurrentPlayingField?.PowerupSpawnAreas, _CurrentPlayingField?.PowerupPlatformSpawns);
+        RunnerSpawner.Setup(_CurrentPlayingField?.MazeRunnerSpawnPlatforms, _CurrentPlayingField?.MazeRunnerSpawnPlatforms);
+
+        _RunnerSettings = _LeagueManager?.CurrentRunnerLeagueData?.GetSubLeague()?.RunnerSettings;
+        _MonkeySettings = _LeagueManager?.CurrentRunnerLeagueData?.GetSubLeague()?.MonkeySettings;
+        TransientSessionData.PlayerLeagueData = _LeagueManager?.CurrentRunnerLeagueData;
+
+        int startIndex = _CurrentPlayingField?.GetFurthestBackSpawn(spawns) ?? -1;
+        var start = startIndex >= 0 ? spawns[startIndex].GetPoint() : Vector3.Zero;
+        if (startIndex >= 0) spawns.RemoveAt(startIndex);
+        else ZarvikLog.Error(_LogChannel, "Level {0} has no runner spawn for the player", _CurrentLevel?.ID ?? -1);
+        var color = colors.Find(c => c.ID == _SaveData?.ColorID) ?? colors.FirstOrDefault();
+        TransientSessionData.PlayerColorId = _SaveData?.ColorID ?? 0;
+        CreatePlayer(start, color, trails);
+
+        MonkeyManager.Initialize(this, _CurrentPlayingField, _SimData, _MonkeySettings, AIDataManager, _SimData.RunnerAIs.Count);
+        _GameTimer = 0f;
+        SetAIDifficultySettings(_RunnerSettings, _SimData.RunnerAIs);
+        SetAIDifficultySettings(_MonkeySettings, _SimData.MonkeyAIs);
+        if (_CurrentLevel != null && _CurrentPlayingField != null) ChaosElementManager?.CreateChaosElementVisuals(this, _CurrentPlayingField, _CurrentLevel.ID);
+        _StateMachine.MoveToState(_ReadyState);
+
+        foreach (var exit in _CurrentPlayingField?.MazeRunnerExits ?? new List<SpawnArea>())
+        {
+            var placed = Place(ExitPrefab, exit.GetPoint());
+            if (placed == null) continue;
+            placed.Get<MazeExit>()?.Initialize(this);
+            _Exits.Add(placed);
+        }
+        _CurrentMazeLevelSettings = _MazeLevelManager?.CurrentLevelSettings;
+        _CurrentMazeWorld = _MazeLevelManager?.CurrentWorldSettings;
+        if (_CurrentMazeWorld != null && Engine.Rendering.Sky.Current is { } sky && MazeContent.Sky(_CurrentMazeWorld.Sky) is { } gradient) sky.Gradient = gradient;
+    }
+
+    void ChooseLevel()
+    {
+        LevelsContainer?.UpdateLevelsInRotation();
+        _CurrentLevel = LevelsContainer?.GetLevelWithID(_SaveData?.LevelPrefabId ?? 0, false);
+        if (_CurrentLevel != null && _SaveData != null && _CurrentLevel.ID != _SaveData.LevelPrefabId)
+        {
+            LevelsContainer!.LevelIDChanged(_CurrentLevel.ID);
+            _SaveData.LevelPrefabId = _CurrentLevel.ID;
+            PlayerManager.Save();
+        }
+    }
+
+    void PlaceField()
+    {
+        var template = _CurrentLevel?.GetPlayingFieldTemplate();
+        if (template == null)
+        {
+            ZarvikLog.Error(_LogChannel, "Level {0} has no playing field template {1}", _CurrentLevel?.ID ?? -1, _CurrentLevel?.PlayingField ?? "");
+            return;
+        }
+        _SimData.PlayingField = Scene.Instantiate(template);
+        _CurrentPlayingField = _SimData.PlayingField.Get<PlayingField>();
+    }
+
+    /// <summary>A level played for the first time gets a new seed, stored so every replay rebuilds the same maze.</summary>
+    void BuildMaze()
+    {
+        if (_CurrentPlayingField == null || _MazeLevelManager == null) return;
+        if (_MazeLevelManager.TryGetLevelSeed(_MazeLevelManager.CurrentLevel, out int seed)) _CurrentPlayingField.InitializeMazeSeed(seed);
+        else _MazeLevelManager.AddLevelSeed(_CurrentPlayingField.InitializeMazeRandom());
+    }
+
+    void CreatePlayer(Vector3 inPosition, RunnerColor? inColor, List<RunnerTrail> ioTrails)
+    {
+        var template = Templates.Get(PlayerPrefab);
+        if (template == null)
+        {
+            ZarvikLog.Error(_LogChannel, "Player template {0} is missing", PlayerPrefab);
+            return;
+        }
+        var player = Scene.Instantiate(template, inPosition, Quaternion.Identity);
+        _SimData.Player = player;
+        if (_SimData.Camera != null) Scene.Destroy(_SimData.Camera);
+        _SimData.Camera = Place(CameraPrefab, inPosition);
+
+        var model = InstantiateTemplate(RunnerModelsContainer?.GetRunnerModelByID(MazePlayerRunnerModelID)?.GetModelTemplate());
+        TransientSessionData.PlayerCharacterId = _SaveData?.ModelID ?? 0;
+        int trailID = _SaveData?.TrailID ?? 0;
+        var trailContent = RunnerTrailsContainer?.GetRunnerTrailByID(trailID);
+        var trail = InstantiateTemplate(trailContent?.GetTrailTemplate());
+        if (trailContent != null) ioTrails.Remove(trailContent);
+        TransientSessionData.PlayerTrailId = trailID;
+        var stats = CharacterStatsManager.GetCharacterStats(CharacterStatsManager.PlayerCharacterStats, _RunnerSkillManager, MazePlayerRunnerModelID);
+        var controller = player.Get<MovementController>();
+        controller?.Initialize(this, inColor?.Color ?? Color.White, null, model, trail, trailID, stats, false);
+        player.Get<PlayerInput>()?.Initialize(model, this);
+        _SimData.Camera?.Get<CameraFollow>()?.Initialize(player.Transform, controller);
+        _SimData.Agents.Add(player);
+        _SimData.Runners.Add(player);
+    }
+
+    void SetAIDifficultySettings(DifficultySettings? inSettings, List<SceneObject> inAIList)
+    {
+        if (inSettings == null) return;
+        float handicap = MinHandicap + Math.Clamp((1f - MinHandicap) / DifficultySettings.MaxDifficulty, 0f, 1f) * inSettings.Difficulty;
+        foreach (var ai in inAIList) ai.Get<CharacterStats>()?.ChangeSpeedAttributesBasedOnHandicap(handicap);
+    }
+
+    void ReadyStateEnter()
+    {
+        var onReady = _OnReadyAfterRestart;
+        _OnReadyAfterRestart = null;
+        onReady?.Invoke();
+    }
+
+    void ReadyStateUpdate()
+    {
+        if (!_StartGame) return;
+        UnpauseGame();
+        _StateMachine.MoveToState(_GameStartState);
+        _StartGame = false;
+    }
+
+    void GameStartStateEnter()
+    {
+        _SaveData?.PersistentStats.UpdateStartGame(_DailyChaosManager?.IsChaosEventActive ?? false);
+        PlayerManager.Save();
+        QZ_AnalyticsManager.LogStartOfGame(GameTime, TransientSessionData);
+        foreach (var agent in _SimData.Agents) agent.Get<MovementController>()?.GameStart();
+        _StateMachine.MoveToState(_GameRunningState);
+    }
+
+    void GameRunningStateUpdate()
+    {
+        if (_GamePaused) return;
+        float dt = Clock.Delta;
+        if (_GameEnded)
+        {
+            if (_EndGameTimer > 0f) _EndGameTimer -= dt;
+            else _StateMachine.MoveToState(_EndGameState);
+            return;
+        }
+        var world = _CurrentMazeWorld;
+        if (world != null && (world.WinWhenGameTimeRunsOut || world.LoseWhenGameTimeRunsOut)) _GameTimer -= dt;
+        if (world != null && _MazeLevelManager != null) JudgeRules(world, _MazeLevelManager);
+
+        MonkeyManager.CheckMonkeyAICount(false, Vector3.Zero);
+        TriggerDataManager?.UpdateTriggersForGame(this);
+        CoinSpawning.Spawn(dt);
+        PowerupSpawning.Spawn(dt);
+        RunnerSpawner.Spawn(dt);
+        if (!_ForceEndGame || _GameEnded) return;
+
+        _ForceEndGame = false;
+        _GameEnded = true;
+        _EndGameTimer = EndGameTime;
+        _EndGameRankedRunners = GetOnlyPlayerAsRankedRunnersList(out _EndGamePlayerIndex);
+        foreach (var runner in _EndGameRankedRunners) _ScoringManager?.AddScoreForEvent(runner, ScoringEvent.Rank, 1);
+        _UIManager?.GetMainHudMenu()?.ShowEndGameResultScreen(EndGameTime);
+    }
+
+    /// <summary>A tick that meets a win rule and a lose rule is a win: the win is tested first.</summary>
+    void JudgeRules(MazeWorldSettings inWorld, MazeLevelManager inCampaign)
+    {
+        bool clockOut = _GameTimer <= 0f;
+        bool won = (inWorld.WinWhenEnoughRunnersKilled && inCampaign.CurrentRunnersKilledCount >= inWorld.EnoughRunnersKilled)
+            || (inWorld.WinWhenGameTimeRunsOut && clockOut)
+            || (inWorld.WinWhenRunnersStopSpawning && RunnersStoppedSpawning());
+        if (won)
+        {
+            _EndGameResult = true;
+            ForceEndGame();
+            return;
+        }
+        bool lost = (inWorld.LoseWhenTooManyRunnersExit && inCampaign.CurrentRunnersExitedCount >= inWorld.TooManyRunnersExited)
+            || (inWorld.LoseWhenGameTimeRunsOut && clockOut);
+        if (!lost) return;
+        _EndGameResult = false;
+        ForceEndGame();
+    }
+
+    /// <summary>No runner out, and every pad with its own finite total has released all of it.</summary>
+    bool RunnersStoppedSpawning()
+    {
+        if (RunnerSpawner.GetSpawned().Count > 0) return false;
+        if (!RunnerSpawner.UseSpawnPlatforms) return true;
+        foreach (var platform in RunnerSpawner.SpawnPlatforms)
+            if (platform.SpawnManagerIndependent && platform.IndependentMaxTotalSpawns >= 0 && platform.TotalSpawns < platform.IndependentMaxTotalSpawns) return false;
+        return true;
+    }
+
+    void EndGameStateEnter()
+    {
+        CleanupForEndGame();
+        _GamePaused = true;
+        if (_AdManager != null && _UIManager != null && _AdManager.IsAdPlacementEnabled(_PreEndGamePlacement))
+            _UIManager.ShowAdPlacement(_PreEndGamePlacement, EndGameAfterAd, null);
+        else EndGameAfterAd(false, false);
+    }
+
+    void EndGameStateUpdate()
+    {
+        if (!_RestartGame) return;
+        _StateMachine.MoveToState(_CleanupState);
+        _RestartGame = false;
+    }
+
+    void EndGameAfterAd(bool inAdFailed, bool inAdCompleted)
+    {
+        _GamePaused = false;
+        bool won = _EndGameResult;
+        _MazeLevelManager?.UpdateMazeLevelSaveData(won, false);
+        var player = _EndGameRankedRunners.FirstOrDefault();
+        var stats = player?.Stats;
+        if (stats != null)
+        {
+            if (won) stats.MazeVictories++;
+            else stats.MazeDefeats++;
+        }
+        if (won && _MazeLevelManager?.CurrentWorldSaveData is { } worldRecord)
+            worldRecord.BoardGameMoves += _DailyChaosManager?.GetStars(_MazeLevelManager.StarsEarned, true) ?? _MazeLevelManager.StarsEarned;
+        int rank = won ? 1 : 8;
+        foreach (var runner in _EndGameRankedRunners) runner.GameEnd(rank);
+        _DailyChaosManager?.RecordEndGame(rank);
+        int coins = _SimData.Player?.Get<CoinTracker>()?.CoinValues ?? 0;
+        _CurrencyManager?.AddCurrency(_DailyChaosManager?.GetCurrency(coins, won) ?? coins, false, true);
+        if (_SaveData != null)
+        {
+            if (won && LevelsContainer != null && !(_DailyChaosManager?.IsOverrideingLevel() ?? false)) _SaveData.LevelPrefabId = LevelsContainer.GetNextLevelID();
+            _SaveData.UpdateSLThreeGamesPlayed();
+            if (stats != null)
+            {
+                stats.Stars = _MazeLevelManager?.StarsEarned ?? 0;
+                _SaveData.PersistentStats.UpdateEndGame(stats, _DailyChaosManager?.IsChaosEventActive ?? false);
+            }
+        }
+        if (won) _MazeLevelManager?.IncrementLevel(false);
+        PlayerManager.Save();
+        var updated = _GoalManager?.UpdateAndSaveAchievements(stats ?? new InGamePersistentStats()) ?? new List<UpdatedAchievement>();
+        _SimData.Camera?.SetActive(false);
+        _UIManager?.ShowMazeEndGameMenu(won, updated);
+        GlobalData.Singletons?.Game.MazeEndGame?.Initialize(won, _CurrentMazeWorld);
+        // A maze game changes no league, so it reports no level-up.
+        if (_SaveData != null) QZ_AnalyticsManager.LogGameResult(GameTime, _SaveData, TransientSessionData, coins, rank, stats ?? new InGamePersistentStats());
+        OnGameRewarded?.Invoke(won, coins, _PlayedPosition.World, _PlayedPosition.Level);
+    }
+
+    void Cleanup()
+    {
+        _ForceEndGame = false;
+        _DeadAgents.Clear();
+        ActivePowerupManager.Cleanup();
+        ChaosElementManagerFullClean();
+        foreach (var runner in _SimData.Runners) Scene.Destroy(runner);
+        _SimData.Agents.Clear();
+        _SimData.NPCs.Clear();
+        _SimData.Runners.Clear();
+        _SimData.RunnerAIs.Clear();
+        _SimData.Player = null;
+        MonkeyManager.Cleanup();
+        foreach (var home in _SimData.HomeBases) if (Scene.Alive(home)) Scene.Destroy(home);
+        _SimData.HomeBases.Clear();
+        ResetSpawners();
+        DestroyPlayingField();
+        TransientSessionData.PlayerTrailId = 0;
+        TransientSessionData.PlayerColorId = 0;
+        TransientSessionData.PlayerCharacterId = 0;
+        TransientSessionData.PlayingFieldId = 0;
+        TransientSessionData.PlayerLeagueData = null;
+        PickupEffectManager.Cleanup();
+        DestroyExitsAndWranglers();
+    }
+
+    /// <summary>The player object stays until the next clean-up; the maze, exits and wranglers go now.</summary>
+    void CleanupForEndGame()
+    {
+        foreach (var runner in _SimData.Runners)
+        {
+            runner.Get<MovementController>()?.Cleanup();
+            runner.SetActive(false);
+        }
+        MonkeyManager.Cleanup();
+        ChaosElementManagerFullClean();
+        ResetSpawners();
+        foreach (var home in _SimData.HomeBases) if (Scene.Alive(home)) Scene.Destroy(home);
+        DestroyPlayingField();
+        PickupEffectManager.Cleanup();
+        DestroyExitsAndWranglers();
+    }
+
+    void ResetSpawners()
+    {
+        CoinSpawning.Reset();
+        PowerupSpawning.Reset();
+        RunnerSpawner.Reset();
+    }
+
+    void DestroyPlayingField()
+    {
+        if (_SimData.PlayingField == null) return;
+        Scene.Destroy(_SimData.PlayingField);
+        _SimData.PlayingField = null;
+        _CurrentPlayingField = null;
+        _SimData.AIRescues = new List<SpawnArea>();
+    }
+
+    void DestroyExitsAndWranglers()
+    {
+        foreach (var exit in _Exits) Scene.Destroy(exit);
+        _Exits.Clear();
+        foreach (var wrangler in _Wranglers) Scene.Destroy(wrangler);
+        _Wranglers.Clear();
+    }
+
+    void AssertListsEmpty()
+    {
+        ZarvikAssert.Resource(_SimData.Agents.Count == 0, "_SimData.Agents list null or has entries when setting up for new game", ZarvikAssert.Type.Always);
+        ZarvikAssert.Resource(_SimData.NPCs.Count == 0, "_SimData.NPCs list null or has entries when setting up for new game", ZarvikAssert.Type.Always);
+        ZarvikAssert.Resource(_SimData.Runners.Count == 0, "_SimData.Runners list null or has entries when setting up for new game", ZarvikAssert.Type.Always);
+        ZarvikAssert.Resource(_SimData.RunnerAIs.Count == 0, "_SimData.RunnerAIs list null or has entries when setting up for new game", ZarvikAssert.Type.Always);
+        ZarvikAssert.Resource(_SimData.MonkeyAIs.Count == 0, "_SimData.MonkeyAIs list null or has entries when setting up for new game", ZarvikAssert.Type.Always);
+        ZarvikAssert.Resource(_SimData.HomeBases.Count == 0, "_SimData.HomeBases list null or has entries when setting up for new game", ZarvikAssert.Type.Always);
+        ZarvikAssert.Resource(_SimData.Player == null, "_SimData.Player has an entry but should be empty", ZarvikAssert.Type.Always);
+    }
+
+    SceneObject? Place(string inTemplate, Vector3 inPosition)
+    {
+        var template = Templates.Get(inTemplate);
+        if (template != null) return Scene.Instantiate(template, inPosition, Quaternion.Identity);
+        ZarvikLog.Error(_LogChannel, "Template {0} is missing", inTemplate);
+        return null;
+    }
+
+    static SceneObject? InstantiateTemplate(SceneObject? inTemplate) => inTemplate != null ? Scene.Instantiate(inTemplate) : null;
+}

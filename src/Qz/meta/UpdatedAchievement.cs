@@ -1,0 +1,4 @@
+namespace Qz.Meta;
+
+/// <summary>One achievement that moved in an update: a copy of it before, and the live achievement after.</summary>
+public readonly record struct UpdatedAchievement(Achievement Old, Achievement Updated);

@@ -1,0 +1,43 @@
+using Engine;
+using Qz.Game;
+
+namespace Qz.Pickups;
+
+/// <summary>
+/// One hazard kind on a hazard template: whether a level may or must have it, its scenery and the hazard objects
+/// it makes while a game runs. Every kind stands still while the game is paused.
+/// </summary>
+public abstract class ChaosElement : Component
+{
+    public bool IsRequiredWhenValid;
+    /// <summary>Template of the kind's scenery (a chaos visual), or empty.</summary>
+    public string Visual = "";
+    public bool AlwaysCreateVisual;
+    /// <summary>Template of one hazard object (a chaos effect).</summary>
+    public string Effect = "";
+    public bool IsLevelRestricted;
+    public List<int> ValidLevels = new();
+    public int _Weight;
+    [NonSerialized] protected List<SceneObject> _InstancedVisuals = new();
+    [NonSerialized] protected List<SceneObject> _InstancedEffects = new();
+
+    public virtual int Weight => _Weight;
+
+    public virtual void Cleanup()
+    {
+        foreach (var visual in _InstancedVisuals) Scene.Destroy(visual);
+        foreach (var effect in _InstancedEffects) Scene.Destroy(effect);
+        _InstancedVisuals.Clear();
+        _InstancedEffects.Clear();
+    }
+
+    public abstract void Initialize(GameMode? inGameMode, PlayingField? inPlayingField);
+
+    public virtual void OnEffectDone(ChaosEffect inEffect)
+    {
+        _InstancedEffects.Remove(inEffect.Owner);
+        Scene.Destroy(inEffect.Owner);
+    }
+
+    public List<SceneObject> GetEffects() => _InstancedEffects;
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Engine;
+using Engine.Hosting;
+using Qz.Characters;
+using Qz.Game;
+using Qz.Meta;
+using Qz.Pickups;
+
+namespace Qz.Tests.Game;
+
+[Collection("World")]
+public class MazeModeTests
+{
+    static MazeGame Running()
+    {
+        var game = new MazeGame();
+        game.Start();
+        return game;
+    }
+
+    [Fact]
+    public void A_level_is_built_from_its_stored_seed_with_pads_exits_and_a_monkey_player()
+    {
+        using var game = Running();
+        var world = game.World;
+        var field = game.Mode.SimData.PlayingField!.Get<PlayingField>()!;
+        Assert.Equal(1001, game.Campaign.CurrentLevelSaveData!.Seed);
+        Assert.Equal(2, field.MazeRunnerSpawnPlatforms.Count);
+        Assert.Equal(2, game.Mode.Exits.Count);
+        Assert.Equal(2, game.Mode.RunnerSpawner.SpawnPlatforms.Count);
+        world.Step(5);
+        Assert.True(game.Player.IsAnyMonkey, "the maze player is a monkey");
+        Assert.NotNull(field.NavMesh);
+    }
+
+    [Fact]
+    public void Runners_come_from_their_pads_walk_their_paths_and_an_escape_counts_against_the_player()
+    {
+        using var game = Running();
+        var world = game.World;
+        Assert.True(world.StepUntil(() => game.Runners.Count > 0, 600), "a runner left its pad");
+        var runner = game.Runners[0];
+        Assert.NotNull(runner.Path);
+        Assert.Equal(1, (int)runner.Controller!.GetAttribute(CharacterFloatAttributeType.StartingLives));
+        // Keep the monkeys away: the runner walks to its exit and escapes.
+        Assert.True(world.StepUntil(() => game.Campaign.CurrentRunnersExitedCount > 0 || game.Campaign.CurrentRunnersKilledCount > 0, 3600));
+    }
+}
+
+[Collection("World")]
+public class MazeScreensTests
+{
+    [Fact]
+    public void The_worlds_screen_lists_reached_worlds_and_levels_and_a_tap_on_another_level_rebuilds_the_maze_there()
+    {
+        using var game = new MazeGame();
+        game.Campaign.LoadWorld(0, 2);
+        game.Campaign.WorldSaveData[0].HighestLevel = 2;
+        game.World.StepUntil(() => game.Mode.ActiveStateName == "ReadyState", 600);
+        game.World.Step(3);
+        game.World.Step(60);
+        game.Ui.ShowMazeWorldsMenu();
+        game.World.Step(3);
+        var menu = game.Ui.GetMenu<Qz.UI.UIMazeWorldsMenu>(Qz.UI.UIController.MazeWorldsUID)!;
+        var world = Assert.Single(menu.Worlds);
+        Assert.Equal(new[] { false, false, true }, world.LevelButtons.Select(l => l.IsCurrentLevel));
+
+        world.LevelButtons[2].OnButton();
+        Assert.Equal(2, game.Campaign.CurrentLevel);
+        world.LevelButtons[0].OnButton();
+        game.World.StepUntil(() => game.Mode.ActiveStateName == "ReadyState", 600);
+        Assert.Equal(0, game.Campaign.CurrentLevel);
+        Assert.Equal(1001, game.Campaign.CurrentLevelSaveData!.Seed);
+    }
+
+    [Fact]
+    public void The_star_meter_shows_held_stars_at_once_and_pops_the_new_ones_in_order_as_it_fills()
+    {
+        using var world = TestWorld.Create();
+        var template = SceneObject.CreateTemplate("Screen");
+        template.Add<Engine.UI.RectTransform>();
+        Qz.UI.UIMazeTemplates.BuildStarMeter(template);
+        var screen = Scene.Instantiate(template);
+        var meter = screen.GetInChildren<Qz.UI.UIMazeStarMeter>(true)!;
+        meter.Owner.SetActive(true);
+        var settings = new MazeWorldSettings { FirstStarPercentRequirement = 0.4f, SecondStarPercentRequirement = 0.7f, ThirdStarPercentRequirement = 1f };
+        meter.Initialize(settings, 0.5f, 1f, 1, true);
+        Assert.True(meter.FirstStar!.IsDone);
+        Assert.False(meter.SecondStar!.IsDone);
+        var popped = new List<string>();
+        for (int i = 0; i < 120 && !meter.ThirdStar!.IsDone; i++)
+        {
+            world.Step();
+            if (meter.SecondStar.IsDone && !popped.Contains("second")) popped.Add("second");
+            if (meter.ThirdStar.IsDone) popped.Add("third");
+        }
+        Assert.Equal(new[] { "second", "third" }, popped);
+        world.Step(120);
+        Assert.Equal(1f, meter.Percent, 3);
+
+        meter.Initialize(settings, 0.3f, 0.9f, 0, false);
+        world.Step(60);
+        Assert.Equal(0.3f, meter.Percent, 3);
+        Assert.False(meter.FirstStar.IsDone);
+    }
+}

@@ -1,0 +1,37 @@
+using Qz.Game;
+using Qz.Meta;
+using Qz.Tests.Screens;
+
+namespace Qz.Tests.Meta;
+
+/// <summary>A hand-edited or damaged preferences file: each bad setting costs only itself, and says so.</summary>
+[Collection("World")]
+public class PreferencesFileTests
+{
+    [Theory]
+    // Volumes outside 0..1 are clamped; the file was readable, so no copy is kept.
+    [InlineData("{\"PlayerPrefs\":[{\"UniqueID\":1,\"Mute\":true,\"MusicVolume\":1.7,\"EffectsVolume\":-2,\"HapticEnabled\":false,\"HasOneTimeInitializedJoystickSettings\":true,\"LockJoystick\":true,\"DisplayJoystick\":true}]}",
+        true, 1f, 0f, false, true, "is outside 0..1", false)]
+    // A mistyped and a missing setting take their new-record values; the original text is kept aside.
+    [InlineData("{\"PlayerPrefs\":[{\"UniqueID\":1,\"Mute\":\"yes\",\"MusicVolume\":\"loud\",\"HapticEnabled\":false,\"HasOneTimeInitializedJoystickSettings\":true,\"LockJoystick\":true,\"DisplayJoystick\":true}]}",
+        false, 0.75f, 0.75f, false, true, "is not a value of its kind", true)]
+    public void Bad_settings_are_clamped_or_defaulted_with_a_line_and_the_rest_is_kept(string inText, bool inMute, float inMusic, float inEffects, bool inHaptic, bool inLock, string inLogged, bool inKeptAside)
+    {
+        string folder = QzWorld.NewDataFolder();
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder, "Data"));
+            File.WriteAllText(Path.Combine(folder, PreferencesManager.SaveFileName), inText);
+            using (var game = new ScreensGame(folder))
+            {
+                var stored = GlobalData.Singletons!.Preferences!;
+                Assert.Equal((inMute, inMusic, inEffects, inHaptic, inLock, true), (stored.Mute, stored.MusicVolume, stored.EffectsVolume, stored.HapticEnabled, stored.LockJoystick, stored.DisplayJoystick));
+                Assert.True(QzWorld.Logged(inLogged));
+            }
+            var aside = Directory.GetFiles(Path.Combine(folder, "Data"), "Prefs.data.*.bad");
+            Assert.Equal(inKeptAside, aside.Length == 1);
+            if (inKeptAside) Assert.Equal(inText, File.ReadAllText(aside[0]));
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+}

@@ -1,0 +1,85 @@
+using Qz.Testing;
+using Engine.Hosting;
+using Qz.Meta;
+using Qz.UI;
+
+namespace Qz.Tests.Screens;
+
+/// <summary>
+/// Screenshots of the achievement and daily chaos screens: the home menu with its tab out, the "Achievements"
+/// menu, the updates dialog, the "DailyChaos" menu and the end-of-game strip. Set QZ_SHOTS to keep them; each is
+/// taken in a wide 1280x720 window and in a tall 9:16 one.
+/// </summary>
+[Collection("World")]
+public class AchievementAndChaosWindowTests
+{
+    [WindowFact]
+    public void The_achievement_and_daily_chaos_screens_draw_in_the_window()
+    {
+        var keep = Environment.GetEnvironmentVariable("QZ_SHOTS");
+        var dir = keep ?? Directory.CreateTempSubdirectory("qz-meta-screens-").FullName;
+        Directory.CreateDirectory(dir);
+        try
+        {
+            foreach (var (width, height) in new[] { (1280, 720), (405, 720) }) TakeShots(dir, width, height);
+        }
+        finally
+        {
+            if (keep == null) Directory.Delete(dir, true);
+        }
+    }
+
+    static void TakeShots(string dir, int width, int height)
+    {
+        var host = new WindowHost("QZ meta screens", width, height);
+        string size = width + "x" + height;
+        var shots = new List<string>();
+        void Shot(string name)
+        {
+            string path = Path.Combine(dir, name + "-" + size + ".png");
+            Assert.True(host.TrySaveScreenshot(path));
+            shots.Add(path);
+        }
+        using (var game = new ScreensGame(host))
+        {
+            var profile = PlayerManager.GetActivePlayer()!;
+            profile.PersistentStats.Coins = 180;
+            profile.PersistentStats.RunnersKilled = 4;
+            var (goals, _) = game.UseMetaManagers();
+            game.Ui.ShowHomeMenu();
+            game.Step(3);
+            profile.PersistentStats.GamesFinished = 1;
+            profile.PersistentStats.PowerupsCollected = 12;
+            goals.UpdateAndSaveAchievements(new InGamePersistentStats());
+            var tab = game.Ui.GetMenu<UIHomeMenu>(UIController.HomeUID)!.AchievementIndicatorWidget!;
+            Assert.True(game.StepUntil(() => tab.AllowInput, 120));
+            Shot("home-achievement-tab");
+
+            tab.OnAchievementUpdatesButton();
+            game.Step(20);
+            Shot("achievement-updates-dialog");
+            game.Ui.AchievementUpdatesDialog!.OnButton();
+
+            game.Ui.ShowAchievementsMenu();
+            game.Step(5);
+            Shot("achievements-menu");
+            game.Ui.PopActiveUi();
+            game.Step(3);
+
+            game.Ui.ShowDailyChaosEventMenu();
+            game.Step(5);
+            Shot("daily-chaos-menu");
+            game.Ui.PopActiveUi();
+            game.Step(3);
+
+            profile.PersistentStats.GamesFinished = 2;
+            var updated = goals.UpdateAndSaveAchievements(new InGamePersistentStats { Coins = 25 });
+            game.EndTheGame(null, 8, updated);
+            game.EndGame.OnSkipButton();
+            var display = game.EndGame.AchievementDisplayWidget!;
+            Assert.True(game.StepUntil(() => display.ActiveStateName == "AnimateProgressEndState", 900));
+            Shot("end-of-game-achievement");
+        }
+        Assert.All(shots, s => Assert.True(new FileInfo(s).Length > 5000, $"{s} is too small to hold a drawn screen"));
+    }
+}

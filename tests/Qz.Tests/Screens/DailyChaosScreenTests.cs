@@ -1,0 +1,104 @@
+using Engine;
+using Qz.Meta;
+using Qz.UI;
+
+namespace Qz.Tests.Screens;
+
+/// <summary>The daily chaos screen and the home menu's button: which rewards show, the countdowns, midnight.</summary>
+[Collection("World")]
+public class DailyChaosScreenTests
+{
+    static DailyChaosReward Reward(DailyChaosRewardFrequency inFrequency, int inConstant = 10) =>
+        new() { Frequency = inFrequency, ValueType = DailyChaosValueType.Constant, Constant = inConstant };
+
+    static DailyChaosEvent Event(string inTitle, params DailyChaosReward[] inRewards) => new() { Title = inTitle, Description = inTitle + "!", ChaosRewards = inRewards.ToList() };
+
+    static UIDailyChaosMenu Open(ScreensGame inGame)
+    {
+        inGame.Ui.ShowDailyChaosEventMenu();
+        inGame.Step(2);
+        Assert.True(inGame.Ui.IsActive(UIController.DailyChaosUID));
+        return inGame.Ui.GetMenu<UIDailyChaosMenu>(UIController.DailyChaosUID)!;
+    }
+
+    [Theory]
+    // games, wins today -> rewards shown (else the come-back notice), rows shown
+    [InlineData(new[] { DailyChaosRewardFrequency.EveryGame, DailyChaosRewardFrequency.FirstGame }, 1, 0, true, 1)]
+    [InlineData(new[] { DailyChaosRewardFrequency.FirstGame }, 1, 0, false, 0)]
+    [InlineData(new[] { DailyChaosRewardFrequency.FirstGame, DailyChaosRewardFrequency.FirstWin }, 1, 1, false, 0)]
+    [InlineData(new[] { DailyChaosRewardFrequency.FirstWin }, 2, 0, true, 1)]
+    [InlineData(new[] { DailyChaosRewardFrequency.FirstGame, DailyChaosRewardFrequency.FirstWin, DailyChaosRewardFrequency.EveryWin }, 0, 0, true, 3)]
+    public void The_rewards_a_next_game_would_pay_show_and_the_come_back_notice_only_when_none_would(
+        DailyChaosRewardFrequency[] inRewards, int inGames, int inWins, bool inRewardsShown, int inRowsShown)
+    {
+        using var game = new ScreensGame();
+        PlayerManager.GetActivePlayer()!.ChaosSaveData = new DailyChaosSaveData
+        {
+            LastUpdateDate = WallClock.Today.ToString("MM/dd/yyyy", System.Globalization.CultureInfo.InvariantCulture), Games = inGames, Wins = inWins,
+        };
+        game.UseMetaManagers(null, new List<DailyChaosEvent> { Event("Rush", inRewards.Select(f => Reward(f)).ToArray()) });
+        var menu = Open(game);
+
+        Assert.Equal(inRewardsShown, menu.Rewards!.Owner.ActiveSelf);
+        Assert.Equal(!inRewardsShown, menu.Comeback!.ActiveSelf);
+        Assert.Equal(inRowsShown, menu.RewardRows.Count(r => r.Owner.ActiveSelf));
+        Assert.Equal(($"Games: {inGames}", $"Wins: {inWins}", "Rush"), (menu.Games!.Value, menu.Wins!.Value, menu.Title!.Value));
+    }
+
+    [Theory]
+    [InlineData(DailyChaosValueType.Percent, 0, 0.25f, true, "+25%")]
+    [InlineData(DailyChaosValueType.Constant, -5, 0f, true, "-5")]
+    [InlineData(DailyChaosValueType.Constant, 50, 0f, false, "50")]
+    [InlineData(DailyChaosValueType.Percent, 0, 0.5f, false, "50%")]
+    public void Reward_values_read_with_their_sign_and_percent(DailyChaosValueType inType, int inConstant, float inPercent, bool inSign, string inExpected) =>
+        Assert.Equal(inExpected, UIDailyChaosReward.ValueText(new DailyChaosReward { ValueType = inType, Constant = inConstant, Percent = inPercent, ShowValueSign = inSign }));
+
+    [Fact]
+    public void Midnight_with_the_screen_open_brings_the_next_event_with_fresh_counts()
+    {
+        using var clock = FixedClock.Install(new DateTimeOffset(2026, 5, 4, 23, 59, 58, TimeSpan.Zero));
+        using var game = new ScreensGame();
+        PlayerManager.GetActivePlayer()!.ChaosSaveData = new DailyChaosSaveData { Index = 0, LastUpdateDate = "05/04/2026", Games = 4, Wins = 2 };
+        game.UseMetaManagers(null, new List<DailyChaosEvent> { Event("First", Reward(DailyChaosRewardFrequency.EveryGame)), Event("Second", Reward(DailyChaosRewardFrequency.EveryGame)) });
+        var menu = Open(game);
+        Assert.Equal(("First", "Games: 4", "00:00:02"), (menu.Title!.Value, menu.Games!.Value, menu.Timer!.Value));
+
+        clock.Now = clock.Now.AddSeconds(3);
+        game.Step(2);
+        Assert.Equal(("Second", "Games: 0", "Wins: 0"), (menu.Title.Value, menu.Games.Value, menu.Wins!.Value));
+        Assert.Equal("23:59:59", menu.Timer.Value);
+    }
+
+    [Fact]
+    public void The_home_button_counts_down_the_shorter_of_cooldown_and_midnight_and_opens_only_when_the_cooldown_is_over()
+    {
+        using var clock = FixedClock.Install(new DateTimeOffset(2026, 5, 4, 12, 0, 0, TimeSpan.Zero));
+        using var game = new ScreensGame();
+        PlayerManager.GetActivePlayer()!.ChaosSaveData = new DailyChaosSaveData { LastUpdateDate = "05/04/2026", LastGameDate = "05/04/2026 10:30:00", Games = 1 };
+        var cooled = Event("Cool", Reward(DailyChaosRewardFrequency.EveryGame));
+        cooled.HoursBetweenGames = 2;
+        game.UseMetaManagers(null, new List<DailyChaosEvent> { cooled });
+        game.Ui.ShowHomeMenu();
+        game.Step(3);
+        var button = game.Ui.GetMenu<UIHomeMenu>(UIController.HomeUID)!.DailyChaosButton!;
+        Assert.True(button.TimerActive);
+        Assert.Equal("00:30:00", button.TimeLeft!.Value);
+        game.Press(button.Button!);
+        game.Step(2);
+        Assert.False(game.Ui.IsActive(UIController.DailyChaosUID));
+
+        // Late at night the day ends before the cooldown does: the time to midnight shows.
+        Assert.True(button.UpdateTimer(TimeSpan.FromHours(1)));
+        clock.Now = new DateTimeOffset(2026, 5, 4, 23, 15, 0, TimeSpan.Zero);
+        Assert.True(button.UpdateTimer(TimeSpan.FromMinutes(30)));
+        Assert.Equal("00:45:00", button.TimeLeft.Value);
+
+        clock.Now = new DateTimeOffset(2026, 5, 4, 12, 31, 0, TimeSpan.Zero);
+        game.Step(2);
+        Assert.False(button.TimerActive);
+        Assert.False(button.Timer!.ActiveSelf);
+        game.Press(button.Button!);
+        game.Step(2);
+        Assert.True(game.Ui.IsActive(UIController.DailyChaosUID));
+    }
+}
