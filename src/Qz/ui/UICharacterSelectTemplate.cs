@@ -39,10 +39,10 @@ public static class UICharacterSelectTemplate
         var carouselObject = Child(panel, "CharacterSelect", new Vector2(0, PanelHeight / 2 - CarouselHeight / 2), new Vector2(PanelWidth, CarouselHeight));
         var carousel = carouselObject.Add<UICharacterSelectWidget>();
         carousel.CharacterButtonPrefab = CharacterButtonTemplate;
-        carousel.ArrowLeft = ButtonWithLabel(carouselObject, "ArrowLeft", "<", new Vector2(-PanelWidth / 2 + 30, 10), new Vector2(56, 100));
-        carousel.ArrowRight = ButtonWithLabel(carouselObject, "ArrowRight", ">", new Vector2(PanelWidth / 2 - 30, 10), new Vector2(56, 100));
+        carousel.ArrowLeft = ButtonWithLabel(carouselObject, "ArrowLeft", "<", new Vector2(-PanelWidth / 2 + 30, 0), new Vector2(56, 100));
+        carousel.ArrowRight = ButtonWithLabel(carouselObject, "ArrowRight", ">", new Vector2(PanelWidth / 2 - 30, 0), new Vector2(56, 100));
 
-        var viewObject = Child(carouselObject, "ViewPort", new Vector2(0, 10), new Vector2(PanelWidth - 140, ButtonSize + 6));
+        var viewObject = Child(carouselObject, "ViewPort", new Vector2(0, 0), new Vector2(PanelWidth - 140, ButtonSize + 6));
         viewObject.Add<RectMask>();
         carousel.ViewPort = viewObject.Get<RectTransform>();
         var scroll = viewObject.Add<ScrollView>();
@@ -57,7 +57,7 @@ public static class UICharacterSelectTemplate
         row.ControlChildCrossSize = false;
         scroll.Content = contentRect;
         carousel.Content = contentRect;
-        carousel.PageNumbers = Label(carouselObject, "PageNumbers", "", 22, Muted, new Vector2(0, -CarouselHeight / 2 + 8), new Vector2(200, 26));
+        carousel.PageNumbers = Label(carouselObject, "PageNumbers", "", 22, Muted, new Vector2(0, -CarouselHeight / 2 + 2), new Vector2(200, 26));
 
         var (skills, badge) = BuildSkills(panel, new Vector2(0, -PanelHeight / 2 + SkillsHeight / 2));
         carousel.Skills = skills;

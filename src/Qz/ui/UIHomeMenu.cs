@@ -131,7 +131,6 @@ public sealed class UIHomeMenu : UIBaseMenu
         var mode = GameController.Instance?.GameMode;
         if (ShowsCharacterSelect) mode?.ChangePlayerContent<RunnerModel>(SelectedCharacterID);
         mode?.PrepareForStartOfGame();
-        GlobalData.Singletons?.AudioMgr?.PlayButtonClick();
         _UIManager?.ShowMainHudMenu();
         GlobalData.Singletons?.AudioMgr?.PlayButtonClick();
     }

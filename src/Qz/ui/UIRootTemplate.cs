@@ -99,9 +99,9 @@ public static class UIRootTemplate
         var menu = Screen(root, "Home");
         var home = menu.Add<UIHomeMenu>();
         // The name and the league stand between the two button columns, so the tall window keeps them apart.
-        home.EnterNameWidget = NameField(menu, "EnterName", new Vector2(0, -20), new Vector2(190, 50), 26);
+        home.EnterNameWidget = NameField(menu, "EnterName", new Vector2(0, -18), new Vector2(180, 50), 26);
         Pin(home.EnterNameWidget.Owner.Get<RectTransform>()!, new Vector2(0.5f, 1f));
-        home.CondensedLeagueInfoWidget = UILeagueTemplate.BuildPanel(menu, "LeagueInfo", new Vector2(0, -80), new Vector2(190, 70));
+        home.CondensedLeagueInfoWidget = UILeagueTemplate.BuildPanel(menu, "LeagueInfo", new Vector2(0, -74), new Vector2(180, 62));
         Pin(home.CondensedLeagueInfoWidget.Owner.Get<RectTransform>()!, new Vector2(0.5f, 1f));
 
         // Under the coin counter: the top-left corner holds the achievements and daily chaos buttons.
@@ -125,12 +125,12 @@ public static class UIRootTemplate
         home.CustomizationNoCharacterSelect = plain.Owner;
         home.CustomizationNoCharacterSelectButtonNotification = plain;
 
-        var (panel, carousel, badge) = UICharacterSelectTemplate.BuildPanel(menu, new Vector2(0, 130));
+        var (panel, carousel, badge) = UICharacterSelectTemplate.BuildPanel(menu, new Vector2(0, 115));
         home.CharacterSkills = panel;
         home.CharacterSelectWidget = carousel;
         home.SkillsButton = badge;
 
-        home.PlayButton = ButtonWithLabel(menu, "PlayButton", "PLAY", new Vector2(0, 25), new Vector2(260, 90));
+        home.PlayButton = ButtonWithLabel(menu, "PlayButton", "PLAY", new Vector2(0, 20), new Vector2(260, 84));
         Pin(home.PlayButton.Owner.Get<RectTransform>()!, new Vector2(0.5f, 0f));
         return menu;
     }

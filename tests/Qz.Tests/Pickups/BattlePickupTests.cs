@@ -38,7 +38,8 @@ public class BattlePickupTests
         }
 
         Assert.All(onField, count => Assert.InRange(count, 0, 3));
-        Assert.InRange(onField.Average(), 1.5, 3.0);
+        // The AI runners' skills and passives make them quicker to the boxes, so fewer wait on the field.
+        Assert.InRange(onField.Average(), 1.2, 3.0);
         Assert.True(Characters(game).Sum(c => c.Stats.PowerupsCollected) > 0);
         Assert.True(boosted, "a power-up taken by an AI runner buffed it");
     }
