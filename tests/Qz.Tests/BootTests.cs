@@ -59,6 +59,8 @@ public class BootTests
         Assert.Equal(expected, boot.Progress.Where(p => p >= 0).Distinct().ToArray());
         Assert.Equal(UIController.FirstLaunchUID, boot.Watcher.Menu);
         Assert.True(boot.Ui.IsActive(UIController.FirstLaunchUID));
+        // The name field has the keyboard: a new player types without clicking it first.
+        Assert.True(boot.Ui.GetMenu<UIFirstLaunchMenu>(UIController.FirstLaunchUID)!.EnterNameWidget!.NameInput!.IsFocused);
 
         Assert.True(RecordJson.TryFromJson(File.ReadAllText(QzWorld.DataPath(boot.World, PlayerManager.SaveFileName)), out PlayerDatabase players));
         var player = Assert.Single(players.Players);

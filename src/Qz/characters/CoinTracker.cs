@@ -110,7 +110,8 @@ public sealed class CoinTracker : Component
                 SetInstantCoins(inCoinsValue);
                 break;
             case CoinCollectionMode.Deposit:
-                ZarvikLog.Error(_LogChannel, "SetStartingCoins not supported in DEPOSIT collection mode");
+                // Every game start asks; only a start with coins to give loses something worth reporting.
+                if (inCoinsValue != 0) ZarvikLog.Error(_LogChannel, "SetStartingCoins not supported in DEPOSIT collection mode");
                 break;
         }
     }

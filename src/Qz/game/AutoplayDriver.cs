@@ -35,7 +35,8 @@ public sealed class AutoplayDriver : Component
     /// Pickups are those any character took; power-ups those that began on any character.
     /// A maze game adds its result ("Victory" or "Defeat"), the level's stars and the campaign position played.
     public sealed record GameRecord(string Mode, int Frames, int Rank, int CoinsBanked, List<string> Ranking, double WorkingSetMB, double ManagedHeapMB,
-        int PickupsCollected, int PowerupsStarted, List<int> AchievementsCompleted, string? DailyChaos, MazeResult? Maze = null);
+        int PickupsCollected, int PowerupsStarted, List<int> AchievementsCompleted, string? DailyChaos, List<string> Hazards, List<string> Effects,
+        MazeResult? Maze = null);
 
     public sealed record MazeResult(string Result, int Stars, int World, int Level);
 
@@ -53,6 +54,8 @@ public sealed class AutoplayDriver : Component
     [NonSerialized] long _ChaseUntilFrame;
     [NonSerialized] readonly Engine.Navigation.NavPath _Path = new();
     [NonSerialized] int _PickupsCollected;
+    [NonSerialized] readonly SortedSet<string> _Hazards = new(StringComparer.Ordinal);
+    [NonSerialized] readonly SortedSet<string> _Effects = new(StringComparer.Ordinal);
     [NonSerialized] HashSet<int> _CompletedAtStart = new();
 
     public IReadOnlyList<GameRecord> Games => _Games;
@@ -88,6 +91,8 @@ public sealed class AutoplayDriver : Component
             w.WriteEndArray();
             if (game.DailyChaos == null) w.WriteNull("dailyChaos");
             else w.WriteString("dailyChaos", game.DailyChaos);
+            WriteNames(w, "hazards", game.Hazards);
+            WriteNames(w, "effects", game.Effects);
             if (game.Maze != null)
             {
                 w.WriteString("result", game.Maze.Result);
@@ -110,11 +115,29 @@ public sealed class AutoplayDriver : Component
         // The player's hands are replaced by the script, in the window as well as headless.
         _Script = GameLoop.Current.Host.UseScriptedInput();
         GameEvents.PickupCollectEvent += CountPickup;
+        Pickups.ChaosElement.Acted += NoteHazard;
+        Pickups.PickupEffectManager.EffectCreated += NoteEffect;
     }
 
-    protected override void OnDestroyed() => GameEvents.PickupCollectEvent -= CountPickup;
+    protected override void OnDestroyed()
+    {
+        GameEvents.PickupCollectEvent -= CountPickup;
+        Pickups.ChaosElement.Acted -= NoteHazard;
+        Pickups.PickupEffectManager.EffectCreated -= NoteEffect;
+    }
 
     void CountPickup(bool inIsPlayer, Pickups.Pickup inPickup) => _PickupsCollected++;
+
+    void NoteHazard(string inKind) => _Hazards.Add(inKind);
+
+    void NoteEffect(string inEffect) => _Effects.Add(inEffect);
+
+    static void WriteNames(Utf8JsonWriter w, string inName, List<string> inNames)
+    {
+        w.WriteStartArray(inName);
+        foreach (var name in inNames) w.WriteStringValue(name);
+        w.WriteEndArray();
+    }
 
     protected override void OnUpdate()
     {
@@ -135,6 +158,8 @@ public sealed class AutoplayDriver : Component
         {
             _StartFrame = Clock.FrameCount;
             _PickupsCollected = 0;
+            _Hazards.Clear();
+            _Effects.Clear();
             _CompletedAtStart = CompletedAchievements().ToHashSet();
         }
         Steer(script);
@@ -146,8 +171,8 @@ public sealed class AutoplayDriver : Component
         _Mode = GlobalData.Singletons?.GameSim?.GameMode;
         switch (_Mode)
         {
-            case GameModeBattle battle:
-                battle.OnGameRewarded += Record;
+            case ArenaGameMode arena:
+                arena.OnGameRewarded += Record;
                 return true;
             case GameModeMaze maze:
                 maze.OnGameRewarded += RecordMaze;
@@ -158,7 +183,7 @@ public sealed class AutoplayDriver : Component
     }
 
     void Record(IReadOnlyList<MovementController> inRanking, int inPlayerIndex, int inCoinsBanked) =>
-        Add("Battle", inPlayerIndex + 1, inCoinsBanked, inRanking.Select(r => r.GetRunnerName()).ToList(), null);
+        Add(_Mode!.GetType().Name.Replace("GameMode", ""), inPlayerIndex + 1, inCoinsBanked, inRanking.Select(r => r.GetRunnerName()).ToList(), null);
 
     void RecordMaze(bool inWon, int inCoins, int inWorld, int inLevel)
     {
@@ -174,7 +199,7 @@ public sealed class AutoplayDriver : Component
         var completed = CompletedAchievements().Where(id => !_CompletedAtStart.Contains(id)).ToList();
         _Games.Add(new GameRecord(inMode, (int)(Clock.FrameCount - _StartFrame), inRank, inCoins, inRanking,
             Megabytes(Environment.WorkingSet), Megabytes(GC.GetTotalMemory(true)), _PickupsCollected, Pickups.ActivePowerupManager.StartedCount, completed,
-            chaos is { IsChaosEventActive: true } ? chaos.CurrentEvent?.Title : null, inMaze));
+            chaos is { IsChaosEventActive: true } ? chaos.CurrentEvent?.Title : null, _Hazards.ToList(), _Effects.ToList(), inMaze));
         if (_GamesWanted > 0 && _Games.Count >= _GamesWanted) App.Quit();
     }
 
@@ -195,7 +220,7 @@ public sealed class AutoplayDriver : Component
         // The maze's player is a monkey hunting runners; in the arenas it is a runner after coins.
         var ai = _Mode switch
         {
-            GameModeBattle battle => battle.AIDataManager?.GetAIFromType(_DriverAIType),
+            ArenaGameMode arena => arena.AIDataManager?.GetAIFromType(_DriverAIType),
             GameModeMaze maze => maze.AIDataManager?.GetAIFromType(AIType.MonkeyMedium),
             _ => null,
         };
@@ -207,6 +232,9 @@ public sealed class AutoplayDriver : Component
         }
         if (Clock.FrameCount < _ChaseUntilFrame)
             _DesiredDirection = VectorX.Normalized(Flat(NextCorner(player.Transform.Position, _Mode.GetTargetPosition(player, TargetType.NearestRunner)) - player.Transform.Position));
+        else if (controller.GetHome() is { } home && controller.CoinTracker is { HasCoinsInHand: true } && _Mode.GetAvailableSpawnedItemCount(GameMode.SpawnType.Coin) == 0)
+            // No coin left to fetch (the Carry Home tutorial's last one): bank what is carried, as the arrow says.
+            _DesiredDirection = VectorX.Normalized(Flat(NextCorner(player.Transform.Position, home.Transform.Position) - player.Transform.Position));
         else if (ai != null && Clock.FrameCount % 6 == 0)
         {
             var wanted = ai.Execute(new AIExecutionData(_Mode, player, controller));

@@ -41,6 +41,7 @@ public static class BattleContent
     {
         CharacterTemplates.Register();
         ArenaTemplates.Register();
+        HazardTemplates.Register();
         AIAssets.Register();
         GameModeSettingsAssets.Register();
         Templates.Register(TutorialCollectTemplate, BuildTutorialCollect);
@@ -52,9 +53,20 @@ public static class BattleContent
 
     static DataAsset BuildMode()
     {
-        var mode = ContentRecords.Load<GameModeBattle>(ModePath) ?? new GameModeBattle();
-        mode.SettingsSO = Assets.Get<GameModeSettingsBattle>(GameModeSettingsAssets.Battle);
-        mode.TriggerDataManagerSO = ContentRecords.Load<TriggerDataManager>(ContentRecords.BattleTriggersPath);
+        var mode = BuildArenaMode<GameModeBattle>(ModePath, Assets.Get<GameModeSettingsBattle>(GameModeSettingsAssets.Battle), ContentRecords.BattleTriggersPath);
+        mode.ChaosElementManagerSO = ContentRecords.Load<ChaosElementManager>(ContentRecords.BattleChaosElementsPath);
+        return mode;
+    }
+
+    /// <summary>
+    /// An arena mode asset from its file, with its settings and triggers; the catalogues, spawners and AI mapping
+    /// are the ones every arena mode plays with.
+    /// </summary>
+    public static T BuildArenaMode<T>(string inModePath, GameModeSettings? inSettings, string inTriggersPath) where T : ArenaGameMode, new()
+    {
+        var mode = ContentRecords.Load<T>(inModePath) ?? new T();
+        mode.SettingsSO = inSettings;
+        mode.TriggerDataManagerSO = ContentRecords.Load<TriggerDataManager>(inTriggersPath);
         mode.CoinSpawning = ContentRecords.Load<SpawningManager>(ContentRecords.BattleCoinSpawningPath) ?? new SpawningManager();
         mode.PowerupSpawning = ContentRecords.Load<SpawningManager>(ContentRecords.BattlePowerupSpawningPath) ?? new SpawningManager();
         DropUnknownTemplates(mode.PowerupSpawning, ContentRecords.BattlePowerupSpawningPath);
@@ -82,14 +94,20 @@ public static class BattleContent
             return true;
         });
 
-    static SceneObject BuildManagers()
+    static SceneObject BuildManagers() => BuildManagers(ManagersTemplate, true);
+
+    /// <summary>The meta-game managers; the countdown modes score nothing and go without the scoring manager.</summary>
+    public static SceneObject BuildManagers(string inName, bool inWithScoring)
     {
-        var root = SceneObject.CreateTemplate(ManagersTemplate);
+        var root = SceneObject.CreateTemplate(inName);
         var leagues = root.Add<LeagueManager>();
         leagues.Data = ContentRecords.Load<LeagueManagerData>(ContentRecords.LeaguesPath);
         root.Add<CurrencyManager>();
-        var scoring = root.Add<ScoringManager>();
-        scoring.ScoredEvents = ContentRecords.Load<ScoringManager.Table>(ContentRecords.BattleScoringTablePath)?.ScoredEvents ?? new List<ScoredEvent>();
+        if (inWithScoring)
+        {
+            var scoring = root.Add<ScoringManager>();
+            scoring.ScoredEvents = ContentRecords.Load<ScoringManager.Table>(ContentRecords.BattleScoringTablePath)?.ScoredEvents ?? new List<ScoredEvent>();
+        }
         root.Add<RunnerSkillManager>().SkillsPerRunner = ContentRecords.Load<RunnerSkillManager.Table>(ContentRecords.RunnerSkillsPath)?.SkillsPerRunner ?? new List<RunnerSkills>();
         root.Add<DailyChaosManager>().SetContent(ContentRecords.Load<DailyChaosManager.Data>(ContentRecords.DailyChaosPath));
         root.Add<GoalManager>().SetContent(ContentRecords.Load<GoalManager.Data>(ContentRecords.AchievementsPath));

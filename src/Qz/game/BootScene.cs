@@ -48,11 +48,18 @@ public static class BootScene
         UIRootTemplate.Register();
         Qz.Meta.EndGameSceneTemplate.Register();
         BattleContent.Register();
+        CountdownContent.Register();
         MazeContent.Register();
         Templates.Register(TemplateName, BuildTemplate);
         var scene = Scene.Instantiate(Templates.Get(TemplateName)!);
         return scene.Find(BootObjectName)!.Get<MainController>()!;
     }
+
+    /// <summary>The managers container a mode asset runs with.</summary>
+    public static string ManagersFor(string inModeAsset) =>
+        inModeAsset == MazeContent.ModeAsset ? MazeContent.ManagersAsset
+        : CountdownContent.IsCountdownMode(inModeAsset) ? CountdownContent.ManagersAsset
+        : BattleContent.ManagersAsset;
 
     static SceneObject BuildTemplate()
     {
@@ -75,7 +82,7 @@ public static class BootScene
         var game = gameObject.Add<GameController>();
         string modeAsset = App.Options.Text(ModeOption) ?? DefaultModeAsset;
         game._GameModeSO = Assets.Get<GameMode>(modeAsset);
-        game.Managers = Assets.Get<AssetDataTypes.ManagersContainer>(modeAsset == MazeContent.ModeAsset ? MazeContent.ManagersAsset : BattleContent.ManagersAsset);
+        game.Managers = Assets.Get<AssetDataTypes.ManagersContainer>(ManagersFor(modeAsset));
 
         var boot = SceneObject.CreateTemplate(BootObjectName);
         root.AddChild(boot);

@@ -16,6 +16,7 @@ public static class ContentRecords
     public const string BattleCoinSpawningPath = "Modes/Battle/CoinSpawning";
     public const string BattlePowerupSpawningPath = "Modes/Battle/PowerupSpawning";
     public const string BattleTriggersPath = "Modes/Battle/Triggers";
+    public const string BattleChaosElementsPath = "Modes/Battle/ChaosElements";
     public const string BattleScoringTablePath = "Modes/Battle/ScoringTable";
     public const string AchievementsPath = "Meta/Achievements";
     public const string DailyChaosPath = "Meta/DailyChaos";

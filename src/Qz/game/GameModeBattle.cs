@@ -1,542 +1,60 @@
 using System.Numerics;
 using Engine;
-using Engine.Navigation;
-using Qz.Ads;
 using Qz.Characters;
-using Qz.Characters.Ai;
-using Qz.Meta;
-using Qz.Platform;
-using Qz.Pickups;
-using Qz.UI;
-using Zarvik.Utilities;
 
 namespace Qz.Game;
 
 /// <summary>
-/// The arena mode of lives and last runner standing. The player's runner and the AI runners of the player's
-/// sub-league share a field with monkeys; play ends when the player's runner dies, when all runners but one are
-/// dead, or (teams on) when fewer than two teams are left. A profile that has not seen the tutorial plays the
-/// short coin tutorial first.
+/// The arena mode of lives and last runner standing. Play ends when the player's runner dies, when all runners
+/// but one are dead, or (teams on) when fewer than two teams are left; the runners rank by lives left, the result
+/// shows for <see cref="EndGameTime"/>, and the fallen may come back as demon monkeys. The clock counts up and
+/// never ends play.
 /// </summary>
-public sealed partial class GameModeBattle : GameMode
+public sealed class GameModeBattle : ArenaGameMode
 {
-    public const string GameTimeKey = "QZ_GC_GameTime";
-    public const string MinHandicapKey = "QZ_GC_MinHandicap";
-    public const string AllowTutorialKey = "QZ_GC_AllowTutorial";
-    public const string CoinSpawningConfigKey = "QZ_GC_SM_CoinSpawning";
-    public const string PowerupSpawningConfigKey = "QZ_GC_SM_PowerupSpawning";
-    const string _TutorialGetCoinKey = "GameController_TutorialDialog_GetCoin";
-    const string _TutorialFinalDialogTitleKey = "GameController_TutorialDialog_FinalDialogTitle";
-    const string _TutorialFinalDialogBodyKey = "GameController_TutorialDialog_FinalDialogBody";
-    const string _TutorialFinalDialogButtonKey = "GameController_TutorialDialog_FinalDialogButton";
-    const string _LogChannel = "GameModeBattle";
-    static readonly RemoteConfigValidateFloatRange _GameTimeCheck = new(GameTimeKey, BoundType.Inclusive, 10f, BoundType.NoBound, 0f);
-    static readonly RemoteConfigValidateFloatRange _MinHandicapCheck = new(MinHandicapKey, BoundType.Inclusive, 0f, BoundType.Inclusive, 1f);
-
-    public RunnerColorsContainer? RunnerColorsContainer;
-    public RunnerTrailsContainer? RunnerTrailsContainer;
-    public NameGenerator? RunnerNameGenerator;
-    public SpawningManager CoinSpawning = new();
-    public SpawningManager PowerupSpawning = new();
-    public AIDataManager? AIDataManager;
-    public MonkeyAIManager MonkeyManager = new();
     public float EndGameTime = 2.5f;
-    public string CameraPrefab = "";
-    public string PlayerPrefab = "";
-    public string RunnerAIPrefab = "";
-    public RunnerModelsContainer? RunnerModelsContainer;
-    public LevelsContainer? LevelsContainer;
-    public string TutorialCollectPrefab = "";
-    public int TutorialCoinCount = 5;
-    public List<Vector3>? TutorialCoinSpawnPositions;
-    public string CoinForTutorial = "";
-    public float GameTime = 90f;
-    public float MinHandicap = 0.8f;
-    public bool AllowTutorial = true;
 
-    [NonSerialized] public TransientGameSessionData TransientSessionData;
-    [NonSerialized] GameModeSimData _SimData = new();
-    [NonSerialized] Level? _CurrentLevel;
-    [NonSerialized] PlayingField? _CurrentPlayingField;
-    [NonSerialized] List<SceneObject> _DeadAgents = new();
-    [NonSerialized] SceneObject? _TutorialCollectInstance;
-    [NonSerialized] Action? _OnPrepareForStartOfGameAfterEndOfTutorial;
-    [NonSerialized] CoinTracker? _TutorialPlayerCoinTracker;
     [NonSerialized] float _EndGameTimer;
-    [NonSerialized] DifficultySettings? _RunnerSettings;
-    [NonSerialized] DifficultySettings? _MonkeySettings;
-    [NonSerialized] bool _ScheduledForceReset;
-    [NonSerialized] bool _ForceEndGame;
     [NonSerialized] bool _ForceEndedGameDueToTeams;
-    [NonSerialized] Player? _SaveData;
-    [NonSerialized] LeagueManager? _LeagueManager;
-    [NonSerialized] UIController? _UIManager;
-    [NonSerialized] QZ_AdManager? _AdManager;
-    [NonSerialized] CurrencyManager? _CurrencyManager;
-    [NonSerialized] RunnerSkillManager? _RunnerSkillManager;
-    [NonSerialized] ScoringManager? _ScoringManager;
-    [NonSerialized] GoalManager? _GoalManager;
-    [NonSerialized] SceneObject? _NavMeshEdgeHit;
-    [NonSerialized] SceneObject? _AIRescuePoint;
-    [NonSerialized] State? _LoadingState;
-    [NonSerialized] State? _CleanupState;
-    [NonSerialized] State? _SetupState;
-    [NonSerialized] State? _ReadyState;
-    [NonSerialized] State? _TutorialSetupState;
-    [NonSerialized] State? _TutorialStartState;
-    [NonSerialized] State? _TutorialStartCollectingCoinsState;
-    [NonSerialized] State? _TutorialHasCollectedCoinState;
-    [NonSerialized] State? _TutorialDoneCollectingCoinsState;
-    [NonSerialized] State? _EndTutorialState;
-    [NonSerialized] State? _GameSetupState;
-    [NonSerialized] State? _GameStartState;
-    [NonSerialized] State? _GameRunningState;
-    [NonSerialized] State? _EndGameState;
-    [NonSerialized] List<MovementController> _EndGameRankedRunners = new();
-    [NonSerialized] int _EndGamePlayerIndex;
+
+    public override List<MovementController>? GetRankedRunners(out int outPlayerIndex, bool inForDisplay) => GetRankedRunnersByLivesLeft(out outPlayerIndex);
 
     /// <summary>
-    /// Raised once the rewards of a finished game are paid and saved: the ranking, the player's index in it and the
-    /// coins the player had banked (the podium takes the runners over afterwards).
+    /// The living by lives left, most first, then the dead in reverse order of death; the player's index is the
+    /// list's length when the player's runner is not in it.
     /// </summary>
-    public event Action<IReadOnlyList<MovementController>, int, int>? OnGameRewarded;
-
-    public GameModeSimData SimData => _SimData;
-    public Level? CurrentLevel => _CurrentLevel;
-    public IReadOnlyList<SceneObject> DeadAgents => _DeadAgents;
-    public IReadOnlyList<MovementController> EndGameRankedRunners => _EndGameRankedRunners;
-    public int EndGamePlayerIndex => _EndGamePlayerIndex;
-
-    public override void Initialize()
+    public List<MovementController> GetRankedRunnersByLivesLeft(out int outPlayerIndex)
     {
-        _SaveData = PlayerManager.GetActivePlayer();
-        var registry = GlobalData.Singletons;
-        _UIManager = registry?.UiMgr;
-        _AdManager = registry?.AdMgr;
-        var game = registry?.Game;
-
-        _LeagueManager = Scene.FindFirst<LeagueManager>();
-        ZarvikAssert.Code(_LeagueManager != null, "Game cannot run without league manager", ZarvikAssert.Type.Always);
-        if (game != null) game.LeagueManager = _LeagueManager;
-        if (_SaveData != null && RunnerModelsContainer != null) _LeagueManager?.Initialize(_SaveData, RunnerModelsContainer);
-        _LeagueManager?.SetForceResetHandler(ScheduleForceResetGame);
-
-        _CurrencyManager = Scene.FindFirst<CurrencyManager>();
-        ZarvikAssert.Code(_CurrencyManager != null, "Game cannot run without currency manager", ZarvikAssert.Type.Always);
-        if (game != null) game.CurrencyManager = _CurrencyManager;
-        if (_SaveData != null) _CurrencyManager?.Initialize(_SaveData);
-
-        _ScoringManager = Scene.FindFirst<ScoringManager>();
-        ZarvikAssert.Code(_ScoringManager != null, "Game cannot run without scoring manager", ZarvikAssert.Type.Always);
-        if (game != null) game.ScoringManager = _ScoringManager;
-        _ScoringManager?.Initialize();
-
-        _RunnerSkillManager = Scene.FindFirst<RunnerSkillManager>();
-        ZarvikAssert.Code(_RunnerSkillManager != null, "Game cannot run without runner skills manager", ZarvikAssert.Type.Always);
-        if (game != null) game.RunnerSkillManager = _RunnerSkillManager;
-        if (_SaveData != null) _RunnerSkillManager?.Initialize(this, _SaveData);
-
-        _DailyChaosManager = Scene.FindFirst<DailyChaosManager>();
-        ZarvikAssert.Code(_DailyChaosManager != null, "Game cannot run without daily chaos manager", ZarvikAssert.Type.Always);
-        if (game != null) game.DailyChaosManager = _DailyChaosManager;
-        if (_SaveData != null) _DailyChaosManager?.Initialize(this, _SaveData);
-
-        _GoalManager = Scene.FindFirst<GoalManager>();
-        ZarvikAssert.Code(_GoalManager != null, "Game cannot run without goal manager", ZarvikAssert.Type.Always);
-        if (game != null) game.GoalManager = _GoalManager;
-        if (_SaveData != null) _GoalManager?.Initialize(_SaveData);
-
-        if (_SaveData != null)
+        var ranked = new List<MovementController>();
+        foreach (var runner in _SimData.Runners)
         {
-            RunnerColorsContainer?.Initialize(_SaveData.UnlockedColorIDs);
-            RunnerTrailsContainer?.Initialize(_SaveData.UnlockedTrailIDs);
-            RunnerModelsContainer?.Initialize(_SaveData.UnlockedModelIDs);
-            LevelsContainer?.Initialize(_SaveData.LevelPrefabId, _SaveData.UnlockedLevelIDs);
+            var controller = runner.Get<MovementController>();
+            if (controller != null && !controller.IsDead) ranked.Add(controller);
         }
-        PlayerManager.Save();
-        QZ_AnalyticsManager.SetupInitialUserAttributes(_SaveData);
+        ranked.Sort((a, b) => b.Lives.CompareTo(a.Lives));
+        InsertDeadBehindLiving(ranked);
+        outPlayerIndex = PlayerIndexIn(ranked);
+        return ranked;
     }
 
-    public override void Load(Action inOnLoadAssetForNewGameComplete)
+    private protected override void ApplyEndRules(MovementController inDead)
     {
-        base.Load(inOnLoadAssetForNewGameComplete);
-        InitializeStates();
-        _StateMachine.MoveToState(_LoadingState);
-    }
-
-    public override void Unload()
-    {
-        Nav.Clear();
-        Cleanup();
-    }
-
-    public override void OnRemoteConfigValidateFetched(RemoteConfig inRemoteConfig)
-    {
-        base.OnRemoteConfigValidateFetched(inRemoteConfig);
-        inRemoteConfig.ValidateFetchedFloatValue(_GameTimeCheck.KeyName, _GameTimeCheck.IsValidValue);
-        inRemoteConfig.ValidateFetchedFloatValue(_MinHandicapCheck.KeyName, _MinHandicapCheck.IsValidValue);
-        inRemoteConfig.ValidateFetchedStringValue(CoinSpawningConfigKey, SpawningManager.SpawnConfigOptions.IsValidDataRepresentation);
-        inRemoteConfig.ValidateFetchedStringValue(PowerupSpawningConfigKey, SpawningManager.SpawnConfigOptions.IsValidDataRepresentation);
-    }
-
-    public override void ApplyConfig(RemoteConfig inRemoteConfig)
-    {
-        base.ApplyConfig(inRemoteConfig);
-        GameTime = inRemoteConfig.GetFloatValue(GameTimeKey);
-        MinHandicap = inRemoteConfig.GetFloatValue(MinHandicapKey);
-        AllowTutorial = inRemoteConfig.GetBoolValue(AllowTutorialKey);
-        CoinSpawning.ApplyConfiguration(inRemoteConfig.GetStringValue(CoinSpawningConfigKey), CoinSpawningConfigKey);
-        PowerupSpawning.ApplyConfiguration(inRemoteConfig.GetStringValue(PowerupSpawningConfigKey), PowerupSpawningConfigKey);
-        _LeagueManager?.ApplyConfiguration(inRemoteConfig);
-    }
-
-    public override void PrepareForStartOfGame()
-    {
-        if (_ScheduledForceReset)
-        {
-            // The whole rebuild runs inside this call, so the menu shows a world that is ready.
-            _StateMachine.MoveToState(_CleanupState);
-            do _StateMachine.UpdateState();
-            while (_StateMachine.ActiveState != _ReadyState);
-            _LeagueManager?.WasForceReset();
-        }
-        base.PrepareForStartOfGame();
-        AssignRunnerNames();
-        foreach (var agent in _SimData.Agents) agent.Get<InventoryController>()?.PrepareforGameStart();
-    }
-
-    public override void StartGame()
-    {
-        base.StartGame();
-    }
-
-    public override void ScheduleForceResetGame(bool inForceReset) => _ScheduledForceReset = inForceReset;
-
-    protected override RunnerSkillManager? SkillManager => _RunnerSkillManager;
-
-    public override void AgentDied(SceneObject inAgent)
-    {
-        if (!Scene.Alive(inAgent) || _DeadAgents.Contains(inAgent)) return;
-        var controller = inAgent.Get<MovementController>();
-        if (controller == null) return;
-        base.AgentDied(inAgent);
-        _DeadAgents.Add(inAgent);
-
         if (TeamsEnabled && TeamsLeft < 2)
         {
             _ForceEndGame = true;
             _ForceEndedGameDueToTeams = true;
         }
-        else if (controller.IsPlayerControlled() || _DeadAgents.Count >= _SimData.Runners.Count - 1)
+        else if (PlayerOrAllButOneDead(inDead))
         {
             _ForceEndGame = true;
             _ForceEndedGameDueToTeams = false;
         }
 
-        if ((Settings?.DeadRunnersBecomeDemonMonkeys ?? false) && !controller.IsMonkey)
-            controller.RegisterForChangeToDemonMonkeyAfterDeath(RunnerChangedToDemonMonkeyAfterDeath);
+        if ((Settings?.DeadRunnersBecomeDemonMonkeys ?? false) && !inDead.IsMonkey)
+            inDead.RegisterForChangeToDemonMonkeyAfterDeath(RunnerChangedToDemonMonkeyAfterDeath);
     }
 
-    public override List<MovementController>? GetRankedRunners(out int outPlayerIndex, bool inForDisplay) => GetRankedRunnersByLivesLeft(out outPlayerIndex);
-
-    void InitializeStates()
-    {
-        _LoadingState = new State("LoadingState", LoadingStateEnter, LoadingStateUpdate, LoadingStateExit);
-        _CleanupState = new State("CleanupState", CleanupStateEnter, null, null);
-        _SetupState = new State("SetupState", SetupStateEnter, null, null);
-        _ReadyState = new State("ReadyState", ReadyStateEnter, ReadyStateUpdate, null);
-        _TutorialSetupState = new State("TutorialSetupState", TutorialSetupStateEnter, null, null);
-        _TutorialStartState = new State("TutorialStartState", TutorialStartStateEnter, null, null);
-        _TutorialStartCollectingCoinsState = new State("TutorialStartCollectingCoinsState", TutorialStartCollectingCoinsStateStart, TutorialStartCollectingCoinsStateUpdate, null);
-        _TutorialHasCollectedCoinState = new State("TutorialHasCollectedCoinState", null, TutorialHasCollectedCoinStateUpdate, null);
-        _TutorialDoneCollectingCoinsState = new State("TutorialDoneCollectingCoinsState", TutorialDoneCollectingCoinsStateStart, null, null);
-        _EndTutorialState = new State("EndTutorialState", EndTutorialStateEnter, null, null);
-        _GameSetupState = new State("GameSetupState", GameSetupStateEnter, null, null);
-        _GameStartState = new State("GameStartState", GameStartStateEnter, null, null);
-        _GameRunningState = new State("GameRunningState", null, GameRunningStateUpdate, null);
-        _EndGameState = new State("EndGameState", EndGameStateEnter, EndGameStateUpdate, null);
-    }
-
-    void LoadingStateEnter()
-    {
-        ZarvikAssert.Code(_OnLoadAssetForNewGameComplete != null, "LoadCompleteCallback necessary for loading");
-        var endGame = Scene.FindFirst<EndGameScene>();
-        if (GlobalData.Singletons?.Game is { } game) game.EndGame = endGame;
-        ZarvikAssert.Code(endGame != null, "Game cannot run without EndGameScene", ZarvikAssert.Type.Always);
-        endGame?.ResetValues();
-        endGame?.DisableEndGameScene();
-    }
-
-    void LoadingStateUpdate()
-    {
-        GlobalData.Singletons?.AudioMgr?.PlayMusicFromBeginning();
-        _OnLoadAssetForNewGameComplete?.Invoke();
-        _StateMachine.MoveToState(_CleanupState);
-    }
-
-    void LoadingStateExit()
-    {
-        ZarvikAssert.Code(LevelsContainer != null, "LevelsContainer not set");
-        ZarvikAssert.Code(TutorialCoinSpawnPositions != null, "TutorialCoinSpawnPositions not set");
-        if (TutorialCoinSpawnPositions != null)
-            ZarvikAssert.Code(TutorialCoinSpawnPositions.Count == TutorialCoinCount, "Number of tutorial coin spawn positions must match coin count");
-        _LeagueManager?.SaveRunnerLeagues();
-        _GamePaused = true;
-        _NavMeshEdgeHit = new SceneObject("NavMeshEdgeHit");
-        _AIRescuePoint = new SceneObject("AIRescuePoint");
-    }
-
-    void Cleanup()
-    {
-        _ForceEndGame = false;
-        _DeadAgents.Clear();
-        ActivePowerupManager.Cleanup();
-        ChaosElementManagerFullClean();
-        foreach (var runner in _SimData.Runners) Scene.Destroy(runner);
-        _SimData.Agents.Clear();
-        _SimData.NPCs.Clear();
-        _SimData.Runners.Clear();
-        _SimData.RunnerAIs.Clear();
-        _SimData.Player = null;
-        MonkeyManager.Cleanup();
-        foreach (var home in _SimData.HomeBases) if (Scene.Alive(home)) Scene.Destroy(home);
-        _SimData.HomeBases.Clear();
-        CoinSpawning.Reset();
-        PowerupSpawning.Reset();
-        DestroyPlayingField();
-        if (_TutorialCollectInstance != null) Scene.Destroy(_TutorialCollectInstance);
-        _TutorialCollectInstance = null;
-        TransientSessionData.PlayerTrailId = 0;
-        TransientSessionData.PlayerColorId = 0;
-        TransientSessionData.PlayerCharacterId = 0;
-        TransientSessionData.PlayingFieldId = 0;
-        TransientSessionData.PlayerLeagueData = null;
-        PickupEffectManager.Cleanup();
-    }
-
-    void CleanupStateEnter()
-    {
-        Cleanup();
-        _StateMachine.MoveToState(_SetupState);
-    }
-
-    void SetupStateEnter()
-    {
-        // The spawner entries that count running power-ups register with the registry as they initialise.
-        ActivePowerupManager.Initialize(PowerupSpawning);
-        CoinSpawning.Initialize(this, ModifierManager.CoinSpawnerID);
-        PowerupSpawning.Initialize(this, ModifierManager.PowerupSpawnerID);
-        _GamePaused = true;
-        _GameEnded = false;
-        if (AllowTutorial && _SaveData is { HasSeenTutorial: false })
-        {
-            _StateMachine.MoveToState(_TutorialSetupState);
-            return;
-        }
-        _TutorialActive = false;
-        _StateMachine.MoveToState(_GameSetupState);
-    }
-
-    void GameSetupStateEnter()
-    {
-        AssertListsEmpty();
-        var colors = new List<RunnerColor>(RunnerColorsContainer?.AllContent ?? new List<RunnerColor>());
-        var trails = new List<RunnerTrail>(RunnerTrailsContainer?.AllContent ?? new List<RunnerTrail>());
-
-        LevelsContainer?.UpdateLevelsInRotation();
-        _CurrentLevel = LevelsContainer?.GetLevelWithID(_SaveData?.LevelPrefabId ?? 0, false);
-        if (_CurrentLevel != null && _SaveData != null && _CurrentLevel.ID != _SaveData.LevelPrefabId)
-        {
-            LevelsContainer!.LevelIDChanged(_CurrentLevel.ID);
-            _SaveData.LevelPrefabId = _CurrentLevel.ID;
-            PlayerManager.Save();
-        }
-        UseDailyChaosLevel();
-        PlaceField();
-        TransientSessionData.PlayingFieldId = _CurrentLevel?.ID ?? 0;
-
-        var spawns = new List<SpawnArea>(_CurrentPlayingField?.RunnerSpawns ?? new List<SpawnArea>());
-        CoinSpawning.Setup(_CurrentPlayingField?.CoinSpawnAreas, null);
-        PowerupSpawning.Setup(_CurrentPlayingField?.PowerupSpawnAreas, _CurrentPlayingField?.PowerupPlatformSpawns);
-
-        SetSubLeague(_LeagueManager?.CurrentRunnerLeagueData?.GetSubLeague());
-        // A copy: the live standing moves at the end of the game, and the analytics compare against where it started.
-        TransientSessionData.PlayerLeagueData = _LeagueManager?.CurrentRunnerLeagueData is { } standing ? new LeagueData(standing) : null;
-        int count = _RunnerSettings?.Count ?? 1;
-        int monkeys = _MonkeySettings?.Count ?? 0;
-        var picked = new List<AIProfile>();
-        for (int i = 0; i < count; i++)
-        {
-            if (spawns.Count == 0)
-            {
-                ZarvikLog.Error(_LogChannel, "Level {0} has {1} runner spawns for {2} runners; the rest stay out", _CurrentLevel?.ID ?? -1, i, count);
-                break;
-            }
-            int spawnIndex = i == 0 ? Math.Max(0, _CurrentPlayingField!.GetFurthestBackSpawn(spawns)) : Rng.Range(0, spawns.Count);
-            var position = spawns[spawnIndex].GetPoint();
-            spawns.RemoveAt(spawnIndex);
-            var color = i == 0 ? colors.Find(c => c.ID == _SaveData?.ColorID) ?? colors.FirstOrDefault() : colors.Count > 0 ? colors[Rng.Range(0, colors.Count)] : null;
-            if (color != null) colors.Remove(color);
-            if (i == 0)
-            {
-                TransientSessionData.PlayerColorId = _SaveData?.ColorID ?? 0;
-                CreatePlayerRunner(position, color, trails, true);
-                continue;
-            }
-            CreateAIRunner(i, position, color, trails, picked, count + monkeys - 1);
-        }
-
-        MonkeyManager.Initialize(this, _CurrentPlayingField, _SimData, _MonkeySettings, AIDataManager, _SimData.RunnerAIs.Count);
-        _GameTimer = 0f;
-        SetAIDifficultySettings(_RunnerSettings, _SimData.RunnerAIs);
-        SetAIDifficultySettings(_MonkeySettings, _SimData.MonkeyAIs);
-        _StateMachine.MoveToState(_ReadyState);
-    }
-
-    void CreatePlayerRunner(Vector3 inPosition, RunnerColor? inColor, List<RunnerTrail> ioTrails, bool inWithSkills)
-    {
-        var template = Templates.Get(PlayerPrefab);
-        if (template == null)
-        {
-            ZarvikLog.Error(_LogChannel, "Player template {0} is missing", PlayerPrefab);
-            return;
-        }
-        var runner = Scene.Instantiate(template, inPosition, Quaternion.Identity);
-        _SimData.Player = runner;
-        if (_SimData.Camera != null) Scene.Destroy(_SimData.Camera);
-        var cameraTemplate = Templates.Get(CameraPrefab);
-        _SimData.Camera = cameraTemplate != null ? Scene.Instantiate(cameraTemplate, inPosition, Quaternion.Identity) : null;
-
-        int modelID = _SaveData?.ModelID ?? 0;
-        var model = InstantiateTemplate(RunnerModelsContainer?.GetRunnerModelByID(modelID)?.GetModelTemplate());
-        int trailID = _SaveData?.TrailID ?? 0;
-        var trailContent = RunnerTrailsContainer?.GetRunnerTrailByID(trailID);
-        var trail = InstantiateTemplate(trailContent?.GetTrailTemplate());
-        if (trailContent != null) ioTrails.Remove(trailContent);
-        if (inWithSkills)
-        {
-            TransientSessionData.PlayerCharacterId = modelID;
-            TransientSessionData.PlayerTrailId = trailID;
-        }
-        var stats = inWithSkills
-            ? CharacterStatsManager.GetCharacterStats(CharacterStatsManager.PlayerCharacterStats, _RunnerSkillManager, modelID)
-            : CharacterStatsManager.PlayerCharacterStats;
-        var controller = runner.Get<MovementController>();
-        controller?.Initialize(this, inColor?.Color ?? Color.White, null, model, trail, trailID, stats, false);
-        runner.Get<PlayerInput>()?.Initialize(model, this);
-        _SimData.Camera?.Get<CameraFollow>()?.Initialize(runner.Transform, controller);
-        _SimData.Agents.Add(runner);
-        _SimData.Runners.Add(runner);
-    }
-
-    void CreateAIRunner(int inIndex, Vector3 inPosition, RunnerColor? inColor, List<RunnerTrail> inTrails, List<AIProfile> ioPicked, int inFramesBetween)
-    {
-        var template = Templates.Get(RunnerAIPrefab);
-        if (template == null)
-        {
-            ZarvikLog.Error(_LogChannel, "AI runner template {0} is missing", RunnerAIPrefab);
-            return;
-        }
-        var runner = Scene.Instantiate(template, inPosition, Quaternion.Identity);
-        int modelCount = Math.Max(1, RunnerModelsContainer?.GetNumberOfModels() ?? 1);
-        int modelID = inIndex % modelCount;
-        var model = InstantiateTemplate(RunnerModelsContainer?.GetRunnerModelByID(modelID)?.GetModelTemplate());
-        // AI runners may share a trail with each other, never with the player.
-        var trailContent = inTrails.Count > 0 ? inTrails[Rng.Range(0, inTrails.Count)] : null;
-        var trail = InstantiateTemplate(trailContent?.GetTrailTemplate());
-        var stats = CharacterStatsManager.GetCharacterStats(CharacterStatsManager.RunnerCharacterStats, _RunnerSkillManager, modelID);
-        runner.Get<MovementController>()?.Initialize(this, inColor?.Color ?? Color.White, null, model, trail, trailContent?.ID ?? 0, stats, false);
-        var profile = _RunnerSettings?.PickAIProfile(ioPicked);
-        runner.Get<AIInput>()?.Initialize(this, model, profile != null ? AIDataManager?.GetAIFromType(profile.AIType) : null, inIndex - 1, inFramesBetween);
-        if (profile != null) ioPicked.Add(profile);
-        _SimData.RunnerAIs.Add(runner);
-        _SimData.Agents.Add(runner);
-        _SimData.NPCs.Add(runner);
-        _SimData.Runners.Add(runner);
-    }
-
-    /// <summary>A daily chaos event's level plays for this game only; the saved level stays.</summary>
-    void UseDailyChaosLevel()
-    {
-        if (_CurrentLevel == null || _DailyChaosManager == null) return;
-        int id = _DailyChaosManager.GetLevelID(_CurrentLevel.ID);
-        if (id == _CurrentLevel.ID) return;
-        var level = LevelsContainer?.GetLevelWithID(id, true);
-        if (level != null && level.ID == id) _CurrentLevel = level;
-    }
-
-    void PlaceField()
-    {
-        var template = _CurrentLevel?.GetPlayingFieldTemplate();
-        if (template == null)
-        {
-            ZarvikLog.Error(_LogChannel, "Level {0} has no playing field template {1}", _CurrentLevel?.ID ?? -1, _CurrentLevel?.PlayingField ?? "");
-            return;
-        }
-        _SimData.PlayingField = Scene.Instantiate(template);
-        _CurrentPlayingField = _SimData.PlayingField.Get<PlayingField>();
-        Nav.Clear();
-        var surface = _SimData.PlayingField.Get<NavMeshSurface>();
-        if (surface != null) Nav.Add(surface.BuildNavMesh());
-        _SimData.AIRescues = new List<SpawnArea>(_CurrentPlayingField?.AIRescues ?? new List<SpawnArea>());
-    }
-
-    void DestroyPlayingField()
-    {
-        if (_SimData.PlayingField == null) return;
-        Scene.Destroy(_SimData.PlayingField);
-        _SimData.PlayingField = null;
-        _CurrentPlayingField = null;
-        _SimData.AIRescues = new List<SpawnArea>();
-    }
-
-    void SetSubLeague(SubLeague? inSubLeague)
-    {
-        _RunnerSettings = inSubLeague?.RunnerSettings;
-        _MonkeySettings = inSubLeague?.MonkeySettings;
-    }
-
-    void SetAIDifficultySettings(DifficultySettings? inSettings, List<SceneObject> inAIList)
-    {
-        if (inSettings == null) return;
-        float handicap = MinHandicap + Math.Clamp((1f - MinHandicap) / DifficultySettings.MaxDifficulty, 0f, 1f) * inSettings.Difficulty;
-        foreach (var ai in inAIList) ai.Get<CharacterStats>()?.ChangeSpeedAttributesBasedOnHandicap(handicap);
-    }
-
-    /// <summary>Each one-shot callback is taken before it runs: a rebuild it starts re-enters this state.</summary>
-    void ReadyStateEnter()
-    {
-        var onReady = _OnReadyAfterRestart;
-        _OnReadyAfterRestart = null;
-        onReady?.Invoke();
-        var afterTutorial = _OnPrepareForStartOfGameAfterEndOfTutorial;
-        _OnPrepareForStartOfGameAfterEndOfTutorial = null;
-        afterTutorial?.Invoke();
-    }
-
-    void ReadyStateUpdate()
-    {
-        if (!_StartGame) return;
-        UnpauseGame();
-        if (_TutorialActive)
-        {
-            ActivateTutorialCollect(true);
-            _StateMachine.MoveToState(_TutorialStartState);
-        }
-        else _StateMachine.MoveToState(_GameStartState);
-        _StartGame = false;
-    }
-
-    void GameStartStateEnter()
-    {
-        _SaveData?.PersistentStats.UpdateStartGame(_DailyChaosManager?.IsChaosEventActive ?? false);
-        PlayerManager.Save();
-        QZ_AnalyticsManager.LogStartOfGame(GameTime, TransientSessionData);
-        foreach (var agent in _SimData.Agents) agent.Get<MovementController>()?.GameStart();
-        _StateMachine.MoveToState(_GameRunningState);
-    }
-
-    void GameRunningStateUpdate()
+    private protected override void GameRunningStateUpdate()
     {
         if (_GamePaused) return;
         float dt = Clock.Delta;
@@ -562,31 +80,20 @@ public sealed partial class GameModeBattle : GameMode
         _UIManager?.GetMainHudMenu()?.ShowEndGameResultScreen(EndGameTime);
     }
 
+    /// <summary>The player takes the best place its team reached.</summary>
+    void MovePlayerToBestTeamPosition()
+    {
+        if (_EndGamePlayerIndex >= _EndGameRankedRunners.Count) return;
+        var player = _EndGameRankedRunners[_EndGamePlayerIndex];
+        int mate = _EndGameRankedRunners.FindIndex(0, _EndGamePlayerIndex, r => r.Team == player.Team);
+        if (mate < 0) return;
+        (_EndGameRankedRunners[mate], _EndGameRankedRunners[_EndGamePlayerIndex]) = (player, _EndGameRankedRunners[mate]);
+        _EndGamePlayerIndex = mate;
+    }
+
     void RunnerChangedToDemonMonkeyAfterDeath(MovementController inRunner)
     {
         MonkeyManager.AddDemonMonkeyForRunnerDeath(inRunner.GetPosition());
         inRunner.UnregisterForChangeToDemonMonkeyAfterDeath(RunnerChangedToDemonMonkeyAfterDeath);
     }
-
-    void AssignRunnerNames()
-    {
-        _SimData.Player?.Get<MovementController>()?.SetRunnerName(PlayerManager.GetActivePlayerName(), true);
-        int count = _SimData.RunnerAIs.Count;
-        if (count == 0 || RunnerNameGenerator == null) return;
-        var names = RunnerNameGenerator.GetUniqueRandomNames(count);
-        for (int i = 0; i < count && i < names.Count; i++) _SimData.RunnerAIs[i].Get<MovementController>()?.SetRunnerName(names[i], true);
-    }
-
-    void AssertListsEmpty()
-    {
-        ZarvikAssert.Resource(_SimData.Agents.Count == 0, "_SimData.Agents list null or has entries when setting up for new game", ZarvikAssert.Type.Always);
-        ZarvikAssert.Resource(_SimData.NPCs.Count == 0, "_SimData.NPCs list null or has entries when setting up for new game", ZarvikAssert.Type.Always);
-        ZarvikAssert.Resource(_SimData.Runners.Count == 0, "_SimData.Runners list null or has entries when setting up for new game", ZarvikAssert.Type.Always);
-        ZarvikAssert.Resource(_SimData.RunnerAIs.Count == 0, "_SimData.RunnerAIs list null or has entries when setting up for new game", ZarvikAssert.Type.Always);
-        ZarvikAssert.Resource(_SimData.MonkeyAIs.Count == 0, "_SimData.MonkeyAIs list null or has entries when setting up for new game", ZarvikAssert.Type.Always);
-        ZarvikAssert.Resource(_SimData.HomeBases.Count == 0, "_SimData.HomeBases list null or has entries when setting up for new game", ZarvikAssert.Type.Always);
-        ZarvikAssert.Resource(_SimData.Player == null, "_SimData.Player has an entry but should be empty", ZarvikAssert.Type.Always);
-    }
-
-    static SceneObject? InstantiateTemplate(SceneObject? inTemplate) => inTemplate != null ? Scene.Instantiate(inTemplate) : null;
 }

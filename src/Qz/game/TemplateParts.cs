@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Particles;
 using Engine.Rendering;
 
 namespace Qz.Game;
@@ -23,5 +24,21 @@ public static class TemplateParts
         renderer.Shape = inShape;
         renderer.Color = inColor;
         return renderer;
+    }
+
+    /// <summary>A particle system that waits to be played; a steady rate loops, a burst-only one plays once.</summary>
+    public static ParticleSystem Particles(SceneObject inOwner, Color inColor, float inLifetime, float inSpeed, float inRate, float inSize)
+    {
+        var particles = inOwner.Add<ParticleSystem>();
+        particles.StartColor = inColor;
+        particles.StartLifetime = inLifetime;
+        particles.StartSpeed = inSpeed;
+        particles.EmissionRate = inRate;
+        particles.StartSize = inSize;
+        particles.Looping = inRate > 0f;
+        particles.Duration = MathF.Max(inLifetime, 0.5f);
+        particles.PlayOnAwake = false;
+        particles.MaxParticles = 200;
+        return particles;
     }
 }

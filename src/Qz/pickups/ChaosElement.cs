@@ -21,6 +21,9 @@ public abstract class ChaosElement : Component
     [NonSerialized] protected List<SceneObject> _InstancedVisuals = new();
     [NonSerialized] protected List<SceneObject> _InstancedEffects = new();
 
+    /// <summary>Raised with the kind's name when a hazard acts in a game (an eruption, a strike, the circle closing); the harness counts them.</summary>
+    public static event Action<string>? Acted;
+
     public virtual int Weight => _Weight;
 
     public virtual void Cleanup()
@@ -40,4 +43,19 @@ public abstract class ChaosElement : Component
     }
 
     public List<SceneObject> GetEffects() => _InstancedEffects;
+
+    /// <summary>Places the kind's scenery on a random scenery area of the field, as this element's own; none without either.</summary>
+    protected SceneObject? PlaceVisualOnField(GameMode? inGameMode, PlayingField? inPlayingField)
+    {
+        var area = inPlayingField?.GetRandomSpawnArea(inPlayingField.ChaosVisuals);
+        var template = Templates.Get(Visual);
+        if (template == null || area == null) return null;
+        var visual = Scene.Instantiate(template, Transform);
+        visual.Transform.Position = area.GetPoint();
+        _InstancedVisuals.Add(visual);
+        visual.Get<ChaosVisual>()?.Initialize(inGameMode);
+        return visual;
+    }
+
+    protected void ReportActed() => Acted?.Invoke(Owner.Name.Replace("(Clone)", ""));
 }

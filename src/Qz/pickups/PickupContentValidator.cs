@@ -55,7 +55,8 @@ public sealed class PickupContentValidator
         var powerups = new HashSet<string>(inPowerups.Powerups.Select(p => p.Name));
         inFile.Powerups.RemoveAll(e => LeftOut(e.Powerup, "Effect " + e.Name, e.Name)
             || Refuse(CheckPowerupEffect(e, powerups), "Effect " + e.Name, e.Name));
-        inFile.Prefabs.RemoveAll(e => Refuse(string.IsNullOrEmpty(e.Prefab) ? "names no in-world effect template" : null, "Effect " + e.Name, e.Name));
+        inFile.Prefabs.RemoveAll(e => Refuse(string.IsNullOrEmpty(e.Prefab) ? "names no in-world effect template"
+            : !Engine.Templates.IsRegistered(e.Prefab) ? $"names the in-world effect {e.Prefab}, which does not exist" : null, "Effect " + e.Name, e.Name));
         var candidates = new HashSet<string>(inFile.Powerups.Concat(inFile.Prefabs).Select(e => e.Name));
         inFile.Randoms.RemoveAll(e => Refuse(CheckRandomEffect(e, candidates), "Random effect " + e.Name, e.Name));
     }

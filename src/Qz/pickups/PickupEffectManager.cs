@@ -10,12 +10,16 @@ public static class PickupEffectManager
 
     public static IReadOnlyList<SceneObject> InstancedEffects => _InstancedEffects;
 
+    /// <summary>Raised with the template's name each time an in-world effect (a lasso, a blast, ...) is made; the harness lists them.</summary>
+    public static event Action<string>? EffectCreated;
+
     /// <summary>A new instance of the template at the position, registered; none for no template.</summary>
     public static SceneObject? InstancePickupEffect(SceneObject? inPrefab, Vector3 inPosition)
     {
         if (inPrefab == null) return null;
         var instance = Scene.Instantiate(inPrefab, inPosition, Quaternion.Identity);
         _InstancedEffects.Add(instance);
+        if (instance.Get<InstancedPickupEffect>() != null) EffectCreated?.Invoke(inPrefab.Name);
         return instance;
     }
 

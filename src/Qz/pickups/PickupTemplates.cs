@@ -31,6 +31,8 @@ public static class PickupTemplates
         // Each file is read (and its fault reported) even when an earlier one failed.
         if (!Read(PickupsPath, out PickupFile pickups) | !Read(EffectsPath, out EffectFile effects) | !Read(PowerupsPath, out PowerupFile powerups))
             return;
+        // The in-world templates come first: the effects that name them are checked against them.
+        InWorldEffectTemplates.Register();
         var validator = PickupContentValidator.Validate(pickups, effects, powerups);
         foreach (var error in validator.Errors) ZarvikLog.Error(_LogChannel, "{0}", error);
         foreach (var warning in validator.Warnings) ZarvikLog.Warn(_LogChannel, "{0}", warning);

@@ -46,33 +46,53 @@ public class VolcanoChaosEffect : ChaosEffect
     [NonSerialized] State? _EndState;
     [NonSerialized] float _EndSize;
     [NonSerialized] SpawnArea? _Spawn;
-    static readonly HazardValue s_ParticleTravelTime = new(_ID, "ParticleTravelTime");
-    static readonly HazardValue s_TimeUntilHitMin = new(_ID, "TimeUntilHitMin");
-    static readonly HazardValue s_TimeUntilHitMax = new(_ID, "TimeUntilHitMax");
-    static readonly HazardValue s_StartingTargetSize = new(_ID, "StartingTargetSize");
-    static readonly HazardValue s_EndingTargetSizeMin = new(_ID, "EndingTargetSizeMin");
-    static readonly HazardValue s_EndingTargetSizeMax = new(_ID, "EndingTargetSizeMax");
-    static readonly HazardValue s_StartingTargetEmissionRate = new(_ID, "StartingTargetEmissionRate");
-    static readonly HazardValue s_EndingTargetEmissionRate = new(_ID, "EndingTargetEmissionRate");
-    static readonly HazardValue s_ExplosionForceMin = new(_ID, "ExplosionForceMin");
-    static readonly HazardValue s_ExplosionForceMax = new(_ID, "ExplosionForceMax");
-    static readonly HazardValue s_CoinDropAmount = new(_ID, "CoinDropAmount");
-    static readonly HazardValue s_StunTimeMin = new(_ID, "StunTimeMin");
-    static readonly HazardValue s_StunTimeMax = new(_ID, "StunTimeMax");
+    [NonSerialized] readonly HazardValue _ParticleTravelTimeValue;
+    [NonSerialized] readonly HazardValue _TimeUntilHitMinValue;
+    [NonSerialized] readonly HazardValue _TimeUntilHitMaxValue;
+    [NonSerialized] readonly HazardValue _StartingTargetSizeValue;
+    [NonSerialized] readonly HazardValue _EndingTargetSizeMinValue;
+    [NonSerialized] readonly HazardValue _EndingTargetSizeMaxValue;
+    [NonSerialized] readonly HazardValue _StartingTargetEmissionRateValue;
+    [NonSerialized] readonly HazardValue _EndingTargetEmissionRateValue;
+    [NonSerialized] readonly HazardValue _ExplosionForceMinValue;
+    [NonSerialized] readonly HazardValue _ExplosionForceMaxValue;
+    [NonSerialized] readonly HazardValue _CoinDropAmountValue;
+    [NonSerialized] readonly HazardValue _StunTimeMinValue;
+    [NonSerialized] readonly HazardValue _StunTimeMaxValue;
 
-    public float ParticleTravelTime => s_ParticleTravelTime.Read(_ParticleTravelTime);
-    public float TimeUntilHitMin => s_TimeUntilHitMin.Read(_TimeUntilHitMin);
-    public float TimeUntilHitMax => s_TimeUntilHitMax.Read(_TimeUntilHitMax);
-    public float StartingTargetSize => s_StartingTargetSize.Read(_StartingTargetSize);
-    public float EndingTargetSizeMin => s_EndingTargetSizeMin.Read(_EndingTargetSizeMin);
-    public float EndingTargetSizeMax => s_EndingTargetSizeMax.Read(_EndingTargetSizeMax);
-    public float StartingTargetEmissionRate => s_StartingTargetEmissionRate.Read(_StartingTargetEmissionRate);
-    public float EndingTargetEmissionRate => s_EndingTargetEmissionRate.Read(_EndingTargetEmissionRate);
-    public float ExplosionForceMin => s_ExplosionForceMin.Read(_ExplosionForceMin);
-    public float ExplosionForceMax => s_ExplosionForceMax.Read(_ExplosionForceMax);
-    public int CoinDropAmount => s_CoinDropAmount.Read(_CoinDropAmount);
-    public float StunTimeMin => s_StunTimeMin.Read(_StunTimeMin);
-    public float StunTimeMax => s_StunTimeMax.Read(_StunTimeMax);
+    public VolcanoChaosEffect() : this(_ID) { }
+
+    /// <summary>A rock whose tunables read under another prefix (the battle volcano's, whose ids name no modifier).</summary>
+    protected VolcanoChaosEffect(string inID)
+    {
+        _ParticleTravelTimeValue = new(inID, "ParticleTravelTime");
+        _TimeUntilHitMinValue = new(inID, "TimeUntilHitMin");
+        _TimeUntilHitMaxValue = new(inID, "TimeUntilHitMax");
+        _StartingTargetSizeValue = new(inID, "StartingTargetSize");
+        _EndingTargetSizeMinValue = new(inID, "EndingTargetSizeMin");
+        _EndingTargetSizeMaxValue = new(inID, "EndingTargetSizeMax");
+        _StartingTargetEmissionRateValue = new(inID, "StartingTargetEmissionRate");
+        _EndingTargetEmissionRateValue = new(inID, "EndingTargetEmissionRate");
+        _ExplosionForceMinValue = new(inID, "ExplosionForceMin");
+        _ExplosionForceMaxValue = new(inID, "ExplosionForceMax");
+        _CoinDropAmountValue = new(inID, "CoinDropAmount");
+        _StunTimeMinValue = new(inID, "StunTimeMin");
+        _StunTimeMaxValue = new(inID, "StunTimeMax");
+    }
+
+    public float ParticleTravelTime => _ParticleTravelTimeValue.Read(_ParticleTravelTime);
+    public float TimeUntilHitMin => _TimeUntilHitMinValue.Read(_TimeUntilHitMin);
+    public float TimeUntilHitMax => _TimeUntilHitMaxValue.Read(_TimeUntilHitMax);
+    public float StartingTargetSize => _StartingTargetSizeValue.Read(_StartingTargetSize);
+    public float EndingTargetSizeMin => _EndingTargetSizeMinValue.Read(_EndingTargetSizeMin);
+    public float EndingTargetSizeMax => _EndingTargetSizeMaxValue.Read(_EndingTargetSizeMax);
+    public float StartingTargetEmissionRate => _StartingTargetEmissionRateValue.Read(_StartingTargetEmissionRate);
+    public float EndingTargetEmissionRate => _EndingTargetEmissionRateValue.Read(_EndingTargetEmissionRate);
+    public float ExplosionForceMin => _ExplosionForceMinValue.Read(_ExplosionForceMin);
+    public float ExplosionForceMax => _ExplosionForceMaxValue.Read(_ExplosionForceMax);
+    public int CoinDropAmount => _CoinDropAmountValue.Read(_CoinDropAmount);
+    public float StunTimeMin => _StunTimeMinValue.Read(_StunTimeMin);
+    public float StunTimeMax => _StunTimeMaxValue.Read(_StunTimeMax);
 
     public bool IsInFallingState() => _StateMachine.ActiveState != null && _StateMachine.ActiveState == _ParticleFallState;
 
@@ -157,8 +177,7 @@ public class VolcanoChaosEffect : ChaosEffect
     {
         ExplosionParticle?.Play();
         _Timer = TimeAfterExplosion;
-        float scale = VolcanoParticleTransform?.LocalScale.X ?? 1f;
-        if (_Spawn != null && _ChaosElement is VolcanoChaosElement volcano) volcano.AddCrater(_Spawn, scale);
+        LeaveCrater(VolcanoParticleTransform?.LocalScale.X ?? 1f);
         Strike(Transform.Position, _EndSize * 0.5f);
     }
 
@@ -168,8 +187,13 @@ public class VolcanoChaosEffect : ChaosEffect
         else _Timer -= Clock.Delta;
     }
 
+    protected virtual void LeaveCrater(float inSize)
+    {
+        if (_Spawn != null && _ChaosElement is VolcanoChaosElement volcano) volcano.AddCrater(_Spawn, inSize);
+    }
+
     /// <summary>Pushes, robs and stuns every vulnerable character within the radius, most at the centre.</summary>
-    void Strike(Vector3 inCentre, float inRadius)
+    protected virtual void Strike(Vector3 inCentre, float inRadius)
     {
         var inside = _GameMode?.GetSimDataWithinRadius(GameMode.SimDataType.Agents, Owner, inCentre, inRadius);
         if (inside == null) return;
@@ -185,8 +209,14 @@ public class VolcanoChaosEffect : ChaosEffect
                 controller.CauseCollisionFromForce(controller, VectorX.Normalized(character.Position - inCentre) * force, Vector3.Zero, true, inCentre, false);
             if (coins > 0 && controller.CoinTracker != null)
                 controller.CoinTracker.FumbleCoins(force, true, false, false, false, false, false, "", coins);
-            if (stun > 0f && StunEffect != null) controller.CharacterStats?.ConsumePowerup(StunEffect, stun);
+            Hurt(controller, stun);
         }
+    }
+
+    /// <summary>What an impact does besides the push and the coins: the stun.</summary>
+    protected virtual void Hurt(MovementController inCharacter, float inStun)
+    {
+        if (inStun > 0f && StunEffect != null) inCharacter.CharacterStats?.ConsumePowerup(StunEffect, inStun);
     }
 
     void SetMarker(float inSize, float inEmissionRate, Color inColor)

@@ -4,7 +4,7 @@ using Qz.Game;
 
 namespace Qz.Pickups;
 
-/// <summary>The smoking crater a rock leaves: it smokes less and less, shrinks at the end of its life and goes.</summary>
+/// <summary>The smoking crater a rock leaves (of either volcano): it smokes less and less, shrinks at the end of its life and goes.</summary>
 public sealed class VolcanoChaosEffectCrater : Component
 {
     public float LifeTime = 6f;
@@ -16,12 +16,12 @@ public sealed class VolcanoChaosEffectCrater : Component
     public float EndingModelSize = 0.1f;
     [NonSerialized] float _StartingModelSize;
     [NonSerialized] float _Timer;
-    [NonSerialized] VolcanoChaosElement? _Volcano;
+    [NonSerialized] ICraterOwner? _Volcano;
     [NonSerialized] GameMode? _GameMode;
 
     public float TimeLeft => _Timer;
 
-    public void Initialize(VolcanoChaosElement inVolcano, GameMode? inGameMode, float inSize)
+    public void Initialize(ICraterOwner inVolcano, GameMode? inGameMode, float inSize)
     {
         _Volcano = inVolcano;
         _GameMode = inGameMode;

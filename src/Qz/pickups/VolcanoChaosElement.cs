@@ -7,7 +7,7 @@ namespace Qz.Pickups;
 /// The erupting volcano: at random intervals it may erupt, and at the animation's eruption moment rocks fall on
 /// free hazard areas of the field. A rock holds its area until it ends; an impact leaves a crater there.
 /// </summary>
-public class VolcanoChaosElement : ChaosElement
+public class VolcanoChaosElement : ChaosElement, ICraterOwner
 {
     const string _ID = "ChaosElementVolcano";
 
@@ -54,16 +54,7 @@ public class VolcanoChaosElement : ChaosElement
         _AvailableEffectSpawns.AddRange(inPlayingField?.ChaosEffects ?? new List<SpawnArea>());
         _UsedEffectSpawns.Clear();
         _Craters.Clear();
-        var area = inPlayingField?.GetRandomSpawnArea(inPlayingField.ChaosVisuals);
-        var template = Templates.Get(Visual);
-        if (template != null && area != null)
-        {
-            var visual = Scene.Instantiate(template, Transform);
-            visual.Transform.Position = area.GetPoint();
-            _InstancedVisuals.Add(visual);
-            Volcano = visual.Get<VolcanoChaosVisual>();
-            Volcano?.Initialize(inGameMode);
-        }
+        Volcano = PlaceVisualOnField(inGameMode, inPlayingField)?.Get<VolcanoChaosVisual>();
         _AllowedToEruptBefore = AllowedToErupt;
         _Timer = Rng.Range(EruptionIntervalMin, EruptionIntervalMax);
     }
@@ -87,6 +78,7 @@ public class VolcanoChaosElement : ChaosElement
     /// <summary>The eruption moment: rocks fall on free areas, fewer when few are free.</summary>
     public void OnErupted()
     {
+        ReportActed();
         int rocks = Rng.Range(MinPerEruption, MaxPerEruption + 1);
         var template = Templates.Get(Effect);
         while (rocks > 0 && _AvailableEffectSpawns.Count > 0)

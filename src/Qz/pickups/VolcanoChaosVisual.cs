@@ -1,5 +1,6 @@
 using Engine.Animation;
 using Engine.Particles;
+using Engine.UI;
 using Qz.UI.Audio;
 
 namespace Qz.Pickups;
@@ -16,6 +17,18 @@ public sealed class VolcanoChaosVisual : ChaosVisual
     {
         _OnEruption = inOnEruption;
         Animation?.SetTrigger("Eruption");
+    }
+
+    /// <summary>
+    /// The eruption event's callback is this copy's own, added to its helper when the copy is made: a callback
+    /// authored on the template would call the template.
+    /// </summary>
+    protected override void OnCreate()
+    {
+        if (AnimationEvents == null) return;
+        var call = new UIEvent();
+        call.AddListener(OnTriggerEruptFromAnim);
+        AnimationEvents.ParameterlessCallbacks.Add(call);
     }
 
     /// <summary>The animation's event at the eruption moment.</summary>

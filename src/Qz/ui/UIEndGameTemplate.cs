@@ -96,6 +96,7 @@ public static class UIEndGameTemplate
         entry.RunnerName.Alignment = TextAnchor.MiddleLeft;
         entry.RunnerName.Wrap = false;
         entry.RunnerName.Truncate = true;
+        entry.RunnerName.FitWidth = true;
         entry.Currency = Label(entryObject, "Coins", "", 30, Accent, new Vector2(130, 0), new Vector2(100, 46));
         entry.Experience = Label(entryObject, "Experience", "", 26, Color.White, new Vector2(235, 0), new Vector2(120, 46));
         var indicator = Child(entryObject, "PlayerIndicator", Vector2.Zero, Vector2.Zero);

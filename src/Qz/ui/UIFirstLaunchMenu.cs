@@ -23,6 +23,8 @@ public sealed class UIFirstLaunchMenu : UIBaseMenu
     {
         base.OnActive(manager);
         EnterNameWidget?.Initialize();
+        // The keyboard goes straight to the name: a new player can type at once.
+        EnterNameWidget?.NameInput?.Focus();
     }
 
     public void OnOKButton()

@@ -12,7 +12,8 @@ namespace Qz.UI;
 /// </summary>
 public static class UIMainHudTemplate
 {
-    static readonly Color RowColor = new(0.1f, 0.12f, 0.2f, 0.75f);
+    // Translucent enough to see a runner passing under the leaderboard.
+    static readonly Color RowColor = new(0.1f, 0.12f, 0.2f, 0.5f);
     static readonly List<Color> RankColors = new() { new(1f, 0.84f, 0f, 1f), new(0.8f, 0.82f, 0.86f, 1f), new(0.8f, 0.5f, 0.2f, 1f) };
 
     public static SceneObject Build(SceneObject root)
@@ -35,6 +36,10 @@ public static class UIMainHudTemplate
         var countdown = Child(menu, "Countdown", new Vector2(0, 40), new Vector2(400, 220));
         hud.CountdownWidget = countdown.Add<UICountdownWidget>();
         hud.CountdownWidget.CountdownText = Label(countdown, "Text", "", 180, Accent, Vector2.Zero, new Vector2(400, 220));
+        // A dark edge keeps the digits readable over the grass.
+        var edge = countdown.Find("Text")!.Add<Outline>();
+        edge.EffectColor = new Color(0.05f, 0.08f, 0.05f, 0.9f);
+        edge.EffectDistance = new Vector2(4, -4);
         countdown.SetActive(false);
 
         var tutorial = Child(menu, "MoveTutorial", new Vector2(0, -60), new Vector2(700, 80));
@@ -111,8 +116,13 @@ public static class UIMainHudTemplate
         var crown = Child(entryObject, "Crown", new Vector2(-122, 0), new Vector2(40, 40));
         entry.Crown = crown.Add<Image>();
         entry.Crown.CornerRadius = 6;
-        entry.Rank = Label(entryObject, "Rank", "", 22, Color.White, new Vector2(-122, 0), new Vector2(44, 40));
+        // The place sits inside its 40-unit medal circle.
+        entry.Rank = Label(entryObject, "Rank", "", 22, Color.White, new Vector2(-122, 0), new Vector2(32, 40));
+        entry.Rank.Wrap = false;
+        entry.Rank.FitWidth = true;
         entry.RunnerName = Label(entryObject, "Name", "", 24, Color.White, new Vector2(-20, 0), new Vector2(150, 40));
+        entry.RunnerName.FitWidth = true;
+        entry.RunnerName.MinFitScale = 0.5f;
         entry.RunnerName.Alignment = TextAnchor.MiddleLeft;
         entry.RunnerName.Wrap = false;
         entry.RunnerName.Truncate = true;

@@ -5,6 +5,28 @@ namespace Engine.Tests.UI;
 
 public class RichTextTests
 {
+    [Theory]
+    // A name that fits keeps its size; a longer one shrinks; one too long even at the smallest size is cut with "…".
+    [InlineData("Ana", false, false)]
+    [InlineData("Maximilian Fox", true, false)]
+    [InlineData("WWWWWWWWWWWWWWWWWWWW", true, true)]
+    public void A_label_that_fits_its_width_shrinks_then_ends_in_an_ellipsis(string name, bool shrinks, bool cut)
+    {
+        using var ui = new UITestCanvas();
+        var label = DefaultLook.Label(ui.Root, name, 24, TextAnchor.MiddleLeft);
+        label.Wrap = false;
+        label.FitWidth = true;
+        label.SetPlainValue(name);
+        UITestCanvas.At(label, 100, 100, 120, 40);
+        var layout = label.Layout;
+        string shown = new(layout.Glyphs.Select(g => g.Character).ToArray());
+
+        Assert.True(layout.ContentWidth <= 120f, $"{layout.ContentWidth} wide");
+        Assert.Equal(shrinks, layout.Glyphs[0].Size < 24f);
+        Assert.Equal(cut, shown.EndsWith('…'));
+        if (!cut) Assert.Equal(name, shown);
+    }
+
     [Fact]
     public void Tags_become_styled_runs_and_unknown_or_broken_tags_stay_as_text()
     {

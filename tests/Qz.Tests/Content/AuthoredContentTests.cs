@@ -141,16 +141,20 @@ public class AuthoredContentTests
     }
 
     [Fact]
-    public void Battle_triggers_carry_real_modifiers_and_the_showdown_adds_a_monkey()
+    public void Battle_triggers_carry_real_modifiers_the_circle_closes_at_three_runners_and_the_showdown_adds_a_monkey()
     {
         using var world = TestWorld.Create();
         ModifierManager.Initialize();
         var triggers = ContentRecords.Load<TriggerDataManager>(ContentRecords.BattleTriggersPath)!;
         Assert.All(triggers.Groups.SelectMany(g => g.Triggers).SelectMany(t => t.Modifiers), m => Assert.NotEqual(ModifierType.None, m.Type));
 
-        var arena = new TestArenaWithAgents(3);
+        var arena = new TestArenaWithAgents(4);
         triggers.SetupForGame(arena);
         Assert.Empty(triggers.ActiveTriggers);
+        arena.SetAgents(3);
+        triggers.UpdateTriggersForGame(arena);
+        Assert.Equal("Closing in!", triggers.GetNextTitle()!.Title);
+        Assert.Equal(0.5f, ModifierManager.GetModifiedValue(0f, "ChaosElementBattleRoyaleSizePercent"));
         arena.SetAgents(2);
         triggers.UpdateTriggersForGame(arena);
         Assert.Equal("Final Showdown!", triggers.GetNextTitle()!.Title);

@@ -7,21 +7,28 @@ using Qz.Meta;
 
 namespace Qz.Tests.Game;
 
+/// <summary>The authored Battle mode in a test world (see <see cref="ArenaGame{T}"/>).</summary>
+public sealed class BattleGame : ArenaGame<GameModeBattle>
+{
+    public BattleGame(TestWorld inWorld, bool inHasSeenTutorial = true, int inSeed = 1, Action<GameModeBattle>? inBeforeLoad = null, Action<Player>? inProfile = null)
+        : base(inWorld, BattleContent.ModeAsset, BattleContent.ManagersAsset, inHasSeenTutorial, inSeed, inBeforeLoad, inProfile) { }
+}
+
 /// <summary>
-/// The authored Battle mode in a test world with its managers and a fresh profile, ticked once per frame as the
+/// An authored arena mode in a test world with its managers and a fresh profile, ticked once per frame as the
 /// game controller ticks it. No menus: the test presses start and restart itself.
 /// </summary>
-public sealed class BattleGame
+public class ArenaGame<T> where T : ArenaGameMode
 {
     public readonly TestWorld World;
-    public readonly GameModeBattle Mode;
+    public readonly T Mode;
     public readonly Player Profile;
     public readonly List<string> States = new();
     public bool Loaded;
 
     sealed class ModeTicker : Component
     {
-        [NonSerialized] public BattleGame? Game;
+        [NonSerialized] public ArenaGame<T>? Game;
 
         protected override void OnUpdate()
         {
@@ -31,7 +38,8 @@ public sealed class BattleGame
         }
     }
 
-    public BattleGame(TestWorld inWorld, bool inHasSeenTutorial = true, int inSeed = 1, Action<GameModeBattle>? inBeforeLoad = null, Action<Player>? inProfile = null)
+    public ArenaGame(TestWorld inWorld, string inModeAsset, string inManagersAsset, bool inHasSeenTutorial = true, int inSeed = 1, Action<T>? inBeforeLoad = null,
+        Action<Player>? inProfile = null)
     {
         World = inWorld;
         Rng.Seed(inSeed);
@@ -43,8 +51,9 @@ public sealed class BattleGame
         inProfile?.Invoke(Profile);
         EndGameSceneTemplate.Register();
         BattleContent.Register();
-        Assets.Get<ManagersContainer>(BattleContent.ManagersAsset)!.InstantiateAll();
-        Mode = (GameModeBattle)Assets.Copy(Assets.Get<GameMode>(BattleContent.ModeAsset)!);
+        CountdownContent.Register();
+        Assets.Get<ManagersContainer>(inManagersAsset)!.InstantiateAll();
+        Mode = (T)Assets.Copy(Assets.Get<GameMode>(inModeAsset)!);
         Mode.OnInstantiate();
         Mode.Initialize();
         inBeforeLoad?.Invoke(Mode);

@@ -32,8 +32,9 @@ public class BattleModeTests
         Assert.Equal(4, game.Mode.SimData.Runners.Count);
         Assert.Equal(3, game.Mode.SimData.RunnerAIs.Count);
         Assert.Single(game.Mode.SimData.MonkeyAIs);
-        // Twelve drops at set-up; a chain drop places several coins, up to the live cap.
-        Assert.InRange(game.Mode.CoinSpawning.GetSpawned().Count, 12, 30);
+        // Twelve drops at set-up; a chain drop places several coins, up to the live cap, and a drop on an area
+        // that takes one item at a time finds no room while a coin lies there.
+        Assert.InRange(game.Mode.CoinSpawning.GetSpawned().Count, 8, 30);
         Assert.Equal(4, game.Mode.SimData.Runners.Select(r => r.Get<MovementController>()!.GetRunnerColor()).Distinct().Count());
 
         game.Start();

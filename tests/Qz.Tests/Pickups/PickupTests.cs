@@ -93,15 +93,17 @@ public class PickupTests
         var random = (PickupEffectRandom)item.Effect;
 
         Assert.True(item.IsSelectingRandom);
-        Assert.Equal(4, random.RandomEffects.Count);
+        Assert.Equal(10, random.RandomEffects.Count);
         Assert.False(runner.Inventory.UseItemAtIndex(0));
         world.Step(95);
         Assert.False(item.IsSelectingRandom);
-        var chosen = (PickupEffectPowerup)random.SelectedRandomEffect!;
+        var chosen = random.SelectedRandomEffect!;
         Assert.Same(chosen.DisplayImage, item.DisplayImage);
         Assert.True(runner.Inventory.UseItemAtIndex(0));
         world.Step(2);
-        Assert.True(runner.CharacterStats!.HasPowerup(chosen.Powerup));
+        // The choice is a power-up on the runner or an in-world effect next to it.
+        if (chosen is PickupEffectPowerup powerup) Assert.True(runner.CharacterStats!.HasPowerup(powerup.Powerup));
+        else Assert.Contains(PickupEffectManager.InstancedEffects, e => e.Name.StartsWith(((PickupEffectPrefab)chosen).Prefab!.Name));
         PickupEffectManager.Cleanup();
     }
 
@@ -112,7 +114,7 @@ public class PickupTests
         var arena = NewArena();
         var player = arena.Spawn(CharacterTemplates.PlayerRunner, new Vector3(0f, 0f, -9f));
         var runner = arena.Spawn(CharacterTemplates.AIRunner, new Vector3(3f, 0f, -9f));
-        // Invisibility weighs 2 of 7; for the player it weighs 2 + 20 of 27.
+        // Invisibility weighs 2 of 21; for the player it weighs 2 + 20 of 41.
         ModifierManager.AddModifierMidGame(new Modifier(ModifierType.PlayerInvisibilityWeight) { Modification = ModificationFlag.Constant, Constant = 20f });
         var random = Scene.Instantiate(Templates.Get("Effect_Random")!).Get<PickupEffectRandom>()!;
         Rng.Seed(3);
@@ -126,8 +128,8 @@ public class PickupTests
             return invisible / 2000.0;
         }
 
-        Assert.InRange(Share(player), 22.0 / 27 - 0.04, 22.0 / 27 + 0.04);
-        Assert.InRange(Share(runner), 2.0 / 7 - 0.04, 2.0 / 7 + 0.04);
+        Assert.InRange(Share(player), 22.0 / 41 - 0.04, 22.0 / 41 + 0.04);
+        Assert.InRange(Share(runner), 2.0 / 21 - 0.04, 2.0 / 21 + 0.04);
     }
 
     [Fact]

@@ -12,6 +12,30 @@ namespace Qz.Tests.Screens;
 public class HudTests
 {
     [Fact]
+    public void Long_names_and_places_stay_inside_their_boxes_and_the_countdown_digits_have_a_dark_edge()
+    {
+        using var game = new ScreensGame();
+        const string wide = "WWWWWWWWWWWWWWWWWWWW";
+        game.Player.SetRunnerName(wide, true);
+        game.Player.CoinTracker!.AddCoins(3, false);
+        game.PlayToRunning();
+        game.Step(2);
+        foreach (var row in game.Hud.LeaderboardWidget!.RunnerEntries)
+        {
+            Assert.True(row.RunnerName!.Layout.ContentWidth <= row.RunnerName.RectTransform.Size.X, $"{row.RunnerName.Value} spills out of its row");
+            Assert.True(row.Rank!.Layout.ContentWidth <= row.RankBadge!.RectTransform.Size.X - 6f, $"{row.Rank.Value} spills out of its medal");
+        }
+        Assert.Contains(game.Hud.LeaderboardWidget.RunnerEntries, r => r.RunnerName!.Value == wide);
+        Assert.True(game.Hud.CountdownWidget!.CountdownText!.Owner.Get<Outline>()!.EffectColor.a > 0.5f);
+
+        game.EndTheGame(null, 0);
+        Assert.True(game.StepUntil(() => game.EndGame.ScoreboardWidget!.Owner.ActiveSelf, 600), "the podium never reported its end");
+        var entry = game.EndGame.ScoreboardWidget!.Entries.First(e => e.RunnerName!.Value == wide);
+        Assert.True(entry.RunnerName!.Layout.ContentWidth <= entry.RunnerName.RectTransform.Size.X);
+        Assert.EndsWith("…", string.Concat(entry.RunnerName.Layout.Glyphs.Select(g => g.Character)));
+    }
+
+    [Fact]
     public void Going_to_the_background_pauses_a_running_round_and_coming_back_resumes_it()
     {
         using var game = new ScreensGame();

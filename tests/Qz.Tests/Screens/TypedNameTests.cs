@@ -9,12 +9,16 @@ namespace Qz.Tests.Screens;
 [Collection("World")]
 public class TypedNameTests
 {
-    /// <summary>The label draws every character of the text at its own size and colour.</summary>
+    /// <summary>
+    /// The label draws every character of the text at one size, its own or smaller where the label shrinks a long
+    /// string to fit its box, and in its own colour.
+    /// </summary>
     static void AssertDrawnAsTyped(Text inLabel, string inText)
     {
         var glyphs = inLabel.Layout.Glyphs;
         Assert.Equal(inText.Replace(" ", ""), string.Concat(glyphs.Select(g => g.Character)).Replace(" ", ""));
-        Assert.All(glyphs, g => Assert.Equal(inLabel.FontSize, g.Size));
+        Assert.All(glyphs, g => Assert.Equal(glyphs[0].Size, g.Size));
+        Assert.InRange(glyphs[0].Size, inLabel.FontSize * inLabel.MinFitScale, inLabel.FontSize);
         Assert.All(glyphs, g => Assert.Null(g.Color));
     }
 

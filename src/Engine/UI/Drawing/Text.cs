@@ -19,6 +19,12 @@ public sealed class Text : Graphic
     public bool Truncate;
     public bool RichTextEnabled = true;
     public float LineSpacing = 1f;
+    /// <summary>
+    /// Keep a one-line label inside its box: the letters shrink (to <see cref="MinFitScale"/> of their size at
+    /// most) and what still does not fit ends in an ellipsis. For names and other strings of unknown length.
+    /// </summary>
+    public bool FitWidth;
+    public float MinFitScale = 0.6f;
 
     [Serialized] string _text = "";
 
@@ -93,7 +99,7 @@ public sealed class Text : Graphic
         var settings = new TextSettings(EffectiveFont, FontSize, Alignment, Wrap && wrap, Truncate && wrap, width, height, LineSpacing);
         if (_layout == null || _layoutSettings != settings || !ReferenceEquals(_layoutSource, parsed))
         {
-            var fresh = TextLayout.Build(parsed, settings);
+            var fresh = FitWidth && wrap && width < float.MaxValue ? Fitted(parsed, settings) : TextLayout.Build(parsed, settings);
             if (width == float.MaxValue) return fresh;
             _layout = fresh;
             _layoutSettings = settings;
@@ -115,6 +121,25 @@ public sealed class Text : Graphic
                 list.Add(new DrawCommand(DrawCommandKind.Text, box, edge) { Font = font, Layout = layout, Scale = scale, Offset = offset, UniformColor = true });
         }
         list.Add(new DrawCommand(DrawCommandKind.Text, box, color) { Font = font, Layout = layout, Scale = scale });
+    }
+
+    /// <summary>The string on one line at the largest size that fits the width; past the smallest, cut with "…".</summary>
+    TextLayout Fitted(RichText inParsed, TextSettings inSettings)
+    {
+        var line = inSettings with { Wrap = false, Truncate = false };
+        var layout = TextLayout.Build(inParsed, line);
+        if (layout.ContentWidth <= inSettings.Width || layout.ContentWidth <= 0f) return layout;
+        float smallest = inSettings.Size * Math.Clamp(MinFitScale, 0.1f, 1f);
+        var shrunk = line with { Size = Math.Max(smallest, inSettings.Size * inSettings.Width / layout.ContentWidth * 0.98f) };
+        layout = TextLayout.Build(inParsed, shrunk);
+        if (layout.ContentWidth <= inSettings.Width) return layout;
+        string plain = inParsed.VisibleText();
+        for (int keep = plain.Length - 1; keep > 0; keep--)
+        {
+            layout = TextLayout.Build(RichText.Plain(plain[..keep].TrimEnd() + "…"), shrunk);
+            if (layout.ContentWidth <= inSettings.Width) return layout;
+        }
+        return TextLayout.Build(RichText.Plain("…"), shrunk);
     }
 
     RichText Parsed()

@@ -8,7 +8,7 @@ using Qz.Platform;
 namespace Qz.Game;
 
 /// <summary>The short coin tutorial a new profile plays first: no AI runners, monkeys, spawning or hazards.</summary>
-public sealed partial class GameModeBattle
+public abstract partial class ArenaGameMode
 {
     const string TutorialFinalBody = "That's it! Time for the big leagues! Collect as many coins as you can before the timer runs out.";
 
@@ -19,6 +19,7 @@ public sealed partial class GameModeBattle
         LevelsContainer?.UpdateLevelsInRotation();
         _CurrentLevel = LevelsContainer?.GetLevelWithID(LevelsContainer.TutorialLevelID, true);
         PlaceField();
+        CreateChaosElementVisuals(_CurrentPlayingField, _CurrentLevel);
         if (_SimData.Player == null && _CurrentPlayingField != null)
         {
             var spawns = _CurrentPlayingField.RunnerSpawns;
@@ -41,7 +42,7 @@ public sealed partial class GameModeBattle
         _StateMachine.MoveToState(_TutorialStartCollectingCoinsState);
     }
 
-    void TutorialStartCollectingCoinsStateStart()
+    private protected virtual void TutorialStartCollectingCoinsStateStart()
     {
         ActivateTutorialCollect(true);
         _TutorialPlayerCoinTracker = _SimData.Player?.Get<CoinTracker>();
@@ -55,16 +56,31 @@ public sealed partial class GameModeBattle
         if ((_TutorialPlayerCoinTracker?.CoinValuesInHand ?? 0) > 0) _StateMachine.MoveToState(_TutorialHasCollectedCoinState);
     }
 
+    /// <summary>The first coin is in hand.</summary>
+    private protected virtual void TutorialHasCollectedCoinStateStart() { }
+
+    /// <summary>Whether the player has collected every tutorial coin.</summary>
+    private protected virtual bool HasCollectedTutorialCoins(CoinTracker inTracker) => inTracker.CoinValuesInHand == TutorialCoinCount;
+
     void TutorialHasCollectedCoinStateUpdate()
     {
-        if ((_TutorialPlayerCoinTracker?.CoinValuesInHand ?? 0) != TutorialCoinCount) return;
+        if (_TutorialPlayerCoinTracker == null || !HasCollectedTutorialCoins(_TutorialPlayerCoinTracker)) return;
         ActivateTutorialCollect(false);
         _StateMachine.MoveToState(_TutorialDoneCollectingCoinsState);
     }
 
-    void TutorialDoneCollectingCoinsStateStart()
+    private protected virtual void TutorialDoneCollectingCoinsStateStart()
     {
         _UIManager?.GetMainHudMenu()?.TutorialHeaderWidget?.Owner.SetActive(false);
+        CompleteTutorial();
+    }
+
+    /// <summary>Each frame after the coins are collected, for a tutorial with a further step.</summary>
+    private protected virtual void TutorialDoneCollectingCoinsStateUpdate() { }
+
+    /// <summary>The tutorial is seen: the final dialog follows and the profile remembers it.</summary>
+    private protected void CompleteTutorial()
+    {
         QZ_AnalyticsManager.LogTutorialComplete();
         _StateMachine.MoveToState(_EndTutorialState);
         if (_SaveData != null) _SaveData.HasSeenTutorial = true;

@@ -5,44 +5,27 @@ using Qz.Platform;
 
 namespace Qz.Game;
 
-/// <summary>The ranking by lives and the end of a game: clean the field, the "PreEndGame" placement, then pay out.</summary>
-public sealed partial class GameModeBattle
+/// <summary>The end of a game: clean the field, the "PreEndGame" placement, then pay out.</summary>
+public abstract partial class ArenaGameMode
 {
     const string _PreEndGamePlacement = "PreEndGame";
 
-    /// <summary>
-    /// The living by lives left, most first, then the dead in reverse order of death; the player's index is the
-    /// list's length when the player's runner is not in it.
-    /// </summary>
-    public List<MovementController> GetRankedRunnersByLivesLeft(out int outPlayerIndex)
+    /// <summary>Puts the dead behind the living already in the list, in reverse order of death.</summary>
+    private protected void InsertDeadBehindLiving(List<MovementController> ioRanked)
     {
-        var ranked = new List<MovementController>();
-        foreach (var runner in _SimData.Runners)
-        {
-            var controller = runner.Get<MovementController>();
-            if (controller != null && !controller.IsDead) ranked.Add(controller);
-        }
-        ranked.Sort((a, b) => b.Lives.CompareTo(a.Lives));
-        int living = ranked.Count;
+        int living = ioRanked.Count;
         foreach (var dead in _DeadAgents)
         {
             var controller = dead.Get<MovementController>();
-            if (controller != null && !ranked.Contains(controller)) ranked.Insert(living, controller);
+            if (controller != null && !ioRanked.Contains(controller)) ioRanked.Insert(living, controller);
         }
-        outPlayerIndex = ranked.FindIndex(r => r.IsPlayerControlled());
-        if (outPlayerIndex < 0) outPlayerIndex = ranked.Count;
-        return ranked;
     }
 
-    /// <summary>The player takes the best place its team reached.</summary>
-    void MovePlayerToBestTeamPosition()
+    /// <summary>The player's runner's place in a ranking; the list's length when it is not there.</summary>
+    private protected static int PlayerIndexIn(List<MovementController> inRanked)
     {
-        if (_EndGamePlayerIndex >= _EndGameRankedRunners.Count) return;
-        var player = _EndGameRankedRunners[_EndGamePlayerIndex];
-        int mate = _EndGameRankedRunners.FindIndex(0, _EndGamePlayerIndex, r => r.Team == player.Team);
-        if (mate < 0) return;
-        (_EndGameRankedRunners[mate], _EndGameRankedRunners[_EndGamePlayerIndex]) = (player, _EndGameRankedRunners[mate]);
-        _EndGamePlayerIndex = mate;
+        int index = inRanked.FindIndex(r => r.IsPlayerControlled());
+        return index < 0 ? inRanked.Count : index;
     }
 
     void EndGameStateEnter() => EndGame(null, -1);
@@ -57,16 +40,29 @@ public sealed partial class GameModeBattle
     void EndGame(List<MovementController>? inRankedRunners, int inPlayerIndex)
     {
         CleanupForEndGame();
-        if (inRankedRunners != null && inPlayerIndex >= 0)
-        {
-            _EndGameRankedRunners = inRankedRunners;
-            _EndGamePlayerIndex = inPlayerIndex;
-        }
+        TakeEndGameRanking(inRankedRunners, inPlayerIndex);
         _GamePaused = true;
         if (_AdManager != null && _UIManager != null && _AdManager.IsAdPlacementEnabled(_PreEndGamePlacement))
             _UIManager.ShowAdPlacement(_PreEndGamePlacement, EndGameAfterAd, null);
         else EndGameAfterAd(false, false);
     }
+
+    /// <summary>The final ranking as the end-game state begins: a given one holds, else the mode's own.</summary>
+    void TakeEndGameRanking(List<MovementController>? inRankedRunners, int inPlayerIndex)
+    {
+        if (inRankedRunners != null && inPlayerIndex >= 0)
+        {
+            _EndGameRankedRunners = inRankedRunners;
+            _EndGamePlayerIndex = inPlayerIndex;
+        }
+        else RankAtEndOfGame();
+    }
+
+    /// <summary>Ranks for the rewards when the end-game state begins; a mode that ranked when play ended keeps that.</summary>
+    private protected virtual void RankAtEndOfGame() { }
+
+    /// <summary>Whether the game counts as ended only once the podium is set up, rather than when play stopped.</summary>
+    private protected virtual bool GameEndsWithThePodium => false;
 
     /// <summary>The runner objects stay: the podium shows them.</summary>
     void CleanupForEndGame()
@@ -105,6 +101,7 @@ public sealed partial class GameModeBattle
         _SimData.Camera?.SetActive(false);
         _UIManager?.ShowEndGameMenu(oldLeague, _SaveData?.Currency ?? 0, _EndGamePlayerIndex, experienceGained, updated);
         GlobalData.Singletons?.Game.EndGame?.Initialize(coins, _EndGameRankedRunners, _EndGamePlayerIndex, oldLeague);
+        if (GameEndsWithThePodium) _GameEnded = true;
         if (_SaveData != null) LogEndOfGameAnalytics(_SaveData, change, coins, rank, stats ?? new InGamePersistentStats());
         OnGameRewarded?.Invoke(_EndGameRankedRunners, _EndGamePlayerIndex, coins);
     }

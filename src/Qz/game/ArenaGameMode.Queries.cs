@@ -12,7 +12,7 @@ namespace Qz.Game;
 /// What characters, AI, pickups, triggers and screens ask of the live arena: object lists, spawned items near a
 /// point, AI targets, and the player's content. The live lists are handed out as they are; callers never change them.
 /// </summary>
-public sealed partial class GameModeBattle
+public abstract partial class ArenaGameMode
 {
     public override List<SceneObject>? GetListSimData(SimDataType inType) => inType switch
     {

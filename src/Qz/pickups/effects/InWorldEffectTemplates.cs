@@ -1,0 +1,275 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Particles;
+using Engine.Physics;
+using Engine.Rendering;
+using Qz.Game;
+using Zarvik.Utilities;
+using static Qz.Game.TemplateParts;
+
+namespace Qz.Pickups;
+
+/// <summary>
+/// The in-world effect templates, named exactly as their effect ids ("Blast", "Armor", "Volcano", "MiniMonkey",
+/// "Lasso", "BearTrap") so that their modifiers reach them, with the rope and the maze's own trap. Structure here,
+/// tunables in content; each plays its sounds on its own source.
+/// </summary>
+public static class InWorldEffectTemplates
+{
+    public const string Blast = "Blast";
+    public const string Armor = "Armor";
+    public const string Volcano = "Volcano";
+    public const string MiniMonkey = "MiniMonkey";
+    public const string Lasso = "Lasso";
+    public const string BearTrap = "BearTrap";
+    public const string MazeBearTrap = "MazeBearTrap";
+    public const string LassoRope = "LassoRope";
+    public const string CowboyHat = "CowboyHat";
+    public const string MazeIdol = "MazeIdol";
+    const string _LogChannel = "PickupContent";
+    static readonly Color HatBrown = new(0.55f, 0.35f, 0.18f, 1f);
+
+    public static void Register()
+    {
+        Templates.Register(Blast, () => BuildBlast(Values().Blast));
+        Templates.Register(Armor, () => BuildArmor(Values().Armor));
+        Templates.Register(Volcano, () => BuildVolcanoCall(Values().Volcano));
+        Templates.Register(MiniMonkey, () => BuildMiniMonkey(Values().MiniMonkey));
+        Templates.Register(Lasso, () => BuildLasso(Values().Lasso));
+        Templates.Register(BearTrap, () => BuildBearTrap(BearTrap, Values().BearTrap, false));
+        Templates.Register(MazeBearTrap, () => BuildBearTrap(BearTrap, Values().BearTrap, true));
+        Templates.Register(LassoRope, BuildRope);
+        Templates.Register(CowboyHat, () => BuildHat(CowboyHat));
+        Templates.Register(MazeIdol, BuildMazeIdol);
+    }
+
+    /// <summary>The authored values; the built-in defaults (logged) when the file is missing or unreadable.</summary>
+    public static InWorldEffectContent Values()
+    {
+        if (ContentRecords.TryRead(InWorldEffectContent.Path, out InWorldEffectContent values)) return values;
+        ZarvikLog.Error(_LogChannel, "No readable in-world effect values at {0}; the effects use their defaults", InWorldEffectContent.Path);
+        return new InWorldEffectContent();
+    }
+
+    static SceneObject BuildBlast(InWorldEffectContent.BlastValues inValues)
+    {
+        var root = SceneObject.CreateTemplate(Blast);
+        var effect = root.Add<BlastPickupEffect>();
+        effect.TimeUntilDisappear = inValues.TimeUntilDisappear;
+        effect._Radius = inValues.Radius;
+        effect.MonkeyEffect = Power(inValues.MonkeyEffect, Blast);
+        effect.Source = root.Add<SoundSource>();
+        effect.Blast = AudioClips.Load("Blast");
+        // A ring of sparks bursting outward from the user; its object is scaled to the blast's diameter.
+        var ring = Child(root, "Ring", new Vector3(0f, 0.3f, 0f));
+        var particles = Particles(ring, new Color(1f, 0.55f, 0.15f, 1f), 0.45f, 0.5f, 0f, 0.18f);
+        particles.Shape.Kind = EmitterShapeKind.Circle;
+        particles.Shape.Radius = 0.1f;
+        particles.StartSpeed = 1.6f;
+        particles.Bursts.Add(new ParticleBurst(0f, 80));
+        effect.Particles = particles;
+        return root;
+    }
+
+    static SceneObject BuildArmor(InWorldEffectContent.ArmorValues inValues)
+    {
+        var root = SceneObject.CreateTemplate(Armor);
+        var effect = root.Add<ArmorPickupEffect>();
+        effect._BlocksUntilBreak = inValues.BlocksUntilBreak;
+        effect.TimeUntilDisappear = inValues.TimeUntilDisappear;
+        effect.TimeAfterPop = inValues.TimeAfterPop;
+        effect.AfterPopSelfEffect = Power(inValues.AfterPopSelfEffect, Armor);
+        effect.AfterPopOtherEffect = Power(inValues.AfterPopOtherEffect, Armor);
+        effect.Source = root.Add<SoundSource>();
+        effect.ActivateSound = AudioClips.Load("ArmorActivate");
+        effect.UseSound = AudioClips.Load("ArmorUse");
+        // Steel-blue glints on the wearer's body, and a burst at each block.
+        var glints = Particles(Child(root, "Glints", Vector3.Zero), new Color(0.7f, 0.85f, 1f, 1f), 0.5f, 0.3f, 40f, 0.12f);
+        glints.Shape.Kind = EmitterShapeKind.Surface;
+        glints.SimulationSpace = SimulationSpace.World;
+        effect.ArmorParticles = glints;
+        var burst = Particles(Child(root, "Burst", new Vector3(0f, 0.9f, 0f)), new Color(0.85f, 0.95f, 1f, 1f), 0.4f, 4f, 0f, 0.2f);
+        burst.Shape.Kind = EmitterShapeKind.Sphere;
+        burst.Shape.Radius = 0.4f;
+        burst.Bursts.Add(new ParticleBurst(0f, 30));
+        effect.ExplosionParticles = burst;
+        return root;
+    }
+
+    static SceneObject BuildVolcanoCall(InWorldEffectContent.VolcanoValues inValues)
+    {
+        var root = SceneObject.CreateTemplate(Volcano);
+        var effect = root.Add<VolcanoPickupEffect>();
+        effect.TimeUntilDisappear = inValues.TimeUntilDisappear;
+        effect.Source = root.Add<SoundSource>();
+        effect.Volcano = AudioClips.Load("VolcanoCall");
+        var sparks = Particles(Child(root, "Sparks", new Vector3(0f, 0.5f, 0f)), new Color(1f, 0.35f, 0.05f, 1f), 0.7f, 5f, 0f, 0.2f);
+        sparks.Shape.Kind = EmitterShapeKind.Cone;
+        sparks.Shape.Radius = 0.3f;
+        sparks.Bursts.Add(new ParticleBurst(0f, 40));
+        effect.Particles = sparks;
+        return root;
+    }
+
+    static SceneObject BuildMiniMonkey(InWorldEffectContent.MiniMonkeyValues inValues)
+    {
+        var root = SceneObject.CreateTemplate(MiniMonkey);
+        var volume = root.Add<SphereCollider>();
+        volume.Radius = 0.35f;
+        volume.Center = new Vector3(0f, 0.35f, 0f);
+        volume.IsTrigger = true;
+        var effect = root.Add<MiniMonkeyPickupEffect>();
+        effect._TurnRate = inValues.TurnRate;
+        effect._Speed = inValues.Speed;
+        effect._WaitTimeBeforeHoming = inValues.WaitTimeBeforeHoming;
+        effect.WaitTimeAfterDestroyed = inValues.WaitTimeAfterDestroyed;
+        effect.DestroyY = inValues.DestroyY;
+        effect.StartingDistanceAhead = inValues.StartingDistanceAhead;
+        effect.WallLayer = Layers.Mask("PlayingFieldWalls");
+        effect.GroundLayer = Layers.Mask("PlayingFieldGround");
+        effect.Collider = volume;
+        effect.Source = root.Add<SoundSource>();
+        effect.Place = AudioClips.Load("MiniMonkeyPlace");
+        effect.Hit = AudioClips.Load("MiniMonkeyHit");
+        var model = Child(root, "Model", Vector3.Zero);
+        model.Transform.LocalScale = new Vector3(0.45f);
+        var figure = ComposedModels.Build("Monkey");
+        if (figure != null)
+        {
+            model.AddChild(figure);
+            effect.Animations = figure.Get<Animator>();
+        }
+        effect.Model = model.Transform;
+        effect.Trail = Particles(Child(root, "Trail", new Vector3(0f, 0.1f, 0f)), new Color(0.8f, 0.7f, 0.5f, 0.8f), 0.4f, 0.3f, 20f, 0.15f);
+        effect.Trail.SimulationSpace = SimulationSpace.World;
+        var puff = Particles(Child(root, "Puff", new Vector3(0f, 0.4f, 0f)), new Color(1f, 0.9f, 0.6f, 1f), 0.4f, 3f, 0f, 0.2f);
+        puff.Shape.Kind = EmitterShapeKind.Sphere;
+        puff.Bursts.Add(new ParticleBurst(0f, 25));
+        puff.PlayOnAwake = false;
+        effect.Destroyed = puff;
+        return root;
+    }
+
+    static SceneObject BuildLasso(InWorldEffectContent.LassoValues inValues)
+    {
+        var root = SceneObject.CreateTemplate(Lasso);
+        var effect = root.Add<LassoPickupEffect>();
+        effect.MaxTargetDistance = inValues.MaxTargetDistance;
+        effect.MinPullDistance = inValues.MinPullDistance;
+        effect.MinBreakDistance = inValues.MinBreakDistance;
+        effect.PullForce = inValues.PullForce;
+        effect._Targets = inValues.Targets;
+        effect._TargetMonkeys = inValues.AllowMonkeys;
+        effect.GrowPercentRate = inValues.GrowPercentRate;
+        effect.TimeUntilBreak = inValues.TimeUntilBreak;
+        effect.TimeUntilDisappearAfterBreak = inValues.TimeUntilDisappearAfterBreak;
+        effect.MinRopeHeight = inValues.MinRopeHeight;
+        effect.MaxRopeHeight = inValues.MaxRopeHeight;
+        effect.Effect = Power(inValues.Effect, Lasso);
+        effect.WallLayer = Layers.Mask("PlayingFieldWalls");
+        effect.CowboyHat = Templates.Get(CowboyHat);
+        effect.RopePrefab = Templates.Get(LassoRope);
+        effect.Source = root.Add<SoundSource>();
+        effect.Deploy = AudioClips.Load("LassoDeploy");
+        effect.Hit = AudioClips.Load("LassoHit");
+        return root;
+    }
+
+    static SceneObject BuildRope()
+    {
+        var root = SceneObject.CreateTemplate(LassoRope);
+        var line = root.Add<LineRenderer>();
+        line.StartColor = line.EndColor = new Color(0.8f, 0.62f, 0.35f, 1f);
+        line.StartWidth = line.EndWidth = 0.09f;
+        line.CastShadows = false;
+        root.Add<LassoRope>().Rope = line;
+        return root;
+    }
+
+    static SceneObject BuildHat(string inName)
+    {
+        var root = SceneObject.CreateTemplate(inName);
+        var brim = Child(root, "Brim", new Vector3(0f, 0.18f, 0f));
+        brim.Transform.LocalScale = new Vector3(0.75f, 0.04f, 0.75f);
+        Shape(brim, PrimitiveShape.Cylinder, HatBrown);
+        var crown = Child(root, "Crown", new Vector3(0f, 0.32f, 0f));
+        crown.Transform.LocalScale = new Vector3(0.4f, 0.26f, 0.4f);
+        Shape(crown, PrimitiveShape.Cylinder, HatBrown).Taper = 0.8f;
+        return root;
+    }
+
+    static SceneObject BuildBearTrap(string inName, InWorldEffectContent.BearTrapValues inValues, bool inMaze)
+    {
+        var root = SceneObject.CreateTemplate(inMaze ? MazeBearTrap : inName);
+        var volume = root.Add<SphereCollider>();
+        volume.Radius = 0.9f;
+        volume.Center = new Vector3(0f, 0.3f, 0f);
+        volume.IsTrigger = true;
+        var trap = root.Add<BearTrapPickupEffect>();
+        trap._StartingScale = inValues.StartingScale;
+        trap.EndingScale = inValues.EndingScale;
+        trap.TimeToScaleDown = inValues.TimeToScaleDown;
+        trap.TimeUntilDissapearAfterActivating = inValues.TimeUntilDissapearAfterActivating;
+        trap._StartingDistanceBehind = inValues.StartingDistanceBehind;
+        trap.MonkeyEffect = Power(inValues.MonkeyEffect, inName);
+        trap.WallLayer = Layers.Mask("PlayingFieldWalls");
+        trap.UseMazeLogic = inMaze;
+        trap.Source = root.Add<SoundSource>();
+        trap.PlaceSound = AudioClips.Load("BearTrapPlace");
+        trap.ActivateSound = AudioClips.Load("BearTrapActivate");
+
+        // A steel plate with two toothed jaws lying open; the snap swings them up to meet over the plate.
+        var steel = new Color(0.55f, 0.57f, 0.6f, 1f);
+        var plate = Child(root, "Plate", new Vector3(0f, 0.05f, 0f));
+        plate.Transform.LocalScale = new Vector3(0.9f, 0.08f, 0.9f);
+        Shape(plate, PrimitiveShape.Cylinder, new Color(0.35f, 0.33f, 0.32f, 1f));
+        var trigger = Child(root, "Trigger", new Vector3(0f, 0.11f, 0f));
+        trigger.Transform.LocalScale = new Vector3(0.3f, 0.05f, 0.3f);
+        Shape(trigger, PrimitiveShape.Cylinder, new Color(0.85f, 0.2f, 0.15f, 1f));
+        foreach (var (name, side) in new[] { ("JawL", -1f), ("JawR", 1f) })
+        {
+            var hinge = Child(root, name, new Vector3(0f, 0.08f, 0f));
+            hinge.Transform.LocalEulerAngles = new Vector3(0f, 0f, side * 80f);
+            var jaw = Child(hinge, "Bar", new Vector3(side * 0.45f, 0f, 0f));
+            jaw.Transform.LocalScale = new Vector3(0.08f, 0.08f, 1.1f);
+            Shape(jaw, PrimitiveShape.Cube, steel);
+            for (int t = 0; t < 4; t++)
+            {
+                var tooth = Child(jaw, "Tooth" + t, new Vector3(-side * 0.6f, 1.2f, -0.36f + t * 0.24f));
+                tooth.Transform.LocalScale = new Vector3(1.2f, 2f, 0.1f);
+                Shape(tooth, PrimitiveShape.Cone, steel);
+            }
+        }
+        var snap = new AnimationClip("Snap", false, 0.25f)
+            .Add(new AnimationTrack("JawL", AnimatedProperty.LocalRotation, new AnimationKey(0f, new Vector3(0f, 0f, -80f)), new AnimationKey(0.2f, new Vector3(0f, 0f, 5f))))
+            .Add(new AnimationTrack("JawR", AnimatedProperty.LocalRotation, new AnimationKey(0f, new Vector3(0f, 0f, 80f)), new AnimationKey(0.2f, new Vector3(0f, 0f, -5f))));
+        var animation = root.Add<ClipAnimation>();
+        animation.Clips.Add(snap);
+        animation.PlayAutomatically = false;
+        trap.Animation = animation;
+        trap.Clip = snap;
+        return root;
+    }
+
+    static SceneObject BuildMazeIdol()
+    {
+        var root = SceneObject.CreateTemplate(MazeIdol);
+        var idolObject = Child(root, "Idol", Vector3.Zero);
+        var statue = Child(idolObject, "Statue", new Vector3(0f, 0.6f, 0f));
+        statue.Transform.LocalScale = new Vector3(0.35f, 0.5f, 0.35f);
+        Shape(statue, PrimitiveShape.Capsule, new Color(1f, 0.8f, 0.15f, 1f));
+        var idol = idolObject.Add<Qz.Characters.Idol>();
+        root.Add<MazeIdolPickupEffect>().Idol = idol;
+        return root;
+    }
+
+    static Powerup? Power(string inName, string inEffect)
+    {
+        if (string.IsNullOrEmpty(inName)) return null;
+        var powerup = Assets.Get<Powerup>(inName);
+        if (powerup == null) ZarvikLog.Error(_LogChannel, "In-world effect {0} names the power-up {1}, which does not exist: it goes without", inEffect, inName);
+        return powerup;
+    }
+}
