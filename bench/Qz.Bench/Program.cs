@@ -5,13 +5,16 @@ namespace Qz.Bench;
 
 /// <summary>
 /// Prints the benchmark figures: "name: value" lines, or one JSON object with --json. --window adds the figures
-/// that need a display (run under xvfb-run on a machine without one).
+/// that need a display (run under xvfb-run on a machine without one); --only PREFIX measures only the figures whose
+/// names start with it.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        var figures = args.Contains("--window") ? [.. Figures.All, .. Figures.Window] : Figures.All;
+        IEnumerable<Figure> figures = args.Contains("--window") ? [.. Figures.All, .. Figures.Window] : Figures.All;
+        int only = Array.IndexOf(args, "--only");
+        if (only >= 0 && only + 1 < args.Length) figures = figures.Where(f => f.Name.StartsWith(args[only + 1], StringComparison.Ordinal));
         var results = new List<(string Name, double Value)>();
         foreach (var figure in figures) results.Add((figure.Name, Math.Round(figure.Measure(), 4)));
 

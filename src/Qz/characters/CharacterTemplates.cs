@@ -332,10 +332,30 @@ public static class CharacterTemplates
         var label = Child(upright, "Count", new Vector3(0f, 1.6f, 0f)).Add<WorldText>();
         label.CharacterSize = 0.06f;
         var home = root.Add<Characters.HomeBase>();
+        home.CoinParticles = CoinFlight(root);
+        home.CoinParticleEvents = home.CoinParticles.Owner.Add<Qz.UI.Audio.ParticleLifeTimeEvents>();
+        home.CoinParticleEvents._ParticleSystem = home.CoinParticles;
         home.Mesh = chest?.Get<SkinnedMeshRenderer>();
         home.ChestAnimation = chest?.GetInChildren<Engine.Animation.ClipAnimation>(true);
         home.TextMesh = label;
         return root;
+    }
+
+    /// <summary>The deposit effect: a burst of coins, one particle a coin, that the chest aims and times per deposit.</summary>
+    static ParticleSystem CoinFlight(SceneObject inRoot)
+    {
+        var particles = Child(inRoot, "CoinParticles", Vector3.Zero).Add<ParticleSystem>();
+        particles.Looping = false;
+        particles.PlayOnAwake = false;
+        particles.Duration = 0.2f;
+        particles.EmissionRate = 0f;
+        particles.Bursts.Add(new ParticleBurst { Count = 1 });
+        particles.SimulationSpace = SimulationSpace.World;
+        particles.Shape.Radius = 0.1f;
+        particles.Shape.Angle = 8f;
+        particles.StartSize = 0.3f;
+        particles.StartColor = new Color(1f, 0.82f, 0.2f, 1f);
+        return particles;
     }
 
     static SceneObject BuildLife()

@@ -3,12 +3,13 @@ using Engine;
 using Engine.Animation;
 using Engine.Particles;
 using Engine.Rendering;
+using Zarvik.Utilities;
 
 namespace Qz.Characters;
 
 /// <summary>
-/// A runner's home chest. Deposited coins fly in as particles, and the shown count rises as they land, so the
-/// label trails the banked count until the effect is over.
+/// A runner's home chest. Deposited coins fly in as particles, one a coin, and the shown count rises by one as
+/// each reaches the chest, so the label trails the banked count until the effect is over.
 /// </summary>
 public sealed class HomeBase : Component
 {
@@ -16,12 +17,12 @@ public sealed class HomeBase : Component
     public WorldText? TextMesh;
     public ClipAnimation? ChestAnimation;
     public ParticleSystem? CoinParticles;
-    /// <summary>Seconds a deposited coin takes to fly into the chest.</summary>
+    /// <summary>Tells when a coin particle's flight is over: it has reached the chest.</summary>
+    public Qz.UI.Audio.ParticleLifeTimeEvents? CoinParticleEvents;
+    /// <summary>Seconds a deposited coin takes to fly into the chest (the coin particles' lifetime).</summary>
     public float CoinFlightTime = 0.5f;
     [NonSerialized] CoinTracker? _CoinTracker;
     [NonSerialized] int _CoinParticlesInFlight;
-    [NonSerialized] readonly List<(float timeLeft, int count)> _Flights = new();
-    [NonSerialized] bool _Paused;
 
     public int CoinParticlesInFlight => _CoinParticlesInFlight;
 
@@ -30,7 +31,6 @@ public sealed class HomeBase : Component
         ChangeColor(inColor);
         _CoinTracker = inCoinTracker;
         _CoinParticlesInFlight = 0;
-        _Flights.Clear();
         ShowCount(inCoinTracker?.DisplayCoins ?? 0);
         var position = Transform.Position;
         Transform.Position = new Vector3(position.X, 0.1f, position.Z);
@@ -51,12 +51,22 @@ public sealed class HomeBase : Component
             ChestAnimation.Queue("open_idle");
         }
         _CoinParticlesInFlight += inCoinCount;
-        if (CoinParticles != null)
+        if (CoinParticles == null || CoinParticleEvents == null)
         {
-            CoinParticles.Transform.Position = inDepositerPosition;
-            CoinParticles.Play();
+            // No effect to wait for: the coins show at once.
+            OnCoinParticleHitChest(inCoinCount);
+            return;
         }
-        _Flights.Add((CoinFlightTime, inCoinCount));
+        // The burst leaves the depositer's hand for the chest's mouth; the coins' flights differ a little, so they
+        // drop in one after another and the count ticks up with them.
+        var toChest = Transform.Position + Vector3.UnitY * 0.6f - inDepositerPosition;
+        CoinParticles.Transform.Position = inDepositerPosition;
+        if (toChest != Vector3.Zero) CoinParticles.Transform.Rotation = QuaternionX.LookAt(Vector3.Normalize(toChest)) * QuaternionX.Euler(90f, 0f, 0f);
+        float flight = MathF.Max(0.01f, CoinFlightTime);
+        CoinParticles.StartLifetime = new FloatRange(flight * 0.7f, flight);
+        CoinParticles.StartSpeed = toChest.Length() / (flight * 0.85f);
+        CoinParticles.SetParticleBurstCount(inCoinCount);
+        CoinParticles.Play();
     }
 
     /// <summary>Particles reached the chest: their coins now show in the count.</summary>
@@ -72,31 +82,27 @@ public sealed class HomeBase : Component
 
     public void Pause()
     {
-        _Paused = true;
         if (ChestAnimation != null) ChestAnimation.Enabled = false;
     }
 
     public void Unpause()
     {
-        _Paused = false;
         if (ChestAnimation != null) ChestAnimation.Enabled = true;
     }
 
-    protected override void OnUpdate()
+    protected override void OnCreate()
     {
-        if (_Paused || _Flights.Count == 0) return;
-        for (int i = _Flights.Count - 1; i >= 0; i--)
-        {
-            var (timeLeft, count) = _Flights[i];
-            timeLeft -= Clock.Delta;
-            if (timeLeft > 0f)
-            {
-                _Flights[i] = (timeLeft, count);
-                continue;
-            }
-            _Flights.RemoveAt(i);
-            OnCoinParticleHitChest(count);
-        }
+        if (CoinParticleEvents != null) CoinParticleEvents.ParticleDied += OnCoinParticleArrived;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (CoinParticleEvents != null) CoinParticleEvents.ParticleDied -= OnCoinParticleArrived;
+    }
+
+    void OnCoinParticleArrived()
+    {
+        if (_CoinParticlesInFlight > 0) OnCoinParticleHitChest(1);
     }
 
     bool IsDeposit => _CoinTracker?.CollectionMode == CoinCollectionMode.Deposit;

@@ -354,8 +354,32 @@ public sealed class MazeGenerator : Component
         if (traversed.Count >= inMaxSize) return;
         foreach (var neighbor in inCurrent.Neighbors)
         {
-            if (!traversed.Contains(neighbor)) GetPathsRecursive(inStart, neighbor, inGoal, traversed, inPaths, inMaxSize);
+            if (traversed.Contains(neighbor)) continue;
+            // A branch that cannot reach the goal within the size left holds no path: skipping it finds the same
+            // paths in the same order, without enumerating every dead loop of a large maze.
+            if (!CanReach(neighbor, inGoal, traversed, inMaxSize - traversed.Count)) continue;
+            GetPathsRecursive(inStart, neighbor, inGoal, traversed, inPaths, inMaxSize);
         }
+    }
+
+    /// <summary>Whether the goal is at most <paramref name="inCellsLeft"/> cells away (both ends counted) avoiding the traversed cells.</summary>
+    static bool CanReach(MazeCell inFrom, MazeCell inGoal, List<MazeCell> inTraversed, int inCellsLeft)
+    {
+        var blocked = new HashSet<MazeCell>(inTraversed);
+        var frontier = new List<MazeCell> { inFrom };
+        blocked.Add(inFrom);
+        for (int cells = 1; frontier.Count > 0 && cells <= inCellsLeft; cells++)
+        {
+            var next = new List<MazeCell>();
+            foreach (var cell in frontier)
+            {
+                if (cell == inGoal) return true;
+                foreach (var neighbor in cell.Neighbors)
+                    if (blocked.Add(neighbor)) next.Add(neighbor);
+            }
+            frontier = next;
+        }
+        return false;
     }
 
     void JudgeHalf(List<MazeCell> inHalf)

@@ -167,6 +167,20 @@ public sealed class UIEndGame : Component
         _GameMode?.RestartGame(() => _UIManager?.ShowHomeMenu());
     }
 
+    /// <summary>
+    /// On a wide screen the scoreboard stands at the right, beside the podium the scene's camera moves left; on a
+    /// tall one it sits under the podium. Either way the top three stay in view.
+    /// </summary>
+    protected override void OnUpdate()
+    {
+        var rect = ScoreboardWidget?.Owner.Get<RectTransform>();
+        if (rect == null) return;
+        bool wide = EndGameScene.IsWideScreen();
+        var anchor = wide ? new System.Numerics.Vector2(1f, 0.5f) : new System.Numerics.Vector2(0.5f, 0f);
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = anchor;
+        rect.AnchoredPosition = wide ? new System.Numerics.Vector2(-20f, -10f) : new System.Numerics.Vector2(0f, 145f);
+    }
+
     protected override void OnCreate()
     {
         PlayAgain?.Clicked.AddListener(OnPlayAgain);

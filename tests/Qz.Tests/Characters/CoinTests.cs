@@ -51,6 +51,37 @@ public class CoinTests
         Assert.Equal("5", ownChest.TextMesh!.Text);
     }
 
+    [Fact]
+    public void A_deposit_sends_one_coin_particle_a_coin_to_the_chest_and_the_count_rises_as_they_arrive()
+    {
+        using var world = TestWorld.Create();
+        var arena = new Arena(CoinCollectionMode.Deposit);
+        var chest = arena.Home(new Vector3(6f, 0f, -9f));
+        var runner = arena.Spawn(CharacterTemplates.AIRunner, new Vector3(3f, 0f, -9f), inHome: chest);
+        world.Step(2);
+        runner.CoinTracker!.AddCoins(5, false);
+        chest.DepositCoins(runner.GetPosition(), 5);
+        runner.CoinTracker.DepositHeldCoins();
+        world.Step(2);
+
+        var particles = chest.CoinParticles!;
+        Assert.Equal(5, particles.Count);
+        var flying = new Engine.Particles.Particle[particles.MaxParticles];
+        particles.CopyParticles(flying);
+        // Each leaves the hand toward the chest.
+        Assert.All(flying, p => Assert.True(Vector3.Dot(Vector3.Normalize(p.Velocity), Vector3.UnitX) > 0.8f, $"a coin flies off along {p.Velocity}"));
+        Assert.Equal(5, chest.CoinParticlesInFlight);
+        Assert.Equal(0, runner.CoinTracker.DisplayCoins);
+
+        var seen = new SortedSet<int>();
+        Assert.True(world.StepUntil(() => { seen.Add(runner.CoinTracker.DisplayCoins); return chest.CoinParticlesInFlight == 0; }, 120));
+        Assert.Equal(5, runner.CoinTracker.DisplayCoins);
+        Assert.Equal("5", chest.TextMesh!.Text);
+        Assert.Equal(0, seen.Min);
+        // The count climbed through the values between, not in one jump.
+        Assert.True(seen.Count >= 3, $"the count went {string.Join(", ", seen)}");
+    }
+
     [Theory]
     [InlineData(true, 3, 2)]
     [InlineData(false, 3, 0)]

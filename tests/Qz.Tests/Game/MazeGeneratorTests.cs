@@ -181,6 +181,16 @@ public class MazeGeneratorTests
     }
 
     [Fact]
+    public void A_fifteen_by_fifteen_maze_with_loops_finds_its_paths()
+    {
+        // The seed of a maze whose loops stalled an exhaustive path search for minutes.
+        using var world = TestWorld.Create();
+        var maze = Build(5, World(15, 15), Level());
+        foreach (var start in maze.PlayingField!.MazeRunnerSpawnPlatforms)
+            Assert.NotEmpty(maze.GetPaths(maze.GetCellAtPosition(start.Boundary.center)!)!);
+    }
+
+    [Fact]
     public void Every_cell_is_reachable_from_the_centre()
     {
         using var world = TestWorld.Create();

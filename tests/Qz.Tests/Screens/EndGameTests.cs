@@ -112,6 +112,42 @@ public class EndGameTests
         if (inFireworks) Assert.Equal(game.Ui.GetRankedColor(0), fireworks.StartColor);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(405, 720)]
+    public void The_podium_figures_wear_their_ring_and_name_and_the_scoreboard_leaves_them_in_view(int inWidth, int inHeight)
+    {
+        using var game = new ScreensGame();
+        game.World.Host.ScreenWidth = inWidth;
+        game.World.Host.ScreenHeight = inHeight;
+        game.EndTheGame(BronzeStanding(), 8);
+        game.Press(game.EndGame.SkipButton!);
+        game.Step(2);
+        foreach (var runner in game.Podium.RankedRunners.Take(3))
+        {
+            Assert.True(runner.Circle!.Owner.ActiveInHierarchy, $"{runner.GetRunnerName()} has no ring");
+            Assert.Equal(runner.GetRunnerColor(), runner.Circle.Color);
+            Assert.True(runner.NamePlate!.Enabled && runner.NamePlate.IsVisible, $"{runner.GetRunnerName()} has no name plate");
+            Assert.Equal(runner.GetRunnerName(), runner.NamePlate.Text);
+            Assert.Equal(runner.GetRunnerColor(), runner.NamePlate.Color);
+        }
+        // Where each of the top three stands on screen (0..1 across), and where the scoreboard's left edge is.
+        var camera = game.Podium.MainCamera!;
+        var figures = game.Podium.RankedRunners.Take(3).Select(r => camera.WorldToViewport(r.GetPosition() + new System.Numerics.Vector3(0f, 1f, 0f))).ToList();
+        var board = game.EndGame.ScoreboardWidget!.Owner.Get<Engine.UI.RectTransform>()!;
+        var corners = board.WorldCorners();
+        if (inWidth > inHeight)
+        {
+            float boardLeft = corners.Min(c => c.X) / inWidth;
+            Assert.All(figures, f => Assert.True(f.X < boardLeft, $"a figure at {f.X:F2} stands behind the scoreboard from {boardLeft:F2}"));
+        }
+        else
+        {
+            float boardTop = corners.Max(c => c.Y) / inHeight;
+            Assert.All(figures, f => Assert.True(f.Y > boardTop, $"a figure at {f.Y:F2} stands behind the scoreboard up to {boardTop:F2}"));
+        }
+    }
+
     [Fact]
     public void Losers_beyond_the_podium_spots_stay_off_the_podium_rather_than_end_the_game()
     {

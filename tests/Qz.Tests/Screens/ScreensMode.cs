@@ -74,6 +74,13 @@ public sealed class ScreensMode : GameMode
         var tracker = runner.Add<CoinTracker>();
         var controller = runner.Add<MovementController>();
         controller.CoinTracker = tracker;
+        // The looks the podium shows: the ring under the runner and its name plate.
+        var ring = new SceneObject("Circle");
+        ring.Transform.SetParent(runner.Transform, false);
+        controller.Circle = ring.Add<Engine.Rendering.MeshRenderer>();
+        var plate = new SceneObject("NamePlate");
+        plate.Transform.SetParent(runner.Transform, false);
+        controller.NamePlate = plate.Add<Engine.Rendering.WorldText>();
         tracker.Initialize(null, null, null, new Qz.Meta.InGamePersistentStats(), this, inIsPlayer, false);
         tracker.AddCoins(inCoins, false);
         controller.SetRunnerName(inName, true);

@@ -48,6 +48,15 @@ public sealed class EndGameScene : Component
     public bool ShowLosersNamePlate;
     public bool AlwaysShowPlayerNamePlate = true;
     public float CryTimer = 0.5f;
+    /// <summary>
+    /// World size of a runner's name plate on the podium: its camera stands close, and the plate's size in play
+    /// would draw under the smallest label size.
+    /// </summary>
+    public float NamePlateSize = 0.3f;
+    /// <summary>How far right the camera steps on a wide screen, so the podium stands left of the scoreboard.</summary>
+    public float WideScreenCameraShift = 4.4f;
+    /// <summary>Width over height above which the screen counts as wide: the scoreboard then stands beside the podium.</summary>
+    public const float WideScreenAspect = 1.2f;
 
     [NonSerialized] List<Transform> _LoserPoints = new();
     [NonSerialized] bool _Initialized;
@@ -62,6 +71,7 @@ public sealed class EndGameScene : Component
     [NonSerialized] List<MovementController> _CryingLosers = new();
     [NonSerialized] List<MovementController> _RankedRunners = new();
     [NonSerialized] LeagueData? _OldLeagueData;
+    [NonSerialized] Vector3 _CameraStart;
 
     public IReadOnlyList<MovementController> RankedRunners => _RankedRunners;
     public IReadOnlyList<int> RankedRunnerScores => _RankedRunnerScores;
@@ -179,8 +189,12 @@ public sealed class EndGameScene : Component
 
     public void DisableEndGameScene() => Owner.SetActive(false);
 
+    /// <summary>A screen wide enough to show the podium and the scoreboard side by side.</summary>
+    public static bool IsWideScreen() => Device.ScreenHeight > 0 && Device.ScreenWidth > Device.ScreenHeight * WideScreenAspect;
+
     protected override void OnCreate()
     {
+        if (MainCamera != null) _CameraStart = MainCamera.Transform.LocalPosition;
         _LoserPoints = new List<Transform>();
         if (LosersPoints != null)
             for (int i = 0; i < LosersPoints.Transform.ChildCount; i++) _LoserPoints.Add(LosersPoints.Transform.GetChild(i));
@@ -195,6 +209,7 @@ public sealed class EndGameScene : Component
 
     protected override void OnUpdate()
     {
+        if (MainCamera != null) MainCamera.Transform.LocalPosition = _CameraStart + (IsWideScreen() ? new Vector3(WideScreenCameraShift, 0f, 0f) : Vector3.Zero);
         if (!_Initialized) return;
         for (int i = 0; i < 3; i++) UpdatePodium(i);
         if (_Losers.Count == 0) return;
@@ -253,6 +268,8 @@ public sealed class EndGameScene : Component
         inRunner.Transform.LocalPosition = Vector3.Zero;
         inRunner.Transform.LocalRotation = Quaternion.Identity;
         inRunner.SetUpForEndGame();
+        // The ring it wore in play tells whose figure this is.
+        inRunner.Circle?.Owner.SetActive(true);
         if (inRunner.ModelContainer != null) inRunner.ModelContainer.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         if (inIsPlayer && inSpot.Owner.GetInChildren<SpriteRenderer>(true) is { } marker)
         {
@@ -261,7 +278,10 @@ public sealed class EndGameScene : Component
             marker.Owner.Get<UIBounce>()?.StartBounce();
         }
         inSpot.LocalScale = new Vector3(inSize, inSize, inSize);
-        if (inRunner.NamePlate != null) inRunner.NamePlate.Enabled = inShowNamePlate || (AlwaysShowPlayerNamePlate && inIsPlayer);
+        if (inRunner.NamePlate == null) return;
+        inRunner.NamePlate.CharacterSize = NamePlateSize;
+        inRunner.NamePlate.Color = inRunner.GetRunnerColor();
+        inRunner.NamePlate.Enabled = inShowNamePlate || (AlwaysShowPlayerNamePlate && inIsPlayer);
     }
 
     static void HideMarker(Transform inSpot)
