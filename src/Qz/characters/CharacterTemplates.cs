@@ -330,7 +330,7 @@ public static class CharacterTemplates
         volume.Size = new Vector3(1.6f, 1.6f, 1.6f);
         volume.IsTrigger = true;
         var label = Child(upright, "Count", new Vector3(0f, 1.6f, 0f)).Add<WorldText>();
-        label.CharacterSize = 0.06f;
+        label.CharacterSize = 0.8f;
         var home = root.Add<Characters.HomeBase>();
         home.CoinParticles = CoinFlight(root);
         home.CoinParticleEvents = home.CoinParticles.Owner.Add<Qz.UI.Audio.ParticleLifeTimeEvents>();
