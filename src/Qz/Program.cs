@@ -51,6 +51,7 @@ public static class Program
             boot.Owner.Get<Game.AutoplayDriver>()?.WriteReport(w);
             Platform.PlatformReport.Write(w);
             UI.Audio.AudioReport.Write(w, boot.Owner.Get<Game.GlobalData>()?.AudioMgr);
+            Ads.QZ_AdManager.WriteReport(w, boot.Owner.Get<Game.GlobalData>()?.AdMgr);
         });
         EngineLog.Info(loop.Stats.ToString());
         return exit;

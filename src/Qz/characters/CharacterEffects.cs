@@ -419,6 +419,7 @@ public sealed class CharacterEffects : Component
         if (was == _Invisible) return;
         SetRenderingLayerMask(_Invisible ? 0u : 1u);
         if (_Invisible) SetInvisibilityModel();
+        Owner.GetInChildren<Invisibility>(true)?.Show(_Invisible);
     }
 
     void SetInvisibilityModel()

@@ -184,8 +184,22 @@ public static class CharacterTemplates
         // A hit runner is shielded for a moment so one monkey cannot take every life at once.
         if (!inIsMonkey) controller.LoseLifeEffect = Assets.Get<Powerup>(LoseLifeEffect);
 
-        if (inIsMonkey) controller.TeleportParticles = Burst(Child(root, "TeleportParticles", new Vector3(0f, 0.8f, 0f)));
-        else AddMonkeyForm(root, controller);
+        if (inIsMonkey)
+        {
+            controller.TeleportParticles = Burst(Child(root, "TeleportParticles", new Vector3(0f, 0.8f, 0f)), new Color(0.8f, 0.6f, 1f, 1f));
+            // Red steam over the head of a monkey chasing the idol's thief; the effects move it to the head.
+            effects.MonkeyEnragedTransform = Child(root, "MonkeyEnraged", Vector3.Zero);
+            effects.MonkeyEnragedLocalPosition = new Vector3(0f, 0.35f, 0f);
+            effects.MonkeyEnraged = Aura(effects.MonkeyEnragedTransform, new Color(1f, 0.2f, 0.1f, 0.9f));
+        }
+        else
+        {
+            AddMonkeyForm(root, controller, effects);
+            effects.MonkeyTransformation = Burst(Child(root, "MonkeyTransformation", new Vector3(0f, 0.8f, 0f)), new Color(0.55f, 0.35f, 0.15f, 1f));
+        }
+        effects.StunVFX = StunStars();
+        effects.MultipliedCoins = Burst(Child(root, "MultipliedCoins", new Vector3(0f, 1.9f, 0f)), new Color(1f, 0.85f, 0.2f, 1f));
+        AddInvisibilityLook(root);
 
         if (inIsPlayer) root.Add<PlayerInput>().ModelContainer = modelContainer;
         else if (inWalksPaths)
@@ -207,17 +221,22 @@ public static class CharacterTemplates
     /// <summary>A fresh monkey model to build into another template (the maze end scene's monkey).</summary>
     public static SceneObject NewMonkeyModel() => BuildModel(MonkeyModel, "Monkey", MonkeyBrown);
 
-    /// <summary>The monkey a runner can turn into rides along, hidden, under the model container.</summary>
-    static void AddMonkeyForm(SceneObject inRoot, MovementController inController)
+    /// <summary>
+    /// The monkey a runner can turn into rides along under the model container, its figure hidden until the
+    /// character effects swap it in for the runner's.
+    /// </summary>
+    static void AddMonkeyForm(SceneObject inRoot, MovementController inController, CharacterEffects inEffects)
     {
         var form = BuildModel(MonkeyModel, "Monkey", MonkeyBrown);
         inRoot.Find("ModelContainer")!.AddChild(form);
-        form.SetActive(false);
         inController.MonkeyModelInfo = form.Get<ModelInfo>();
         inController.MonkeyModelAnimations = form.GetInChildren<Engine.Animation.Animator>(true);
+        var figure = form.Transform.ChildCount > 0 ? form.Transform.GetChild(0).Owner : null;
+        figure?.SetActive(false);
+        inEffects.MonkeyModel = figure;
     }
 
-    static ParticleSystem Burst(SceneObject inOwner)
+    static ParticleSystem Burst(SceneObject inOwner, Color inColor)
     {
         var particles = inOwner.Add<ParticleSystem>();
         particles.Looping = false;
@@ -228,8 +247,44 @@ public static class CharacterTemplates
         particles.StartLifetime = 0.5f;
         particles.StartSpeed = 3f;
         particles.StartSize = 0.2f;
-        particles.StartColor = new Color(0.8f, 0.6f, 1f, 1f);
+        particles.StartColor = inColor;
         return particles;
+    }
+
+    /// <summary>A steady glow of particles, started and stopped by the effect that owns it.</summary>
+    static ParticleSystem Aura(SceneObject inOwner, Color inColor)
+    {
+        var particles = inOwner.Add<ParticleSystem>();
+        particles.PlayOnAwake = false;
+        particles.EmissionRate = 24f;
+        particles.StartLifetime = 0.6f;
+        particles.StartSpeed = 0.8f;
+        particles.StartSize = 0.15f;
+        particles.Shape.Radius = 0.25f;
+        particles.StartColor = inColor;
+        return particles;
+    }
+
+    /// <summary>Stars circling over a stunned character's head (a template the effects place on the head).</summary>
+    static SceneObject StunStars()
+    {
+        var root = SceneObject.CreateTemplate("StunVFX");
+        root.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
+        var stars = Aura(root, new Color(1f, 0.95f, 0.3f, 1f));
+        stars.PlayOnAwake = true;
+        stars.Shape.Kind = EmitterShapeKind.Circle;
+        stars.Shape.Radius = 0.35f;
+        stars.StartSpeed = 0.2f;
+        return root;
+    }
+
+    /// <summary>A shimmer given off by an invisible character's body, so its player can still make it out.</summary>
+    static void AddInvisibilityLook(SceneObject inRoot)
+    {
+        var holder = Child(inRoot, "Invisibility", Vector3.Zero);
+        var look = holder.Add<Invisibility>();
+        look.Particles = Aura(holder, new Color(0.75f, 0.9f, 1f, 0.5f));
+        look.Particles.StartSpeed = 0.1f;
     }
 
     static SceneObject BuildCamera()
@@ -330,7 +385,7 @@ public static class CharacterTemplates
         volume.Size = new Vector3(1.6f, 1.6f, 1.6f);
         volume.IsTrigger = true;
         var label = Child(upright, "Count", new Vector3(0f, 1.6f, 0f)).Add<WorldText>();
-        label.CharacterSize = 0.06f;
+        label.CharacterSize = 0.8f;
         var home = root.Add<Characters.HomeBase>();
         home.CoinParticles = CoinFlight(root);
         home.CoinParticleEvents = home.CoinParticles.Owner.Add<Qz.UI.Audio.ParticleLifeTimeEvents>();

@@ -16,5 +16,13 @@ public sealed class Invisibility : Component
         _Shape.Surface = inModel;
     }
 
+    /// <summary>The shimmer shows only while the character is invisible.</summary>
+    public void Show(bool inShow)
+    {
+        if (Particles == null) return;
+        if (inShow) Particles.Play();
+        else Particles.Stop();
+    }
+
     protected override void OnCreate() => _Shape = Particles?.Shape;
 }

@@ -36,7 +36,7 @@ public sealed class AutoplayDriver : Component
     /// A maze game adds its result ("Victory" or "Defeat"), the level's stars and the campaign position played.
     public sealed record GameRecord(string Mode, int Frames, int Rank, int CoinsBanked, List<string> Ranking, double WorkingSetMB, double ManagedHeapMB,
         int PickupsCollected, int PowerupsStarted, List<int> AchievementsCompleted, string? DailyChaos, List<string> Hazards, List<string> Effects,
-        MazeResult? Maze = null);
+        MazeResult? Maze = null, int AdsShownAtStart = 0);
 
     public sealed record MazeResult(string Result, int Stars, int World, int Level);
 
@@ -57,6 +57,7 @@ public sealed class AutoplayDriver : Component
     [NonSerialized] readonly SortedSet<string> _Hazards = new(StringComparer.Ordinal);
     [NonSerialized] readonly SortedSet<string> _Effects = new(StringComparer.Ordinal);
     [NonSerialized] HashSet<int> _CompletedAtStart = new();
+    [NonSerialized] int _AdsShownAtStart;
 
     public IReadOnlyList<GameRecord> Games => _Games;
 
@@ -72,8 +73,9 @@ public sealed class AutoplayDriver : Component
     public void WriteReport(Utf8JsonWriter w)
     {
         w.WriteStartArray("games");
-        foreach (var game in _Games)
+        for (int i = 0; i < _Games.Count; i++)
         {
+            var game = _Games[i];
             w.WriteStartObject();
             w.WriteString("mode", game.Mode);
             w.WriteNumber("frames", game.Frames);
@@ -100,6 +102,9 @@ public sealed class AutoplayDriver : Component
                 w.WriteNumber("world", game.Maze.World);
                 w.WriteNumber("level", game.Maze.Level);
             }
+            // A game's ads are those from its start to the next game's: the one before its results and the one before playing again.
+            int adsUntil = i + 1 < _Games.Count ? _Games[i + 1].AdsShownAtStart : AdsShown();
+            w.WriteNumber("adsShown", adsUntil - game.AdsShownAtStart);
             w.WriteEndObject();
         }
         w.WriteEndArray();
@@ -161,6 +166,7 @@ public sealed class AutoplayDriver : Component
             _Hazards.Clear();
             _Effects.Clear();
             _CompletedAtStart = CompletedAchievements().ToHashSet();
+            _AdsShownAtStart = AdsShown();
         }
         Steer(script);
     }
@@ -199,7 +205,7 @@ public sealed class AutoplayDriver : Component
         var completed = CompletedAchievements().Where(id => !_CompletedAtStart.Contains(id)).ToList();
         _Games.Add(new GameRecord(inMode, (int)(Clock.FrameCount - _StartFrame), inRank, inCoins, inRanking,
             Megabytes(Environment.WorkingSet), Megabytes(GC.GetTotalMemory(true)), _PickupsCollected, Pickups.ActivePowerupManager.StartedCount, completed,
-            chaos is { IsChaosEventActive: true } ? chaos.CurrentEvent?.Title : null, _Hazards.ToList(), _Effects.ToList(), inMaze));
+            chaos is { IsChaosEventActive: true } ? chaos.CurrentEvent?.Title : null, _Hazards.ToList(), _Effects.ToList(), inMaze, _AdsShownAtStart));
         if (_GamesWanted > 0 && _Games.Count >= _GamesWanted) App.Quit();
     }
 
@@ -250,6 +256,8 @@ public sealed class AutoplayDriver : Component
         _FingerDown = true;
     }
 
+    static int AdsShown() => GlobalData.Singletons?.AdMgr?.AdCounts.Shown ?? 0;
+
     static IEnumerable<int> CompletedAchievements() =>
         GlobalData.Singletons?.Game.GoalManager?.Achievements.Where(a => a.IsComplete).Select(a => a.ID) ?? Enumerable.Empty<int>();
 
@@ -282,12 +290,20 @@ public sealed class AutoplayDriver : Component
     /// <summary>Presses the first shown button of the player's way through the menus, where the player would, one press at a time.</summary>
     bool PressShownButton(ScriptedInput inScript)
     {
+        // A test ad covers everything: wait for its countdown, then press its Close.
+        var ad = Scene.FindFirst<Engine.Android.StandIns.Ads.FakeAdOverlay>();
+        if (ad != null && Shown(ad.CloseButton) is { } close) return Press(inScript, close);
+        if (ad != null) return true;
         var dialog = GlobalData.Singletons?.UiMgr?.BasicImageDialog;
         var endGame = Scene.FindFirst<UIEndGame>();
         var button = Shown(Scene.FindFirst<UIFirstLaunchMenu>()?.OKButton) ?? Shown(dialog?._Button2) ?? Shown(dialog?._Button1)
             ?? ChaosButton() ?? Shown(Scene.FindFirst<UIHomeMenu>()?.PlayButton) ?? Shown(endGame?.SkipButton) ?? Shown(endGame?.PlayAgain)
             ?? ReadyInventoryCell();
-        if (button == null) return false;
+        return button != null && Press(inScript, button);
+    }
+
+    bool Press(ScriptedInput inScript, Button button)
+    {
         if (_FingerDown)
         {
             // A click needs the finger lifted from the joystick first.

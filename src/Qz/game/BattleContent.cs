@@ -53,20 +53,20 @@ public static class BattleContent
 
     static DataAsset BuildMode()
     {
-        var mode = BuildArenaMode<GameModeBattle>(ModePath, Assets.Get<GameModeSettingsBattle>(GameModeSettingsAssets.Battle), ContentRecords.BattleTriggersPath);
-        mode.ChaosElementManagerSO = ContentRecords.Load<ChaosElementManager>(ContentRecords.BattleChaosElementsPath);
-        return mode;
+        return BuildArenaMode<GameModeBattle>(ModePath, Assets.Get<GameModeSettingsBattle>(GameModeSettingsAssets.Battle), ContentRecords.BattleTriggersPath,
+            ContentRecords.BattleChaosElementsPath);
     }
 
     /// <summary>
-    /// An arena mode asset from its file, with its settings and triggers; the catalogues, spawners and AI mapping
-    /// are the ones every arena mode plays with.
+    /// An arena mode asset from its file, with its settings, triggers and hazards; the catalogues, spawners and AI
+    /// mapping are the ones every arena mode plays with.
     /// </summary>
-    public static T BuildArenaMode<T>(string inModePath, GameModeSettings? inSettings, string inTriggersPath) where T : ArenaGameMode, new()
+    public static T BuildArenaMode<T>(string inModePath, GameModeSettings? inSettings, string inTriggersPath, string inChaosElementsPath) where T : ArenaGameMode, new()
     {
         var mode = ContentRecords.Load<T>(inModePath) ?? new T();
         mode.SettingsSO = inSettings;
         mode.TriggerDataManagerSO = ContentRecords.Load<TriggerDataManager>(inTriggersPath);
+        mode.ChaosElementManagerSO = ContentRecords.Load<ChaosElementManager>(inChaosElementsPath);
         mode.CoinSpawning = ContentRecords.Load<SpawningManager>(ContentRecords.BattleCoinSpawningPath) ?? new SpawningManager();
         mode.PowerupSpawning = ContentRecords.Load<SpawningManager>(ContentRecords.BattlePowerupSpawningPath) ?? new SpawningManager();
         DropUnknownTemplates(mode.PowerupSpawning, ContentRecords.BattlePowerupSpawningPath);

@@ -23,6 +23,7 @@ public static class BootScene
     public const string DefaultModeAsset = "GameModeBattle";
     public const string QuitAtMenuOption = "--quit-at-menu";
     public const string OpenOption = "--open";
+    public const string GameModeABTestPath = "Config/GameModeABTest";
 
     /// <summary>Declares the game's launch options; call before parsing the command line.</summary>
     public static void DeclareOptions()
@@ -96,7 +97,10 @@ public static class BootScene
         var abTests = SceneObject.CreateTemplate("ABTests");
         boot.AddChild(abTests);
         abTests.Add<JoystickABTestManager>();
-        abTests.Add<GameModeABTestManager>();
+        var modeTest = abTests.Add<GameModeABTestManager>();
+        modeTest.SetContent(ContentRecords.Load<GameModeABTestManager.Authored>(GameModeABTestPath));
+        // A mode named on the command line is there to be looked at: the test's group does not replace it.
+        if (App.Options.Text(ModeOption) != null) modeTest.TestEnabled = false;
         return root;
     }
 

@@ -1,5 +1,6 @@
 using AssetDataTypes;
 using Engine;
+using Zarvik.Utilities;
 
 namespace Qz.Game;
 
@@ -15,6 +16,8 @@ public static class CountdownContent
     public const string InstantCollectPath = "Modes/InstantCollect/GameModeInstantCollect";
     public const string HungryHipposTriggersPath = "Modes/HungryHippos/Triggers";
     public const string InstantCollectTriggersPath = "Modes/InstantCollect/Triggers";
+    public const string HungryHipposChaosElementsPath = "Modes/HungryHippos/ChaosElements";
+    public const string InstantCollectChaosElementsPath = "Modes/InstantCollect/ChaosElements";
     public const string ManagersAsset = "CountdownManagers";
     public const string ManagersTemplate = "CountdownManagerObjects";
 
@@ -23,10 +26,16 @@ public static class CountdownContent
     {
         Templates.Register(ManagersTemplate, () => BattleContent.BuildManagers(ManagersTemplate, false));
         Assets.Register(ManagersAsset, () => new ManagersContainer { Managers = new List<SceneObject?> { Templates.Get(ManagersTemplate), Templates.Get(Meta.EndGameSceneTemplate.TemplateName) } });
-        Assets.Register(HungryHipposAsset, () => BattleContent.BuildArenaMode<GameModeHungryHippos>(HungryHipposPath,
-            Assets.Get<GameModeSettingsHungryHippos>(GameModeSettingsAssets.HungryHippos), HungryHipposTriggersPath));
-        Assets.Register(InstantCollectAsset, () => BattleContent.BuildArenaMode<GameModeInstantCollect>(InstantCollectPath,
-            Assets.Get<GameModeSettingsInstantCollect>(GameModeSettingsAssets.InstantCollect), InstantCollectTriggersPath));
+        Assets.Register(HungryHipposAsset, () => Checked(BattleContent.BuildArenaMode<GameModeHungryHippos>(HungryHipposPath,
+            Assets.Get<GameModeSettingsHungryHippos>(GameModeSettingsAssets.HungryHippos), HungryHipposTriggersPath, HungryHipposChaosElementsPath)));
+        Assets.Register(InstantCollectAsset, () => Checked(BattleContent.BuildArenaMode<GameModeInstantCollect>(InstantCollectPath,
+            Assets.Get<GameModeSettingsInstantCollect>(GameModeSettingsAssets.InstantCollect), InstantCollectTriggersPath, InstantCollectChaosElementsPath)));
+    }
+
+    static CountdownArenaMode Checked(CountdownArenaMode inMode)
+    {
+        foreach (var error in CountdownContentValidator.Validate(inMode)) ZarvikLog.Error(nameof(CountdownContent), "{0}", error);
+        return inMode;
     }
 
     public static bool IsCountdownMode(string inModeAsset) => inModeAsset is HungryHipposAsset or InstantCollectAsset;

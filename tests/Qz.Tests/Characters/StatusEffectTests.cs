@@ -129,6 +129,49 @@ public class StatusEffectTests
     }
 
     [Fact]
+    public void The_character_templates_carry_their_effects_stars_when_stunned_a_monkey_figure_coin_sparkle_and_a_shimmer_when_invisible()
+    {
+        using var world = TestWorld.Create();
+        var game = Running(world);
+        var runner = game.AIRunners[0];
+        var effects = runner.CharacterEffects!;
+
+        effects.SetForceStunAndInvulnerable(true, false);
+        Assert.NotNull(effects.StunVFXInstance);
+        Assert.True(effects.StunVFXInstance!.GetInChildren<Engine.Particles.ParticleSystem>()!.IsPlaying);
+        effects.SetForceStunAndInvulnerable(false, false);
+        Assert.Null(effects.StunVFXInstance);
+
+        effects.PlayCoinsMultipliedEffect();
+        Assert.True(effects.MultipliedCoins!.IsPlaying);
+
+        // The turn: a puff, then the runner's figure gives way to the monkey's.
+        var runnerFigure = runner.ModelInfo!.Owner;
+        SetAttributes(runner, (CharacterFloatAttributeType.TransformedMonkey, 1f));
+        world.Step(1);
+        Assert.True(effects.MonkeyTransformation!.IsPlaying);
+        world.Step(30);
+        Assert.False(runnerFigure.ActiveSelf);
+        Assert.True(effects.MonkeyModel!.ActiveInHierarchy);
+        SetAttributes(runner, (CharacterFloatAttributeType.TransformedMonkey, 0f));
+        world.Step(30);
+        Assert.True(runnerFigure.ActiveSelf);
+        Assert.False(effects.MonkeyModel.ActiveInHierarchy);
+
+        var shimmer = runner.Owner.GetInChildren<Invisibility>(true)!.Particles!;
+        Assert.False(shimmer.IsPlaying);
+        SetAttributes(runner, (CharacterFloatAttributeType.Invisible, 1f));
+        world.Step(2);
+        Assert.True(shimmer.IsPlaying);
+        Assert.Equal(Engine.Particles.EmitterShapeKind.Surface, shimmer.Shape.Kind);
+
+        // Monkeys carry the enraged steam instead.
+        var monkey = game.Mode.SimData.MonkeyAIs[0].Get<MovementController>()!;
+        Assert.NotNull(monkey.CharacterEffects!.MonkeyEnraged);
+        Assert.Same(monkey.ModelInfo!.Head, monkey.CharacterEffects.MonkeyEnragedTransform!.Transform.Parent);
+    }
+
+    [Fact]
     public void A_runner_turning_into_a_monkey_counts_as_one_at_once()
     {
         using var world = TestWorld.Create();

@@ -56,7 +56,8 @@ public class HazardContentTests
         new Qz.Tests.Characters.Arena();
         HazardTemplates.Register();
         var catalogues = ContentRecords.Load<BattleContent.Catalogues>(BattleContent.CataloguesPath)!;
-        foreach (var path in new[] { ContentRecords.BattleChaosElementsPath, ContentRecords.LavaDayChaosElementsPath })
+        foreach (var path in new[] { ContentRecords.BattleChaosElementsPath, ContentRecords.LavaDayChaosElementsPath,
+            CountdownContent.HungryHipposChaosElementsPath, CountdownContent.InstantCollectChaosElementsPath })
         {
             var manager = ContentRecords.Load<ChaosElementManager>(path)!;
             Assert.True(manager._MinChaosElementAmount <= manager._MaxChaosElementAmount, path);

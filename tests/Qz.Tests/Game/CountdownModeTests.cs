@@ -180,4 +180,82 @@ public class CountdownModeTests
         Assert.True(PlayerManager.GetActivePlayer()!.HasSeenTutorial);
         Assert.Equal(4, game.Mode.SimData.HomeBases.Count);
     }
+
+    [Fact]
+    public void The_mode_test_offers_each_arena_mode_with_its_managers_and_a_mode_named_at_launch_is_the_one_played()
+    {
+        using (var world = TestWorld.Create())
+        {
+            ModifierManager.Initialize();
+            PlayerManager.Initialize();
+            PlayerManager.SetActivePlayer(PlayerManager.CreatePlayer("Tester"));
+            var profile = PlayerManager.GetActivePlayer()!;
+            profile.GameModeABTestGroupID = 2;
+            EndGameSceneTemplate.Register();
+            BattleContent.Register();
+            CountdownContent.Register();
+            var test = new SceneObject("AB").Add<GameModeABTestManager>();
+            test.SetContent(ContentRecords.Load<GameModeABTestManager.Authored>(BootScene.GameModeABTestPath));
+            Assert.False(test.TestEnabled);
+            Assert.Equal(new[] { typeof(GameModeBattle), typeof(GameModeHungryHippos), typeof(GameModeInstantCollect) }, test.GameModeConfigurations.Select(c => c.Mode!.GetType()));
+            test.TestEnabled = true;
+            test.Initialize(profile);
+            var group = test.ABTestGameModeAbTestConfiguration!;
+            Assert.IsType<GameModeHungryHippos>(group.Mode);
+            // The countdown modes score nothing: their managers leave the scoring manager out.
+            group.Managers!.InstantiateAll();
+            Assert.Null(Scene.FindFirst<ScoringManager>());
+            Assert.NotNull(Scene.FindFirst<RunnerSkillManager>());
+        }
+
+        BootScene.DeclareOptions();
+        Assert.True(Engine.CommandLine.TryParse(new[] { BootScene.ModeOption, CountdownContent.InstantCollectAsset }, out var options, out var error), error);
+        using var boot = new Qz.Tests.BootTests.Boot(null, options);
+        boot.RunToFirstMenu();
+        Assert.IsType<GameModeInstantCollect>(GameController.Instance!.GameMode);
+        Assert.Null(Scene.FindFirst<ScoringManager>());
+    }
+}
+
+[Collection("World")]
+public class CountdownContentTests
+{
+    [Fact]
+    public void The_authored_countdown_modes_keep_their_rules_and_the_faults_that_break_a_game_are_named()
+    {
+        using var world = TestWorld.Create();
+        GameModeSettingsAssets.Register();
+        BattleContent.Register();
+        CountdownContent.Register();
+        var carryHome = (GameModeHungryHippos)Assets.Copy(Assets.Get<GameMode>(CountdownContent.HungryHipposAsset)!);
+        var quickGrab = (GameModeInstantCollect)Assets.Copy(Assets.Get<GameMode>(CountdownContent.InstantCollectAsset)!);
+        Assert.Empty(CountdownContentValidator.Validate(carryHome));
+        Assert.Empty(CountdownContentValidator.Validate(quickGrab));
+        Assert.Equal("Carry coins home before time runs out!", carryHome.SettingsSO!.StartOfGameHeader);
+        Assert.Equal("Grab as many coins as you can!", quickGrab.SettingsSO!.StartOfGameHeader);
+        Assert.Equal(90f, carryHome.GameTime);
+        Assert.False(quickGrab.SettingsSO.CanLoseLives || quickGrab.SettingsSO.DieWithNoLives);
+
+        // A chest without its trigger volume, and a runner that dies with no coins in a mode of deposits.
+        Templates.Register("ChestWithoutVolume", () =>
+        {
+            var root = SceneObject.CreateTemplate("ChestWithoutVolume");
+            root.Add<HomeBase>().TextMesh = root.Add<Engine.Rendering.WorldText>();
+            return root;
+        });
+        Templates.Register("CoinlessRunner", () =>
+        {
+            var root = SceneObject.CreateTemplate("CoinlessRunner");
+            root.Add<MovementController>()._DieWithNoCoins = true;
+            return root;
+        });
+        carryHome.HomeBasePrefab = "ChestWithoutVolume";
+        carryHome.RunnerAIPrefab = "CoinlessRunner";
+        carryHome.GameTime = 0f;
+        var errors = CountdownContentValidator.Validate(carryHome);
+        Assert.Equal(3, errors.Count);
+        Assert.Contains(errors, e => e.Contains("no trigger volume"));
+        Assert.Contains(errors, e => e.Contains("CoinlessRunner dies with no coins"));
+        Assert.Contains(errors, e => e.Contains("GameTime 0"));
+    }
 }

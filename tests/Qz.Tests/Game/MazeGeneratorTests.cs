@@ -16,14 +16,14 @@ public class MazeGeneratorTests
     const string Outer = "TestMazeOuterWall";
     const string Inner = "TestMazeInnerWall";
 
-    static MazeWorldSettings World(int inWidth = 7, int inHeight = 7, int inTimesToSplit = -1, int inOpenWays = 1, bool inCorridors = true) => new()
+    internal static MazeWorldSettings World(int inWidth = 7, int inHeight = 7, int inTimesToSplit = -1, int inOpenWays = 1, bool inCorridors = true) => new()
     {
         DisplayName = "Test", Width = inWidth, Height = inHeight, OpenWaysPerWall = inOpenWays, MaxRegionSize = 3, TimesToSplit = inTimesToSplit,
         MaxPaths = 4, MaxPathSize = inWidth * inHeight, TryConnectNeighborSubRegions = true, GuranteeSingleDimensionCorridors = inCorridors,
         Ground = Tile, OuterWallHorizontal = Outer, OuterWallVertical = Outer, InnerWallHorizontal = Inner, InnerWallVertical = Inner,
     };
 
-    static MazeLevelSettings Level(int inRunnerPoints = 3, int inPads = 2, int inWranglers = 1) =>
+    internal static MazeLevelSettings Level(int inRunnerPoints = 3, int inPads = 2, int inWranglers = 1) =>
         new() { RunnerSpawnPoints = inRunnerPoints, PowerupSpawnPlatforms = inPads, MonkeyWranglerSpawnPoints = inWranglers };
 
     static void RegisterPieces()
@@ -53,7 +53,7 @@ public class MazeGeneratorTests
     }
 
     /// <summary>A field at <paramref name="inFieldPosition"/> whose generator has built the maze of one seed.</summary>
-    static MazeGenerator Build(int inSeed, MazeWorldSettings inWorld, MazeLevelSettings inLevel, Vector3 inFieldPosition = default, float inCellSize = 2f)
+    internal static MazeGenerator Build(int inSeed, MazeWorldSettings inWorld, MazeLevelSettings inLevel, Vector3 inFieldPosition = default, float inCellSize = 2f)
     {
         RegisterPieces();
         var field = new SceneObject("MazeField");

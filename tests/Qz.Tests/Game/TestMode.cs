@@ -24,6 +24,15 @@ public sealed class TestMode : GameMode
 
     public override SceneObject? GetTarget(SceneObject inCaller, TargetType inTargetType) => Targets?.Invoke(inCaller, inTargetType);
 
+    /// <summary>The answer of <see cref="Targets"/>, else where the caller stands.</summary>
+    public override Vector3 GetTargetPosition(SceneObject inCaller, TargetType inTargetType) =>
+        GetTarget(inCaller, inTargetType)?.Transform.Position ?? inCaller.Transform.Position;
+
+    /// <summary>The playing field a test hands the mode (a maze, for the maze's traps).</summary>
+    public SceneObject? Field;
+
+    public override SceneObject? GetSingularSimData(SimDataType inType) => inType == SimDataType.PlayingField ? Field : null;
+
     public void EndTutorial() => _TutorialActive = false;
 
     public void Tick(float inSeconds) => _GameTimer += inSeconds;

@@ -27,6 +27,10 @@ public static class PluginStandIns
         AndroidInterop.Register(ZarvikToast.JavaClassName, () => new ZarvikToast());
         AndroidInterop.Register(LoggedOnly.RateAppClassName, () => new LoggedOnly("AskForReviewNow", "AskForReview"));
         AndroidInterop.Register(LoggedOnly.PermissionsClassName, () => new LoggedOnly("RequestPermissions"));
+        CommandLine.Declare(Ads.FakeAdNetwork.NoFillOption, CommandLine.Kind.Flag, "the test ad networks have no fill: every ad load fails");
+        CommandLine.Declare(VelmarFirebaseBridge.AdsOption, CommandLine.Kind.Flag, "serve the test ad configuration (both end-of-game placements on, test ids only) under the remote values");
+        AndroidInterop.Register(Ads.ZASH_Handler.JavaClassName, () => new Ads.ZASH_Handler());
+        foreach (var (javaName, network) in Ads.ZASH_NetworkStart.Classes) AndroidInterop.Register(javaName, () => new Ads.ZASH_NetworkStart(network));
         AndroidInterop.Register(VelmarPlayerActivity.JavaClassName, () => new VelmarPlayerActivity());
         AndroidInterop.RegisterObject(VelmarPlayerActivity.JavaClassName, () => new VelmarPlayerActivity.Activity());
     }

@@ -8,14 +8,18 @@ namespace Engine.Android.StandIns;
 /// property goes to the analytics log as one JSON line. Remote-configuration half: "InitRemoteConfig" keeps the defaults;
 /// "FetchRemoteConfigData" answers "Callback_GetActivatedFetchedConfigData" to "RemoteConfig" with the defaults
 /// overlaid by the values of the remote source: the file or http(s) address named by --remote-config, else
-/// "remote-config.json" in the data folder. Without a source (or offline, or when the source fails) the
-/// defaults answer, as the service answers with its last activated values.
+/// "remote-config.json" in the data folder; with --ads the packaged test ad profile lies under them. Without a
+/// source (or offline, or when the source fails) the defaults answer, as the service answers with its last
+/// activated values.
 /// </summary>
 public sealed class VelmarFirebaseBridge : JavaClass
 {
     public const string JavaClassName = "com.zarvik.firebase.VelmarFirebaseBridge";
     public const string SourceOption = "--remote-config";
     public const string DefaultSourceFileName = "remote-config.json";
+    /// <summary>Serves the test ad profile (a packaged set of remote values) under the remote source's values.</summary>
+    public const string AdsOption = "--ads";
+    public const string AdsProfilePath = "RemoteConfig/ads-test-profile.json";
     public const string AnswerObject = "RemoteConfig";
     public const string AnswerOperation = "Callback_GetActivatedFetchedConfigData";
 
@@ -85,6 +89,12 @@ public sealed class VelmarFirebaseBridge : JavaClass
             source = File.Exists(local) ? local : null;
         }
         var defaults = new Dictionary<string, string?>(_defaults, StringComparer.Ordinal);
+        if (App.Options.Has(AdsOption))
+        {
+            var profile = Path.Combine(App.StreamingFolder, AdsProfilePath);
+            if (ReadFile(profile) is { } text && FlatValues(text, profile) is { } values)
+                foreach (var (key, value) in values) defaults[key] = value;
+        }
         if (source != null && IsWebAddress(source))
         {
             bool offline = world.Settings.Offline;

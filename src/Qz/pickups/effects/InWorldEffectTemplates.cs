@@ -28,6 +28,11 @@ public static class InWorldEffectTemplates
     public const string LassoRope = "LassoRope";
     public const string CowboyHat = "CowboyHat";
     public const string MazeIdol = "MazeIdol";
+    public const string FloorTrap = "FloorTrap";
+    public const string FireTrap = "FireTrap";
+    public const string Wrangler = "Wrangler";
+    /// <summary>The maze's cell size the floor traps cover.</summary>
+    const float _Cell = 4f;
     const string _LogChannel = "PickupContent";
     static readonly Color HatBrown = new(0.55f, 0.35f, 0.18f, 1f);
 
@@ -43,6 +48,9 @@ public static class InWorldEffectTemplates
         Templates.Register(LassoRope, BuildRope);
         Templates.Register(CowboyHat, () => BuildHat(CowboyHat));
         Templates.Register(MazeIdol, BuildMazeIdol);
+        Templates.Register(FloorTrap, () => BuildFloorTrap(Values().FloorTrap));
+        Templates.Register(FireTrap, () => BuildFireTrap(Values().FireTrap));
+        Templates.Register(Wrangler, () => BuildWrangler(Values().Wrangler));
     }
 
     /// <summary>The authored values; the built-in defaults (logged) when the file is missing or unreadable.</summary>
@@ -262,6 +270,112 @@ public static class InWorldEffectTemplates
         Shape(statue, PrimitiveShape.Capsule, new Color(1f, 0.8f, 0.15f, 1f));
         var idol = idolObject.Add<Qz.Characters.Idol>();
         root.Add<MazeIdolPickupEffect>().Idol = idol;
+        return root;
+    }
+
+    static SceneObject BuildFloorTrap(InWorldEffectContent.FloorTrapValues inValues)
+    {
+        var root = SceneObject.CreateTemplate(FloorTrap);
+        var volume = root.Add<BoxCollider>();
+        volume.Size = new Vector3(_Cell * 0.9f, 0.6f, _Cell * 0.9f);
+        volume.Center = new Vector3(0f, 0.3f, 0f);
+        volume.IsTrigger = true;
+        var trap = root.Add<FloorTrapPickupEffect>();
+        trap.TimeToFlip = inValues.TimeToFlip;
+        trap.TimeStationaryNotDeadly = inValues.TimeStationaryNotDeadly;
+        trap._TimeStationaryDeadly = inValues.DeadlyTime;
+        trap.EndFlipRotation = inValues.EndFlipRotation;
+        // A tile with a plain top and spikes underneath: flipped, the spikes face up.
+        var tile = Child(root, "Tile", new Vector3(0f, -0.1f, 0f));
+        var top = Child(tile, "Top", Vector3.Zero);
+        top.Transform.LocalScale = new Vector3(_Cell * 0.98f, 0.2f, _Cell * 0.98f);
+        Shape(top, PrimitiveShape.Cube, new Color(0.62f, 0.6f, 0.55f, 1f));
+        for (int x = -1; x <= 1; x++)
+            for (int z = -1; z <= 1; z++)
+            {
+                var spike = Child(tile, $"Spike{x}{z}", new Vector3(x * 1.2f, -0.4f, z * 1.2f));
+                spike.Transform.LocalEulerAngles = new Vector3(180f, 0f, 0f);
+                spike.Transform.LocalScale = new Vector3(0.5f, 0.6f, 0.5f);
+                Shape(spike, PrimitiveShape.Cone, new Color(0.45f, 0.45f, 0.5f, 1f));
+            }
+        trap.Model = tile.Transform;
+        return root;
+    }
+
+    static SceneObject BuildFireTrap(InWorldEffectContent.FireTrapValues inValues)
+    {
+        var root = SceneObject.CreateTemplate(FireTrap);
+        var trap = root.Add<FireTrapPickupEffect>();
+        trap.ActivationTime = inValues.ActivationTime;
+        trap._CooldownTime = inValues.Cooldown;
+        var plate = Child(root, "Plate", new Vector3(0f, 0.02f, 0f));
+        plate.Transform.LocalScale = new Vector3(_Cell * 0.98f, 0.04f, _Cell * 0.98f);
+        Shape(plate, PrimitiveShape.Cube, new Color(0.3f, 0.22f, 0.2f, 1f));
+        var fire = Child(root, "Fire", new Vector3(0f, 0.1f, 0f));
+        trap.Particles = Particles(fire, new Color(1f, 0.45f, 0.05f, 1f), 0.6f, 2.5f, 60f, 0.3f);
+        trap.Particles.Shape.Kind = EmitterShapeKind.Box;
+        trap.Particles.Shape.BoxSize = new Vector3(_Cell, 0.1f, _Cell);
+        var indicator = Child(root, "Cooldown", new Vector3(0f, 0.06f, 0f));
+        indicator.Transform.LocalScale = new Vector3(0.8f, 0.03f, 0.8f);
+        Shape(indicator, PrimitiveShape.Cylinder, new Color(0.3f, 0.6f, 1f, 1f));
+        indicator.SetActive(false);
+        trap.CooldownIndicator = indicator;
+        // The four burning sides reach half a cell past the plate; their volumes sit on the trap itself so its
+        // contacts reach it.
+        (Vector3 dir, string name)[] sides = { (-Vector3.UnitX, "Left"), (Vector3.UnitX, "Right"), (Vector3.UnitZ, "Forward"), (-Vector3.UnitZ, "Back") };
+        foreach (var (dir, name) in sides)
+        {
+            var flames = Child(root, "Fire" + name, dir * _Cell * 0.75f + new Vector3(0f, 0.3f, 0f));
+            flames.Transform.LocalScale = new Vector3(dir.X != 0f ? _Cell * 0.5f : _Cell, 0.6f, dir.Z != 0f ? _Cell * 0.5f : _Cell);
+            var flameShape = Shape(flames, PrimitiveShape.Cube, new Color(1f, 0.35f, 0.05f, 0.35f));
+            flameShape.CastShadows = false;
+            var volume = root.Add<BoxCollider>();
+            volume.Center = flames.Transform.LocalPosition;
+            volume.Size = flames.Transform.LocalScale;
+            volume.IsTrigger = true;
+            switch (name)
+            {
+                case "Left": trap.FireEffectLeft = flames; trap.ColliderLeft = volume; break;
+                case "Right": trap.FireEffectRight = flames; trap.ColliderRight = volume; break;
+                case "Forward": trap.FireEffectForward = flames; trap.ColliderForward = volume; break;
+                default: trap.FireEffectBack = flames; trap.ColliderBack = volume; break;
+            }
+        }
+        var pad = Child(root, "Activator", Vector3.Zero);
+        var padVolume = pad.Add<BoxCollider>();
+        padVolume.Size = new Vector3(_Cell * 0.9f, 0.6f, _Cell * 0.9f);
+        padVolume.Center = new Vector3(0f, 0.3f, 0f);
+        padVolume.IsTrigger = true;
+        pad.Add<FireTrapActivator>().FireTrap = trap;
+        return root;
+    }
+
+    static SceneObject BuildWrangler(InWorldEffectContent.LassoValues inValues)
+    {
+        var root = SceneObject.CreateTemplate(Wrangler);
+        var wrangler = root.Add<WranglerLassoEffect>();
+        wrangler.MaxTargetDistance = inValues.MaxTargetDistance;
+        wrangler.MinPullDistance = inValues.MinPullDistance;
+        wrangler.MinBreakDistance = inValues.MinBreakDistance;
+        wrangler.PullForce = inValues.PullForce;
+        wrangler.GrowPercentRate = inValues.GrowPercentRate;
+        wrangler.TimeUntilBreak = inValues.TimeUntilBreak;
+        wrangler.TimeUntilDisappearAfterBreak = inValues.TimeUntilDisappearAfterBreak;
+        wrangler.MinRopeHeight = inValues.MinRopeHeight;
+        wrangler.MaxRopeHeight = inValues.MaxRopeHeight;
+        wrangler.Effect = Power(inValues.Effect, Wrangler);
+        wrangler.CoolDown = inValues.CoolDown;
+        wrangler.StartDelay = inValues.StartDelay;
+        wrangler.RopePrefab = Templates.Get(LassoRope);
+        wrangler.Source = root.Add<SoundSource>();
+        wrangler.Deploy = AudioClips.Load("LassoDeploy");
+        wrangler.Hit = AudioClips.Load("LassoHit");
+        // The wrangler's own hat, moved onto its model's head when it is placed.
+        var hat = BuildHat("Hat");
+        root.AddChild(hat);
+        wrangler.CowboyHat = hat;
+        var catalogues = ContentRecords.Load<BattleContent.Catalogues>(BattleContent.CataloguesPath);
+        wrangler.Models = new Qz.Meta.RunnerModelsContainer { _RunnerModels = catalogues?.Models ?? new List<Qz.Meta.RunnerModel>() };
         return root;
     }
 
