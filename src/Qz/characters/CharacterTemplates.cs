@@ -254,14 +254,10 @@ public static class CharacterTemplates
     /// <summary>A steady glow of particles, started and stopped by the effect that owns it.</summary>
     static ParticleSystem Aura(SceneObject inOwner, Color inColor)
     {
-        var particles = inOwner.Add<ParticleSystem>();
-        particles.PlayOnAwake = false;
-        particles.EmissionRate = 24f;
-        particles.StartLifetime = 0.6f;
-        particles.StartSpeed = 0.8f;
-        particles.StartSize = 0.15f;
+        var particles = Particles(inOwner, inColor, 0.6f, 0.8f, 30f, 0.2f);
         particles.Shape.Radius = 0.25f;
-        particles.StartColor = inColor;
+        // World space: a head's small scale would shrink the particles to nothing.
+        particles.SimulationSpace = SimulationSpace.World;
         return particles;
     }
 
@@ -274,7 +270,8 @@ public static class CharacterTemplates
         stars.PlayOnAwake = true;
         stars.Shape.Kind = EmitterShapeKind.Circle;
         stars.Shape.Radius = 0.35f;
-        stars.StartSpeed = 0.2f;
+        stars.StartSpeed = 0.9f;
+        stars.StartSize = 0.25f;
         return root;
     }
 
@@ -283,7 +280,7 @@ public static class CharacterTemplates
     {
         var holder = Child(inRoot, "Invisibility", Vector3.Zero);
         var look = holder.Add<Invisibility>();
-        look.Particles = Aura(holder, new Color(0.75f, 0.9f, 1f, 0.5f));
+        look.Particles = Aura(holder, new Color(0.75f, 0.9f, 1f, 0.85f));
         look.Particles.StartSpeed = 0.1f;
     }
 
@@ -399,17 +396,12 @@ public static class CharacterTemplates
     /// <summary>The deposit effect: a burst of coins, one particle a coin, that the chest aims and times per deposit.</summary>
     static ParticleSystem CoinFlight(SceneObject inRoot)
     {
-        var particles = Child(inRoot, "CoinParticles", Vector3.Zero).Add<ParticleSystem>();
-        particles.Looping = false;
-        particles.PlayOnAwake = false;
+        var particles = Particles(Child(inRoot, "CoinParticles", Vector3.Zero), new Color(1f, 0.82f, 0.2f, 1f), 0.5f, 0f, 0f, 0.3f);
         particles.Duration = 0.2f;
-        particles.EmissionRate = 0f;
         particles.Bursts.Add(new ParticleBurst { Count = 1 });
         particles.SimulationSpace = SimulationSpace.World;
         particles.Shape.Radius = 0.1f;
         particles.Shape.Angle = 8f;
-        particles.StartSize = 0.3f;
-        particles.StartColor = new Color(1f, 0.82f, 0.2f, 1f);
         return particles;
     }
 

@@ -56,4 +56,46 @@ public class ArenaScreenshotTests
         }
         finally { dir.Delete(true); }
     }
+
+    [WindowFact]
+    public void The_character_effects_draw_in_the_window()
+    {
+        var dir = Directory.CreateTempSubdirectory("qz-effects-");
+        try
+        {
+            var shot = Path.Combine(dir.FullName, "effects.png");
+            var host = new WindowHost("QZ effects");
+            using (var loop = new GameLoop(host, new HostSettings { DataFolder = dir.FullName }))
+            {
+                var arena = new Arena();
+                // Left to right: stunned, turning into a monkey, multiplied coins, invisible, and an enraged monkey.
+                var runners = Enumerable.Range(0, 4).Select(i => arena.Spawn(CharacterTemplates.AIRunner, new Vector3(-4.5f + i * 2.5f, 0f, 0f),
+                    inModel: CharacterTemplates.RunnerModels[i].name)).ToList();
+                var monkey = arena.Spawn(CharacterTemplates.MonkeyAI, new Vector3(5.5f, 0f, 0f), inIsMonkey: true);
+                loop.Run(2);
+                runners[0].CharacterEffects!.SetForceStunAndInvulnerable(true, false);
+                SetAttribute(runners[1], CharacterFloatAttributeType.TransformedMonkey);
+                runners[2].CharacterEffects!.MultipliedCoins!.Looping = true;
+                runners[2].CharacterEffects!.PlayCoinsMultipliedEffect();
+                SetAttribute(runners[3], CharacterFloatAttributeType.Invisible);
+                monkey.CharacterEffects!.MonkeyEnraged!.Play();
+
+                var follow = Scene.Instantiate(Templates.Get(CharacterTemplates.GameCamera)!).Get<CameraFollow>()!;
+                follow.Distance = 9f;
+                follow.Initialize(runners[1].Transform, null);
+                loop.Run(24);
+                Assert.True(host.TrySaveScreenshot(shot));
+            }
+            if (Environment.GetEnvironmentVariable("QZ_KEEP_SCREENSHOT") is { Length: > 0 } keep) File.Copy(shot, keep, true);
+            Assert.True(File.ReadAllBytes(shot).Length > 5000);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    static void SetAttribute(MovementController inCharacter, CharacterFloatAttributeType inType)
+    {
+        var stats = inCharacter.CharacterStats!;
+        var list = new List<float>(stats.BaseFloatAttributes) { [(int)inType] = 1f };
+        stats.Initialize(inCharacter.IsPlayerControlled(), inCharacter.IsMonkey, inCharacter.GameMode, list, inCharacter.ModelName);
+    }
 }
