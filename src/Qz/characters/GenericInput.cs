@@ -81,7 +81,7 @@ public abstract class GenericInput : Component
     protected override void OnCreate() => _Controller = Owner.Get<MovementController>();
 
     /// <summary>The vector divided by its length, or zero when that length is 0.00001 or less.</summary>
-    protected static Vector3 Unit(Vector3 inVector)
+    internal static Vector3 Unit(Vector3 inVector)
     {
         float length = inVector.Length();
         return length <= 0.00001f ? Vector3.Zero : inVector / length;

@@ -331,6 +331,14 @@ public sealed partial class GameModeMaze : GameMode
             placed.Get<MazeExit>()?.Initialize(this);
             _Exits.Add(placed);
         }
+        foreach (var point in _CurrentPlayingField?.MazeMonkeyWranglers ?? new List<SpawnArea>())
+        {
+            var placed = Place(WranglerPrefab, point.GetPoint());
+            if (placed?.Get<WranglerLassoEffect>() is not { } wrangler) continue;
+            wrangler.GameMode = this;
+            wrangler.Initialize();
+            _Wranglers.Add(placed);
+        }
         _CurrentMazeLevelSettings = _MazeLevelManager?.CurrentLevelSettings;
         _CurrentMazeWorld = _MazeLevelManager?.CurrentWorldSettings;
         if (_CurrentMazeWorld != null && Engine.Rendering.Sky.Current is { } sky && MazeContent.Sky(_CurrentMazeWorld.Sky) is { } gradient) sky.Gradient = gradient;

@@ -45,6 +45,25 @@ public class MazeModeTests
         // Keep the monkeys away: the runner walks to its exit and escapes.
         Assert.True(world.StepUntil(() => game.Campaign.CurrentRunnersExitedCount > 0 || game.Campaign.CurrentRunnersKilledCount > 0, 3600));
     }
+
+    [Fact]
+    public void A_bracket_with_wranglers_puts_one_on_each_wrangler_point_and_the_end_of_the_game_removes_them()
+    {
+        using var game = new MazeGame();
+        game.Campaign.LoadWorld(1, 0);
+        Assert.True(game.StepUntilState("ReadyState"));
+        game.Start();
+        var field = game.Mode.SimData.PlayingField!.Get<PlayingField>()!;
+        Assert.Equal(2, field.MazeMonkeyWranglers.Count);
+        Assert.Equal(field.MazeMonkeyWranglers.Select(w => w.GetPoint()), game.Mode.Wranglers.Select(w => w.Transform.Position));
+        var wranglers = game.Mode.Wranglers.Select(w => w.Get<WranglerLassoEffect>()!).ToList();
+        Assert.All(wranglers, w => Assert.Same(game.Mode, w.GameMode));
+        Assert.All(wranglers, w => Assert.NotNull(w.Effect));
+
+        game.Mode.ForceEndGame();
+        Assert.True(game.World.StepUntil(() => game.Mode.Wranglers.Count == 0, 600));
+        Assert.All(wranglers, w => Assert.False(Scene.Alive(w.Owner)));
+    }
 }
 
 [Collection("World")]

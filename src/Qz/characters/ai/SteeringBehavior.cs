@@ -34,7 +34,7 @@ public abstract class SteeringBehavior : DataAsset
     /// the straight line when no path of two corners reaches the target (a partial path to the nearest reachable
     /// point would lead somewhere the target is not).
     /// </summary>
-    protected static Vector3 NavMeshDirection(NavPath inPath, Vector3 inPosition, Vector3 inTargetPosition)
+    internal static Vector3 NavMeshDirection(NavPath inPath, Vector3 inPosition, Vector3 inTargetPosition)
     {
         var direction = VectorX.Normalized(inTargetPosition - inPosition);
         if (Nav.Path(inPosition, inTargetPosition, Nav.AllAreas, inPath) && inPath.Status == NavPathStatus.Complete && inPath.Corners.Count >= 2)

@@ -196,7 +196,8 @@ public static class InWorldEffectTemplates
         return root;
     }
 
-    static SceneObject BuildHat(string inName)
+    /// <summary>A cowboy hat; the lasso and the maze's wranglers wear one.</summary>
+    public static SceneObject BuildHat(string inName)
     {
         var root = SceneObject.CreateTemplate(inName);
         var brim = Child(root, "Brim", new Vector3(0f, 0.18f, 0f));
