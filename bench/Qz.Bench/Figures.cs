@@ -10,6 +10,7 @@ public static class Figures
         .. PhysicsFigures.All,
         .. CharacterFigures.All,
         .. PowerupFigures.All,
+        .. HazardFigures.All,
         .. MazeFigures.All,
         .. AudioFigures.All,
         .. AchievementFigures.All,
