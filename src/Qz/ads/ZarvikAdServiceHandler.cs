@@ -154,6 +154,14 @@ public class ZarvikAdServiceHandler : Component
         return true;
     }
 
+    /// <summary>What every network's start does first: take the manager's verbose flag, the manager and the ad space mappings.</summary>
+    protected void BeginStart(AdManager inManager, AdServiceInitializationInfo inInfo)
+    {
+        _VerboseLogging |= AdManager.GetVerboseLogging();
+        AdMngr = inManager;
+        SetupAdSpaceNameMappings(inInfo);
+    }
+
     public virtual void ShutdownAdServiceHandler(AdManager inManager) { }
     public virtual void EnableAdServiceHandler() => _IsEnabled = true;
     public virtual void DisableAdServiceHandler() => _IsEnabled = false;

@@ -59,10 +59,8 @@ public sealed class ZarvikAdServiceHandler_AdMob : ZarvikAdServiceHandler
     public override bool InitializeAdServiceHandler(AdManager inManager, bool inRequirePrivacyCompliantNetworks, bool inHasConsent, bool inIsAgeRestricted,
         AdServiceInitializationInfo inInfo)
     {
-        _VerboseLogging |= AdManager.GetVerboseLogging();
         if (Initialized) return true;
-        AdMngr = inManager;
-        SetupAdSpaceNameMappings(inInfo);
+        BeginStart(inManager, inInfo);
         if (inManager.ServiceInitInfo is not { AdSpaceNames.Count: > 0 }) return false;
         string appId = inInfo.Value("AppID");
         if (appId.Length == 0) return false;

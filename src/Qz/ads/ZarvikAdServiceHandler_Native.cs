@@ -39,10 +39,8 @@ public abstract class ZarvikAdServiceHandler_Native : ZarvikAdServiceHandler
     public override bool InitializeAdServiceHandler(AdManager inManager, bool inRequirePrivacyCompliantNetworks, bool inHasConsent, bool inIsAgeRestricted,
         AdServiceInitializationInfo inInfo)
     {
-        _VerboseLogging |= AdManager.GetVerboseLogging();
         if (Initialized) return true;
-        AdMngr = inManager;
-        SetupAdSpaceNameMappings(inInfo);
+        BeginStart(inManager, inInfo);
         if (StartArguments(inRequirePrivacyCompliantNetworks, inHasConsent, inIsAgeRestricted, inInfo) is not { } arguments) return false;
         ZarvikLog.ForceLog(AdManager.LogChannel, StartLog);
         AndroidInterop.AttachCurrentThread();

@@ -23,17 +23,15 @@ public sealed class ZarvikAdServiceHandler_VelmarAds : ZarvikAdServiceHandler
     public override bool InitializeAdServiceHandler(AdManager inManager, bool inRequirePrivacyCompliantNetworks, bool inHasConsent, bool inIsAgeRestricted,
         AdServiceInitializationInfo inInfo)
     {
-        _VerboseLogging |= AdManager.GetVerboseLogging();
         (_PrivacyCompliantRequired, _HasConsent, _IsAgeRestricted) = (inRequirePrivacyCompliantNetworks, inHasConsent, inIsAgeRestricted);
         if (inRequirePrivacyCompliantNetworks && !(inHasConsent && !inIsAgeRestricted)) return false;
         if (Initialized) return true;
-        AdMngr = inManager;
-        SetupAdSpaceNameMappings(inInfo);
+        BeginStart(inManager, inInfo);
         string gameId = inInfo.Value("APPId");
         if (gameId.Length == 0) return false;
         if (inRequirePrivacyCompliantNetworks) SetConsent("ZarvikAd: VelmarAds: Setting CS to {0}.");
         VelmarAdsPackage.Initialize(gameId, false);
-        AdMngr.Ad_ServiceInitializeSuccessful(AdService.VelmarAds);
+        inManager.Ad_ServiceInitializeSuccessful(AdService.VelmarAds);
         return true;
     }
 

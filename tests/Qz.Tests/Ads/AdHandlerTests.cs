@@ -181,4 +181,33 @@ public class AdHandlerTests
         Assert.Equal("other", handler.GetUnmappedAdSpaceName(AdType.Card, "other"));
         Assert.True(QzWorld.Logged("AdSpaceName unmapping same already contained for B --> A"));
     }
+
+    [Theory]
+    [InlineData(AdType.Video, false, "Dismissed VelmarAds Video RewardedVideo False")]
+    [InlineData(AdType.Video, true, "Dismissed VelmarAds Video RewardedVideo True")]
+    [InlineData(AdType.Card, false, "Dismissed VelmarAds Card Interstitial True")]
+    public void A_VelmarAds_show_reports_opened_then_dismissed_a_skipped_card_still_counting_as_seen(AdType inType, bool inWatched, string inDismissal)
+    {
+        using var world = AdTestWorld.Create();
+        var manager = AdManager.GetInstance();
+        manager.ServiceInitInfo = new AdServiceInitInfo(Zarvik.MiniJson.Json.DeserializeObjectOrNull("""{"AdSpaceNames":["Interstitial","RewardedVideo"]}""")!);
+        var handler = (ZarvikAdServiceHandler_VelmarAds)manager.GetAdServiceHandler(AdService.VelmarAds, true)!;
+        var record = new AdServiceInitializationInfo { Service = AdService.VelmarAds };
+        // Privacy-compliant networks required without consent: refused before the package is touched.
+        Assert.False(handler.InitializeAdServiceHandler(manager, true, false, false, record));
+        Assert.False(VelmarAdsPackage.IsInitialized);
+        Assert.False(handler.InitializeAdServiceHandler(manager, false, true, false, record));
+        record.InitializationInfo["APPId"] = "test-game";
+        Assert.True(handler.InitializeAdServiceHandler(manager, false, true, false, record));
+        Assert.True(handler.IsEnabled && VelmarAdsPackage.IsInitialized);
+
+        var events = AdTestWorld.Record(manager);
+        string space = inType == AdType.Card ? "Interstitial" : "RewardedVideo";
+        handler.DisplayAd(inType, space);
+        var overlay = Overlay();
+        if (inWatched) { world.Step(190); overlay.CloseButton!.OnPointerClick(new Engine.UI.PointerEventData()); }
+        else if (overlay.SkipButton != null) overlay.SkipButton.OnPointerClick(new Engine.UI.PointerEventData());
+        else overlay.Close(false);
+        Assert.Equal(new[] { $"Opened VelmarAds {inType} {space}", inDismissal }, events);
+    }
 }

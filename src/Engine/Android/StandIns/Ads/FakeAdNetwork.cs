@@ -56,6 +56,8 @@ public static class FakeAdNetwork
         OverlayPanel.Find(OverlayName)?.Close();
         EngineLog.Info($"test ad shown: {network} {adType}");
         var panel = OverlayPanel.Open(OverlayName, "Test ad", $"{network} - {adType}");
+        // An ad takes the whole window, as on the phone.
+        DefaultLook.Stretch(panel.Owner.Find("Panel")!.Get<RectTransform>()!);
         var overlay = panel.Owner.Add<FakeAdOverlay>();
         overlay.Setup(panel, isVideo, onClicked, onClosed);
         return overlay;

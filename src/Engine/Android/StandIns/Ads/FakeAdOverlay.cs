@@ -37,9 +37,9 @@ public sealed class FakeAdOverlay : Component
         _readyAt = Clock.TimeAsDouble + FakeAdNetwork.CountdownSeconds;
         var inner = panel.Owner.Find("Panel")!;
         _countdown = DefaultLook.Label(inner, "", DefaultLook.FontSize);
-        DefaultLook.Place(_countdown.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(900, 60));
+        DefaultLook.Place(_countdown.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(900, 60));
         var clickArea = DefaultLook.Button(inner, "Learn more");
-        DefaultLook.Place(clickArea.Owner.Get<RectTransform>()!, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(320, 70));
+        DefaultLook.Place(clickArea.Owner.Get<RectTransform>()!, new Vector2(0.5f, 0.5f), new Vector2(0, -190), new Vector2(320, 70));
         clickArea.Clicked.AddListener(() => { if (!_closed) _onClicked?.Invoke(); });
         if (isVideo) SkipButton = panel.AddButton("Skip", () => Close(false));
         UpdateCountdown();

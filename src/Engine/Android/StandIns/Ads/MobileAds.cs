@@ -33,12 +33,11 @@ public sealed class AdRequest
     }
 }
 
-/// <summary>One interstitial (card) of one ad unit.</summary>
-public sealed class InterstitialAd(string adUnitId)
+/// <summary>What the client's interstitial and rewarded-video objects share: loading from the fake network and the events of one ad.</summary>
+public abstract class MobileAd
 {
     volatile bool _loaded;
 
-    public string AdUnitId { get; } = adUnitId;
     public AdRequest? LastRequest { get; private set; }
 
     public event EventHandler? OnAdLoaded;
@@ -47,7 +46,7 @@ public sealed class InterstitialAd(string adUnitId)
     public event EventHandler? OnAdClosed;
     public event EventHandler? OnAdLeavingApplication;
 
-    public void LoadAd(AdRequest request)
+    protected void Load(AdRequest request)
     {
         LastRequest = request;
         bool fill = FakeAdNetwork.Fill;
@@ -60,70 +59,55 @@ public sealed class InterstitialAd(string adUnitId)
 
     public bool IsLoaded() => _loaded;
 
-    public void Show()
+    /// <summary>Forgets a loaded ad, as an ad that expired before it was shown (tests).</summary>
+    public void Expire() => _loaded = false;
+
+    /// <summary>Shows the loaded ad; <paramref name="onOpened"/> and <paramref name="onWatched"/> run on the SDK's thread.</summary>
+    protected void Show(string adType, bool isVideo, Action? onOpened, Action<bool>? onWatched)
     {
         if (!_loaded) return;
         _loaded = false;
         if (FakeAdNetwork.Silent) return;
-        FakeAdNetwork.OnSdkThread(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
-        FakeAdNetwork.Show(MobileAds.NetworkName, "Card", false,
+        FakeAdNetwork.OnSdkThread(() => { OnAdOpening?.Invoke(this, EventArgs.Empty); onOpened?.Invoke(); });
+        FakeAdNetwork.Show(MobileAds.NetworkName, adType, isVideo,
             () => FakeAdNetwork.OnSdkThread(() => OnAdLeavingApplication?.Invoke(this, EventArgs.Empty)),
-            _ => FakeAdNetwork.OnSdkThread(() => OnAdClosed?.Invoke(this, EventArgs.Empty)));
+            watched => FakeAdNetwork.OnSdkThread(() =>
+            {
+                onWatched?.Invoke(watched);
+                OnAdClosed?.Invoke(this, EventArgs.Empty);
+            }));
     }
-
-    /// <summary>Forgets a loaded ad, as an ad that expired before it was shown (tests).</summary>
-    public void Expire() => _loaded = false;
 }
 
-/// <summary>The one shared rewarded-video object of the client.</summary>
-public sealed class RewardBasedVideoAd
+/// <summary>One interstitial (card) of one ad unit.</summary>
+public sealed class InterstitialAd(string adUnitId) : MobileAd
+{
+    public string AdUnitId { get; } = adUnitId;
+
+    public void LoadAd(AdRequest request) => Load(request);
+
+    public void Show() => Show("Card", false, null, null);
+}
+
+/// <summary>The one shared rewarded-video object of the client: it also tells when the video starts and when it was watched to the end.</summary>
+public sealed class RewardBasedVideoAd : MobileAd
 {
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Hosting.GameLoop, RewardBasedVideoAd> s_instances = new();
-    volatile bool _loaded;
 
     /// <summary>One per running world, as one per process on the device.</summary>
     public static RewardBasedVideoAd Instance => s_instances.GetValue(Hosting.GameLoop.Current, _ => new RewardBasedVideoAd());
 
     public string AdUnitId { get; private set; } = "";
-    public AdRequest? LastRequest { get; private set; }
 
-    public event EventHandler? OnAdLoaded;
-    public event EventHandler<string>? OnAdFailedToLoad;
-    public event EventHandler? OnAdOpening;
     public event EventHandler? OnAdStarted;
     public event EventHandler? OnAdRewarded;
-    public event EventHandler? OnAdClosed;
-    public event EventHandler? OnAdLeavingApplication;
 
     public void LoadAd(AdRequest request, string adUnitId)
     {
-        LastRequest = request;
         AdUnitId = adUnitId ?? "";
-        bool fill = FakeAdNetwork.Fill;
-        FakeAdNetwork.OnSdkThread(() =>
-        {
-            if (fill) { _loaded = true; OnAdLoaded?.Invoke(this, EventArgs.Empty); }
-            else OnAdFailedToLoad?.Invoke(this, FakeAdNetwork.NoFillError);
-        });
+        Load(request);
     }
 
-    public bool IsLoaded() => _loaded;
-
-    public void Show()
-    {
-        if (!_loaded) return;
-        _loaded = false;
-        if (FakeAdNetwork.Silent) return;
-        FakeAdNetwork.OnSdkThread(() => { OnAdOpening?.Invoke(this, EventArgs.Empty); OnAdStarted?.Invoke(this, EventArgs.Empty); });
-        FakeAdNetwork.Show(MobileAds.NetworkName, "Video", true,
-            () => FakeAdNetwork.OnSdkThread(() => OnAdLeavingApplication?.Invoke(this, EventArgs.Empty)),
-            watched => FakeAdNetwork.OnSdkThread(() =>
-            {
-                if (watched) OnAdRewarded?.Invoke(this, EventArgs.Empty);
-                OnAdClosed?.Invoke(this, EventArgs.Empty);
-            }));
-    }
-
-    /// <summary>Forgets a loaded ad (tests).</summary>
-    public void Expire() => _loaded = false;
+    public void Show() => Show("Video", true, () => OnAdStarted?.Invoke(this, EventArgs.Empty),
+        watched => { if (watched) OnAdRewarded?.Invoke(this, EventArgs.Empty); });
 }
