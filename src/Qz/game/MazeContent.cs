@@ -326,6 +326,16 @@ public static class MazeContent
         monkeyObject.AddChild(monkeyModel);
         monkey.ModelInformation = monkeyModel.Get<ModelInfo>();
         monkey.ModelAnimations = monkeyModel.GetInChildren<Engine.Animation.Animator>(true);
+        // A loop of eight points, radius 1.5, round the catch point; the follower faces the way it runs.
+        var circle = monkeyObject.Add<Qz.UI.UIPathFollower>();
+        for (int i = 0; i < 8; i++)
+        {
+            float angle = i * MathF.PI / 4f;
+            circle._PathPoints.Add(new Vector3(MathF.Sin(angle) * 1.5f, 0f, MathF.Cos(angle) * 1.5f - 1.5f));
+        }
+        (circle._Speed, circle._FaceDirection, circle.OppositDirection, circle.SmoothTurn, circle.SmoothTurnRate) = (3f, true, true, true, 0.3f);
+        circle.Enabled = false;
+        monkey.WinCircle = circle;
         scene.Runner = runner;
         scene.Monkey = monkey;
         scene.Ground = ground.Transform;

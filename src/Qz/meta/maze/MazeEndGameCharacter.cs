@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Animation;
+using Physics = Engine.Physics;
 using Qz.Characters;
 using Qz.Game;
 
@@ -46,15 +47,37 @@ public abstract class MazeEndGameCharacter : Component
     /// <summary>Knocked over: the ragdoll flies back from the hips, and this character leaves the scene.</summary>
     protected void KnockOver()
     {
+        // Read before Stop: the runner's stop destroys its model and with it the ragdoll's name.
         var at = Model?.Hips?.Position ?? Transform.Position;
-        Stop();
         var template = Model != null ? Templates.Get(Model.Ragdoll) : null;
+        Stop();
         if (template == null) return;
         var facing = VectorX.Normalized(Direction);
         _RagDollInstance = Scene.Instantiate(template, at, QuaternionX.LookAt(facing));
         _RagDollInstance.Transform.LocalScale = Transform.LocalScale;
         _RagDollInstance.Get<RunnerRagdoll>()?.InitializeEndGame(-facing * Speed);
     }
+
+    /// <summary>
+    /// Whichever of the two triggers reports first settles the meeting for both: the knocked-over character leaves
+    /// the scene at once, and its own contact report would go with it.
+    /// </summary>
+    protected override void OnContactEnter(Physics.Collider inOther)
+    {
+        var other = inOther.Owner.Get<MazeEndGameCharacter>();
+        if (other == null || other.GetType() == GetType()) return;
+        other.Meet();
+        Meet();
+    }
+
+    /// <summary>The meeting with the other character, once: a stopped or hidden character ignores it.</summary>
+    void Meet()
+    {
+        if (_StopMoving || !Owner.ActiveSelf) return;
+        OnMeet();
+    }
+
+    protected abstract void OnMeet();
 
     public abstract void StartAnimation(bool inEndGameResult, Action? inOnStop);
 

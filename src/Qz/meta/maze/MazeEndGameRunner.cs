@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Animation;
-using Engine.Physics;
 using Qz.Characters;
 
 namespace Qz.Meta;
@@ -53,9 +52,8 @@ public sealed class MazeEndGameRunner : MazeEndGameCharacter
         _ModelAnimations?.SetTrigger("Wave");
     }
 
-    protected override void OnContactEnter(Collider inOther)
+    protected override void OnMeet()
     {
-        if (inOther.Owner.Get<MazeEndGameMonkey>() == null || _StopMoving) return;
         if (_EndGameResult)
         {
             KnockOver();

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Engine;
+using Engine.Hosting;
+using Qz.Game;
+using Qz.Meta;
+
+namespace Qz.Tests.Meta;
+
+[Collection("World")]
+public class MazeEndSceneTests
+{
+    [Fact]
+    public void A_win_circles_the_monkey_round_each_catch_point_and_a_loss_knocks_it_over_without_a_circle()
+    {
+        using var world = TestWorld.Create();
+        BattleContent.Register();
+        MazeContent.Register();
+        var scene = Scene.Instantiate(Templates.Get(MazeContent.EndSceneTemplate)!).Get<MazeEndGameScene>()!;
+        var monkey = scene.Monkey!;
+        var authored = monkey.WinCircle!.PathPoints.ToList();
+        Assert.True(authored.Count >= 2);
+
+        for (int game = 0; game < 2; game++)
+        {
+            scene.Initialize(true, null);
+            Assert.False(monkey.IsCircling);
+            Assert.True(world.StepUntil(() => monkey.IsCircling, 300), "the runner and the monkey met");
+            var points = monkey.WinCircle.PathPoints;
+            var catchPoint = points[0] - authored[0];
+            // The two meet half-way between their starts; a second win is not shifted on top of the first.
+            Assert.InRange(catchPoint.Z, -1.5f, 0.5f);
+            Assert.Equal(authored.Select(p => p + catchPoint), points);
+            Assert.NotNull(scene.Runner!.RagDoll);
+            world.Step(30);
+            Assert.NotEqual(catchPoint, monkey.Transform.LocalPosition);
+            Assert.True(Vector3.Distance(monkey.Transform.LocalPosition, catchPoint) < 3.1f, "the circle stays round the catch");
+
+            scene.DisableScene();
+            Assert.Equal(authored, monkey.WinCircle.PathPoints);
+        }
+
+        scene.Initialize(false, null);
+        Assert.True(world.StepUntil(() => !monkey.Owner.ActiveSelf, 300), "the monkey was knocked over");
+        Assert.True(scene.Runner!.Owner.ActiveSelf && !scene.Runner.IsMoving, "the runner stays, waving");
+        Assert.False(monkey.IsCircling);
+        Assert.Equal(authored, monkey.WinCircle.PathPoints);
+    }
+}
