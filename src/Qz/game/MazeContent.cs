@@ -113,6 +113,8 @@ public static class MazeContent
         var names = new NameGenerator { NamesList = new StringList { Strings = catalogues.RunnerNames } };
         names.OnAssetLoaded();
         mode.RunnerNameGenerator = names;
+        var worlds = ContentRecords.Load<WorldsFile>(Folder + "Worlds")?.MazeWorldSettings ?? new List<MazeWorldSettings>();
+        foreach (var error in MazeContentValidator.Validate(mode, worlds)) Zarvik.Utilities.ZarvikLog.Error(nameof(MazeContent), "{0}", error);
         return mode;
     }
 
