@@ -16,6 +16,7 @@ public static class Figures
         .. AudioFigures.All,
         .. AchievementFigures.All,
         .. AnalyticsFigures.All,
+        .. SkillFigures.All,
         new("boot.headlessToFirstMenuSeconds", BootBenchmark.HeadlessBootSeconds),
         .. BattleAutoplayBenchmark.All,
     ];

@@ -22,12 +22,28 @@ public sealed class WindowHost : IHost
         if (!DisplayProbe.HasDisplay()) throw new NoDisplayException();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, title);
+        OpenWindow(width, height, title);
         PlaceOnMonitor(width, height);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         MouseButtonHook.Install();
         Engine.Audio.AudioOutput.OpenDevice();
+    }
+
+    /// <summary>
+    /// A display server can refuse a connection for a moment (seen under Xvfb when windows open and close in quick
+    /// succession), and drawing into a window that never opened crashes the process: a few tries, then no display.
+    /// </summary>
+    static void OpenWindow(int width, int height, string title)
+    {
+        const int Attempts = 5;
+        for (int attempt = 1; attempt <= Attempts; attempt++)
+        {
+            Raylib.InitWindow(width, height, title);
+            if (Raylib.IsWindowReady()) return;
+            Thread.Sleep(200 * attempt);
+        }
+        throw new NoDisplayException();
     }
 
     /// <summary>The first size fits the monitor and the window stands in its middle, not partly off the screen.</summary>

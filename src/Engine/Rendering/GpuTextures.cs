@@ -5,7 +5,7 @@ namespace Engine.Rendering;
 /// <summary>Uploads textures and makes render targets on first use in the window; the targets are freed at the end.</summary>
 internal sealed class GpuTextures : IDisposable
 {
-    readonly List<RenderTexture2D> _targets = new();
+    readonly List<(RenderTexture Target, RenderTexture2D Gpu)> _targets = new();
 
     public Texture2D? Of(Texture? texture) => texture == null ? null : Upload(texture);
 
@@ -38,14 +38,19 @@ internal sealed class GpuTextures : IDisposable
     {
         if (target.GpuHandle is RenderTexture2D done) return done;
         var gpu = Raylib.LoadRenderTexture(target.Width, target.Height);
-        _targets.Add(gpu);
+        _targets.Add((target, gpu));
         target.GpuHandle = gpu;
         return gpu;
     }
 
     public void Dispose()
     {
-        foreach (var t in _targets) Raylib.UnloadRenderTexture(t);
+        // The handle goes with its window: a later window makes its own instead of drawing into a freed one.
+        foreach (var (target, gpu) in _targets)
+        {
+            Raylib.UnloadRenderTexture(gpu);
+            target.GpuHandle = null;
+        }
         _targets.Clear();
     }
 }

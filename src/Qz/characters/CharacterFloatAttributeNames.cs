@@ -12,4 +12,12 @@ public static class CharacterFloatAttributeNames
         int index = (int)inType;
         return index >= 0 && index < _Names.Length ? _Names[index] : inType.ToString();
     }
+
+    /// <summary>The attribute of that exact name; a number is no name.</summary>
+    public static bool TryParse(string inName, out CharacterFloatAttributeType outType)
+    {
+        int index = Array.IndexOf(_Names, inName);
+        outType = (CharacterFloatAttributeType)Math.Max(index, 0);
+        return index >= 0;
+    }
 }

@@ -136,6 +136,7 @@ public abstract partial class ArenaGameMode : GameMode
         _RunnerSkillManager = Scene.FindFirst<RunnerSkillManager>();
         ZarvikAssert.Code(_RunnerSkillManager != null, "Game cannot run without runner skills manager", ZarvikAssert.Type.Always);
         if (game != null) game.RunnerSkillManager = _RunnerSkillManager;
+        if (_SaveData != null) _RunnerSkillManager?.Initialize(this, _SaveData);
 
         _DailyChaosManager = Scene.FindFirst<DailyChaosManager>();
         ZarvikAssert.Code(_DailyChaosManager != null, "Game cannot run without daily chaos manager", ZarvikAssert.Type.Always);
@@ -212,6 +213,8 @@ public abstract partial class ArenaGameMode : GameMode
     }
 
     public override void ScheduleForceResetGame(bool inForceReset) => _ScheduledForceReset = inForceReset;
+
+    protected override RunnerSkillManager? SkillManager => _RunnerSkillManager;
 
     public override void AgentDied(SceneObject inAgent)
     {

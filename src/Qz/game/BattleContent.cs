@@ -108,7 +108,7 @@ public static class BattleContent
             var scoring = root.Add<ScoringManager>();
             scoring.ScoredEvents = ContentRecords.Load<ScoringManager.Table>(ContentRecords.BattleScoringTablePath)?.ScoredEvents ?? new List<ScoredEvent>();
         }
-        root.Add<RunnerSkillManager>();
+        root.Add<RunnerSkillManager>().SkillsPerRunner = ContentRecords.Load<RunnerSkillManager.Table>(ContentRecords.RunnerSkillsPath)?.SkillsPerRunner ?? new List<RunnerSkills>();
         root.Add<DailyChaosManager>().SetContent(ContentRecords.Load<DailyChaosManager.Data>(ContentRecords.DailyChaosPath));
         root.Add<GoalManager>().SetContent(ContentRecords.Load<GoalManager.Data>(ContentRecords.AchievementsPath));
         return root;

@@ -12,6 +12,7 @@ public static class ContentRecords
     const string LogChannel = "ContentRecords";
 
     public const string LeaguesPath = "Meta/LeagueManagerData";
+    public const string RunnerSkillsPath = "Meta/RunnerSkills";
     public const string BattleCoinSpawningPath = "Modes/Battle/CoinSpawning";
     public const string BattlePowerupSpawningPath = "Modes/Battle/PowerupSpawning";
     public const string BattleTriggersPath = "Modes/Battle/Triggers";

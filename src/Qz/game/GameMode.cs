@@ -270,11 +270,14 @@ public abstract class GameMode : DataAsset
     {
         // An event's replacement triggers were set up when its game was started.
         if (!(_DailyChaosManager?.IsOverridingTriggers() ?? false)) TriggerDataManager?.SetupForGame(this);
-        var skills = Registry?.RunnerSkillManager;
-        ZarvikAssert.Code(skills != null, "PrepareForStartOfGame needs a runner skill manager in the registry");
+        var skills = SkillManager;
+        ZarvikAssert.Code(skills != null, "PrepareForStartOfGame needs a runner skill manager");
         skills?.SetupForGame();
         ModifierManager.SetupForGame();
     }
+
+    /// <summary>The skills applied at every game start; a mode that owns its manager answers with it.</summary>
+    protected virtual RunnerSkillManager? SkillManager => Registry?.RunnerSkillManager;
 
     static GameGlobalData? Registry => GlobalData.Singletons?.Game;
 

@@ -22,6 +22,7 @@ public static class ModifierManager
     // Names by value and values by name, built once: the enum's own name lookups allocate on every read.
     static readonly string[] _Names = Enum.GetNames<ModifierType>();
     static readonly HashSet<string> _ValidIDs = new(_Names, StringComparer.Ordinal);
+    static readonly Dictionary<string, ModifierType> _TypesByName = Enum.GetValues<ModifierType>().ToDictionary(t => _Names[(int)t], StringComparer.Ordinal);
 
     static Dictionary<string, Modifier> _Modifiers = new(StringComparer.Ordinal);
     static List<Modifier> _ModifiersForGame = new();
@@ -93,6 +94,9 @@ public static class ModifierManager
         entry.Remove(inModifier);
         _Modifiers[id] = entry;
     }
+
+    /// <summary>The type of that exact name; unlike the enum's own parse, a number is no name.</summary>
+    public static bool TryGetModifierType(string inName, out ModifierType outType) => _TypesByName.TryGetValue(inName, out outType);
 
     public static string GetModifierTypeID(string inID) => _ValidIDs.Contains(inID) ? inID : NoneID;
 

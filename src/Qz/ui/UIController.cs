@@ -28,6 +28,8 @@ public sealed class UIController : UIManager
     public const string CustomizationUID = "Customization";
     public const string SettingsUID = "Settings";
     public const string InfoUID = "Info";
+    /// <summary>Not a menu: the league dialog over the menu on top, opened by --open like a screen.</summary>
+    public const string LeagueUID = "League";
 
     const string _ReviewRequestTitleKey = "UIAskForReview_Title";
     const string _ReviewRequestTitleDefault = "Enjoying Yondral.QZ?";
@@ -49,6 +51,7 @@ public sealed class UIController : UIManager
 
     public bool ShowFirstLaunchScreen = true;
     public UIBasicImageDialog? BasicImageDialog;
+    public UILeagueDialog? LeagueDialog;
     public UIAchievementUpdatesDialog? AchievementUpdatesDialog;
     public string _RateAppWebURL = "";
 
@@ -140,6 +143,13 @@ public sealed class UIController : UIManager
 
     public void ShowInfoMenu() => PushGuarded(InfoUID);
 
+    /// <summary>The league dialog over every screen, animating the change when there is one.</summary>
+    public void ShowLeagueDialog(LeagueData inLeagueData, string inTitle, string inButtonText, Action? inAction, int inExperienceChanged)
+    {
+        LeagueDialog?.Show(inLeagueData, inTitle, inButtonText, inAction, inExperienceChanged);
+        StartTransitionGuard();
+    }
+
     /// <summary>
     /// The screens a player can reach from the home menu, by identifier, each through its own operation above (the
     /// --open harness option and tests look screens up here).
@@ -153,6 +163,7 @@ public sealed class UIController : UIManager
         [CustomizationUID] = ui => ui.ShowCustomizationMenu(),
         [SettingsUID] = ui => ui.ShowSettingsMenu(),
         [InfoUID] = ui => ui.ShowInfoMenu(),
+        [LeagueUID] = ui => ui.ShowCurrentLeagueDialog(),
     };
 
     public static IEnumerable<string> OpenableUIDs => s_Openers.Keys;
@@ -170,13 +181,21 @@ public sealed class UIController : UIManager
             ZarvikLog.Error("UIController", "No screen {0} to open; screens: {1}", uid, string.Join(", ", OpenableUIDs));
             return false;
         }
-        if (!IsRegistered(uid))
+        if (uid == LeagueUID ? LeagueDialog == null : !IsRegistered(uid))
         {
             ZarvikLog.Error("UIController", "Screen {0} is not built in this game yet", uid);
             return false;
         }
         open(this);
         return true;
+    }
+
+    /// <summary>The current runner's standing in the league dialog, as the home menu's league panel opens it.</summary>
+    public void ShowCurrentLeagueDialog()
+    {
+        var standing = GlobalData.Singletons?.Game.LeagueManager?.CurrentRunnerLeagueData;
+        if (standing == null) return;
+        ShowLeagueDialog(standing, Find(UILeagueInfoCondensed.LeagueDialogTitleKey, UILeagueInfoCondensed.LeagueDialogTitleDefault), "OK", null, 0);
     }
 
     public void PopActiveUi()
@@ -259,6 +278,8 @@ public sealed class UIController : UIManager
     {
         _StringManager = GlobalData.Singletons?.Game.StringManager;
         _SaveData = PlayerManager.GetActivePlayer();
+        LeagueDialog?.Initialize(this);
+        AllMenus().OfType<UICustomizationMenu>().FirstOrDefault()?.SetupWithGameData();
         _ReviewRequestTitle = Find(_ReviewRequestTitleKey, _ReviewRequestTitleDefault);
         _ReviewRequestMessage = Find(_ReviewRequestMessageKey, _ReviewRequestMessageDefault);
         _ReviewRequestButtons = new[] { Find(_ReviewRequestAcceptKey, _ReviewRequestAcceptDefault), Find(_ReviewRequestDismissKey, _ReviewRequestDismissDefault) };

@@ -7,7 +7,8 @@ namespace Qz.UI;
 
 /// <summary>
 /// The end-of-game overlay: the player's place and coin balance at once, then, when the podium has risen, the
-/// scoreboard with everyone's coins and experience and the play-again button.
+/// scoreboard with everyone's coins and experience, the league panel counting the game's experience and the
+/// play-again button.
 /// </summary>
 public sealed class UIEndGame : Component
 {
@@ -18,6 +19,7 @@ public sealed class UIEndGame : Component
     public Image? CurrencyIcon;
     public Button? PlayAgain;
     public SceneObject? LeaguePlay;
+    public UILeagueInfoCondensed? CondensedLeagueInfo;
     public Button? PlayEndGameRewardSequenceAfterScoreBoard;
     public Button? SkipButton;
     public Image? Background;
@@ -49,6 +51,7 @@ public sealed class UIEndGame : Component
         if (Title != null) Title.Value = string.Format("{0} Place", UIController.GetRankText(_PlayerRank));
         _ExperienceChanged = inExperienceGained;
         _LeagueData = inLeagueData;
+        CondensedLeagueInfo?.Initialize(inLeagueData, true, false, 0, false);
         _EndGame?.Rewards?.SetCurrencyRectTransform(CurrencyIcon?.RectTransform);
         HideResults();
     }
@@ -79,6 +82,7 @@ public sealed class UIEndGame : Component
     {
         StarMeter?.Owner.SetActive(false);
         LeaguePlay?.SetActive(false);
+        CondensedLeagueInfo?.Owner.SetActive(false);
         PlayAgain?.Owner.SetActive(false);
         PlayEndGameRewardSequenceAfterScoreBoard?.Owner.SetActive(false);
         ScoreboardWidget?.Owner.SetActive(false);
@@ -92,12 +96,15 @@ public sealed class UIEndGame : Component
     {
         SkipButton?.Owner.SetActive(false);
         LeaguePlay?.SetActive(true);
+        CondensedLeagueInfo?.Owner.SetActive(inShowLeague);
         PlayAgain?.Owner.SetActive(true);
         if (inShowScoreboard)
         {
             if (Background != null) Background.Enabled = true;
             ScoreboardWidget?.Owner.SetActive(true);
             PlayEndGameRewardSequenceAfterScoreBoard?.Owner.SetActive(false);
+            // The standing before the game counts this game's experience into the bar, with any promotion or demotion.
+            CondensedLeagueInfo?.Initialize(_LeagueData, true, true, _ExperienceChanged, false);
             if (_EndGame != null) ScoreboardWidget?.Initialize(_EndGame);
         }
         if (inShowStarMeter && StarMeter != null && GlobalData.Singletons?.Game.MazeLevelManager is { } campaign)

@@ -43,6 +43,9 @@ public static class UIEndGameTemplate
         var leaguePlay = Child(widgetObject, "LeaguePlay", new Vector2(0, 150), new Vector2(600, 40));
         Pin(leaguePlay.Get<RectTransform>()!, new Vector2(0.5f, 0f));
         widget.LeaguePlay = leaguePlay;
+        // Between the coins and the scoreboard, the one gap both wide and tall windows keep free.
+        widget.CondensedLeagueInfo = UILeagueTemplate.BuildPanel(widgetObject, "LeagueInfo", new Vector2(0, -190), new Vector2(360, 84));
+        Pin(widget.CondensedLeagueInfo.Owner.Get<RectTransform>()!, new Vector2(0.5f, 1f));
 
         widget.PlayAgain = ButtonWithLabel(widgetObject, "PlayAgain", "PLAY AGAIN", new Vector2(0, 40), new Vector2(340, 90));
         Pin(widget.PlayAgain.Owner.Get<RectTransform>()!, new Vector2(0.5f, 0f));

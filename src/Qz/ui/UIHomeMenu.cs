@@ -1,3 +1,4 @@
+using Engine;
 using Engine.UI;
 using Qz.Game;
 using Qz.Meta;
@@ -7,15 +8,23 @@ using Zarvik.Utilities;
 namespace Qz.UI;
 
 /// <summary>
-/// The screen before every game: Play, Settings, the coin total, the player's name and league, the achievements
-/// button with its update tab and the daily chaos button. The buttons of screens that do not exist yet
-/// (customisation, skills, feedback, the board game) stay hidden.
+/// The screen before every game: Play, Settings, the coin total, the achievements button with its update tab, the
+/// daily chaos button, the player's name field, the current runner's league and, when the mode offers a runner
+/// choice, the runner carousel with its skills; the customisation button carries the count of what can be unlocked
+/// now. Without a runner choice the name, carousel and skills give way to the plain customisation button. The
+/// buttons of screens that do not exist yet (feedback, the board game) stay hidden.
 /// </summary>
 public sealed class UIHomeMenu : UIBaseMenu
 {
-    public Text? PlayerNameLabel;
-    public Text? LeagueLabel;
+    public SceneObject? CharacterSkills;
+    public UICharacterSelectWidget? CharacterSelectWidget;
+    public UIEnterName? EnterNameWidget;
+    public UILeagueInfoCondensed? CondensedLeagueInfoWidget;
     public UICurrencyWidget? Currency;
+    public UICustomizationButtonWidget? CustomizationButton;
+    public UICustomizationButtonWidget? CustomizationNoCharacterSelectButtonNotification;
+    public UISkillsButtonWidget? SkillsButton;
+    public SceneObject? CustomizationNoCharacterSelect;
     public Button? PlayButton;
     public Button? SettingsButton;
     public Button? AchievementsButton;
@@ -26,32 +35,53 @@ public sealed class UIHomeMenu : UIBaseMenu
     public UIMazeWorldsButton? WorldsButtonWidget;
 
     [NonSerialized] UIController? _UIManager;
+    [NonSerialized] GameModeSettings? _GameModeSettings;
+
+    public int SelectedCharacterID => CharacterSelectWidget?.GetSelectedCharacterID() ?? PlayerManager.GetActivePlayer()?.ModelID ?? 0;
+
+    bool ShowsCharacterSelect => _GameModeSettings?.ShowCharacterSelect ?? false;
 
     protected override void OnCreate()
     {
+        ZarvikAssert.Code(EnterNameWidget != null, "EnterNameWidget not set", ZarvikAssert.Type.Always);
+        ZarvikAssert.Code(CondensedLeagueInfoWidget != null, "CondensedLeagueInfoWidget not set", ZarvikAssert.Type.Always);
         ZarvikAssert.Code(Currency != null, "Currency not set", ZarvikAssert.Type.Always);
+        ZarvikAssert.Code(CustomizationButton != null, "CustomizationButton not set", ZarvikAssert.Type.Always);
         ScreenName = "UIHomeMenu";
-        // Listeners live on the instance, so the button is wired here rather than in the template.
+        // Listeners live on the instance, so the buttons are wired here rather than in the template.
         PlayButton?.Clicked.AddListener(OnPlayButtonPressed);
+        CustomizationButton?.Owner.Get<Button>()?.Clicked.AddListener(OnCustomizationsButtonPressed);
+        CustomizationNoCharacterSelect?.Get<Button>()?.Clicked.AddListener(OnCustomizationsButtonPressed);
         SettingsButton?.Clicked.AddListener(OnSettingsButtonPressed);
         AchievementsButton?.Clicked.AddListener(OnAchievementsButtonPressed);
         WorldsButton?.Clicked.AddListener(OnWorldsButtonPressed);
     }
 
+    /// <summary>Runs before the menu becomes active: the layout with or without the runner choice.</summary>
     public void SetupForPreGame(LeagueData? inLeagueData = null)
     {
-        // The name is typed by the player, so its angle brackets show as typed.
-        PlayerNameLabel?.SetPlainValue("Hello, " + PlayerManager.GetActivePlayerName() + "!");
-        if (LeagueLabel == null) return;
-        var league = inLeagueData?.League;
-        LeagueLabel.Value = league == null ? "" : string.Format("{0} {1}", league.Name, inLeagueData!.SubLeague);
-        LeagueLabel.Color = league?.Color ?? LeagueLabel.Color;
+        var mode = GameController.Instance?.GameMode;
+        _GameModeSettings = mode?.Settings;
+        bool choice = ShowsCharacterSelect;
+        CharacterSkills?.SetActive(choice);
+        CharacterSelectWidget?.Owner.SetActive(choice);
+        CustomizationButton?.Owner.SetActive(choice);
+        CustomizationNoCharacterSelect?.SetActive(!choice);
+        EnterNameWidget?.Owner.SetActive(choice);
+        if (!choice) return;
+        CharacterSelectWidget?.Initialize(mode, CondensedLeagueInfoWidget);
+        EnterNameWidget?.SetupInputFieldWithPlayerName();
+        CondensedLeagueInfoWidget?.Initialize(inLeagueData, false, false, 0, true);
     }
 
     public override void OnActive(UIManager manager)
     {
         base.OnActive(manager);
         Currency?.Show();
+        CustomizationButton?.Show();
+        CustomizationNoCharacterSelectButtonNotification?.Show();
+        SkillsButton?.Show();
+        if (ShowsCharacterSelect) CharacterSelectWidget?.Show();
         _UIManager = manager as UIController;
         DailyChaosButton?.Initialize();
         AchievementIndicatorWidget?.Show();
@@ -90,11 +120,25 @@ public sealed class UIHomeMenu : UIBaseMenu
         _UIManager.ShowSettingsMenu();
     }
 
+    /// <summary>
+    /// Stores a typed name, puts the player in the runner chosen on the carousel (the league standing already
+    /// follows the carousel; without this the next game would start with the old runner), then starts.
+    /// </summary>
     public void OnPlayButtonPressed()
     {
         if (_UIManager?.IsTransitionOccuring() ?? false) return;
-        GameController.Instance?.GameMode?.PrepareForStartOfGame();
+        EnterNameWidget?.UpdateName();
+        var mode = GameController.Instance?.GameMode;
+        if (ShowsCharacterSelect) mode?.ChangePlayerContent<RunnerModel>(SelectedCharacterID);
+        mode?.PrepareForStartOfGame();
         _UIManager?.ShowMainHudMenu();
         GlobalData.Singletons?.AudioMgr?.PlayButtonClick();
+    }
+
+    public void OnCustomizationsButtonPressed()
+    {
+        if (_UIManager?.IsTransitionOccuring() ?? false) return;
+        GlobalData.Singletons?.AudioMgr?.PlayButtonClick();
+        _UIManager?.ShowCustomizationMenu();
     }
 }

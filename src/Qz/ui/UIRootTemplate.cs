@@ -28,6 +28,8 @@ public static class UIRootTemplate
         UIAchievementTemplates.Register();
         UIDailyChaosTemplates.Register();
         UIMazeTemplates.Register();
+        UICharacterSelectTemplate.Register();
+        UICustomizationTemplate.Register();
         Templates.Register(TemplateName, Build);
     }
 
@@ -50,9 +52,11 @@ public static class UIRootTemplate
         router._Menus.Add(new MenuMap { UID = UIController.MazeWorldsUID, Menu = UIMazeTemplates.BuildMenu(root) });
         router._Menus.Add(new MenuMap { UID = UIController.SettingsUID, Menu = UISettingsTemplate.BuildSettings(root) });
         router._Menus.Add(new MenuMap { UID = UIController.InfoUID, Menu = UISettingsTemplate.BuildInfo(root) });
+        router._Menus.Add(new MenuMap { UID = UIController.CustomizationUID, Menu = UICustomizationTemplate.Build(root) });
         router._ZarvikInputFullScreenBlocker = BuildFullScreenBlocker(root);
         router.AchievementUpdatesDialog = UIAchievementTemplates.BuildUpdatesDialog(root);
         router.BasicImageDialog = BuildDialog(root);
+        router.LeagueDialog = UILeagueTemplate.BuildDialog(root);
         // One dialog serves both: the framework's basic dialog (the modes' tutorial message) is the image dialog.
         router._Dialog = router.BasicImageDialog;
         return root;
@@ -84,15 +88,7 @@ public static class UIRootTemplate
         Label(menu, "Title", "Welcome!", 72, Accent, new Vector2(0, 170), new Vector2(900, 100));
         Label(menu, "Prompt", "What should we call you?", 36, Color.White, new Vector2(0, 80), new Vector2(900, 60));
 
-        var nameBox = Child(menu, "NameInput", new Vector2(0, -10), new Vector2(520, 72));
-        nameBox.Add<Image>().Color = Color.White;
-        var nameText = Label(nameBox, "Text", "", 40, new Color(0.1f, 0.1f, 0.15f, 1f), Vector2.Zero, new Vector2(480, 60));
-        nameText.Alignment = TextAnchor.MiddleCenter;
-        var field = nameBox.Add<InputField>();
-        field.TextComponent = nameText;
-        var enterName = nameBox.Add<UIEnterName>();
-        enterName.NameInput = field;
-        firstLaunch.EnterNameWidget = enterName;
+        firstLaunch.EnterNameWidget = NameField(menu, "NameInput", new Vector2(0, -10), new Vector2(520, 72), 40);
 
         firstLaunch.OKButton = ButtonWithLabel(menu, "OKButton", "OK", new Vector2(0, -130), new Vector2(260, 80));
         return menu;
@@ -102,27 +98,74 @@ public static class UIRootTemplate
     {
         var menu = Screen(root, "Home");
         var home = menu.Add<UIHomeMenu>();
-        Label(menu, "Title", "QZ", 120, Accent, new Vector2(0, 170), new Vector2(800, 160));
-        Label(menu, "Mode", "Battle", 48, Color.White, new Vector2(0, 60), new Vector2(800, 70));
-        home.PlayerNameLabel = Label(menu, "PlayerName", "", 36, Color.White, new Vector2(0, -20), new Vector2(800, 60));
-        home.LeagueLabel = Label(menu, "League", "", 30, Accent, new Vector2(0, -70), new Vector2(800, 50));
-        Label(menu, "Hint", "Knock the others off and be the last one standing.", 28, new Color(0.8f, 0.85f, 1f, 1f), new Vector2(0, -120), new Vector2(680, 80));
-        home.PlayButton = ButtonWithLabel(menu, "PlayButton", "PLAY", new Vector2(0, -230), new Vector2(320, 96));
+        // The name and the league stand between the two button columns, so the tall window keeps them apart.
+        home.EnterNameWidget = NameField(menu, "EnterName", new Vector2(0, -18), new Vector2(180, 50), 26);
+        Pin(home.EnterNameWidget.Owner.Get<RectTransform>()!, new Vector2(0.5f, 1f));
+        home.CondensedLeagueInfoWidget = UILeagueTemplate.BuildPanel(menu, "LeagueInfo", new Vector2(0, -74), new Vector2(180, 62));
+        Pin(home.CondensedLeagueInfoWidget.Owner.Get<RectTransform>()!, new Vector2(0.5f, 1f));
+
         // Under the coin counter: the top-left corner holds the achievements and daily chaos buttons.
-        home.SettingsButton = ButtonWithLabel(menu, "SettingsButton", "SETTINGS", new Vector2(-30, -115), new Vector2(220, 64));
+        home.SettingsButton = ButtonWithLabel(menu, "SettingsButton", "SETTINGS", new Vector2(-30, -105), new Vector2(220, 60));
         Pin(home.SettingsButton.Owner.Get<RectTransform>()!, new Vector2(1, 1));
         var settingsLabel = home.SettingsButton.Owner.Find("Label")!.Get<Text>()!.Owner.Add<UIStringTableText>();
         (settingsLabel.Key, settingsLabel.Fallback) = ("UIHomeMenu_Settings", "SETTINGS");
         var (counter, amount, _) = CoinCounter(menu);
         home.Currency = counter.Add<UICurrencyWidget>();
         home.Currency.Currency = amount;
-        home.AchievementsButton = ButtonWithLabel(menu, "AchievementsButton", "ACHIEVEMENTS", new Vector2(30, -30), new Vector2(240, 70));
+        home.AchievementsButton = ButtonWithLabel(menu, "AchievementsButton", "ACHIEVEMENTS", new Vector2(30, -30), new Vector2(230, 70));
         home.AchievementsButton.Owner.Find("Label")!.Get<Text>()!.FontSize = 28;
         Pin(home.AchievementsButton.Owner.Get<RectTransform>()!, new Vector2(0f, 1f));
         home.DailyChaosButton = UIDailyChaosTemplates.BuildButton(menu, new Vector2(30, -115));
         home.AchievementIndicatorWidget = UIAchievementTemplates.BuildIndicator(menu);
         (home.WorldsButton, home.WorldsButtonWidget) = UIMazeTemplates.BuildWorldsButton(menu, new Vector2(30, -220));
+
+        // Bottom right, clear of the achievement tab that slides in at the right edge.
+        home.CustomizationButton = CustomizationButton(menu, "CustomizationButton", "CUSTOMIZE");
+        var plain = CustomizationButton(menu, "CustomizationNoCharacterSelect", "CUSTOMIZE");
+        home.CustomizationNoCharacterSelect = plain.Owner;
+        home.CustomizationNoCharacterSelectButtonNotification = plain;
+
+        var (panel, carousel, badge) = UICharacterSelectTemplate.BuildPanel(menu, new Vector2(0, 115));
+        home.CharacterSkills = panel;
+        home.CharacterSelectWidget = carousel;
+        home.SkillsButton = badge;
+
+        home.PlayButton = ButtonWithLabel(menu, "PlayButton", "PLAY", new Vector2(0, 20), new Vector2(260, 84));
+        Pin(home.PlayButton.Owner.Get<RectTransform>()!, new Vector2(0.5f, 0f));
         return menu;
+    }
+
+    /// <summary>A white box the player types a name into; an empty name is committed as the default.</summary>
+    static UIEnterName NameField(SceneObject parent, string name, Vector2 position, Vector2 size, float fontSize)
+    {
+        var nameBox = Child(parent, name, position, size);
+        nameBox.Add<Image>().Color = Color.White;
+        var nameText = Label(nameBox, "Text", "", fontSize, new Color(0.1f, 0.1f, 0.15f, 1f), Vector2.Zero, size - new Vector2(20, 8));
+        nameText.Alignment = TextAnchor.MiddleCenter;
+        // What the player types shows as typed, angle brackets and all.
+        nameText.RichTextEnabled = false;
+        var field = nameBox.Add<InputField>();
+        field.TextComponent = nameText;
+        var enterName = nameBox.Add<UIEnterName>();
+        enterName.NameInput = field;
+        return enterName;
+    }
+
+    /// <summary>The customisation button in the bottom-right corner, with its count badge.</summary>
+    static UICustomizationButtonWidget CustomizationButton(SceneObject menu, string name, string text)
+    {
+        var button = ButtonWithLabel(menu, name, text, new Vector2(-20, 30), new Vector2(200, 70));
+        button.Owner.Find("Label")!.Get<Text>()!.FontSize = 28;
+        Pin(button.Owner.Get<RectTransform>()!, new Vector2(1f, 0f));
+        var badge = button.Owner.Add<UICustomizationButtonWidget>();
+        var notification = Child(button.Owner, "Notification", new Vector2(100, 26), new Vector2(32, 32));
+        var dot = notification.Add<Image>();
+        dot.Color = new Color(0.9f, 0.25f, 0.2f, 1f);
+        dot.CornerRadius = 16;
+        dot.RaycastTarget = false;
+        badge.Notification = notification;
+        badge.NotificationNumber = Label(notification, "Number", "0", 20, Color.White, Vector2.Zero, new Vector2(32, 32));
+        return badge;
     }
 
     /// <summary>The coin counter in the top-right corner of a menu.</summary>

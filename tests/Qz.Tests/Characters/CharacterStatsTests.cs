@@ -71,7 +71,7 @@ public class CharacterStatsTests
     {
         using var world = TestWorld.Create();
         var manager = new SceneObject("Skills").Add<RunnerSkillManager>();
-        manager.Skills.Add(new RunnerSkills
+        manager.SkillsPerRunner.Add(new RunnerSkills
         {
             RunnerModelID = 2,
             ConstantBaseStatChanges = new() { new() { Type = CharacterFloatAttributeType.MaxSpeed, Constant = 0.5f }, new() { Type = CharacterFloatAttributeType.MaxSpeed, Constant = 0.5f } },

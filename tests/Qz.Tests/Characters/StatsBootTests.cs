@@ -31,7 +31,7 @@ public class StatsBootTests
 
             // A runner whose skill adds to MaxSpeed is set up from its own template list, with no error.
             var skills = new SceneObject("Skills").Add<RunnerSkillManager>();
-            skills.Skills.Add(new RunnerSkills { RunnerModelID = 1, ConstantBaseStatChanges = new() { new() { Type = CharacterFloatAttributeType.MaxSpeed, Constant = 0.5f } } });
+            skills.SkillsPerRunner.Add(new RunnerSkills { RunnerModelID = 1, ConstantBaseStatChanges = new() { new() { Type = CharacterFloatAttributeType.MaxSpeed, Constant = 0.5f } } });
             CharacterTemplates.Register();
             var runner = Scene.Instantiate(Templates.Get(CharacterTemplates.AIRunner)!, new Vector3(0f, 0f, -9f), Quaternion.Identity).Get<MovementController>()!;
             int errors = EngineLog.ErrorCount;

@@ -41,6 +41,77 @@ public class AuthoredContentTests
         Assert.False(LeagueManagerDataValidator.IsValid(RecordJson.ToJson(data)));
     }
 
+    [Fact]
+    public void The_shipped_catalogues_keep_their_unlock_rules_usable()
+    {
+        using var world = TestWorld.Create();
+        Qz.Characters.CharacterTemplates.Register();
+        var catalogues = ContentRecords.Load<BattleContent.Catalogues>(BattleContent.CataloguesPath)!;
+        var leagues = ContentRecords.Load<LeagueManagerData>(ContentRecords.LeaguesPath)!;
+        var lists = new (string Name, List<Unlockable> Items)[]
+        {
+            ("Models", catalogues.Models.Cast<Unlockable>().ToList()),
+            ("Colors", catalogues.Colors.Cast<Unlockable>().ToList()),
+            ("Trails", catalogues.Trails.Cast<Unlockable>().ToList()),
+            ("Levels", catalogues.Levels.Cast<Unlockable>().ToList()),
+        };
+        foreach (var (name, items) in lists)
+        {
+            Assert.True(items.Count == items.Select(i => i.ID).Distinct().Count(), name + " ids repeat");
+            Assert.Equal(UnlockType.Default, items.Single(i => i.ID == 0).Unlock);
+            foreach (var item in items)
+            {
+                string what = name + " " + item.ID;
+                Assert.True(Enum.IsDefined(item.Unlock), what);
+                if (item.Unlock == UnlockType.Currency) Assert.True(item.CurrencyUnlockAmount > 0, what + " costs nothing");
+                if (item.Unlock == UnlockType.League)
+                    Assert.NotNull(leagues.Leagues.Find(l => l.ID == item.LeagueUnlockID)?.GetSubLeagueFromID(item.LeagueUnlockSubLeagueID));
+            }
+        }
+        Assert.Equal(Enumerable.Range(0, catalogues.Models.Count), catalogues.Models.Select(m => m.ID));
+        Assert.All(catalogues.Models, m => Assert.Contains(Templates.Get(m.Model)!.Get<Qz.Characters.ModelInfo>()!.ModelName, new[] { "Tarn", "Olvek", "Sunni", "Velda" }));
+        Assert.True(catalogues.Colors.Count >= 8 && catalogues.Colors.Select(c => c.Color).Distinct().Count() == catalogues.Colors.Count);
+        Assert.True(catalogues.Trails.Count >= 2);
+    }
+
+    [Fact]
+    public void Every_runner_model_has_one_skill_set_whose_modifiers_are_real_player_types_with_AI_twins()
+    {
+        using var world = TestWorld.Create();
+        Qz.Characters.CharacterTemplates.Register();
+        var catalogues = ContentRecords.Load<BattleContent.Catalogues>(BattleContent.CataloguesPath)!;
+        var sets = ContentRecords.Load<RunnerSkillManager.Table>(ContentRecords.RunnerSkillsPath)!.SkillsPerRunner;
+
+        Assert.Equal(catalogues.Models.Select(m => m.ID).Order(), sets.Select(s => s.RunnerModelID).Order());
+        foreach (var set in sets)
+        {
+            string modelName = Templates.Get(catalogues.Models.Single(m => m.ID == set.RunnerModelID).Model)!.Get<Qz.Characters.ModelInfo>()!.ModelName;
+            var modifiers = set.BaseStatChanges
+                .Concat(set.Skills.SelectMany(s => s.SkillModifiers).Select(m => m.BaseModifier))
+                .Append(set.PassiveSkill.DisplayedModifier)
+                .Concat(set.PassiveSkill.AdditionalModifiers).ToList();
+            foreach (var modifier in modifiers)
+            {
+                Assert.NotEqual(ModifierType.None, modifier.Type);
+                Assert.NotEqual(ModificationFlag.None, modifier.Modification);
+                Assert.NotEqual(ModifierType.None, RunnerSkillManager.ConvertPlayerModifierToRunnerAIModifier(modifier, modelName).Type);
+            }
+            Assert.Equal(set.Skills.Count, set.Skills.Select(s => s.ID).Distinct().Count());
+            Assert.All(set.Skills, s =>
+            {
+                Assert.True(s.MaxSkillPoints >= 1, s.DisplayName);
+                Assert.True(s.BaseCost > 0 && s.AdditionalCostPerSkillPoint >= 0, s.DisplayName);
+                Assert.Single(s.SkillModifiers, m => m.UseForDisplay);
+            });
+            // The fixed bonuses must keep every character's list valid: acceleration time above 0, no negatives.
+            var stats = Templates.Get(Qz.Characters.CharacterTemplates.PlayerRunner)!.Get<Qz.Characters.CharacterStats>()!.BaseFloatAttributes;
+            var manager = new SceneObject("Skills").Add<RunnerSkillManager>();
+            manager.SkillsPerRunner.Add(set);
+            Assert.True(Qz.Characters.CharacterStatsManagerValidator.IsCharacterStatsDataValid(
+                Qz.Characters.CharacterStatsManager.GetCharacterStats(stats, manager, set.RunnerModelID)!));
+        }
+    }
+
     [Theory]
     [InlineData(ContentRecords.BattleCoinSpawningPath, true)]
     [InlineData(ContentRecords.BattlePowerupSpawningPath, false)]

@@ -152,7 +152,8 @@ public class DailyChaosTests
         game.PlayGame(true, 10, menu.OnPlayButton);
         var player = game.Mode.SimData.Player!.Get<Qz.Characters.MovementController>()!;
         var stats = player.CharacterStats!;
-        Assert.Equal(stats.BaseFloatAttributes[(int)Qz.Characters.CharacterFloatAttributeType.MaxSpeed] * 1.25f,
+        // The event's +25% on the base, with the runner's own passive (Tarn's Quick Feet, +5%) on top.
+        Assert.Equal(stats.BaseFloatAttributes[(int)Qz.Characters.CharacterFloatAttributeType.MaxSpeed] * 1.3f,
             stats.GetAttribute(Qz.Characters.CharacterFloatAttributeType.MaxSpeed), 3);
 
         var saved = game.Reloaded();

@@ -13,15 +13,8 @@ namespace Qz.Tests.Screens;
 /// The game booted to its home menu with <see cref="ScreensMode"/> as the live mode and five runners in it; presses
 /// go through the scripted mouse at the centres of the real buttons.
 /// </summary>
-public sealed class ScreensGame : IDisposable
+public sealed class ScreensGame : BootedGame
 {
-    const int MaxBootFrames = 600;
-
-    readonly IDisposable _World;
-    readonly GameLoop _Loop;
-    readonly ScriptedInput? _Input;
-    readonly string? _WindowDataFolder;
-    public readonly MainController Controller;
     public readonly ScreensMode Mode;
     public readonly EndGameScene Podium;
     public readonly ScoringManager Scoring;
@@ -37,35 +30,8 @@ public sealed class ScreensGame : IDisposable
     /// headless; <paramref name="withRunners"/> false leaves the field to the caller.
     /// </summary>
     public ScreensGame(IHost? host, bool withRunners = true, string? dataFolder = null)
+        : base(host, new[] { BootScene.ModeOption, ScreensMode.AssetName }, () => Assets.Register(ScreensMode.AssetName, () => new ScreensMode()), dataFolder)
     {
-        var options = Options();
-        if (host == null)
-        {
-            var world = QzWorld.Create(dataFolder, options);
-            (_World, _Loop, _Input) = (world, world.Loop, world.Input);
-        }
-        else
-        {
-            _WindowDataFolder = QzWorld.NewDataFolder();
-            _Loop = new GameLoop(host, new HostSettings { DataFolder = _WindowDataFolder, Options = options });
-            _World = _Loop;
-        }
-        Assets.Register(ScreensMode.AssetName, () => new ScreensMode());
-        Controller = BootScene.Build();
-        var watcher = Controller.Owner.Get<BootWatcher>()!;
-        for (int i = 0; i < MaxBootFrames && !watcher.Done; i++)
-        {
-            if (Controller.CurBootStage == 2) Thread.Sleep(2);
-            Step();
-        }
-        Assert.True(watcher.Done, "the boot never reached a menu");
-        if (Ui.IsActive(UIController.FirstLaunchUID))
-        {
-            Ui.GetMenu<UIFirstLaunchMenu>(UIController.FirstLaunchUID)!.OnOKButton();
-            Step(3);
-        }
-        Assert.True(Ui.IsActive(UIController.HomeUID));
-
         Mode = (ScreensMode)GameController.Instance!.GameMode!;
         if (withRunners) AddRunners();
 
@@ -111,43 +77,9 @@ public sealed class ScreensGame : IDisposable
         return (goals, chaos);
     }
 
-    /// <summary>The headless world with its scripted input; a window game has none.</summary>
-    public TestWorld World => _World as TestWorld ?? throw new InvalidOperationException("a window game has no scripted world");
-
-    public UIController Ui => Controller.UiMgr!;
     public UIMainHudMenu Hud => Ui.GetMainHudMenu()!;
     public UIEndGame EndGame => Ui.GetMenu<UIEndGameMenu>(UIController.EndGameUID)!.EndGameWidget!;
     public MovementController Player => Mode.Runners[1];
-
-    /// <summary>A press and release at the button's centre, one frame each, then a frame for the change to show.</summary>
-    public bool Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-            if (!_Loop.RunFrame()) return false;
-        return true;
-    }
-
-    public bool StepUntil(Func<bool> condition, int maxFrames)
-    {
-        for (int i = 0; i < maxFrames && !condition(); i++)
-            if (!_Loop.RunFrame()) break;
-        return condition();
-    }
-
-    public void Press(Button button)
-    {
-        var centre = button.Owner.Get<RectTransform>()!.Position;
-        Tap(new Vector2(centre.X, centre.Y));
-    }
-
-    public void Tap(Vector2 point)
-    {
-        Assert.NotNull(_Input);
-        _Input!.Press(point);
-        Step();
-        _Input.Release();
-        Step();
-    }
 
     /// <summary>From the home menu through Play and the first touch to the running game.</summary>
     public void PlayToRunning()
@@ -166,19 +98,6 @@ public sealed class ScreensGame : IDisposable
         Ui.ShowEndGameMenu(inOldLeague, Player.CoinTracker!.CoinValues, playerIndex, inExperience, inUpdated ?? new List<UpdatedAchievement>());
         Podium.Initialize(Player.CoinTracker.CoinValues, ranked, playerIndex, inOldLeague);
         Step(2);
-    }
-
-    public void Dispose()
-    {
-        _World.Dispose();
-        if (_WindowDataFolder != null && Directory.Exists(_WindowDataFolder)) Directory.Delete(_WindowDataFolder, true);
-    }
-
-    static CommandLine Options()
-    {
-        BootScene.DeclareOptions();
-        Assert.True(CommandLine.TryParse(new[] { BootScene.ModeOption, ScreensMode.AssetName }, out var options, out var error), error);
-        return options;
     }
 
     void AddRunners()

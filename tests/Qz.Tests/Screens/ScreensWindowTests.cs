@@ -18,21 +18,8 @@ namespace Qz.Tests.Screens;
 public class ScreensWindowTests
 {
     [WindowFact]
-    public void The_hud_during_play_and_the_end_of_game_screen_draw_in_the_window()
-    {
-        var keep = Environment.GetEnvironmentVariable("QZ_SHOTS");
-        var dir = keep ?? Directory.CreateTempSubdirectory("qz-screens-").FullName;
-        Directory.CreateDirectory(dir);
-        try
-        {
-            foreach (var (width, height) in new[] { (1280, 720), (405, 720) })
-                TakeShots(dir, width, height);
-        }
-        finally
-        {
-            if (keep == null) Directory.Delete(dir, true);
-        }
-    }
+    public void The_hud_during_play_and_the_end_of_game_screen_draw_in_the_window() =>
+        WindowShots.InEachSize("qz-screens-", TakeShots);
 
     static void TakeShots(string dir, int width, int height)
     {

@@ -26,13 +26,13 @@ public class TypedNameTests
     [InlineData("<size=300>Ana")]
     [InlineData("<color=#00000000>Ana")]
     [InlineData("<b>Ana</b>")]
-    public void A_name_with_tags_shows_as_typed_on_the_home_menu_the_leaderboard_and_the_scoreboard(string inName)
+    public void A_name_with_tags_shows_as_typed_in_the_home_menus_name_field_the_leaderboard_and_the_scoreboard(string inName)
     {
         using var game = new ScreensGame();
         PlayerManager.UpdateActivePlayerName(inName);
         var home = game.Ui.GetMenu<UIHomeMenu>(UIController.HomeUID)!;
-        home.SetupForPreGame();
-        AssertDrawnAsTyped(home.PlayerNameLabel!, "Hello, " + inName + "!");
+        home.EnterNameWidget!.SetupInputFieldWithPlayerName();
+        AssertDrawnAsTyped(home.EnterNameWidget.NameInput!.TextComponent!, inName);
 
         // The player's typed name reaches the runner; on top of the coins it leads the leaderboard.
         game.Player.SetRunnerName(inName, true);

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Engine;
+using Engine.Hosting;
+using Engine.UI;
+using Qz.Game;
+using Qz.Meta;
+using Qz.UI;
+
+namespace Qz.Tests.Screens;
+
+/// <summary>
+/// The real Battle game booted past the first launch to its home menu (headless with the scripted mouse, or in a
+/// window), for the meta-game screens: carousel, skills, league, customisation and unlocks.
+/// </summary>
+public sealed class MetaGame : BootedGame
+{
+    public MetaGame(IHost? host = null) : base(host, Array.Empty<string>()) { }
+
+    public GameModeBattle Mode => (GameModeBattle)GameController.Instance!.GameMode!;
+    public Player Profile => PlayerManager.GetActivePlayer()!;
+    public UIHomeMenu Home => Ui.GetMenu<UIHomeMenu>(UIController.HomeUID)!;
+    public UICharacterSelectWidget Carousel => Home.CharacterSelectWidget!;
+    public UICharacterSkillsWidget Skills => Carousel.Skills!;
+    public UICustomizationMenu Customization => Ui.GetMenu<UICustomizationMenu>(UIController.CustomizationUID)!;
+    public UIBasicImageDialog Dialog => Ui.BasicImageDialog!;
+    public CurrencyManager Coins => GlobalData.Singletons!.Game.CurrencyManager!;
+
+    /// <summary>The saved profile as it stands in the file now (the live one is left alone).</summary>
+    public Player Saved()
+    {
+        Assert.Equal(SaveFileStore.ReadResult.Read, SaveFileStore.TryRead(PlayerManager.SaveFileName, out PlayerDatabase? database));
+        return database!.Players.Single(p => p.UniqueID == Profile.UniqueID);
+    }
+}

@@ -1,0 +1,75 @@
+using Qz.Testing;
+using Engine.Hosting;
+using Qz.Characters;
+using Qz.Game;
+using Qz.Meta;
+using Qz.UI;
+
+namespace Qz.Tests.Screens;
+
+/// <summary>
+/// Screenshots of the meta-game screens of the real Battle game: the home menu with its carousel and skills, the
+/// league dialog, the customisation menu on both tabs, and the league panel animating a promotion on the
+/// end-of-game screen. Set QZ_SHOTS to a folder to keep them. Each in a wide 1280x720 and a tall 9:16 window.
+/// </summary>
+[Collection("World")]
+public class MetaScreensWindowTests
+{
+    [WindowFact]
+    public void The_home_league_customisation_and_end_of_game_league_screens_draw_in_the_window() =>
+        WindowShots.InEachSize("qz-meta-", TakeShots);
+
+    static void TakeShots(string dir, int width, int height)
+    {
+        var host = new WindowHost("QZ meta screens", width, height);
+        string size = width + "x" + height;
+        var shots = new List<string>();
+        void Shot(string name)
+        {
+            string path = Path.Combine(dir, name + "-" + size + ".png");
+            Assert.True(host.TrySaveScreenshot(path));
+            shots.Add(path);
+        }
+        using (var game = new MetaGame(host))
+        {
+            game.Coins.AddCurrency(260, false, true);
+            game.Ui.ShowHomeMenu();
+            game.Step(150);
+            Shot("home");
+
+            Assert.True(game.Ui.Open(UIController.LeagueUID));
+            game.Step(10);
+            Shot("league-dialog");
+            game.Ui.LeagueDialog!.OnButton();
+
+            Assert.True(game.Ui.Open(UIController.CustomizationUID));
+            game.Step(60);
+            Shot("customization-colors");
+            game.Customization.Customizations!.OnTabSelect(1);
+            game.Step(30);
+            Shot("customization-trails");
+            game.Customization.OnBackButtonPressed();
+            game.Step(5);
+
+            // The end of a game that promotes from sub-league 1 to 2: the bar fills, the stars change, the rest counts.
+            var ranked = game.Mode.SimData.Runners.Select(r => r.Get<MovementController>()!).ToList();
+            var old = new LeagueData(GlobalData.Singletons!.Game.LeagueManager!.CurrentRunnerLeagueData!) { Experience = 30 };
+            game.Ui.ShowEndGameMenu(old, game.Profile.Currency, 0, 18, new List<UpdatedAchievement>());
+            GlobalData.Singletons.Game.EndGame!.Initialize(12, ranked, 0, old);
+            var endGame = game.Ui.GetMenu<UIEndGameMenu>(UIController.EndGameUID)!.EndGameWidget!;
+            Assert.True(game.StepUntil(() => endGame.ScoreboardWidget!.Owner.ActiveSelf, 900));
+            var animation = endGame.CondensedLeagueInfo!.LeagueAnimation!;
+            Assert.True(game.StepUntil(() => animation.ActiveStateName == UILeagueAnimation.SubLeagueStateName, 120));
+            Shot("end-of-game-league-promotion");
+            Assert.True(game.StepUntil(() => animation.ActiveStateName == UILeagueAnimation.EndStateName, 300));
+            game.Step(5);
+            Shot("end-of-game-league-after");
+            Assert.Equal("8 / 50", animation.ExperienceLabel!.Value);
+        }
+        foreach (var shot in shots)
+        {
+            var png = File.ReadAllBytes(shot);
+            Assert.True(png.Length > 5000, $"a {png.Length}-byte PNG is too small to hold a drawn screen");
+        }
+    }
+}
