@@ -12,6 +12,7 @@ public static class Figures
         .. PowerupFigures.All,
         .. HazardFigures.All,
         .. MazeFigures.All,
+        .. BoardFigures.All,
         .. AudioFigures.All,
         .. AchievementFigures.All,
         .. AnalyticsFigures.All,

@@ -5,6 +5,7 @@ namespace Engine;
 /// formulas are ours and written down, so a stored seed rebuilds the same maze on every machine and runtime.
 ///   Value01        = (next >> 8) / 16777215        (both ends included)
 ///   Range(int a,b) = a + next % (b - a)            (a when b &lt;= a)
+///   Value01Exclusive = (next >> 8) / 16777216 (0 included, 1 not)
 ///   Range(float)   = a + (b - a) * Value01
 /// Engine internals (particles, audio, physics) never draw from it: only the game's own draws move the stream.
 /// </summary>
@@ -34,6 +35,9 @@ public static class Rng
 
     /// <summary>Uniform in [0, 1], both ends included.</summary>
     public static float Value01 => (NextUInt() >> 8) / 16777215f;
+
+    /// <summary>Uniform in [0, 1): a chance test "draw below p" never passes at p 0 and always at p 1.</summary>
+    public static float Value01Exclusive => (NextUInt() >> 8) / 16777216f;
 
     /// <summary>Uniform integer in [a, b); a when b &lt;= a.</summary>
     public static int Range(int a, int b) => b <= a ? a : a + (int)(NextUInt() % (uint)(b - a));

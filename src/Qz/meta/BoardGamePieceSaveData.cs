@@ -21,4 +21,13 @@ public sealed class BoardGamePieceSaveData
         IsTurn = inOther.IsTurn;
         PickupID = inOther.PickupID;
     }
+
+    public BoardGamePieceSaveData(BoardGamePiece inPiece)
+    {
+        ID = inPiece.ID;
+        Position = inPiece.Position;
+        Direction = inPiece.Direction;
+        IsTurn = inPiece.IsTurn;
+        PickupID = inPiece.PickupID;
+    }
 }

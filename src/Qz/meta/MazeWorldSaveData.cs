@@ -34,4 +34,12 @@ public sealed class MazeWorldSaveData
         BoardGameRunnerMoves = inOther.BoardGameRunnerMoves;
         foreach (var piece in inOther.BoardGamePieces) BoardGamePieces.Add(new BoardGamePieceSaveData(piece));
     }
+
+    /// <summary>The board as it stands: one record per piece in path order and both pawns' pieces.</summary>
+    public void SetBoardGameSaveData(List<BoardGamePiece> inPieces, int inCurrentPiece, int inCurrentRunnerPiece)
+    {
+        BoardGamePieces = inPieces.Select(p => new BoardGamePieceSaveData(p)).ToList();
+        BoardGameCurrentPiece = inCurrentPiece;
+        BoardGameCurrentRunnerPiece = inCurrentRunnerPiece;
+    }
 }

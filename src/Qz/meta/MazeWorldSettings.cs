@@ -16,8 +16,27 @@ public sealed class MazeWorldSettings
     public string InnerWallHorizontal = "";
     public string InnerWallVertical = "";
     public string Ground = "";
+    /// <summary>The first pieces of the world's board, each also listed in <see cref="Pieces"/>.</summary>
+    public List<StartingBoardGamePiece> StartingPieces = new();
+    /// <summary>Pieces the board is extended with; saved boards name them by ID.</summary>
+    public List<BoardGamePiece> Pieces = new();
+    public List<BoardGamePickup> Pickups = new();
     /// <summary>Models of the board game's runner pawn.</summary>
     public List<string> RunnerModels = new();
+    /// <summary>Path length kept built ahead of a pawn, and the radius within which pieces are shown.</summary>
+    public float BuildDistance;
+    public float MinDistanceForTurn;
+    public float MaxDistanceForTurn;
+    public float BaseChanceToPickTurn;
+    public float MinDistanceForPickup;
+    public float MaxDistanceForPickup;
+    public float BaseChanceToPlacePickup;
+    public bool FollowRunnerAtStart;
+    public int RunnerStartingMoves;
+    /// <summary>Chance per player move that the runner pawn moves one piece.</summary>
+    public float RunnerChanceToMove;
+    /// <summary>Most pieces the runner pawn may be ahead of the monkey's.</summary>
+    public int RunnerLeash;
     public int Width;
     public int Height;
     public int OpenWaysPerWall;
