@@ -78,7 +78,7 @@ public sealed class UIDailyChaosMenu : UIBaseMenu
         _DailyChaosManager = registry?.Game.DailyChaosManager;
         _UIManager = registry?.UiMgr;
         _GameMode = GameController.Instance?.GameMode;
-        _SelectedCharacterID = PlayerManager.GetActivePlayer()?.ModelID ?? 0;
+        _SelectedCharacterID = _UIManager?.GetMenu<UIHomeMenu>(UIController.HomeUID)?.SelectedCharacterID ?? PlayerManager.GetActivePlayer()?.ModelID ?? 0;
 
         var chaos = _DailyChaosManager;
         var today = chaos?.CurrentEvent;
@@ -117,7 +117,8 @@ public sealed class UIDailyChaosMenu : UIBaseMenu
     {
         if (_UIManager?.IsTransitionOccuring() ?? false) return;
         var mode = _GameMode;
-        mode?.ChangePlayerContent<RunnerModel>(_SelectedCharacterID);
+        // The maze keeps its own runner; the arena plays the runner chosen on the home menu's carousel.
+        if (mode is not GameModeMaze) mode?.ChangePlayerContent<RunnerModel>(_SelectedCharacterID);
         var chaos = _DailyChaosManager;
         chaos?.StartChaosEventGame();
         if (chaos != null && (chaos.IsOverrideingLevel() || chaos.IsOverridingTriggers() || chaos.IsOverridingChaosElements() || chaos.IsOverridingWorldSettings()))
