@@ -30,7 +30,6 @@ public static class MazeContent
     public const string ShieldTemplate = "AntiMonkeyShield";
     public const string CampaignTemplate = "MazeCampaign";
     public const string EndSceneTemplate = "MazeEndGameScene";
-    public const string WranglerTemplate = "MazeWrangler";
     static readonly Vector3 EndScenePosition = new(0f, 0f, -500f);
 
     /// <summary>The mode file: the asset's own values plus its level catalogue.</summary>
@@ -82,7 +81,6 @@ public static class MazeContent
         Templates.Register(PowerupPad, BuildPowerupPad);
         Templates.Register(ExitTemplate, BuildExit);
         Templates.Register(ShieldTemplate, BuildShield);
-        Templates.Register(WranglerTemplate, BuildWrangler);
         Templates.Register(CampaignTemplate, BuildCampaign);
         Templates.Register(EndSceneTemplate, BuildEndScene);
         Assets.Register(ManagersAsset, () => new ManagersContainer
@@ -257,36 +255,6 @@ public static class MazeContent
         var model = Child(root, "Model", Vector3.Zero);
         Shape(model, PrimitiveShape.Sphere, new Color(0.45f, 0.75f, 1f, 0.25f));
         effect.Model = model.Transform;
-        return root;
-    }
-
-    /// <summary>A cowboy on a wall who ropes passing runners; its lasso values are the in-world effects' "Wrangler".</summary>
-    static SceneObject BuildWrangler()
-    {
-        var values = InWorldEffectTemplates.Values().Wrangler;
-        var root = SceneObject.CreateTemplate(WranglerTemplate);
-        var wrangler = root.Add<WranglerLassoEffect>();
-        wrangler.MaxTargetDistance = values.MaxTargetDistance;
-        wrangler.MinPullDistance = values.MinPullDistance;
-        wrangler.MinBreakDistance = values.MinBreakDistance;
-        wrangler.PullForce = values.PullForce;
-        wrangler.GrowPercentRate = values.GrowPercentRate;
-        wrangler.TimeUntilBreak = values.TimeUntilBreak;
-        wrangler.TimeUntilDisappearAfterBreak = values.TimeUntilDisappearAfterBreak;
-        wrangler.MinRopeHeight = values.MinRopeHeight;
-        wrangler.MaxRopeHeight = values.MaxRopeHeight;
-        wrangler.CoolDown = values.CoolDown;
-        wrangler.StartDelay = values.StartDelay;
-        wrangler.Effect = string.IsNullOrEmpty(values.Effect) ? null : Assets.Get<Powerup>(values.Effect);
-        wrangler.RopePrefab = Templates.Get(InWorldEffectTemplates.LassoRope);
-        var hat = InWorldEffectTemplates.BuildHat(InWorldEffectTemplates.CowboyHat);
-        root.AddChild(hat);
-        wrangler.CowboyHat = hat;
-        var catalogues = ContentRecords.Load<BattleContent.Catalogues>(BattleContent.CataloguesPath) ?? new BattleContent.Catalogues();
-        wrangler.Models = new RunnerModelsContainer { _RunnerModels = catalogues.Models };
-        wrangler.Source = root.Add<Engine.Audio.SoundSource>();
-        wrangler.Deploy = Engine.Audio.AudioClips.Load("LassoDeploy");
-        wrangler.Hit = Engine.Audio.AudioClips.Load("LassoHit");
         return root;
     }
 

@@ -196,8 +196,7 @@ public static class InWorldEffectTemplates
         return root;
     }
 
-    /// <summary>A cowboy hat; the lasso and the maze's wranglers wear one.</summary>
-    public static SceneObject BuildHat(string inName)
+    static SceneObject BuildHat(string inName)
     {
         var root = SceneObject.CreateTemplate(inName);
         var brim = Child(root, "Brim", new Vector3(0f, 0.18f, 0f));
