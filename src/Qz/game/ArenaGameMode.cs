@@ -111,50 +111,11 @@ public abstract partial class ArenaGameMode : GameMode
         var registry = GlobalData.Singletons;
         _UIManager = registry?.UiMgr;
         _AdManager = registry?.AdMgr;
-        var game = registry?.Game;
+        var managers = ModeManagers.Initialize(this, _SaveData, RunnerModelsContainer, UsesScoringManager, true);
+        (_LeagueManager, _CurrencyManager, _ScoringManager, _RunnerSkillManager, _DailyChaosManager, _GoalManager) =
+            (managers.League, managers.Currency, managers.Scoring, managers.Skills, managers.Chaos, managers.Goals);
 
-        _LeagueManager = Scene.FindFirst<LeagueManager>();
-        ZarvikAssert.Code(_LeagueManager != null, "Game cannot run without league manager", ZarvikAssert.Type.Always);
-        if (game != null) game.LeagueManager = _LeagueManager;
-        if (_SaveData != null && RunnerModelsContainer != null) _LeagueManager?.Initialize(_SaveData, RunnerModelsContainer);
-        _LeagueManager?.SetForceResetHandler(ScheduleForceResetGame);
-
-        _CurrencyManager = Scene.FindFirst<CurrencyManager>();
-        ZarvikAssert.Code(_CurrencyManager != null, "Game cannot run without currency manager", ZarvikAssert.Type.Always);
-        if (game != null) game.CurrencyManager = _CurrencyManager;
-        if (_SaveData != null) _CurrencyManager?.Initialize(_SaveData);
-
-        if (UsesScoringManager)
-        {
-            _ScoringManager = Scene.FindFirst<ScoringManager>();
-            ZarvikAssert.Code(_ScoringManager != null, "Game cannot run without scoring manager", ZarvikAssert.Type.Always);
-            if (game != null) game.ScoringManager = _ScoringManager;
-            _ScoringManager?.Initialize();
-        }
-        else if (game != null) game.ScoringManager = null;
-
-        _RunnerSkillManager = Scene.FindFirst<RunnerSkillManager>();
-        ZarvikAssert.Code(_RunnerSkillManager != null, "Game cannot run without runner skills manager", ZarvikAssert.Type.Always);
-        if (game != null) game.RunnerSkillManager = _RunnerSkillManager;
-        if (_SaveData != null) _RunnerSkillManager?.Initialize(this, _SaveData);
-
-        _DailyChaosManager = Scene.FindFirst<DailyChaosManager>();
-        ZarvikAssert.Code(_DailyChaosManager != null, "Game cannot run without daily chaos manager", ZarvikAssert.Type.Always);
-        if (game != null) game.DailyChaosManager = _DailyChaosManager;
-        if (_SaveData != null) _DailyChaosManager?.Initialize(this, _SaveData);
-
-        _GoalManager = Scene.FindFirst<GoalManager>();
-        ZarvikAssert.Code(_GoalManager != null, "Game cannot run without goal manager", ZarvikAssert.Type.Always);
-        if (game != null) game.GoalManager = _GoalManager;
-        if (_SaveData != null) _GoalManager?.Initialize(_SaveData);
-
-        if (_SaveData != null)
-        {
-            RunnerColorsContainer?.Initialize(_SaveData.UnlockedColorIDs);
-            RunnerTrailsContainer?.Initialize(_SaveData.UnlockedTrailIDs);
-            RunnerModelsContainer?.Initialize(_SaveData.UnlockedModelIDs);
-            LevelsContainer?.Initialize(_SaveData.LevelPrefabId, _SaveData.UnlockedLevelIDs);
-        }
+        ModeManagers.InitializeCatalogues(_SaveData, RunnerColorsContainer, RunnerTrailsContainer, RunnerModelsContainer, LevelsContainer);
         PlayerManager.Save();
         QZ_AnalyticsManager.SetupInitialUserAttributes(_SaveData);
     }
