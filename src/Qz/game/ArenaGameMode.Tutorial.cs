@@ -14,7 +14,7 @@ public abstract partial class ArenaGameMode
 
     void TutorialSetupStateEnter()
     {
-        AssertListsEmpty();
+        _SimData.AssertEmptyForNewGame();
         ZarvikAssert.Code(_SimData.Player == null, "Tutorial doesn't support player which already exists before tutorial start");
         LevelsContainer?.UpdateLevelsInRotation();
         _CurrentLevel = LevelsContainer?.GetLevelWithID(LevelsContainer.TutorialLevelID, true);

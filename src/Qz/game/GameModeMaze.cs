@@ -259,7 +259,7 @@ public sealed partial class GameModeMaze : GameMode
 
     void GameSetupStateEnter()
     {
-        AssertListsEmpty();
+        _SimData.AssertEmptyForNewGame();
         var colors = new List<RunnerColor>(RunnerColorsContainer?.AllContent ?? new List<RunnerColor>());
         var trails = new List<RunnerTrail>(RunnerTrailsContainer?.AllContent ?? new List<RunnerTrail>());
         ChooseLevel();
@@ -586,16 +586,6 @@ public sealed partial class GameModeMaze : GameMode
         _Wranglers.Clear();
     }
 
-    void AssertListsEmpty()
-    {
-        ZarvikAssert.Resource(_SimData.Agents.Count == 0, "_SimData.Agents list null or has entries when setting up for new game", ZarvikAssert.Type.Always);
-        ZarvikAssert.Resource(_SimData.NPCs.Count == 0, "_SimData.NPCs list null or has entries when setting up for new game", ZarvikAssert.Type.Always);
-        ZarvikAssert.Resource(_SimData.Runners.Count == 0, "_SimData.Runners list null or has entries when setting up for new game", ZarvikAssert.Type.Always);
-        ZarvikAssert.Resource(_SimData.RunnerAIs.Count == 0, "_SimData.RunnerAIs list null or has entries when setting up for new game", ZarvikAssert.Type.Always);
-        ZarvikAssert.Resource(_SimData.MonkeyAIs.Count == 0, "_SimData.MonkeyAIs list null or has entries when setting up for new game", ZarvikAssert.Type.Always);
-        ZarvikAssert.Resource(_SimData.HomeBases.Count == 0, "_SimData.HomeBases list null or has entries when setting up for new game", ZarvikAssert.Type.Always);
-        ZarvikAssert.Resource(_SimData.Player == null, "_SimData.Player has an entry but should be empty", ZarvikAssert.Type.Always);
-    }
 
     SceneObject? Place(string inTemplate, Vector3 inPosition)
     {
