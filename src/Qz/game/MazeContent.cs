@@ -31,6 +31,7 @@ public static class MazeContent
     public const string CampaignTemplate = "MazeCampaign";
     public const string EndSceneTemplate = "MazeEndGameScene";
     static readonly Vector3 EndScenePosition = new(0f, 0f, -500f);
+    static List<SkyGradient> s_Skies = new();
 
     /// <summary>The mode file: the asset's own values plus its level catalogue.</summary>
     public sealed class ModeFile
@@ -75,6 +76,7 @@ public static class MazeContent
     public static void Register()
     {
         var pieces = ContentRecords.Load<PiecesFile>(Folder + "Pieces") ?? new PiecesFile();
+        s_Skies = pieces.Skies;
         foreach (var look in pieces.Worlds) RegisterPieces(look, pieces);
         Templates.Register(FieldTemplate, () => BuildField(pieces));
         Templates.Register(RunnerPad, BuildRunnerPad);
@@ -91,7 +93,7 @@ public static class MazeContent
     }
 
     /// <summary>The sky colours a world names; none for a name the pieces file lacks.</summary>
-    public static SkyGradient? Sky(string inName) => (ContentRecords.Load<PiecesFile>(Folder + "Pieces") ?? new PiecesFile()).Skies.Find(s => s.Name == inName);
+    public static SkyGradient? Sky(string inName) => s_Skies.Find(s => s.Name == inName);
 
     static DataAsset BuildMode()
     {
