@@ -99,6 +99,7 @@ public static class UIRootTemplate
     {
         var menu = Screen(root, "Home");
         var home = menu.Add<UIHomeMenu>();
+        home.Background = menu.Get<Image>();
         // The name and the league stand between the two button columns, so the tall window keeps them apart.
         home.EnterNameWidget = NameField(menu, "EnterName", new Vector2(0, -18), new Vector2(180, 50), 26);
         Pin(home.EnterNameWidget.Owner.Get<RectTransform>()!, new Vector2(0.5f, 1f));
