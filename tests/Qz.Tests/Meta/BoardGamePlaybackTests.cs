@@ -130,7 +130,10 @@ public class BoardGamePlaybackTests
         int before = board.Shown;
         board.Play(5);
         int rewarded = PlayerManager.GetActivePlayer()!.Currency;
-        game.Step();
+        game.Step(30);
+        // Back from a menu mid-walk: the home menu sets up again, and the walk under way keeps going.
+        board.Home.SetupBoardGameUI();
+        Assert.True(board.Scene.IsMoving);
         board.Home.OnBoardGameSkip();
         var scene = board.Scene;
         Assert.False(scene.IsMoving);
