@@ -172,6 +172,25 @@ public class BoardGamePlaybackTests
         Assert.True(scene.Monkey!.IsMoving);
     }
 
+    [Fact]
+    public void An_achievements_star_reward_on_the_home_menu_walks_its_moves_at_once()
+    {
+        using var game = new MazeGame();
+        var board = new Board(game);
+        board.Rebuild(CoinsOnEveryPiece);
+        var goals = GlobalData.Singletons!.Game.GoalManager!;
+        goals.Achievements = new List<Achievement>
+        {
+            new() { ID = 90, Title = "Board", StatType = GoalStatType.GamesStarted, AccrualType = GoalStatAccrualType.Lifetime, StatValue = 1, RewardType = GoalRewardType.Star, RewardValue = 3 },
+        };
+        goals.Initialize(PlayerManager.GetActivePlayer()!);
+        PlayerManager.GetActivePlayer()!.PersistentStats.GamesStarted = 1;
+        goals.UpdateAndSaveAchievements(new InGamePersistentStats());
+        Assert.True(board.Scene.IsMoving);
+        Assert.Equal((0, 3), (board.Scene.AnimatedStartingPiece, board.Scene.AnimatedMoves));
+        Assert.Equal(0, board.Record.BoardGameMoves);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
