@@ -110,7 +110,7 @@ public sealed partial class GameModeMaze : GameMode
         _AdManager = registry?.AdMgr;
         var game = registry?.Game;
 
-        var managers = ModeManagers.Initialize(this, _SaveData, RunnerModelsContainer, true, false);
+        var managers = ModeManagers.Initialize(this, _SaveData, RunnerModelsContainer, true);
         (_LeagueManager, _CurrencyManager, _ScoringManager, _RunnerSkillManager, _DailyChaosManager, _GoalManager) =
             (managers.League, managers.Currency, managers.Scoring, managers.Skills, managers.Chaos, managers.Goals);
 
@@ -318,6 +318,8 @@ public sealed partial class GameModeMaze : GameMode
         _CurrentMazeWorld = _MazeLevelManager?.CurrentWorldSettings;
         if (_CurrentMazeWorld != null && Engine.Rendering.Sky.Current is { } sky && MazeContent.Sky(_CurrentMazeWorld.Sky) is { } gradient) sky.Gradient = gradient;
         _BoardGameScene?.Enable();
+        // The maze's fixed runner is the one whose bought skills apply at the start of the game.
+        _RunnerSkillManager?.ChangeCurrentRunner(MazePlayerRunnerModelID);
     }
 
     void ChooseLevel()

@@ -25,6 +25,8 @@ public sealed class UIHomeMenu : UIBaseMenu
     public UICustomizationButtonWidget? CustomizationNoCharacterSelectButtonNotification;
     public UISkillsButtonWidget? SkillsButton;
     public SceneObject? CustomizationNoCharacterSelect;
+    /// <summary>The skills button of the layout without a runner choice (the maze's): it opens the "MazeSkills" screen.</summary>
+    public SceneObject? SkillsNoCharacterSelect;
     public Button? PlayButton;
     public Button? SettingsButton;
     public Button? AchievementsButton;
@@ -56,6 +58,7 @@ public sealed class UIHomeMenu : UIBaseMenu
         PlayButton?.Clicked.AddListener(OnPlayButtonPressed);
         CustomizationButton?.Owner.Get<Button>()?.Clicked.AddListener(OnCustomizationsButtonPressed);
         CustomizationNoCharacterSelect?.Get<Button>()?.Clicked.AddListener(OnCustomizationsButtonPressed);
+        SkillsNoCharacterSelect?.Get<Button>()?.Clicked.AddListener(OnSkillsButtonPressed);
         SettingsButton?.Clicked.AddListener(OnSettingsButtonPressed);
         AchievementsButton?.Clicked.AddListener(OnAchievementsButtonPressed);
         WorldsButton?.Clicked.AddListener(OnWorldsButtonPressed);
@@ -71,7 +74,10 @@ public sealed class UIHomeMenu : UIBaseMenu
         CharacterSelectWidget?.Owner.SetActive(choice);
         CustomizationButton?.Owner.SetActive(choice);
         CustomizationNoCharacterSelect?.SetActive(!choice);
+        SkillsNoCharacterSelect?.SetActive(!choice);
         EnterNameWidget?.Owner.SetActive(choice);
+        // The league panel belongs to the runner panel: without a runner choice it has no runner to show.
+        CondensedLeagueInfoWidget?.Owner.SetActive(choice);
         if (!choice) return;
         CharacterSelectWidget?.Initialize(mode, CondensedLeagueInfoWidget);
         EnterNameWidget?.SetupInputFieldWithPlayerName();
@@ -163,6 +169,13 @@ public sealed class UIHomeMenu : UIBaseMenu
         mode?.PrepareForStartOfGame();
         _UIManager?.ShowMainHudMenu();
         GlobalData.Singletons?.AudioMgr?.PlayButtonClick();
+    }
+
+    public void OnSkillsButtonPressed()
+    {
+        if (_UIManager == null || _UIManager.IsTransitionOccuring()) return;
+        GlobalData.Singletons?.AudioMgr?.PlayButtonClick();
+        _UIManager.ShowMazeSkillsMenu();
     }
 
     public void OnCustomizationsButtonPressed()

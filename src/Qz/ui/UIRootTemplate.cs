@@ -50,6 +50,7 @@ public static class UIRootTemplate
         router._Menus.Add(new MenuMap { UID = UIController.AchievementsUID, Menu = UIAchievementTemplates.BuildMenu(root) });
         router._Menus.Add(new MenuMap { UID = UIController.DailyChaosUID, Menu = UIDailyChaosTemplates.BuildMenu(root) });
         router._Menus.Add(new MenuMap { UID = UIController.MazeWorldsUID, Menu = UIMazeTemplates.BuildMenu(root) });
+        router._Menus.Add(new MenuMap { UID = UIController.MazeSkillsUID, Menu = UIMazeTemplates.BuildSkillsMenu(root) });
         router._Menus.Add(new MenuMap { UID = UIController.SettingsUID, Menu = UISettingsTemplate.BuildSettings(root) });
         router._Menus.Add(new MenuMap { UID = UIController.InfoUID, Menu = UISettingsTemplate.BuildInfo(root) });
         router._Menus.Add(new MenuMap { UID = UIController.CustomizationUID, Menu = UICustomizationTemplate.Build(root) });
@@ -125,6 +126,10 @@ public static class UIRootTemplate
         var plain = CustomizationButton(menu, "CustomizationNoCharacterSelect", "CUSTOMIZE");
         home.CustomizationNoCharacterSelect = plain.Owner;
         home.CustomizationNoCharacterSelectButtonNotification = plain;
+        var skills = ButtonWithLabel(menu, "SkillsNoCharacterSelect", "SKILLS", new Vector2(-20, 115), new Vector2(200, 70));
+        skills.Owner.Find("Label")!.Get<Text>()!.FontSize = 28;
+        Pin(skills.Owner.Get<RectTransform>()!, new Vector2(1f, 0f));
+        home.SkillsNoCharacterSelect = skills.Owner;
 
         var (panel, carousel, badge) = UICharacterSelectTemplate.BuildPanel(menu, new Vector2(0, 115));
         home.CharacterSkills = panel;
