@@ -90,6 +90,7 @@ public abstract class Goal
                     // Saved at once: the campaign keeps its own copy of the world records.
                     maze.SaveData(true);
                 }
+                // On the home menu the board plays the new moves now.
                 if (game?.BoardGameScene?.Home is { IsBoardGameUIShown: true } home) home.SetupBoardGameUI();
                 break;
             case GoalRewardType.Experience:
