@@ -187,6 +187,17 @@ public static class UIRootTemplate
         return (counter, Label(counter, "Amount", "0", 34, Color.White, new Vector2(20, 0), new Vector2(150, 56)), icon);
     }
 
+    /// <summary>A pushed screen's Back button at the bottom centre and its coin counter in the top-right corner.</summary>
+    internal static (Button Back, UICurrencyWidget Currency) BackAndCoins(SceneObject menu)
+    {
+        var back = ButtonWithLabel(menu, "Back", "BACK", new Vector2(0, 30), new Vector2(240, 76));
+        Pin(back.Owner.Get<RectTransform>()!, new Vector2(0.5f, 0f));
+        var (counter, amount, _) = CoinCounter(menu);
+        var currency = counter.Add<UICurrencyWidget>();
+        currency.Currency = amount;
+        return (back, currency);
+    }
+
     /// <summary>Anchors an element to a point of its parent (0..1 each way), the pivot on the same point.</summary>
     internal static void Pin(RectTransform rect, Vector2 anchor)
     {
