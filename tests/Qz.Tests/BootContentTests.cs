@@ -58,7 +58,7 @@ public class BootContentTests
         Assert.NotNull(boot.Owner.Get<Qz.Meta.StringManagerContainer>()!.StringTable);
 
         var root = Templates.Get(UIRootTemplate.TemplateName)!.Get<UIController>()!;
-        Assert.Equal(new[] { "Loading", "FirstLaunch", "Home", "MainHud", "EndGame", "Achievements", "DailyChaos", "MazeWorlds", "Settings", "Info", "Customization" }, root._Menus.Select(m => m.UID));
+        Assert.Equal(new[] { "Loading", "FirstLaunch", "Home", "MainHud", "EndGame", "Achievements", "DailyChaos", "MazeWorlds", "MazeSkills", "Settings", "Info", "Customization" }, root._Menus.Select(m => m.UID));
         Assert.NotNull(root._Dialog);
         Assert.NotNull(root.LeagueDialog);
         Assert.NotNull(root._ZarvikInputFullScreenBlocker);

@@ -24,6 +24,7 @@ public static class CharacterTemplates
     public const string Life = "Life";
     public const string MonkeyModel = "MonkeyModel";
     public const string RunnerRagdoll = "RunnerRagdoll";
+    public const string MonkeyRagdoll = "MonkeyRagdoll";
     public const string GameCamera = "GameCamera";
     public const string LoseLifeEffect = "LoseLifeShield";
     public const string MazePlayer = "MazePlayer";
@@ -54,7 +55,8 @@ public static class CharacterTemplates
         CoinTemplates.Register();
         Templates.Register(HomeBase, BuildHomeBase);
         Templates.Register(Life, BuildLife);
-        Templates.Register(RunnerRagdoll, BuildRagdoll);
+        Templates.Register(RunnerRagdoll, () => BuildRagdoll(RunnerRagdoll, "Runner"));
+        Templates.Register(MonkeyRagdoll, () => BuildRagdoll(MonkeyRagdoll, "Monkey"));
         Templates.Register(GameCamera, BuildCamera);
         Templates.Register(PlayerRunner, () => BuildCharacter(PlayerRunner, true, false));
         Templates.Register(AIRunner, () => BuildCharacter(AIRunner, false, false));
@@ -302,10 +304,11 @@ public static class CharacterTemplates
         return root;
     }
 
-    static SceneObject BuildRagdoll()
+    /// <summary>A knocked-over figure of the runner or the monkey shape: one body thrown by one impulse.</summary>
+    static SceneObject BuildRagdoll(string inName, string inShape)
     {
-        var root = SceneObject.CreateTemplate(RunnerRagdoll);
-        var figure = ComposedModels.Build("Runner");
+        var root = SceneObject.CreateTemplate(inName);
+        var figure = ComposedModels.Build(inShape);
         if (figure != null) root.AddChild(figure);
         var volume = root.Add<SphereCollider>();
         volume.Radius = 0.4f;
@@ -333,7 +336,7 @@ public static class CharacterTemplates
         info.Hips = body.Find("Hips")?.Transform;
         info.Head = body.Find("Hips/Head")?.Transform;
         info.Hand = body.Find("Hips/ShoulderR/Hand")?.Transform;
-        if (inShape == "Runner") info.Ragdoll = RunnerRagdoll;
+        info.Ragdoll = inShape == "Runner" ? RunnerRagdoll : MonkeyRagdoll;
         return root;
     }
 

@@ -111,7 +111,7 @@ public abstract partial class ArenaGameMode : GameMode
         var registry = GlobalData.Singletons;
         _UIManager = registry?.UiMgr;
         _AdManager = registry?.AdMgr;
-        var managers = ModeManagers.Initialize(this, _SaveData, RunnerModelsContainer, UsesScoringManager, true);
+        var managers = ModeManagers.Initialize(this, _SaveData, RunnerModelsContainer, UsesScoringManager);
         (_LeagueManager, _CurrencyManager, _ScoringManager, _RunnerSkillManager, _DailyChaosManager, _GoalManager) =
             (managers.League, managers.Currency, managers.Scoring, managers.Skills, managers.Chaos, managers.Goals);
 

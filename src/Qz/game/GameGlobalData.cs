@@ -34,6 +34,9 @@ public sealed class GameGlobalData
     /// <summary>The maze campaign; only the maze mode registers it.</summary>
     public MazeLevelManager? MazeLevelManager { get; set; }
 
+    /// <summary>The board game of the current maze world; only the maze mode registers it.</summary>
+    public BoardGameScene? BoardGameScene { get; set; }
+
     /// <summary>The maze end scene, found by the maze mode when it loads.</summary>
     public MazeEndGameScene? MazeEndGame { get; set; }
 

@@ -70,6 +70,7 @@ public sealed partial class GameModeMaze : GameMode
     [NonSerialized] RunnerSkillManager? _RunnerSkillManager;
     [NonSerialized] ScoringManager? _ScoringManager;
     [NonSerialized] MazeLevelManager? _MazeLevelManager;
+    [NonSerialized] BoardGameScene? _BoardGameScene;
     [NonSerialized] GoalManager? _GoalManager;
     [NonSerialized] MazeLevelSettings? _CurrentMazeLevelSettings;
     [NonSerialized] MazeWorldSettings? _CurrentMazeWorld;
@@ -109,7 +110,7 @@ public sealed partial class GameModeMaze : GameMode
         _AdManager = registry?.AdMgr;
         var game = registry?.Game;
 
-        var managers = ModeManagers.Initialize(this, _SaveData, RunnerModelsContainer, true, false);
+        var managers = ModeManagers.Initialize(this, _SaveData, RunnerModelsContainer, true);
         (_LeagueManager, _CurrencyManager, _ScoringManager, _RunnerSkillManager, _DailyChaosManager, _GoalManager) =
             (managers.League, managers.Currency, managers.Scoring, managers.Skills, managers.Chaos, managers.Goals);
 
@@ -117,6 +118,10 @@ public sealed partial class GameModeMaze : GameMode
         ZarvikAssert.Code(_MazeLevelManager != null, "Game cannot run without maze level manager", ZarvikAssert.Type.Always);
         if (game != null) game.MazeLevelManager = _MazeLevelManager;
         if (_SaveData != null) _MazeLevelManager?.Initialize(this, _SaveData, _DailyChaosManager);
+        _BoardGameScene = Scene.FindFirst<BoardGameScene>();
+        ZarvikAssert.Code(_BoardGameScene != null, "Game cannot run without board game scene", ZarvikAssert.Type.Always);
+        if (game != null) game.BoardGameScene = _BoardGameScene;
+        if (_SaveData != null && _MazeLevelManager != null) _BoardGameScene?.Initialize(_SaveData, _MazeLevelManager, _UIManager?.GetMenu<UIHomeMenu>(UIController.HomeUID));
 
         ModeManagers.InitializeCatalogues(_SaveData, RunnerColorsContainer, RunnerTrailsContainer, RunnerModelsContainer, LevelsContainer);
         PlayerManager.Save();
@@ -175,6 +180,7 @@ public sealed partial class GameModeMaze : GameMode
             while (_StateMachine.ActiveState != _ReadyState);
             _LeagueManager?.WasForceReset();
         }
+        _BoardGameScene?.Disable();
         base.PrepareForStartOfGame();
         _SimData.Player?.Get<MovementController>()?.SetRunnerName(PlayerManager.GetActivePlayerName(), true);
         foreach (var agent in _SimData.Agents) agent.Get<InventoryController>()?.PrepareforGameStart();
@@ -197,6 +203,7 @@ public sealed partial class GameModeMaze : GameMode
     {
         _UIManager?.ShowLoadingMenu();
         _SimData.Camera?.SetActive(false);
+        _BoardGameScene?.Reset();
         _StateMachine.MoveToState(_CleanupState);
         _OnReadyAfterRestart = () => _UIManager?.ShowHomeMenu();
     }
@@ -310,6 +317,9 @@ public sealed partial class GameModeMaze : GameMode
         _CurrentMazeLevelSettings = _MazeLevelManager?.CurrentLevelSettings;
         _CurrentMazeWorld = _MazeLevelManager?.CurrentWorldSettings;
         if (_CurrentMazeWorld != null && Engine.Rendering.Sky.Current is { } sky && MazeContent.Sky(_CurrentMazeWorld.Sky) is { } gradient) sky.Gradient = gradient;
+        _BoardGameScene?.Enable();
+        // The maze's fixed runner is the one whose bought skills apply at the start of the game.
+        _RunnerSkillManager?.ChangeCurrentRunner(MazePlayerRunnerModelID);
     }
 
     void ChooseLevel()

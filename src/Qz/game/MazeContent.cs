@@ -14,7 +14,7 @@ using static Qz.Game.TemplateParts;
 namespace Qz.Game;
 
 /// <summary>
-/// The Maze mode asset, its managers (the arena's plus the campaign and the maze end scene) and the templates the
+/// The Maze mode asset, its managers (the arena's plus the campaign, the maze end scene and the board game) and the templates the
 /// maze is built from: the field with its generator, each world's ground and wall pieces, the runner and power-up
 /// pads, the exits and their shields. Structure here, values in content/Packaged/Modes/Maze.
 /// </summary>
@@ -85,9 +85,13 @@ public static class MazeContent
         Templates.Register(ShieldTemplate, BuildShield);
         Templates.Register(CampaignTemplate, BuildCampaign);
         Templates.Register(EndSceneTemplate, BuildEndScene);
+        BoardGameTemplate.Register();
         Assets.Register(ManagersAsset, () => new ManagersContainer
         {
-            Managers = new List<SceneObject?> { Templates.Get(BattleContent.ManagersTemplate), Templates.Get(CampaignTemplate), Templates.Get(EndSceneTemplate) },
+            Managers = new List<SceneObject?>
+            {
+                Templates.Get(BattleContent.ManagersTemplate), Templates.Get(CampaignTemplate), Templates.Get(EndSceneTemplate), Templates.Get(BoardGameTemplate.TemplateName),
+            },
         });
         Assets.Register(ModeAsset, BuildMode);
     }

@@ -74,7 +74,11 @@ public static class MazeContentValidator
             if (bracket.RunnerSpawnPoints * bracket.MaxRunnerSpawnCount < decidedByPlay)
                 ioErrors.Add($"{name}: bracket {bracket.Level} releases {bracket.RunnerSpawnPoints} x {bracket.MaxRunnerSpawnCount} runners, fewer than the {decidedByPlay} that decide a level by play, so only the clock ends it");
             foreach (var power in bracket.RunnerPowers)
+            {
                 if (power.Weight <= 0) ioErrors.Add($"{name}: bracket {bracket.Level} runner power '{power.EffectPrefab}' has weight {power.Weight}; it must be above 0");
+                if (Templates.Get(power.EffectPrefab)?.GetInChildren<PickupEffect>(true) == null)
+                    ioErrors.Add($"{name}: bracket {bracket.Level} runner power '{power.EffectPrefab}' names no pickup effect template; a runner drawing it does nothing");
+            }
         }
     }
 }

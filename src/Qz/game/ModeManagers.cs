@@ -7,13 +7,12 @@ namespace Qz.Game;
 /// <summary>
 /// The managers every mode finds in its scene when it initialises, each asserted present, registered in the
 /// game's registry and initialised with the profile, in one order. A mode without scoring registers none, so
-/// every scorer skips its scoring; the maze registers the skills but keeps its fixed runner's, so it does not
-/// initialise them.
+/// every scorer skips its scoring.
 /// </summary>
 public readonly record struct ModeManagers(LeagueManager? League, CurrencyManager? Currency, ScoringManager? Scoring,
     RunnerSkillManager? Skills, DailyChaosManager? Chaos, GoalManager? Goals)
 {
-    public static ModeManagers Initialize(GameMode inMode, Player? inSave, RunnerModelsContainer? inModels, bool inWithScoring, bool inWithSkills)
+    public static ModeManagers Initialize(GameMode inMode, Player? inSave, RunnerModelsContainer? inModels, bool inWithScoring)
     {
         var game = GlobalData.Singletons?.Game;
 
@@ -36,7 +35,7 @@ public readonly record struct ModeManagers(LeagueManager? League, CurrencyManage
 
         var skills = Find<RunnerSkillManager>("Game cannot run without runner skills manager");
         if (game != null) game.RunnerSkillManager = skills;
-        if (inWithSkills && inSave != null) skills?.Initialize(inMode, inSave);
+        if (inSave != null) skills?.Initialize(inMode, inSave);
 
         var chaos = Find<DailyChaosManager>("Game cannot run without daily chaos manager");
         if (game != null) game.DailyChaosManager = chaos;

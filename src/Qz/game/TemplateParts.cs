@@ -41,4 +41,14 @@ public static class TemplateParts
         particles.MaxParticles = 200;
         return particles;
     }
+
+    /// <summary>A one-shot burst of that many particles thrown out of an emitter of that shape.</summary>
+    public static ParticleSystem Burst(SceneObject inOwner, Color inColor, float inLifetime, float inSpeed, float inSize,
+        EmitterShapeKind inShape, int inCount)
+    {
+        var particles = Particles(inOwner, inColor, inLifetime, inSpeed, 0f, inSize);
+        particles.Shape.Kind = inShape;
+        particles.Bursts.Add(new ParticleBurst(0f, inCount));
+        return particles;
+    }
 }

@@ -59,12 +59,20 @@ public static class UICharacterSelectTemplate
         carousel.Content = contentRect;
         carousel.PageNumbers = Label(carouselObject, "PageNumbers", "", 22, Muted, new Vector2(0, -CarouselHeight / 2 + 2), new Vector2(200, 26));
 
-        var (skills, badge) = BuildSkills(panel, new Vector2(0, -PanelHeight / 2 + SkillsHeight / 2));
+        var (skills, header) = BuildSkills(panel, new Vector2(0, -PanelHeight / 2 + SkillsHeight / 2));
         carousel.Skills = skills;
+        var badge = header.Owner.Add<UISkillsButtonWidget>();
+        var notification = Child(header.Owner, "Notification", new Vector2(70, 8), new Vector2(30, 30));
+        var dot = notification.Add<Image>();
+        dot.Color = BadgeColor;
+        dot.CornerRadius = 15;
+        badge.Notification = notification;
+        badge.NotificationNumber = Label(notification, "Number", "0", 20, Color.White, Vector2.Zero, new Vector2(30, 30));
         return (panel, carousel, badge);
     }
 
-    static (UICharacterSkillsWidget, UISkillsButtonWidget) BuildSkills(SceneObject inPanel, Vector2 inPosition)
+    /// <summary>The skills list of one runner in its box: the header, the scrolling rows and the passive skill.</summary>
+    internal static (UICharacterSkillsWidget Skills, Text Header) BuildSkills(SceneObject inPanel, Vector2 inPosition)
     {
         var box = Child(inPanel, "Skills", inPosition, new Vector2(PanelWidth, SkillsHeight));
         var back = box.Add<Image>();
@@ -74,13 +82,6 @@ public static class UICharacterSelectTemplate
         skills.SkillPrefab = SkillRowTemplate;
 
         var header = Label(box, "Header", "SKILLS", 26, Accent, new Vector2(-PanelWidth / 2 + 80, SkillsHeight / 2 - 20), new Vector2(140, 32));
-        var badge = header.Owner.Add<UISkillsButtonWidget>();
-        var notification = Child(header.Owner, "Notification", new Vector2(70, 8), new Vector2(30, 30));
-        var dot = notification.Add<Image>();
-        dot.Color = BadgeColor;
-        dot.CornerRadius = 15;
-        badge.Notification = notification;
-        badge.NotificationNumber = Label(notification, "Number", "0", 20, Color.White, Vector2.Zero, new Vector2(30, 30));
 
         float listHeight = SkillsHeight - 40 - 70;
         var view = Child(box, "ScrollView", new Vector2(0, SkillsHeight / 2 - 40 - listHeight / 2), new Vector2(PanelWidth - 20, listHeight));
@@ -112,7 +113,7 @@ public static class UICharacterSelectTemplate
         skills.PassiveSkillTitle.Alignment = TextAnchor.MiddleLeft;
         skills.PassiveSkillDescription = Label(passive, "Description", "", 22, Color.White, new Vector2(100, 0), new Vector2(330, 50));
         skills.PassiveSkillDescription.Alignment = TextAnchor.MiddleLeft;
-        return (skills, badge);
+        return (skills, header);
     }
 
     /// <summary>A runner button: a border that turns yellow when selected, the runner's picture and name, a lock with its requirement.</summary>

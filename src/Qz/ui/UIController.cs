@@ -127,6 +127,12 @@ public sealed class UIController : UIManager
 
     public void ShowMazeWorldsMenu() => PushGuarded(MazeWorldsUID);
 
+    public void ShowMazeSkillsMenu()
+    {
+        PushGuarded(MazeSkillsUID);
+        GetMenu<UIMazeSkillsMenu>(MazeSkillsUID)?.Initialize();
+    }
+
     public void ShowDailyChaosEventMenu() => PushGuarded(DailyChaosUID);
 
     public void ShowAchievementsMenu() => PushGuarded(AchievementsUID);
@@ -158,6 +164,7 @@ public sealed class UIController : UIManager
     {
         [HomeUID] = ui => ui.ShowHomeMenu(),
         [MazeWorldsUID] = ui => ui.ShowMazeWorldsMenu(),
+        [MazeSkillsUID] = ui => ui.ShowMazeSkillsMenu(),
         [DailyChaosUID] = ui => ui.ShowDailyChaosEventMenu(),
         [AchievementsUID] = ui => ui.ShowAchievementsMenu(),
         [CustomizationUID] = ui => ui.ShowCustomizationMenu(),

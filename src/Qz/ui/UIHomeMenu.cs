@@ -11,8 +11,8 @@ namespace Qz.UI;
 /// The screen before every game: Play, Settings, the coin total, the achievements button with its update tab, the
 /// daily chaos button, the player's name field, the current runner's league and, when the mode offers a runner
 /// choice, the runner carousel with its skills; the customisation button carries the count of what can be unlocked
-/// now. Without a runner choice the name, carousel and skills give way to the plain customisation button. The
-/// buttons of screens that do not exist yet (feedback, the board game) stay hidden.
+/// now. Without a runner choice the name, carousel and skills give way to the plain customisation button. In the
+/// maze the board game plays behind it. The feedback button of a screen that does not exist yet stays hidden.
 /// </summary>
 public sealed class UIHomeMenu : UIBaseMenu
 {
@@ -25,6 +25,8 @@ public sealed class UIHomeMenu : UIBaseMenu
     public UICustomizationButtonWidget? CustomizationNoCharacterSelectButtonNotification;
     public UISkillsButtonWidget? SkillsButton;
     public SceneObject? CustomizationNoCharacterSelect;
+    /// <summary>The skills button of the layout without a runner choice (the maze's): it opens the "MazeSkills" screen.</summary>
+    public SceneObject? SkillsNoCharacterSelect;
     public Button? PlayButton;
     public Button? SettingsButton;
     public Button? AchievementsButton;
@@ -33,6 +35,10 @@ public sealed class UIHomeMenu : UIBaseMenu
     /// <summary>The maze campaign's worlds button: shown only in the maze mode.</summary>
     public Button? WorldsButton;
     public UIMazeWorldsButton? WorldsButtonWidget;
+    /// <summary>The menu's own background: drawn only when no board game stands behind the menu.</summary>
+    public Image? Background;
+    /// <summary>The Skip button of the board game's walk.</summary>
+    public SceneObject? BoardGameSkip;
 
     [NonSerialized] UIController? _UIManager;
     [NonSerialized] GameModeSettings? _GameModeSettings;
@@ -52,6 +58,7 @@ public sealed class UIHomeMenu : UIBaseMenu
         PlayButton?.Clicked.AddListener(OnPlayButtonPressed);
         CustomizationButton?.Owner.Get<Button>()?.Clicked.AddListener(OnCustomizationsButtonPressed);
         CustomizationNoCharacterSelect?.Get<Button>()?.Clicked.AddListener(OnCustomizationsButtonPressed);
+        SkillsNoCharacterSelect?.Get<Button>()?.Clicked.AddListener(OnSkillsButtonPressed);
         SettingsButton?.Clicked.AddListener(OnSettingsButtonPressed);
         AchievementsButton?.Clicked.AddListener(OnAchievementsButtonPressed);
         WorldsButton?.Clicked.AddListener(OnWorldsButtonPressed);
@@ -67,7 +74,10 @@ public sealed class UIHomeMenu : UIBaseMenu
         CharacterSelectWidget?.Owner.SetActive(choice);
         CustomizationButton?.Owner.SetActive(choice);
         CustomizationNoCharacterSelect?.SetActive(!choice);
+        SkillsNoCharacterSelect?.SetActive(!choice);
         EnterNameWidget?.Owner.SetActive(choice);
+        // The league panel belongs to the runner panel: without a runner choice it has no runner to show.
+        CondensedLeagueInfoWidget?.Owner.SetActive(choice);
         if (!choice) return;
         CharacterSelectWidget?.Initialize(mode, CondensedLeagueInfoWidget);
         EnterNameWidget?.SetupInputFieldWithPlayerName();
@@ -90,6 +100,32 @@ public sealed class UIHomeMenu : UIBaseMenu
         if (campaign != null) WorldsButtonWidget?.Initialize(campaign.CurrentWorldSettings, campaign.CurrentLevelSaveData, campaign.CurrentLevel);
         // Progress made outside a game (purchases, unlocks) counts now, and reaches the tab.
         GlobalData.Singletons?.Game.GoalManager?.UpdateAndSaveAchievements(new InGamePersistentStats());
+        var board = GlobalData.Singletons?.Game.BoardGameScene;
+        if (Background != null) Background.Enabled = board == null;
+        SetupBoardGameUI();
+    }
+
+    /// <summary>
+    /// The board game's part of the menu, set up again at every activation and after the board resets: the stored
+    /// moves play out at once, with Skip while the walk or the runner's start run goes on.
+    /// </summary>
+    public void SetupBoardGameUI()
+    {
+        BoardGameSkip?.SetActive(false);
+        var board = GlobalData.Singletons?.Game.BoardGameScene;
+        if (board == null) return;
+        board.CheckForMoves();
+        board.AnimateMoves();
+        if (board.IsMoving || board.IsStart) BoardGameSkip?.SetActive(true);
+    }
+
+    /// <summary>The board's runner has finished its start run.</summary>
+    public void DisableBoardGameSkip() => BoardGameSkip?.SetActive(false);
+
+    public void OnBoardGameSkip()
+    {
+        GlobalData.Singletons?.Game.BoardGameScene?.Skip();
+        BoardGameSkip?.SetActive(false);
     }
 
     public override void OnInactive(UIManager manager)
@@ -133,6 +169,13 @@ public sealed class UIHomeMenu : UIBaseMenu
         mode?.PrepareForStartOfGame();
         _UIManager?.ShowMainHudMenu();
         GlobalData.Singletons?.AudioMgr?.PlayButtonClick();
+    }
+
+    public void OnSkillsButtonPressed()
+    {
+        if (_UIManager == null || _UIManager.IsTransitionOccuring()) return;
+        GlobalData.Singletons?.AudioMgr?.PlayButtonClick();
+        _UIManager.ShowMazeSkillsMenu();
     }
 
     public void OnCustomizationsButtonPressed()

@@ -5,7 +5,7 @@ using static Qz.UI.UIRootTemplate;
 
 namespace Qz.UI;
 
-/// <summary>The maze campaign's screens: the "MazeWorlds" menu with its world rows and level buttons, the end screen's star meter and the home menu's worlds button.</summary>
+/// <summary>The maze campaign's screens: the "MazeWorlds" menu with its world rows and level buttons, the "MazeSkills" menu, the end screen's star meter and the home menu's worlds button.</summary>
 public static class UIMazeTemplates
 {
     public const string WorldRowTemplate = "MazeWorldRow";
@@ -28,6 +28,24 @@ public static class UIMazeTemplates
         Pin(title.Owner.Get<RectTransform>()!, new Vector2(0.5f, 1f));
         menu.Content = UIAchievementTemplates.ScrollList(menuObject, "List", new Vector2(0, -40), new Vector2(RowSize.X + 20, -320));
         menu.WorldPrefab = Templates.Get(WorldRowTemplate);
+        menu.Back = ButtonWithLabel(menuObject, "Back", "BACK", new Vector2(0, 30), new Vector2(240, 76));
+        Pin(menu.Back.Owner.Get<RectTransform>()!, new Vector2(0.5f, 0f));
+        var (counter, amount, _) = CoinCounter(menuObject);
+        menu.Currency = counter.Add<UICurrencyWidget>();
+        menu.Currency.Currency = amount;
+        return menuObject;
+    }
+
+    /// <summary>The fixed runner's skills list in the middle of the screen, under a title, with the coin counter and Back.</summary>
+    public static SceneObject BuildSkillsMenu(SceneObject root)
+    {
+        var menuObject = Screen(root, "MazeSkills");
+        var menu = menuObject.Add<UIMazeSkillsMenu>();
+        var title = Label(menuObject, "Title", "Skills", 56, Accent, new Vector2(0, -110), new Vector2(600, 80));
+        Pin(title.Owner.Get<RectTransform>()!, new Vector2(0.5f, 1f));
+        (menu.Skills, var header) = UICharacterSelectTemplate.BuildSkills(menuObject, new Vector2(0, 10));
+        // The screen's title already says it.
+        header.Owner.SetActive(false);
         menu.Back = ButtonWithLabel(menuObject, "Back", "BACK", new Vector2(0, 30), new Vector2(240, 76));
         Pin(menu.Back.Owner.Get<RectTransform>()!, new Vector2(0.5f, 0f));
         var (counter, amount, _) = CoinCounter(menuObject);

@@ -50,6 +50,7 @@ public static class UIRootTemplate
         router._Menus.Add(new MenuMap { UID = UIController.AchievementsUID, Menu = UIAchievementTemplates.BuildMenu(root) });
         router._Menus.Add(new MenuMap { UID = UIController.DailyChaosUID, Menu = UIDailyChaosTemplates.BuildMenu(root) });
         router._Menus.Add(new MenuMap { UID = UIController.MazeWorldsUID, Menu = UIMazeTemplates.BuildMenu(root) });
+        router._Menus.Add(new MenuMap { UID = UIController.MazeSkillsUID, Menu = UIMazeTemplates.BuildSkillsMenu(root) });
         router._Menus.Add(new MenuMap { UID = UIController.SettingsUID, Menu = UISettingsTemplate.BuildSettings(root) });
         router._Menus.Add(new MenuMap { UID = UIController.InfoUID, Menu = UISettingsTemplate.BuildInfo(root) });
         router._Menus.Add(new MenuMap { UID = UIController.CustomizationUID, Menu = UICustomizationTemplate.Build(root) });
@@ -98,6 +99,7 @@ public static class UIRootTemplate
     {
         var menu = Screen(root, "Home");
         var home = menu.Add<UIHomeMenu>();
+        home.Background = menu.Get<Image>();
         // The name and the league stand between the two button columns, so the tall window keeps them apart.
         home.EnterNameWidget = NameField(menu, "EnterName", new Vector2(0, -18), new Vector2(180, 50), 26);
         Pin(home.EnterNameWidget.Owner.Get<RectTransform>()!, new Vector2(0.5f, 1f));
@@ -124,6 +126,10 @@ public static class UIRootTemplate
         var plain = CustomizationButton(menu, "CustomizationNoCharacterSelect", "CUSTOMIZE");
         home.CustomizationNoCharacterSelect = plain.Owner;
         home.CustomizationNoCharacterSelectButtonNotification = plain;
+        var skills = ButtonWithLabel(menu, "SkillsNoCharacterSelect", "SKILLS", new Vector2(-20, 115), new Vector2(200, 70));
+        skills.Owner.Find("Label")!.Get<Text>()!.FontSize = 28;
+        Pin(skills.Owner.Get<RectTransform>()!, new Vector2(1f, 0f));
+        home.SkillsNoCharacterSelect = skills.Owner;
 
         var (panel, carousel, badge) = UICharacterSelectTemplate.BuildPanel(menu, new Vector2(0, 115));
         home.CharacterSkills = panel;

@@ -44,12 +44,13 @@ public class MazeContentTests
         bad.LevelDifficultySettings[0].Level = 1;
         bad.LevelDifficultySettings[0].MaxRunnerSpawnCount = 1;
         bad.LevelDifficultySettings[^1].RunnerPowers.Add(new MazeRunnerPower { EffectPrefab = "Effect_Invisibility", Weight = 0 });
+        bad.LevelDifficultySettings[^1].RunnerPowers.Add(new MazeRunnerPower { EffectPrefab = "Effect_NoSuchTrick", Weight = 1 });
         mode.PowerupSpawning.UseSpawnPlatforms = false;
         mode.ExitPrefab = "";
         var errors = MazeContentValidator.Validate(mode, new List<MazeWorldSettings> { bad });
         foreach (var expected in new[] { "grid 1 x 7", "MaxPathSize 6", "TooManyRunnersExited 0", "no LevelSeeds", "WinWhenRunnersStopSpawning",
-                     "need box colliders", "first level bracket", "fewer than the 7 that decide", "weight 0", "does not use pads", "exit template" })
+                     "need box colliders", "first level bracket", "fewer than the 7 that decide", "weight 0", "'Effect_NoSuchTrick' names no pickup effect", "does not use pads", "exit template" })
             Assert.Contains(errors, e => e.Contains(expected));
-        Assert.Equal(11, errors.Count);
+        Assert.Equal(12, errors.Count);
     }
 }

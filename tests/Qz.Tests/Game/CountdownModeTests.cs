@@ -182,7 +182,7 @@ public class CountdownModeTests
     }
 
     [Fact]
-    public void The_mode_test_offers_each_arena_mode_with_its_managers_and_a_mode_named_at_launch_is_the_one_played()
+    public void The_mode_test_offers_each_mode_with_its_managers_and_a_mode_named_at_launch_is_the_one_played()
     {
         using (var world = TestWorld.Create())
         {
@@ -194,10 +194,12 @@ public class CountdownModeTests
             EndGameSceneTemplate.Register();
             BattleContent.Register();
             CountdownContent.Register();
+            MazeContent.Register();
             var test = new SceneObject("AB").Add<GameModeABTestManager>();
             test.SetContent(ContentRecords.Load<GameModeABTestManager.Authored>(BootScene.GameModeABTestPath));
             Assert.False(test.TestEnabled);
-            Assert.Equal(new[] { typeof(GameModeBattle), typeof(GameModeHungryHippos), typeof(GameModeInstantCollect) }, test.GameModeConfigurations.Select(c => c.Mode!.GetType()));
+            Assert.Equal(new[] { typeof(GameModeBattle), typeof(GameModeHungryHippos), typeof(GameModeInstantCollect), typeof(GameModeMaze) },
+                test.GameModeConfigurations.Select(c => c.Mode!.GetType()));
             test.TestEnabled = true;
             test.Initialize(profile);
             var group = test.ABTestGameModeAbTestConfiguration!;
@@ -206,6 +208,12 @@ public class CountdownModeTests
             group.Managers!.InstantiateAll();
             Assert.Null(Scene.FindFirst<ScoringManager>());
             Assert.NotNull(Scene.FindFirst<RunnerSkillManager>());
+
+            // The maze's group brings the campaign and the end scene with it.
+            var maze = test.GameModeConfigurations.Single(c => c.Mode is GameModeMaze);
+            maze.Managers!.InstantiateAll();
+            Assert.NotNull(Scene.FindFirst<MazeLevelManager>());
+            Assert.NotNull(Scene.FindFirst<MazeEndGameScene>());
         }
 
         BootScene.DeclareOptions();

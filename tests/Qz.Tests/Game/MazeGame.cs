@@ -25,8 +25,11 @@ public sealed class MazeGame : BootedGame
     /// <summary>Home menu's Play, then the countdown's end.</summary>
     public void Start()
     {
+        // A player's press lands after the screen change under way: the button ignores presses until then.
+        World.StepUntil(() => !Ui.IsTransitionOccuring(), 5);
         Ui.GetMenu<UIHomeMenu>(UIController.HomeUID)!.OnPlayButtonPressed();
         World.Step(2);
+        Assert.True(Ui.IsActive(UIController.MainHudUID), "Play was ignored");
         Mode.StartGame();
         Assert.True(StepUntilState("GameRunningState", 10));
     }

@@ -243,7 +243,7 @@ public class BoardGameTests
 
         // Dialogs closed in the same visit: the won moves play once, not twice.
         while (board.Scene.TakeNextChestAward() != null) { }
-        Assert.True(board.Scene.PlayExtraMoves());
+        Assert.True(board.Scene.PlayExtraMoves(false));
         Assert.Equal(1, board.Scene.AnimatedStartingPiece);
         Assert.Equal(4, board.Scene.AnimatedMoves);
         Assert.Equal(5, board.Scene.CurrentPiece);

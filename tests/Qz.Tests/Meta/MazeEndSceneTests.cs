@@ -10,7 +10,7 @@ namespace Qz.Tests.Meta;
 public class MazeEndSceneTests
 {
     [Fact]
-    public void A_win_circles_the_monkey_round_each_catch_point_and_a_loss_knocks_it_over_without_a_circle()
+    public void A_win_circles_the_monkey_round_each_catch_point_and_a_loss_throws_the_monkeys_ragdoll_back_without_a_circle()
     {
         using var world = TestWorld.Create();
         BattleContent.Register();
@@ -41,6 +41,10 @@ public class MazeEndSceneTests
 
         scene.Initialize(false, null);
         Assert.True(world.StepUntil(() => !monkey.Owner.ActiveSelf, 300), "the monkey was knocked over");
+        var ragdoll = monkey.RagDoll!.Get<Qz.Characters.RunnerRagdoll>()!;
+        Assert.StartsWith(Qz.Characters.CharacterTemplates.MonkeyRagdoll, monkey.RagDoll.Name);
+        // Thrown back against its run (it ran +z) and up.
+        Assert.True(ragdoll.RigidBody!.Velocity.Z < 0f && ragdoll.RigidBody.Velocity.Y > 0f, ragdoll.RigidBody.Velocity.ToString());
         Assert.True(scene.Runner!.Owner.ActiveSelf && !scene.Runner.IsMoving, "the runner stays, waving");
         Assert.False(monkey.IsCircling);
         Assert.Equal(authored, monkey.WinCircle.PathPoints);

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Hosting;
 using Engine.UI;
 using Qz.Game;
+using Qz.Meta;
 using Qz.UI;
 
 namespace Qz.Tests.Screens;
@@ -74,6 +75,13 @@ public class BootedGame : IDisposable
         for (int i = 0; i < maxFrames && !condition(); i++)
             if (!_Loop.RunFrame()) break;
         return condition();
+    }
+
+    /// <summary>The active profile as it stands in the saved file now (the live one is left alone).</summary>
+    public Player Saved()
+    {
+        Assert.Equal(SaveFileStore.ReadResult.Read, SaveFileStore.TryRead(PlayerManager.SaveFileName, out PlayerDatabase? database));
+        return database!.Players.Single(p => p.UniqueID == PlayerManager.GetActivePlayer()!.UniqueID);
     }
 
     /// <summary>A press and release at the button's centre, one frame each, then a frame for the change to show.</summary>

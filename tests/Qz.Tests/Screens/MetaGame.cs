@@ -24,11 +24,4 @@ public sealed class MetaGame : BootedGame
     public UICustomizationMenu Customization => Ui.GetMenu<UICustomizationMenu>(UIController.CustomizationUID)!;
     public UIBasicImageDialog Dialog => Ui.BasicImageDialog!;
     public CurrencyManager Coins => GlobalData.Singletons!.Game.CurrencyManager!;
-
-    /// <summary>The saved profile as it stands in the file now (the live one is left alone).</summary>
-    public Player Saved()
-    {
-        Assert.Equal(SaveFileStore.ReadResult.Read, SaveFileStore.TryRead(PlayerManager.SaveFileName, out PlayerDatabase? database));
-        return database!.Players.Single(p => p.UniqueID == Profile.UniqueID);
-    }
 }

@@ -16,6 +16,8 @@ public enum BoardGamePickupKind
 public sealed class BoardGamePickup
 {
     public int ID;
+    /// <summary>The object template the pickup is shown with (a coin or chest look with its visual component).</summary>
+    public string Template = "";
     public int Weight;
     public BoardGamePickupKind Kind;
     /// <summary>Coin: coins given.</summary>

@@ -1,4 +1,5 @@
 using Engine;
+using Qz.Characters;
 using Qz.Game;
 using Qz.UI;
 using Zarvik.Utilities;
@@ -8,13 +9,24 @@ namespace Qz.Meta;
 /// <summary>
 /// The board game of the current maze world: an endless path of pieces on which the player's monkey pawn chases
 /// the runner pawn, one piece per star won. Moves, pickups and a catch are decided and saved before anything is
-/// shown, so the board resumes where it stood after the game closes at any moment.
+/// shown, so the board resumes where it stood after the game closes at any moment. With its template's root,
+/// pawns and camera it also shows all that: the path in 3D behind the home menu, the pawns walking, the dialogs.
 /// </summary>
-public sealed class BoardGameScene : Component
+public sealed partial class BoardGameScene : Component
 {
     const string _LogChannel = "BoardGameScene";
     /// <summary>More stored moves than this is a broken record, not stars won.</summary>
     public const int MaxStoredMoves = 10000;
+
+    /// <summary>Parent of every piece's object; without it the board is the rules alone.</summary>
+    public Transform? Root;
+    public BoardGameMonkey? Monkey;
+    public BoardGameRunner? Runner;
+    public CameraFollow? Camera;
+    /// <summary>Seconds of the camera's glide from the runner to the monkey after the runner's start run.</summary>
+    public float TimeToChangeCameraTarget = 1.5f;
+    /// <summary>The star marker placed on each piece, shown on the pieces a playback will pass.</summary>
+    public string StarPrefab = "";
 
     [NonSerialized] readonly List<BoardGamePiece> _Board = new();
     [NonSerialized] readonly List<BoardGamePiece> _ValidTurnPrefabs = new();
@@ -62,6 +74,8 @@ public sealed class BoardGameScene : Component
     public int MovesAwayFromRunner => _CurrentRunnerPiece - _CurrentPiece;
     public IReadOnlyList<ChestAward> DiscoverableDialogQueue => _DiscoverableDialogQueue;
     public UIHomeMenu? Home => _Home;
+    public string RunnerName => Runner?.Name ?? "";
+    public Engine.UI.Sprite? RunnerDisplayImage => Runner?.DisplayImage;
 
     /// <summary>Where coins and discoveries come from; the live mode's registry unless a caller connects its own.</summary>
     public void ConnectRewards(CurrencyManager? inCurrency, Func<Unlockable?>? inDiscover)
@@ -80,6 +94,7 @@ public sealed class BoardGameScene : Component
         _Discover ??= () => (GameController.Instance?.GameMode as GameModeMaze)?.UnlockRandomDiscoverableContent();
         _WorldSaveData = inManager.CurrentWorldSaveData;
         _WorldSettings = inManager.CurrentWorldSettings;
+        foreach (var piece in _Board) piece.Cleanup();
         _Board.Clear();
         _ValidTurnPrefabs.Clear();
         _DiscoverableDialogQueue.Clear();
@@ -110,8 +125,10 @@ public sealed class BoardGameScene : Component
             changed = true;
         }
         changed |= ClampToBoard();
-        changed |= BuildAhead(_CurrentPiece);
+        changed |= BuildAhead(_CurrentPiece, true);
+        ShowPiecesNear(_CurrentPiece);
         SetUpRunner();
+        PlacePawns();
         if (changed) Save();
     }
 
@@ -163,11 +180,14 @@ public sealed class BoardGameScene : Component
     /// After the dialogs: the chests' moves (already in the record) become the next playback. True when the monkey
     /// has moves to walk again.
     /// </summary>
-    public bool PlayExtraMoves()
+    public bool PlayExtraMoves(bool inAnimated)
     {
         if (_ExtraMoves <= 0) return false;
         _ExtraMoves = 0;
-        return CheckForMoves();
+        bool moves = CheckForMoves();
+        if (inAnimated) AnimateMoves();
+        else Skip();
+        return moves;
     }
 
     public void AddCoins(int inAmount) => _Currency?.AddCurrency(inAmount, true, false);
@@ -193,7 +213,7 @@ public sealed class BoardGameScene : Component
                 ZarvikLog.Error(_LogChannel, "The saved board names piece {0}, which the world no longer has: the path is rebuilt from piece {1}", record.ID, _Board.Count);
                 return true;
             }
-            var piece = template.Instantiate();
+            var piece = NewPiece(template);
             var pickup = record.PickupID < 0 ? null : _WorldSettings.Pickups.FirstOrDefault(p => p.ID == record.PickupID);
             if (record.PickupID >= 0 && pickup == null)
                 ZarvikLog.Error(_LogChannel, "The saved board names pickup {0}, which the world no longer has: piece {1} stands empty", record.PickupID, _Board.Count);
@@ -256,20 +276,28 @@ public sealed class BoardGameScene : Component
     }
 
     /// <summary>Extends the path until it reaches <see cref="MazeWorldSettings.BuildDistance"/> past a piece; true when it grew.</summary>
-    bool BuildAhead(int inPiece)
+    bool BuildAhead(int inPiece, bool inShown)
     {
         bool grew = false;
         while (_Board.Count > 0 && _TotalPieceWeight > 0 && (inPiece >= _Board.Count || DistanceFromLast(inPiece) < _WorldSettings!.BuildDistance))
         {
-            SelectAndCreatePiece();
+            SelectAndCreatePiece().SetShown(inShown);
             grew = true;
         }
         return grew;
     }
 
+    /// <summary>Only the pieces within <see cref="MazeWorldSettings.BuildDistance"/> of a piece are shown.</summary>
+    void ShowPiecesNear(int inPiece)
+    {
+        if (inPiece < 0 || inPiece >= _Board.Count || _WorldSettings == null) return;
+        var centre = _Board[inPiece].Position;
+        foreach (var piece in _Board) piece.SetShown(System.Numerics.Vector3.Distance(piece.Position, centre) <= _WorldSettings.BuildDistance);
+    }
+
     float DistanceFromLast(int inPiece) => System.Numerics.Vector3.Distance(_Board[^1].Position, _Board[inPiece].Position);
 
-    void SelectAndCreatePiece()
+    BoardGamePiece SelectAndCreatePiece()
     {
         var world = _WorldSettings!;
         bool turnPossible = _Board.Count > 0 && _ValidTurnPrefabs.Count > 0 && _DistanceSinceLastTurn >= world.MinDistanceForTurn;
@@ -280,6 +308,7 @@ public sealed class BoardGameScene : Component
             : BoardGameWeights.Draw(world.Pieces, p => p.Weight, _TotalPieceWeight)!;
         var piece = CreatePiece(template);
         if (turn) Turn(piece, _IsStraight ? Rng.Value01Exclusive < 0.5f : !_LastTurnLeft);
+        return piece;
     }
 
     void Turn(BoardGamePiece inPiece, bool inIsLeft)
@@ -293,7 +322,7 @@ public sealed class BoardGameScene : Component
     BoardGamePiece CreatePiece(BoardGamePiece inTemplate)
     {
         var world = _WorldSettings!;
-        var piece = inTemplate.Instantiate();
+        var piece = NewPiece(inTemplate);
         _DistanceSinceLastTurn += piece.Distance;
         if (_Board.Count > 0) piece.AttachToPiece(_Board[^1]);
         bool place = world.Pickups.Count > 0 && Rng.Value01Exclusive < world.BaseChanceToPlacePickup
@@ -308,9 +337,18 @@ public sealed class BoardGameScene : Component
         return piece;
     }
 
+    /// <summary>A piece of the template, with its object under <see cref="Root"/> when the board is shown.</summary>
+    BoardGamePiece NewPiece(BoardGamePiece inTemplate)
+    {
+        var piece = inTemplate.Instantiate();
+        if (Root != null) piece.Initialize(Root, _Home?.Currency, StarPrefab);
+        return piece;
+    }
+
+    /// <summary>Pieces made for a pawn's final piece beyond the built path stay hidden until a pawn comes near.</summary>
     void EnsurePiece(int inPiece)
     {
-        while (_Board.Count > 0 && _TotalPieceWeight > 0 && inPiece >= _Board.Count) SelectAndCreatePiece();
+        while (_Board.Count > 0 && _TotalPieceWeight > 0 && inPiece >= _Board.Count) SelectAndCreatePiece().SetShown(false);
     }
 
     void SetUpRunner()

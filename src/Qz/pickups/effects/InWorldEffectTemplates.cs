@@ -72,11 +72,8 @@ public static class InWorldEffectTemplates
         effect.Blast = AudioClips.Load("Blast");
         // A ring of sparks bursting outward from the user; its object is scaled to the blast's diameter.
         var ring = Child(root, "Ring", new Vector3(0f, 0.3f, 0f));
-        var particles = Particles(ring, new Color(1f, 0.55f, 0.15f, 1f), 0.45f, 0.5f, 0f, 0.18f);
-        particles.Shape.Kind = EmitterShapeKind.Circle;
+        var particles = Burst(ring, new Color(1f, 0.55f, 0.15f, 1f), 0.45f, 1.6f, 0.18f, EmitterShapeKind.Circle, 80);
         particles.Shape.Radius = 0.1f;
-        particles.StartSpeed = 1.6f;
-        particles.Bursts.Add(new ParticleBurst(0f, 80));
         effect.Particles = particles;
         return root;
     }
@@ -98,10 +95,8 @@ public static class InWorldEffectTemplates
         glints.Shape.Kind = EmitterShapeKind.Surface;
         glints.SimulationSpace = SimulationSpace.World;
         effect.ArmorParticles = glints;
-        var burst = Particles(Child(root, "Burst", new Vector3(0f, 0.9f, 0f)), new Color(0.85f, 0.95f, 1f, 1f), 0.4f, 4f, 0f, 0.2f);
-        burst.Shape.Kind = EmitterShapeKind.Sphere;
+        var burst = Burst(Child(root, "Burst", new Vector3(0f, 0.9f, 0f)), new Color(0.85f, 0.95f, 1f, 1f), 0.4f, 4f, 0.2f, EmitterShapeKind.Sphere, 30);
         burst.Shape.Radius = 0.4f;
-        burst.Bursts.Add(new ParticleBurst(0f, 30));
         effect.ExplosionParticles = burst;
         return root;
     }
@@ -113,10 +108,8 @@ public static class InWorldEffectTemplates
         effect.TimeUntilDisappear = inValues.TimeUntilDisappear;
         effect.Source = root.Add<SoundSource>();
         effect.Volcano = AudioClips.Load("VolcanoCall");
-        var sparks = Particles(Child(root, "Sparks", new Vector3(0f, 0.5f, 0f)), new Color(1f, 0.35f, 0.05f, 1f), 0.7f, 5f, 0f, 0.2f);
-        sparks.Shape.Kind = EmitterShapeKind.Cone;
+        var sparks = Burst(Child(root, "Sparks", new Vector3(0f, 0.5f, 0f)), new Color(1f, 0.35f, 0.05f, 1f), 0.7f, 5f, 0.2f, EmitterShapeKind.Cone, 40);
         sparks.Shape.Radius = 0.3f;
-        sparks.Bursts.Add(new ParticleBurst(0f, 40));
         effect.Particles = sparks;
         return root;
     }
@@ -152,10 +145,7 @@ public static class InWorldEffectTemplates
         effect.Model = model.Transform;
         effect.Trail = Particles(Child(root, "Trail", new Vector3(0f, 0.1f, 0f)), new Color(0.8f, 0.7f, 0.5f, 0.8f), 0.4f, 0.3f, 20f, 0.15f);
         effect.Trail.SimulationSpace = SimulationSpace.World;
-        var puff = Particles(Child(root, "Puff", new Vector3(0f, 0.4f, 0f)), new Color(1f, 0.9f, 0.6f, 1f), 0.4f, 3f, 0f, 0.2f);
-        puff.Shape.Kind = EmitterShapeKind.Sphere;
-        puff.Bursts.Add(new ParticleBurst(0f, 25));
-        puff.PlayOnAwake = false;
+        var puff = Burst(Child(root, "Puff", new Vector3(0f, 0.4f, 0f)), new Color(1f, 0.9f, 0.6f, 1f), 0.4f, 3f, 0.2f, EmitterShapeKind.Sphere, 25);
         effect.Destroyed = puff;
         return root;
     }

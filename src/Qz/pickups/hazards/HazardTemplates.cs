@@ -115,11 +115,9 @@ public static class HazardTemplates
         smoke.Shape.Radius = 0.5f;
         smoke.SimulationSpace = SimulationSpace.World;
         visual.ConstantEffects.Add(smoke);
-        var lava = Particles(Child(root, "Lava", new Vector3(0f, 3.2f, 0f)), new Color(1f, 0.4f, 0.05f, 1f), 1.4f, 7f, 0f, 0.35f);
-        lava.Shape.Kind = EmitterShapeKind.Cone;
+        var lava = Burst(Child(root, "Lava", new Vector3(0f, 3.2f, 0f)), new Color(1f, 0.4f, 0.05f, 1f), 1.4f, 7f, 0.35f, EmitterShapeKind.Cone, 60);
         lava.Shape.Angle = 30f;
         lava.GravityModifier = 1f;
-        lava.Bursts.Add(new ParticleBurst(0f, 60));
         var events = figure.Add<QZAnimEventHelper>();
         events.ParticleSystems.Add(lava);
         var clip = animator?.Clips.FirstOrDefault(c => c.Name == _EruptionClip);
@@ -177,9 +175,7 @@ public static class HazardTemplates
         rock.VolcanoParticleTransform = falling.Transform;
         rock.VolcanoParticle = trail;
 
-        var blast = Particles(Child(root, "Explosion", new Vector3(0f, 0.3f, 0f)), new Color(1f, 0.55f, 0.1f, 1f), 0.6f, 4f, 0f, 0.3f);
-        blast.Shape.Kind = EmitterShapeKind.Sphere;
-        blast.Bursts.Add(new ParticleBurst(0f, 50));
+        var blast = Burst(Child(root, "Explosion", new Vector3(0f, 0.3f, 0f)), new Color(1f, 0.55f, 0.1f, 1f), 0.6f, 4f, 0.3f, EmitterShapeKind.Sphere, 50);
         rock.ExplosionParticle = blast;
         return root;
     }
