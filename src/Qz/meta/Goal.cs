@@ -90,6 +90,8 @@ public abstract class Goal
                     // Saved at once: the campaign keeps its own copy of the world records.
                     maze.SaveData(true);
                 }
+                // On the home menu the board plays the new moves now.
+                if (game?.BoardGameScene?.Home is { } home && home.Owner.ActiveInHierarchy) home.SetupBoardGameUI();
                 break;
             case GoalRewardType.Experience:
                 var leagues = game?.LeagueManager;

@@ -208,11 +208,12 @@ public static class UIRootTemplate
         dialogObject.Add<Image>().Color = Panel;
         var dialog = dialogObject.Add<UIBasicImageDialog>();
         dialog._Title = Label(dialogObject, "Title", "", 44, Accent, new Vector2(0, 160), new Vector2(700, 60));
-        dialog._Body = Label(dialogObject, "Body", "", 28, Color.White, new Vector2(0, 40), new Vector2(680, 160));
-        var imageContainer = Child(dialogObject, "ImageContainer", new Vector2(0, 60), new Vector2(120, 120));
+        // The body under the title, then the picture and its words above the buttons: none covers another.
+        dialog._Body = Label(dialogObject, "Body", "", 28, Color.White, new Vector2(0, 95), new Vector2(680, 70));
+        var imageContainer = Child(dialogObject, "ImageContainer", new Vector2(0, 10), new Vector2(110, 110));
         dialog.ImageContainer = imageContainer;
         dialog.Image = imageContainer.Add<Image>();
-        var descriptionContainer = Child(dialogObject, "ImageDescriptionContainer", new Vector2(0, -20), new Vector2(680, 40));
+        var descriptionContainer = Child(dialogObject, "ImageDescriptionContainer", new Vector2(0, -75), new Vector2(680, 40));
         dialog.ImageDescriptionContainer = descriptionContainer;
         dialog.ImageDescription = Label(descriptionContainer, "Text", "", 24, Color.White, Vector2.Zero, new Vector2(680, 40));
         (dialog._Button1, dialog._Button1Text) = DialogButton(dialogObject, "Button1", new Vector2(-220, -160));

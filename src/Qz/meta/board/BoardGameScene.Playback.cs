@@ -12,6 +12,8 @@ public sealed partial class BoardGameScene
     [NonSerialized] Action<int>? _OnMoveStart;
     [NonSerialized] Action<int>? _OnMoveEnd;
 
+    bool ShowsPawns => Monkey != null && Runner != null;
+
     /// <summary>Adds each handler (moves to walk; the walk's end; moves left before a step; moves left after it).</summary>
     public void RegisterForMoveChanges(Action<int>? inOnMovesStarted, Action? inOnMovesEnded, Action<int>? inOnMoveStart, Action<int>? inOnMoveEnd)
     {
@@ -29,7 +31,10 @@ public sealed partial class BoardGameScene
         _OnMoveEnd -= inOnMoveEnd;
     }
 
-    /// <summary>Plays out the playback <see cref="CheckForMoves"/> decided; without pawns it ends at once.</summary>
+    /// <summary>
+    /// Plays out the playback <see cref="CheckForMoves"/> decided, once: a pawn already walking it or done with it
+    /// is not sent back. Without pawns the playback ends at once.
+    /// </summary>
     public void AnimateMoves()
     {
         if (Monkey == null || Runner == null)
@@ -37,12 +42,12 @@ public sealed partial class BoardGameScene
             Skip();
             return;
         }
-        if (_AnimatedRunnerMoves > 0)
+        if (_AnimatedRunnerMoves > 0 && !Runner.IsMoving && Runner.CurrentPiece == _AnimatedRunnerStartingPiece)
         {
             BuildAhead(_AnimatedRunnerStartingPiece, false);
             RunnerStep(_AnimatedRunnerStartingPiece, _AnimatedRunnerMoves);
         }
-        if (_Moving && _AnimatedMoves > 0)
+        if (_Moving && _AnimatedMoves > 0 && !Monkey.IsMoving && Monkey.CurrentPiece == _AnimatedStartingPiece)
         {
             _OnMovesStarted?.Invoke(_AnimatedMoves);
             BuildAhead(_AnimatedStartingPiece, true);

@@ -138,6 +138,10 @@ public sealed partial class BoardGameScene : Component
     /// </summary>
     public bool CheckForMoves()
     {
+        // The home menu sets up again while a walk is shown (back from a menu it opened): that walk keeps its
+        // playback, its Skip and its chests' moves; newer stars wait for the next set-up. Without pawns nothing is
+        // shown, so a playback is over once decided.
+        if (_Moving && ShowsPawns) return false;
         _ExtraMoves = 0;
         _Moving = false;
         if (_WorldSaveData == null || _WorldSettings == null) return false;
