@@ -45,11 +45,7 @@ public static class UIAchievementTemplates
         menu.Content = list;
         menu.AchievmentPrefab = Templates.Get(RowTemplate);
 
-        menu.BackButton = ButtonWithLabel(menuObject, "Back", "BACK", new Vector2(0, 30), new Vector2(240, 76));
-        Pin(menu.BackButton.Owner.Get<RectTransform>()!, new Vector2(0.5f, 0f));
-        var (counter, amount, _) = CoinCounter(menuObject);
-        menu.Currency = counter.Add<UICurrencyWidget>();
-        menu.Currency.Currency = amount;
+        (menu.BackButton, menu.Currency) = BackAndCoins(menuObject);
         return menuObject;
     }
 

@@ -21,7 +21,6 @@ public static class UICharacterSelectTemplate
     const float RowHeight = 46f;
     static readonly Color Dark = new(0.08f, 0.1f, 0.2f, 1f);
     static readonly Color Muted = new(0.75f, 0.8f, 0.95f, 1f);
-    static readonly Color BadgeColor = new(0.9f, 0.25f, 0.2f, 1f);
 
     public static void Register()
     {
@@ -62,12 +61,7 @@ public static class UICharacterSelectTemplate
         var (skills, header) = BuildSkills(panel, new Vector2(0, -PanelHeight / 2 + SkillsHeight / 2));
         carousel.Skills = skills;
         var badge = header.Owner.Add<UISkillsButtonWidget>();
-        var notification = Child(header.Owner, "Notification", new Vector2(70, 8), new Vector2(30, 30));
-        var dot = notification.Add<Image>();
-        dot.Color = BadgeColor;
-        dot.CornerRadius = 15;
-        badge.Notification = notification;
-        badge.NotificationNumber = Label(notification, "Number", "0", 20, Color.White, Vector2.Zero, new Vector2(30, 30));
+        (badge.Notification, badge.NotificationNumber) = CountBadge(header.Owner, new Vector2(70, 8), 30);
         return (panel, carousel, badge);
     }
 

@@ -27,6 +27,7 @@ public sealed class UIHomeMenu : UIBaseMenu
     public SceneObject? CustomizationNoCharacterSelect;
     /// <summary>The skills button of the layout without a runner choice (the maze's): it opens the "MazeSkills" screen.</summary>
     public SceneObject? SkillsNoCharacterSelect;
+    public UISkillsButtonWidget? SkillsNoCharacterSelectButtonNotification;
     public Button? PlayButton;
     public Button? SettingsButton;
     public Button? AchievementsButton;
@@ -91,6 +92,7 @@ public sealed class UIHomeMenu : UIBaseMenu
         CustomizationButton?.Show();
         CustomizationNoCharacterSelectButtonNotification?.Show();
         SkillsButton?.Show();
+        SkillsNoCharacterSelectButtonNotification?.Show();
         if (ShowsCharacterSelect) CharacterSelectWidget?.Show();
         _UIManager = manager as UIController;
         DailyChaosButton?.Initialize();

@@ -28,11 +28,7 @@ public static class UIMazeTemplates
         Pin(title.Owner.Get<RectTransform>()!, new Vector2(0.5f, 1f));
         menu.Content = UIAchievementTemplates.ScrollList(menuObject, "List", new Vector2(0, -40), new Vector2(RowSize.X + 20, -320));
         menu.WorldPrefab = Templates.Get(WorldRowTemplate);
-        menu.Back = ButtonWithLabel(menuObject, "Back", "BACK", new Vector2(0, 30), new Vector2(240, 76));
-        Pin(menu.Back.Owner.Get<RectTransform>()!, new Vector2(0.5f, 0f));
-        var (counter, amount, _) = CoinCounter(menuObject);
-        menu.Currency = counter.Add<UICurrencyWidget>();
-        menu.Currency.Currency = amount;
+        (menu.Back, menu.Currency) = BackAndCoins(menuObject);
         return menuObject;
     }
 
@@ -46,11 +42,7 @@ public static class UIMazeTemplates
         (menu.Skills, var header) = UICharacterSelectTemplate.BuildSkills(menuObject, new Vector2(0, 10));
         // The screen's title already says it.
         header.Owner.SetActive(false);
-        menu.Back = ButtonWithLabel(menuObject, "Back", "BACK", new Vector2(0, 30), new Vector2(240, 76));
-        Pin(menu.Back.Owner.Get<RectTransform>()!, new Vector2(0.5f, 0f));
-        var (counter, amount, _) = CoinCounter(menuObject);
-        menu.Currency = counter.Add<UICurrencyWidget>();
-        menu.Currency.Currency = amount;
+        (menu.Back, menu.Currency) = BackAndCoins(menuObject);
         return menuObject;
     }
 

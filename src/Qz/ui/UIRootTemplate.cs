@@ -130,6 +130,9 @@ public static class UIRootTemplate
         skills.Owner.Find("Label")!.Get<Text>()!.FontSize = 28;
         Pin(skills.Owner.Get<RectTransform>()!, new Vector2(1f, 0f));
         home.SkillsNoCharacterSelect = skills.Owner;
+        home.SkillsNoCharacterSelectButtonNotification = skills.Owner.Add<UISkillsButtonWidget>();
+        (home.SkillsNoCharacterSelectButtonNotification.Notification, home.SkillsNoCharacterSelectButtonNotification.NotificationNumber) =
+            CountBadge(skills.Owner, new Vector2(100, 26), 32);
 
         var (panel, carousel, badge) = UICharacterSelectTemplate.BuildPanel(menu, new Vector2(0, 115));
         home.CharacterSkills = panel;
@@ -164,14 +167,19 @@ public static class UIRootTemplate
         button.Owner.Find("Label")!.Get<Text>()!.FontSize = 28;
         Pin(button.Owner.Get<RectTransform>()!, new Vector2(1f, 0f));
         var badge = button.Owner.Add<UICustomizationButtonWidget>();
-        var notification = Child(button.Owner, "Notification", new Vector2(100, 26), new Vector2(32, 32));
+        (badge.Notification, badge.NotificationNumber) = CountBadge(button.Owner, new Vector2(100, 26), 32);
+        return badge;
+    }
+
+    /// <summary>A red dot with a count on a button's corner (how many things can be had now).</summary>
+    internal static (SceneObject Notification, Text Number) CountBadge(SceneObject owner, Vector2 position, float size)
+    {
+        var notification = Child(owner, "Notification", position, new Vector2(size, size));
         var dot = notification.Add<Image>();
         dot.Color = new Color(0.9f, 0.25f, 0.2f, 1f);
-        dot.CornerRadius = 16;
+        dot.CornerRadius = size / 2f;
         dot.RaycastTarget = false;
-        badge.Notification = notification;
-        badge.NotificationNumber = Label(notification, "Number", "0", 20, Color.White, Vector2.Zero, new Vector2(32, 32));
-        return badge;
+        return (notification, Label(notification, "Number", "0", 20, Color.White, Vector2.Zero, new Vector2(size, size)));
     }
 
     /// <summary>The coin counter in the top-right corner of a menu.</summary>
@@ -185,6 +193,17 @@ public static class UIRootTemplate
         icon.Color = Accent;
         icon.CornerRadius = 20;
         return (counter, Label(counter, "Amount", "0", 34, Color.White, new Vector2(20, 0), new Vector2(150, 56)), icon);
+    }
+
+    /// <summary>A pushed screen's Back button at the bottom centre and its coin counter in the top-right corner.</summary>
+    internal static (Button Back, UICurrencyWidget Currency) BackAndCoins(SceneObject menu)
+    {
+        var back = ButtonWithLabel(menu, "Back", "BACK", new Vector2(0, 30), new Vector2(240, 76));
+        Pin(back.Owner.Get<RectTransform>()!, new Vector2(0.5f, 0f));
+        var (counter, amount, _) = CoinCounter(menu);
+        var currency = counter.Add<UICurrencyWidget>();
+        currency.Currency = amount;
+        return (back, currency);
     }
 
     /// <summary>Anchors an element to a point of its parent (0..1 each way), the pivot on the same point.</summary>

@@ -30,6 +30,9 @@ public class MazeModeTests
         Assert.Equal(2, game.Mode.RunnerSpawner.SpawnPlatforms.Count);
         world.Step(5);
         Assert.True(game.Player.IsAnyMonkey, "the maze player is a monkey");
+        // And looks one: the monkey figure shows, the runner model under it is hidden.
+        Assert.True(game.Player.CharacterEffects!.MonkeyModel!.ActiveInHierarchy);
+        Assert.False(game.Player.ModelInfo!.Owner.ActiveSelf);
         Assert.NotNull(field.NavMesh);
     }
 

@@ -39,12 +39,15 @@ public class MazeSkillsTests
     [Fact]
     public void The_home_skills_button_opens_the_fixed_runners_skills_and_a_point_bought_there_is_saved_and_plays()
     {
-        using var game = new MazeGame(p => p.Currency = 1000);
+        using var game = new MazeGame(p => p.Currency = 190);
         var home = game.Ui.GetMenu<UIHomeMenu>(UIController.HomeUID)!;
         // One fixed runner: no carousel, name field or league panel, the plain skills button instead.
         Assert.False(home.CharacterSkills!.ActiveSelf);
         Assert.False(home.CondensedLeagueInfoWidget!.Owner.ActiveSelf);
         Assert.True(home.SkillsNoCharacterSelect!.ActiveSelf);
+        // Its badge counts the skills affordable now: Sprint and Muscle at 100, Sticky Hands at 150, not Lucky at 200.
+        var badge = home.SkillsNoCharacterSelectButtonNotification!;
+        Assert.Equal("3", badge.NotificationNumber!.Value);
 
         game.Press(home.SkillsNoCharacterSelect.Get<Button>()!);
         Assert.True(game.Ui.IsActive(UIController.MazeSkillsUID));
@@ -53,19 +56,20 @@ public class MazeSkillsTests
         Assert.Equal(game.Mode.MazePlayerRunnerModelID, menu.Skills!.RunnerSkills!.RunnerModelID);
         Assert.Equal(new[] { "Sprint", "Muscle", "Sticky Hands", "Lucky" }, menu.Skills.Rows.Select(r => r.Skill!.DisplayName));
         Assert.All(menu.Skills.Rows, row => Assert.True(row.PurchaseContainer!.ActiveSelf));
-        Assert.Equal("1000", menu.Currency!.Currency!.Value);
+        Assert.Equal("190", menu.Currency!.Currency!.Value);
 
         var sprint = menu.Skills.Rows.Single(r => r.Skill!.DisplayName == "Sprint");
         // The rows take their places in the frame after the screen shows.
         game.Step(1);
         game.Press(sprint.PurchaseButton!);
-        Assert.Equal("900", menu.Currency.Currency.Value);
+        Assert.Equal("90", menu.Currency.Currency.Value);
         var saved = game.Saved();
-        Assert.Equal(900, saved.Currency);
+        Assert.Equal(90, saved.Currency);
         Assert.Equal(1, saved.RunnerSkillsSaveDatas.Single(s => s.RunnerModelID == game.Mode.MazePlayerRunnerModelID).Skills.Single(s => s.SkillID == 1).SkillPoints);
 
         game.Press(menu.Back!);
         Assert.True(game.Ui.IsActive(UIController.HomeUID));
+        Assert.False(badge.Notification!.ActiveSelf);
         game.Start();
         Assert.Equal(1.08f, SpeedShare(game), 3);
     }
