@@ -161,6 +161,8 @@ public static class BoardGameTemplate
         var tile = Child(root, "Tile", new Vector3(0f, -inLook.Size.Y / 2f, 0f));
         tile.Transform.LocalScale = inLook.Size;
         Shape(tile, PrimitiveShape.Cube, inLook.Color);
+        // Solid, so the caught runner's ragdoll lands on the path instead of falling through it.
+        tile.Add<BoxCollider>();
         var look = root.Add<BoardGamePieceLook>();
         look.StraightMark = Mark(root, "StraightMark", PrimitiveShape.Cube, new Vector3(inLook.Size.X * 0.15f, 0.02f, inLook.Size.Z * 0.6f), inLook.MarkColor);
         look.TurnMark = Mark(root, "TurnMark", PrimitiveShape.Cylinder, new Vector3(inLook.Size.X * 0.3f, 0.02f, inLook.Size.Z * 0.3f), inLook.TurnMarkColor);
