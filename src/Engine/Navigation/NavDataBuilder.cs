@@ -103,47 +103,59 @@ public static class NavDataBuilder
     private static List<NavSegment> TraceBoundary(NavGrid grid, float maxStep)
     {
         var edges = new List<NavSegment>();
-        float cs = grid.CellSize;
-        var o = grid.Origin;
         for (int side = -1; side <= 1; side += 2)
         {
-            for (int z = 0; z < grid.Depth; z++)
-            {
-                float lineZ = o.Y + (side < 0 ? z : z + 1) * cs;
-                var normal = new Vector3(0f, 0f, -side);
-                TraceRuns(grid.Width, x => OpenSide(grid, x, z, 0, side, maxStep), x => grid.HeightAt(x, z),
-                    (x0, x1, h) => edges.Add(new NavSegment(new Vector3(o.X + x0 * cs, h, lineZ), new Vector3(o.X + (x1 + 1) * cs, h, lineZ), normal)));
-            }
-            for (int x = 0; x < grid.Width; x++)
-            {
-                float lineX = o.X + (side < 0 ? x : x + 1) * cs;
-                var normal = new Vector3(-side, 0f, 0f);
-                TraceRuns(grid.Depth, z => OpenSide(grid, x, z, side, 0, maxStep), z => grid.HeightAt(x, z),
-                    (z0, z1, h) => edges.Add(new NavSegment(new Vector3(lineX, h, o.Y + z0 * cs), new Vector3(lineX, h, o.Y + (z1 + 1) * cs), normal)));
-            }
+            for (int z = 0; z < grid.Depth; z++) TraceLine(grid, maxStep, true, z, side, edges);
+            for (int x = 0; x < grid.Width; x++) TraceLine(grid, maxStep, false, x, side, edges);
         }
         return edges;
     }
 
-    private static void TraceRuns(int count, Func<int, bool> isEdge, Func<int, float> height, Action<int, int, float> emit)
+    // One grid line's edges on one side: a row of cells (along x) facing -z or +z, or a column (along z) facing -x
+    // or +x. A run ends where the open side ends or the height changes. Cells are read by index along the line.
+    private static void TraceLine(NavGrid grid, float maxStep, bool alongX, int line, int side, List<NavSegment> edges)
     {
+        var heights = grid.Heights;
+        float cs = grid.CellSize;
+        var o = grid.Origin;
+        int count = alongX ? grid.Width : grid.Depth;
+        int first = alongX ? line * grid.Width : line;
+        int step = alongX ? 1 : grid.Width;
+        int facing = alongX ? side * grid.Width : side;
+        int facingLine = line + side;
+        bool facingInGrid = facingLine >= 0 && facingLine < (alongX ? grid.Depth : grid.Width);
+        float runOrigin = alongX ? o.X : o.Y;
+        float across = (alongX ? o.Y : o.X) + (side < 0 ? line : line + 1) * cs;
+        var normal = alongX ? new Vector3(0f, 0f, -side) : new Vector3(-side, 0f, 0f);
         int start = -1;
+        float startHeight = 0f;
         for (int i = 0; i <= count; i++)
         {
-            bool edge = i < count && isEdge(i);
-            if (start >= 0 && (!edge || MathF.Abs(height(i) - height(start)) >= SameHeight))
+            int cell = first + i * step;
+            bool edge = i < count && OpenSide(heights, cell, facingInGrid ? cell + facing : -1, maxStep);
+            if (start >= 0 && (!edge || MathF.Abs(heights[cell] - startHeight) >= SameHeight))
             {
-                emit(start, i - 1, height(start));
+                float from = runOrigin + start * cs, to = runOrigin + i * cs;
+                edges.Add(alongX
+                    ? new NavSegment(new Vector3(from, startHeight, across), new Vector3(to, startHeight, across), normal)
+                    : new NavSegment(new Vector3(across, startHeight, from), new Vector3(across, startHeight, to), normal));
                 start = -1;
             }
-            if (edge && start < 0) start = i;
+            if (edge && start < 0)
+            {
+                start = i;
+                startHeight = heights[cell];
+            }
         }
     }
 
-    private static bool OpenSide(NavGrid grid, int x, int z, int dx, int dz, float maxStep)
+    // A walkable cell's side is open toward a blocked cell, the grid's end (no facing cell) or a step too high.
+    private static bool OpenSide(ReadOnlySpan<float> heights, int cell, int facing, float maxStep)
     {
-        if (!grid.IsWalkable(x, z)) return false;
-        int nx = x + dx, nz = z + dz;
-        return !grid.IsWalkable(nx, nz) || MathF.Abs(grid.HeightAt(nx, nz) - grid.HeightAt(x, z)) > maxStep;
+        float height = heights[cell];
+        if (float.IsNaN(height)) return false;
+        if (facing < 0) return true;
+        float other = heights[facing];
+        return float.IsNaN(other) || MathF.Abs(other - height) > maxStep;
     }
 }

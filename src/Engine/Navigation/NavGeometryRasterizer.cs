@@ -41,41 +41,78 @@ public static class NavGeometryRasterizer
     }
 
     // Each cell takes the highest ground top found straight above its centre.
-    private static void MarkTop(NavGrid grid, ColliderShape shape)
+    private static void MarkTop(NavGrid grid, in ColliderShape shape)
     {
         var box = shape.Bounds;
         float above = box.Max.Y + 1f;
-        grid.ForCellsIn(box.Min.X, box.Min.Z, box.Max.X, box.Max.Z, (x, z) =>
+        var (x0, x1, z0, z1) = grid.CellsIn(box.Min.X, box.Min.Z, box.Max.X, box.Max.Z);
+        if (shape.IsWorldAlignedBox)
         {
-            var c = grid.CellCenter(x, z);
-            if (!ShapeCasts.Raycast(shape, new Vector3(c.X, above, c.Y), -Vector3.UnitY, float.PositiveInfinity, out float distance, out var normal)) return;
-            if (normal.Y < 0.5f) return; // a steep side, not a floor
-            float top = above - distance;
-            if (!grid.IsWalkable(x, z) || grid.HeightAt(x, z) < top) grid.SetWalkable(x, z, top);
-        });
+            MarkBoxTop(grid, shape, above, x0, x1, z0, z1);
+            return;
+        }
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                var c = grid.CellCenter(x, z);
+                if (!ShapeCasts.Raycast(shape, new Vector3(c.X, above, c.Y), -Vector3.UnitY, float.PositiveInfinity, out float distance, out var normal)) continue;
+                if (normal.Y < 0.5f) continue; // a steep side, not a floor
+                Raise(grid, x, z, above - distance);
+            }
+        }
     }
 
-    private static void Block(NavGrid grid, ColliderShape shape, NavBuildSettings settings)
+    /// <summary>
+    /// The downward cast onto a world-aligned box, worked out once for the box instead of once per cell: the cast
+    /// meets the top face at one distance wherever the ray's x and z lie within the box (edges included), so the
+    /// columns and rows that pass are found first and the cells between them all take that top. The sums are the
+    /// cast's own, so every cell gets the same value as from <see cref="ShapeCasts.Raycast"/>.
+    /// </summary>
+    private static void MarkBoxTop(NavGrid grid, in ColliderShape box, float above, int x0, int x1, int z0, int z1)
+    {
+        var half = box.HalfExtents;
+        float distance = (above - box.Center.Y) - half.Y;
+        if (!(distance > 0f)) return;
+        float top = above - distance;
+        while (x0 <= x1 && Outside(grid.CellCenter(x0, z0).X - box.Center.X, half.X)) x0++;
+        while (x1 >= x0 && Outside(grid.CellCenter(x1, z0).X - box.Center.X, half.X)) x1--;
+        while (z0 <= z1 && Outside(grid.CellCenter(x0, z0).Y - box.Center.Z, half.Z)) z0++;
+        while (z1 >= z0 && Outside(grid.CellCenter(x0, z1).Y - box.Center.Z, half.Z)) z1--;
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+                Raise(grid, x, z, top);
+    }
+
+    private static bool Outside(float offset, float half) => offset < -half || offset > half;
+
+    private static void Raise(NavGrid grid, int x, int z, float top)
+    {
+        if (!grid.IsWalkable(x, z) || grid.HeightAt(x, z) < top) grid.SetWalkable(x, z, top);
+    }
+
+    private static void Block(NavGrid grid, in ColliderShape shape, NavBuildSettings settings)
     {
         var box = shape.Bounds.Expanded(settings.AgentRadius);
         float radiusSquared = settings.AgentRadius * settings.AgentRadius;
-        grid.ForCellsIn(box.Min.X, box.Min.Z, box.Max.X, box.Max.Z, (x, z) =>
+        var (x0, x1, z0, z1) = grid.CellsIn(box.Min.X, box.Min.Z, box.Max.X, box.Max.Z);
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+                if (grid.IsWalkable(x, z) && TouchesBody(grid, x, z, shape, settings, radiusSquared)) grid.SetBlocked(x, z);
+    }
+
+    // The walker's body from just above its feet to its head, standing on the cell, comes within its radius of the shape.
+    private static bool TouchesBody(NavGrid grid, int x, int z, in ColliderShape shape, NavBuildSettings settings, float radiusSquared)
+    {
+        var c = grid.CellCenter(x, z);
+        float h = grid.HeightAt(x, z);
+        for (int i = 0; i < 3; i++)
         {
-            if (!grid.IsWalkable(x, z)) return;
-            var c = grid.CellCenter(x, z);
-            float h = grid.HeightAt(x, z);
-            // The walker's body from just above its feet to its head.
-            for (int i = 0; i < 3; i++)
-            {
-                var body = new Vector3(c.X, h + 0.05f + (settings.AgentHeight - 0.05f) * i * 0.5f, c.Y);
-                var near = shape.ClosestPoint(body);
-                float dx = near.X - body.X, dz = near.Z - body.Z, dy = near.Y - body.Y;
-                if (MathF.Abs(dy) < 1e-3f && dx * dx + dz * dz < radiusSquared)
-                {
-                    grid.SetBlocked(x, z);
-                    return;
-                }
-            }
-        });
+            var body = new Vector3(c.X, h + 0.05f + (settings.AgentHeight - 0.05f) * i * 0.5f, c.Y);
+            var near = shape.ClosestPoint(body);
+            float dx = near.X - body.X, dz = near.Z - body.Z, dy = near.Y - body.Y;
+            if (MathF.Abs(dy) < 1e-3f && dx * dx + dz * dz < radiusSquared) return true;
+        }
+        return false;
     }
 }

@@ -30,6 +30,9 @@ public sealed class NavGrid
 
     public bool IsWalkable(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth && !float.IsNaN(_heights[x + z * Width]);
 
+    /// <summary>Every cell's height (NaN blocked), row by row: cell (x, z) at x + z·Width.</summary>
+    internal ReadOnlySpan<float> Heights => _heights;
+
     /// <summary>The cell's ground height; NaN for a blocked cell.</summary>
     public float HeightAt(int x, int z) => _heights[x + z * Width];
 
@@ -40,25 +43,29 @@ public sealed class NavGrid
     /// <summary>Makes every cell whose centre lies in the rectangle walkable at the height.</summary>
     public void FillRect(float minX, float minZ, float maxX, float maxZ, float height)
     {
-        ForCellsIn(minX, minZ, maxX, maxZ, (x, z) => SetWalkable(x, z, height));
+        var (x0, x1, z0, z1) = CellsIn(minX, minZ, maxX, maxZ);
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+                SetWalkable(x, z, height);
     }
 
     public void BlockRect(float minX, float minZ, float maxX, float maxZ)
     {
-        ForCellsIn(minX, minZ, maxX, maxZ, SetBlocked);
+        var (x0, x1, z0, z1) = CellsIn(minX, minZ, maxX, maxZ);
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+                SetBlocked(x, z);
     }
 
     public Vector2 CellCenter(int x, int z) => Origin + new Vector2((x + 0.5f) * CellSize, (z + 0.5f) * CellSize);
 
-    /// <summary>Calls back for every cell whose centre lies inside the rectangle.</summary>
-    public void ForCellsIn(float minX, float minZ, float maxX, float maxZ, Action<int, int> visit)
-    {
-        int x0 = Math.Max(0, (int)MathF.Ceiling((minX - Origin.X) / CellSize - 0.5f));
-        int x1 = Math.Min(Width - 1, (int)MathF.Floor((maxX - Origin.X) / CellSize - 0.5f));
-        int z0 = Math.Max(0, (int)MathF.Ceiling((minZ - Origin.Y) / CellSize - 0.5f));
-        int z1 = Math.Min(Depth - 1, (int)MathF.Floor((maxZ - Origin.Y) / CellSize - 0.5f));
-        for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
-                visit(x, z);
-    }
+    /// <summary>
+    /// The columns and rows of the cells whose centre lies inside the rectangle, both ends included; empty (an end
+    /// before its start) when none does. Walks over it run row by row, which keeps a build's order fixed.
+    /// </summary>
+    public (int X0, int X1, int Z0, int Z1) CellsIn(float minX, float minZ, float maxX, float maxZ) =>
+        (Math.Max(0, (int)MathF.Ceiling((minX - Origin.X) / CellSize - 0.5f)),
+         Math.Min(Width - 1, (int)MathF.Floor((maxX - Origin.X) / CellSize - 0.5f)),
+         Math.Max(0, (int)MathF.Ceiling((minZ - Origin.Y) / CellSize - 0.5f)),
+         Math.Min(Depth - 1, (int)MathF.Floor((maxZ - Origin.Y) / CellSize - 0.5f)));
 }

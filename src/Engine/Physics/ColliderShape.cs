@@ -21,6 +21,11 @@ public readonly struct ColliderShape
     /// <summary>Capsule segment ends.</summary>
     public readonly Vector3 PointA;
     public readonly Vector3 PointB;
+    /// <summary>
+    /// A box square to the world axes: its own frame is the world's moved to its centre, so the products with its
+    /// axes, which would give the same values, are skipped (most walls and floors stand so).
+    /// </summary>
+    internal readonly bool IsWorldAlignedBox;
 
     private ColliderShape(ShapeKind kind, Vector3 center, float radius, Vector3 halfExtents,
         Vector3 axisX, Vector3 axisY, Vector3 axisZ, Vector3 pointA, Vector3 pointB)
@@ -34,6 +39,7 @@ public readonly struct ColliderShape
         AxisZ = axisZ;
         PointA = pointA;
         PointB = pointB;
+        IsWorldAlignedBox = kind == ShapeKind.Box && axisX == Vector3.UnitX && axisY == Vector3.UnitY && axisZ == Vector3.UnitZ;
     }
 
     public static ColliderShape Sphere(Vector3 center, float radius) =>
@@ -81,11 +87,11 @@ public readonly struct ColliderShape
             case ShapeKind.Sphere:
                 return TowardWithin(Center, point, Radius);
             case ShapeKind.Box:
-                var d = point - Center;
-                return Center
-                    + AxisX * Math.Clamp(Vector3.Dot(d, AxisX), -HalfExtents.X, HalfExtents.X)
-                    + AxisY * Math.Clamp(Vector3.Dot(d, AxisY), -HalfExtents.Y, HalfExtents.Y)
-                    + AxisZ * Math.Clamp(Vector3.Dot(d, AxisZ), -HalfExtents.Z, HalfExtents.Z);
+                var d = ToLocal(point - Center);
+                float x = Math.Clamp(d.X, -HalfExtents.X, HalfExtents.X);
+                float y = Math.Clamp(d.Y, -HalfExtents.Y, HalfExtents.Y);
+                float z = Math.Clamp(d.Z, -HalfExtents.Z, HalfExtents.Z);
+                return IsWorldAlignedBox ? Center + new Vector3(x, y, z) : Center + AxisX * x + AxisY * y + AxisZ * z;
             case ShapeKind.Capsule:
                 return TowardWithin(ClosestOnSegment(PointA, PointB, point), point, Radius);
             default:
@@ -107,10 +113,8 @@ public readonly struct ColliderShape
             case ShapeKind.Sphere:
                 return Vector3.DistanceSquared(point, Center) < Square(Radius - skin);
             case ShapeKind.Box:
-                var d = point - Center;
-                return MathF.Abs(Vector3.Dot(d, AxisX)) < HalfExtents.X - skin
-                    && MathF.Abs(Vector3.Dot(d, AxisY)) < HalfExtents.Y - skin
-                    && MathF.Abs(Vector3.Dot(d, AxisZ)) < HalfExtents.Z - skin;
+                var d = ToLocal(point - Center);
+                return MathF.Abs(d.X) < HalfExtents.X - skin && MathF.Abs(d.Y) < HalfExtents.Y - skin && MathF.Abs(d.Z) < HalfExtents.Z - skin;
             case ShapeKind.Capsule:
                 return Vector3.DistanceSquared(point, ClosestOnSegment(PointA, PointB, point)) < Square(Radius - skin);
             default:
@@ -118,6 +122,9 @@ public readonly struct ColliderShape
                 return dx * dx + dz * dz < Square(Radius - skin) && MathF.Abs(point.Y - Center.Y) < HalfExtents.Y - skin;
         }
     }
+
+    /// <summary>A vector in the box's own axes.</summary>
+    internal Vector3 ToLocal(Vector3 v) => IsWorldAlignedBox ? v : new(Vector3.Dot(v, AxisX), Vector3.Dot(v, AxisY), Vector3.Dot(v, AxisZ));
 
     /// <summary>The shape's farthest point along a direction (for the convex overlap test).</summary>
     public Vector3 Support(Vector3 direction)

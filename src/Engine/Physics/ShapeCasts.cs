@@ -102,8 +102,8 @@ public static class ShapeCasts
 
     private static bool RayBox(in ColliderShape box, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
-        var localOrigin = ToLocal(box, origin - box.Center);
-        var localDirection = ToLocal(box, direction);
+        var localOrigin = box.ToLocal(origin - box.Center);
+        var localDirection = box.ToLocal(direction);
         normal = Vector3.Zero;
         if (!LocalSlabs(localOrigin, localDirection, box.HalfExtents, maxDistance, out distance, out int axis)) return false;
         float sign = Component(localDirection, axis) > 0f ? -1f : 1f;
@@ -115,8 +115,8 @@ public static class ShapeCasts
     // its edges and corners are capsules along the box's edges.
     private static bool SweepBox(in ColliderShape box, Vector3 origin, float radius, Vector3 direction, float maxDistance, out float distance)
     {
-        var o = ToLocal(box, origin - box.Center);
-        var d = ToLocal(box, direction);
+        var o = box.ToLocal(origin - box.Center);
+        var d = box.ToLocal(direction);
         var h = box.HalfExtents;
         var grown = h + new Vector3(radius);
         distance = 0f;
@@ -208,9 +208,6 @@ public static class ShapeCasts
         var away = point - core;
         return away.LengthSquared() > 1e-12f ? Vector3.Normalize(away) : -direction;
     }
-
-    private static Vector3 ToLocal(in ColliderShape box, Vector3 v) =>
-        new(Vector3.Dot(v, box.AxisX), Vector3.Dot(v, box.AxisY), Vector3.Dot(v, box.AxisZ));
 
     private static float Component(Vector3 v, int i) => i == 0 ? v.X : i == 1 ? v.Y : v.Z;
 

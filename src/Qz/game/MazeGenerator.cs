@@ -34,6 +34,7 @@ public sealed class MazeGenerator : Component
     [NonSerialized] MazeLevelSettings? _LevelSettings;
     [NonSerialized] readonly List<MazeSubRegion> _SubRegions = new();
     [NonSerialized] bool _Initialized;
+    [NonSerialized] MazePathSearch? _PathSearch;
     [NonSerialized] public bool UpdateNavMesh;
 
     public int Width => _MazeCellGrid.GetLength(0);
@@ -344,42 +345,8 @@ public sealed class MazeGenerator : Component
     /// <summary>Depth-first enumeration of simple paths from start to goal, at most MaxPaths of at most inMaxSize cells.</summary>
     public void GetPathsRecursive(MazeCell inStart, MazeCell inCurrent, MazeCell inGoal, List<MazeCell> inAlreadyTraversed, List<List<MazeCell>> inPaths, int inMaxSize)
     {
-        if (inPaths.Count >= _WorldSettings!.MaxPaths) return;
-        var traversed = new List<MazeCell>(inAlreadyTraversed) { inCurrent };
-        if (inCurrent == inGoal)
-        {
-            inPaths.Add(traversed);
-            return;
-        }
-        if (traversed.Count >= inMaxSize) return;
-        foreach (var neighbor in inCurrent.Neighbors)
-        {
-            if (traversed.Contains(neighbor)) continue;
-            // A branch that cannot reach the goal within the size left holds no path: skipping it finds the same
-            // paths in the same order, without enumerating every dead loop of a large maze.
-            if (!CanReach(neighbor, inGoal, traversed, inMaxSize - traversed.Count)) continue;
-            GetPathsRecursive(inStart, neighbor, inGoal, traversed, inPaths, inMaxSize);
-        }
-    }
-
-    /// <summary>Whether the goal is at most <paramref name="inCellsLeft"/> cells away (both ends counted) avoiding the traversed cells.</summary>
-    static bool CanReach(MazeCell inFrom, MazeCell inGoal, List<MazeCell> inTraversed, int inCellsLeft)
-    {
-        var blocked = new HashSet<MazeCell>(inTraversed);
-        var frontier = new List<MazeCell> { inFrom };
-        blocked.Add(inFrom);
-        for (int cells = 1; frontier.Count > 0 && cells <= inCellsLeft; cells++)
-        {
-            var next = new List<MazeCell>();
-            foreach (var cell in frontier)
-            {
-                if (cell == inGoal) return true;
-                foreach (var neighbor in cell.Neighbors)
-                    if (blocked.Add(neighbor)) next.Add(neighbor);
-            }
-            frontier = next;
-        }
-        return false;
+        _PathSearch ??= new MazePathSearch(Width, Height);
+        _PathSearch.Find(inCurrent, inGoal, inAlreadyTraversed, inPaths, _WorldSettings!.MaxPaths, inMaxSize);
     }
 
     void JudgeHalf(List<MazeCell> inHalf)

@@ -187,4 +187,41 @@ public class NavTests
         Assert.True(Nav.ClosestEdge(new Vector3(3.8f, 0, 2), out var edge));
         Assert.Equal(expected == NavPathStatus.Partial ? 0.2f : 0.2f + 1.8f, edge.Distance, 3);
     }
+
+    [Fact]
+    public void GroundTopsAreTheHeightsACastStraightDownFindsOnEveryCell()
+    {
+        // Square boxes are read as a whole; the grid must still hold what one cast per cell would give, to the bit,
+        // with box edges that fall exactly on cell centres, negative places, overlaps and a turned box among them.
+        var shapes = new[]
+        {
+            ColliderShape.Box(new Vector3(1.25f, 0.4f, 1.25f), new Vector3(1f, 0.1f, 1f), Quaternion.Identity),
+            ColliderShape.Box(new Vector3(-2.3f, 0.37f, 0.9f), new Vector3(1.7f, 0.2f, 0.55f), Quaternion.Identity),
+            ColliderShape.Box(new Vector3(0.1f, 0.2f, -1.6f), new Vector3(3.05f, 0.05f, 0.4f), Quaternion.Identity),
+            ColliderShape.Box(new Vector3(2.4f, 0.6f, -0.7f), new Vector3(0.8f, 0.3f, 0.8f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f)),
+            ColliderShape.Box(new Vector3(-0.5f, -3f, 0f), new Vector3(4f, 3f, 3f), Quaternion.Identity),
+        };
+        var settings = new NavBuildSettings { CellSize = 0.5f };
+        var grid = NavGeometryRasterizer.Rasterize(shapes, [], settings);
+        int walkable = 0;
+        for (int z = 0; z < grid.Depth; z++)
+        {
+            for (int x = 0; x < grid.Width; x++)
+            {
+                var c = grid.CellCenter(x, z);
+                float? highest = null;
+                foreach (var shape in shapes)
+                {
+                    float above = shape.Bounds.Max.Y + 1f;
+                    if (!ShapeCasts.Raycast(shape, new Vector3(c.X, above, c.Y), -Vector3.UnitY, float.PositiveInfinity, out float distance, out var normal) || normal.Y < 0.5f) continue;
+                    if (highest == null || highest < above - distance) highest = above - distance;
+                }
+                Assert.Equal(highest != null, grid.IsWalkable(x, z));
+                if (highest == null) continue;
+                walkable++;
+                Assert.Equal(BitConverter.SingleToInt32Bits(highest.Value), BitConverter.SingleToInt32Bits(grid.HeightAt(x, z)));
+            }
+        }
+        Assert.InRange(walkable, 150, grid.Width * grid.Depth - 1);
+    }
 }

@@ -76,4 +76,38 @@ public class ShapeTests
         Assert.Equal(overlaps, ShapeOverlap.Overlaps(cylinder, box));
         Assert.True(ShapeOverlap.Overlaps(capsule, cylinder));
     }
+
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void ABoxSquareToTheWorldAnswersAsTheSameBoxTurnedAFullCircle(int seed)
+    {
+        // The square box takes the short way (its axes are the world's); the turned one does the full products.
+        var random = new Random(seed);
+        var center = new Vector3(random.NextSingle() * 6 - 3, random.NextSingle() * 2, random.NextSingle() * 6 - 3);
+        var half = new Vector3(0.3f + random.NextSingle() * 2, 0.1f + random.NextSingle(), 0.3f + random.NextSingle() * 2);
+        var square = ColliderShape.Box(center, half, Quaternion.Identity);
+        var turned = ColliderShape.Box(center, half, Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1, 2, 3)), 2f * MathF.PI));
+        Assert.True(square.IsWorldAlignedBox);
+        Assert.False(turned.IsWorldAlignedBox);
+        for (int i = 0; i < 60; i++)
+        {
+            var point = center + new Vector3(random.NextSingle() * 8 - 4, random.NextSingle() * 4 - 2, random.NextSingle() * 8 - 4);
+            Assert.True(Vector3.Distance(turned.ClosestPoint(point), square.ClosestPoint(point)) < 1e-4f, point.ToString());
+            var inside = center + (new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle()) * 1.8f - new Vector3(0.9f)) * half;
+            Assert.True(square.Contains(inside));
+            Assert.Equal(turned.Contains(point), square.Contains(point));
+
+            var direction = Vector3.Normalize(center + half * (random.NextSingle() - 0.5f) - point);
+            bool rayHit = ShapeCasts.Raycast(square, point, direction, 20f, out float distance, out var normal);
+            Assert.Equal(ShapeCasts.Raycast(turned, point, direction, 20f, out float turnedDistance, out var turnedNormal), rayHit);
+            if (rayHit)
+            {
+                Assert.Equal(turnedDistance, distance, 3);
+                Assert.True(Vector3.Distance(turnedNormal, normal) < 1e-4f);
+            }
+            bool sweepHit = ShapeCasts.SphereCast(square, point, 0.25f, direction, 20f, out distance, out _);
+            Assert.Equal(ShapeCasts.SphereCast(turned, point, 0.25f, direction, 20f, out turnedDistance, out _), sweepHit);
+            if (sweepHit) Assert.Equal(turnedDistance, distance, 3);
+        }
+    }
 }

@@ -190,6 +190,64 @@ public class MazeGeneratorTests
             Assert.NotEmpty(maze.GetPaths(maze.GetCellAtPosition(start.Boundary.center)!)!);
     }
 
+    /// <summary>The path rule itself: every simple path in depth-first order of the neighbour lists, at most so many.</summary>
+    static void PlainPaths(MazeCell inCurrent, MazeCell inGoal, List<MazeCell> inTraversed, List<List<MazeCell>> inPaths, int inMaxPaths, int inMaxSize)
+    {
+        if (inPaths.Count >= inMaxPaths) return;
+        var traversed = new List<MazeCell>(inTraversed) { inCurrent };
+        if (inCurrent == inGoal)
+        {
+            inPaths.Add(traversed);
+            return;
+        }
+        if (traversed.Count >= inMaxSize) return;
+        foreach (var neighbor in inCurrent.Neighbors)
+            if (!traversed.Contains(neighbor)) PlainPaths(neighbor, inGoal, traversed, inPaths, inMaxPaths, inMaxSize);
+    }
+
+    [Theory]
+    [InlineData(5, 5, 1001, 25)]
+    [InlineData(5, 5, 42, 9)]
+    [InlineData(6, 5, 7, 12)]
+    [InlineData(6, 6, 1002, 36)]
+    [InlineData(6, 6, 3, 11)]
+    [InlineData(5, 6, 77, 8)]
+    [InlineData(5, 6, 77, 5)]
+    public void The_recorded_paths_are_the_first_simple_paths_in_neighbour_order(int inWidth, int inHeight, int inSeed, int inMaxPathSize)
+    {
+        // The search skips branches that cannot reach the exit and reuses its buffers; what it finds must still be
+        // exactly the plain enumeration's answer, path for path and in the same order.
+        using var world = TestWorld.Create();
+        var settings = World(inWidth, inHeight);
+        settings.MaxPathSize = inMaxPathSize;
+        var maze = Build(inSeed, settings, Level());
+        var field = maze.PlayingField!;
+        int compared = 0;
+        for (int i = 0; i < field.MazeRunnerSpawnPlatforms.Count; i++)
+        {
+            var start = maze.GetCellAtPosition(field.MazeRunnerSpawnPlatforms[i].Boundary.center)!;
+            var exit = maze.GetCellAtPosition(field.MazeRunnerExits[i].Boundary.center)!;
+            var expected = new List<List<MazeCell>>();
+            PlainPaths(start, exit, new List<MazeCell>(), expected, settings.MaxPaths, inMaxPathSize);
+            var recorded = maze.GetPaths(start)!;
+            Assert.Equal(expected.Count, recorded.Count);
+            for (int p = 0; p < expected.Count; p++) Assert.Equal(expected[p], recorded[p]);
+            compared += expected.Count;
+
+            // Asked again from part of the way along, it continues that walk and leaves the walked cells as they were.
+            if (expected.Count == 0 || expected[0].Count < 3) continue;
+            var walked = expected[0].Take(2).ToList();
+            var continued = new List<List<MazeCell>>();
+            maze.GetPathsRecursive(start, expected[0][2], exit, walked, continued, inMaxPathSize);
+            var plain = new List<List<MazeCell>>();
+            PlainPaths(expected[0][2], exit, walked, plain, settings.MaxPaths, inMaxPathSize);
+            Assert.Equal(plain, continued);
+            Assert.Equal(expected[0].Take(2), walked);
+        }
+        // A size below the grid's height reaches no exit: both answers are empty.
+        Assert.Equal(inMaxPathSize >= inHeight, compared > 0);
+    }
+
     [Fact]
     public void Every_cell_is_reachable_from_the_centre()
     {
