@@ -71,7 +71,8 @@ public sealed partial class BoardGameScene : Component
     public bool HasHitRunner => _WorldSaveData?.HitRunner ?? false;
     public int Moves => _WorldSaveData?.BoardGameMoves ?? 0;
     public int ExtraMoves => _ExtraMoves;
-    public int MovesAwayFromRunner => _CurrentRunnerPiece - _CurrentPiece;
+    /// <summary>Pieces from the monkey pawn to the runner pawn where they stand now, so it counts down as they walk (the decided pieces without pawns).</summary>
+    public int MovesAwayFromRunner => (Runner?.CurrentPiece ?? _CurrentRunnerPiece) - (Monkey?.CurrentPiece ?? _CurrentPiece);
     public IReadOnlyList<ChestAward> DiscoverableDialogQueue => _DiscoverableDialogQueue;
     public UIHomeMenu? Home => _Home;
     public string RunnerName => Runner?.Name ?? "";
