@@ -123,6 +123,8 @@ public sealed partial class BoardGameScene : Component
             _CurrentPiece = 0;
             _CurrentRunnerPiece = 0;
             foreach (var start in world.StartingPieces) CreateStartingPiece(start);
+            // A world without usable starting pieces starts from a drawn piece rather than from nothing.
+            if (_Board.Count == 0 && _TotalPieceWeight > 0) SelectAndCreatePiece();
             changed = true;
         }
         changed |= ClampToBoard();
@@ -145,7 +147,8 @@ public sealed partial class BoardGameScene : Component
         if (_Moving && ShowsPawns) return false;
         _ExtraMoves = 0;
         _Moving = false;
-        if (_WorldSaveData == null || _WorldSettings == null) return false;
+        // A world with no pieces has no board to walk: its moves wait in the record.
+        if (_WorldSaveData == null || _WorldSettings == null || _Board.Count == 0) return false;
         _AnimatedMoves = _WorldSaveData.BoardGameMoves;
         if (_AnimatedMoves > 0 && _WorldSettings.RunnerChanceToMove > 0f)
             for (int i = 0; i < _AnimatedMoves; i++)

@@ -161,16 +161,18 @@ public static class BoardGameTemplate
         var tile = Child(root, "Tile", new Vector3(0f, -inLook.Size.Y / 2f, 0f));
         tile.Transform.LocalScale = inLook.Size;
         Shape(tile, PrimitiveShape.Cube, inLook.Color);
+        // Solid, so the caught runner's ragdoll lands on the path instead of falling through it.
+        tile.Add<BoxCollider>();
         var look = root.Add<BoardGamePieceLook>();
-        look.StraightMark = Mark(root, "StraightMark", PrimitiveShape.Cube, new Vector3(inLook.Size.X * 0.15f, 0.02f, inLook.Size.Z * 0.6f), inLook.MarkColor);
-        look.TurnMark = Mark(root, "TurnMark", PrimitiveShape.Cylinder, new Vector3(inLook.Size.X * 0.3f, 0.02f, inLook.Size.Z * 0.3f), inLook.TurnMarkColor);
+        look.StraightMark = Mark(root, "StraightMark", PrimitiveShape.Cube, new Vector3(inLook.Size.X * 0.15f, 0.04f, inLook.Size.Z * 0.6f), inLook.MarkColor);
+        look.TurnMark = Mark(root, "TurnMark", PrimitiveShape.Cylinder, new Vector3(inLook.Size.X * 0.3f, 0.04f, inLook.Size.Z * 0.3f), inLook.TurnMarkColor);
         look.TurnMark.SetActive(false);
         return root;
     }
 
     static SceneObject Mark(SceneObject inRoot, string inName, PrimitiveShape inShape, Vector3 inSize, Color inColor)
     {
-        var mark = Child(inRoot, inName, new Vector3(0f, 0.01f, 0f));
+        var mark = Child(inRoot, inName, new Vector3(0f, 0.03f, 0f));
         mark.Transform.LocalScale = inSize;
         Shape(mark, inShape, inColor).Outline = false;
         return mark;
