@@ -6,7 +6,8 @@ using Engine.UI;
 namespace Qz.Pickups;
 
 /// <summary>
-/// The inventory icons of the pickup effects, drawn by code: a disc in the effect's colour with a white glyph.
+/// The round icons drawn by code (the pickup effects' inventory icons, the runners' portraits, the board's
+/// pictures): a disc in a colour with a white glyph.
 /// Each glyph is a distance test over the icon's unit square (centre 0, edges ±1).
 /// </summary>
 public static class PickupIcons
@@ -14,7 +15,7 @@ public static class PickupIcons
     public const int Size = 64;
 
     /// <summary>The glyph names content may use.</summary>
-    public static readonly string[] Glyphs = { "Chevrons", "Magnet", "Plus", "Shield", "Star", "Question", "Ears", "Ring", "Drop", "Burst" };
+    public static readonly string[] Glyphs = { "Chevrons", "Magnet", "Plus", "Shield", "Star", "Question", "Ears", "Ring", "Drop", "Burst", "Head" };
 
     public static bool IsGlyph(string? inGlyph) => inGlyph != null && Array.IndexOf(Glyphs, inGlyph) >= 0;
 
@@ -53,6 +54,7 @@ public static class PickupIcons
         "Ring" => p.Length() is > 0.38f and < 0.56f,
         "Drop" => Vector2.Distance(p, new Vector2(0f, -0.15f)) < 0.35f || (p.Y > -0.15f && p.Y < 0.6f && MathF.Abs(p.X) < 0.35f * (0.6f - p.Y) / 0.75f),
         "Burst" => Star(p * 0.8f) || p.Length() < 0.25f,
+        "Head" => Vector2.Distance(p, new Vector2(0f, 0.22f)) < 0.26f || (p.Y < -0.12f && Vector2.Distance(p, new Vector2(0f, -0.62f)) < 0.46f),
         _ => false,
     };
 
