@@ -6,7 +6,11 @@ using Qz.Meta;
 
 namespace Qz.Bench;
 
-/// <summary>What the board game costs: building a fresh board of the first world (40 metres ahead), and deciding a playback of ten moves (both saved to the profile, as the game does).</summary>
+/// <summary>
+/// What the board game costs as the home menu shows it: building a fresh board of the first world (40 metres ahead,
+/// every piece with its object, pickups and star marker, the pawns placed), and playing ten moves to their end
+/// (decided, saved to the profile, and the pawns, pickups and shown pieces brought to the final pieces).
+/// </summary>
 public static class BoardFigures
 {
     public static IReadOnlyList<Figure> All { get; } =
@@ -26,11 +30,12 @@ public static class BoardFigures
             PlayerManager.Initialize();
             PlayerManager.SetActivePlayer(PlayerManager.CreatePlayer(PlayerManager.DefaultPlayerName));
             Profile = PlayerManager.GetActivePlayer()!;
-            var root = new SceneObject("Board");
-            Campaign = root.Add<MazeLevelManager>();
+            BattleContent.Register();
+            MazeContent.Register();
+            Campaign = new SceneObject("Campaign").Add<MazeLevelManager>();
             Campaign.MazeWorldSettings = ContentRecords.Load<MazeContent.WorldsFile>(MazeContent.Folder + "Worlds")!.MazeWorldSettings;
             Campaign.Initialize(null, Profile, null);
-            Scene = root.Add<BoardGameScene>();
+            Scene = Engine.Scene.Instantiate(Templates.Get(BoardGameTemplate.TemplateName)!).Get<BoardGameScene>()!;
             Scene.ConnectRewards(null, () => null);
         }
     }
@@ -48,6 +53,7 @@ public static class BoardFigures
         inBench.Campaign.CurrentWorldSaveData!.BoardGameMoves = 10;
         long start = Stopwatch.GetTimestamp();
         inBench.Scene.CheckForMoves();
+        inBench.Scene.Skip();
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
@@ -58,7 +64,12 @@ public static class BoardFigures
         bench.Scene.Initialize(bench.Profile, bench.Campaign, null);
         inMeasure(bench);
         var samples = new List<double>();
-        for (int i = 0; i < 15; i++) samples.Add(inMeasure(bench));
+        for (int i = 0; i < 15; i++)
+        {
+            samples.Add(inMeasure(bench));
+            // The frame's end removes the objects of a board built over.
+            world.Step();
+        }
         samples.Sort();
         return Math.Round(samples[samples.Count / 2], 3);
     }

@@ -84,6 +84,41 @@ public class AutoplayProcessTests
     }
 
     [Fact]
+    public void In_the_maze_the_board_plays_its_stored_moves_on_the_home_menu_before_the_game_and_the_catch_opens_the_next_world()
+    {
+        var dir = Directory.CreateTempSubdirectory("qz-board-");
+        try
+        {
+            // Thirty stars waiting on the first world's board: more than its runner's leash, so the walk catches it.
+            static string World(int inFirst, int inMoves) =>
+                $$"""{"RunnerModel":0,"Levels":[{"Seed":{{inFirst}}},{"Seed":{{inFirst + 1}}},{"Seed":{{inFirst + 2}}},{"Seed":{{inFirst + 3}}},{"Seed":{{inFirst + 4}}}],"BoardGameMoves":{{inMoves}}}""";
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "Data"));
+            File.WriteAllText(Path.Combine(dir.FullName, "Data", "MazePlayer.data"),
+                $$"""{"Players":[{"UniqueID":1,"Name":"Player","HasSeenTutorial":true,"MazeWorlds":[{{World(1001, 30)}},{{World(2001, 0)}}]}]}""");
+            var report = Path.Combine(dir.FullName, "report.json");
+            var (exit, output) = GameProcess.Run("--headless", "--autoplay", "--mode", "GameModeMaze", "--games", "1", "--seed", "3", "--frames", "30000", "--data-dir", dir.FullName, "--report", report);
+            Assert.True(exit == 0, output);
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            var root = doc.RootElement;
+            Assert.Equal(0, root.GetProperty("errorLines").GetInt32());
+            Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
+            var board = root.GetProperty("board");
+            Assert.True(board.GetProperty("movesPlayed").GetInt32() >= 30, board.ToString());
+            Assert.Equal(1, board.GetProperty("worldsOpened").GetInt32());
+            Assert.True(board.GetProperty("distance").GetInt32() >= 0);
+            // The game was played in the world the catch opened, and the caught runner stays caught.
+            Assert.Equal(1, Assert.Single(root.GetProperty("games").EnumerateArray()).GetProperty("world").GetInt32());
+            using var save = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "Data", "MazePlayer.data")));
+            var worlds = save.RootElement.GetProperty("Players")[0].GetProperty("MazeWorlds");
+            Assert.True(worlds[0].GetProperty("HitRunner").GetBoolean());
+            // Both boards started on their first piece: every move played stands in them, chests' moves included.
+            Assert.Equal(worlds[0].GetProperty("BoardGameCurrentPiece").GetInt32() + worlds[1].GetProperty("BoardGameCurrentPiece").GetInt32(),
+                board.GetProperty("movesPlayed").GetInt32());
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
     public void A_player_who_never_steers_still_sees_every_game_end_within_three_minutes()
     {
         var dir = Directory.CreateTempSubdirectory("qz-idle-");

@@ -57,5 +57,22 @@ public sealed class RunnerRagdoll : Component
         _Kind = Kind.None;
     }
 
+    /// <summary>
+    /// The model's ragdoll at a placement, wearing the model's colours part by part (the ragdoll template is one
+    /// figure for every runner model); none when the model names no ragdoll template.
+    /// </summary>
+    public static SceneObject? SpawnFor(ModelInfo inModel, Vector3 inAt, Quaternion inRotation, Vector3 inScale)
+    {
+        var template = Templates.Get(inModel.Ragdoll);
+        if (template == null) return null;
+        var ragdoll = Scene.Instantiate(template, inAt, inRotation);
+        ragdoll.Transform.LocalScale = inScale;
+        var colors = new Dictionary<string, Color>();
+        foreach (var part in inModel.Owner.GetAllInChildren<Engine.Rendering.MeshRenderer>(true)) colors.TryAdd(part.Name, part.Color);
+        foreach (var part in ragdoll.GetAllInChildren<Engine.Rendering.MeshRenderer>(true))
+            if (colors.TryGetValue(part.Name, out var color)) part.Color = color;
+        return ragdoll;
+    }
+
     void Throw(Vector3 inForce) => RigidBody?.ApplyImpulse((inForce + new Vector3(0f, UpwardForce, 0f)) * ForceMultiplier);
 }

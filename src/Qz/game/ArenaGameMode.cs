@@ -18,78 +18,30 @@ namespace Qz.Game;
 /// profile that has not seen it. Each mode says how play runs and ends, how runners rank, and where its
 /// tutorial and set-up differ.
 /// </summary>
-public abstract partial class ArenaGameMode : GameMode
+public abstract partial class ArenaGameMode : PlayingFieldGameMode
 {
-    public const string GameTimeKey = "QZ_GC_GameTime";
-    public const string MinHandicapKey = "QZ_GC_MinHandicap";
     public const string AllowTutorialKey = "QZ_GC_AllowTutorial";
-    public const string CoinSpawningConfigKey = "QZ_GC_SM_CoinSpawning";
-    public const string PowerupSpawningConfigKey = "QZ_GC_SM_PowerupSpawning";
     const string _TutorialGetCoinKey = "GameController_TutorialDialog_GetCoin";
     const string _TutorialFinalDialogTitleKey = "GameController_TutorialDialog_FinalDialogTitle";
     const string _TutorialFinalDialogBodyKey = "GameController_TutorialDialog_FinalDialogBody";
     const string _TutorialFinalDialogButtonKey = "GameController_TutorialDialog_FinalDialogButton";
-    static readonly RemoteConfigValidateFloatRange _GameTimeCheck = new(GameTimeKey, BoundType.Inclusive, 10f, BoundType.NoBound, 0f);
-    static readonly RemoteConfigValidateFloatRange _MinHandicapCheck = new(MinHandicapKey, BoundType.Inclusive, 0f, BoundType.Inclusive, 1f);
 
-    public RunnerColorsContainer? RunnerColorsContainer;
-    public RunnerTrailsContainer? RunnerTrailsContainer;
-    public NameGenerator? RunnerNameGenerator;
-    public SpawningManager CoinSpawning = new();
-    public SpawningManager PowerupSpawning = new();
-    public AIDataManager? AIDataManager;
-    public MonkeyAIManager MonkeyManager = new();
-    public string CameraPrefab = "";
-    public string PlayerPrefab = "";
     public string RunnerAIPrefab = "";
-    public RunnerModelsContainer? RunnerModelsContainer;
-    public LevelsContainer? LevelsContainer;
     public string TutorialCollectPrefab = "";
     public int TutorialCoinCount = 5;
     public List<Vector3>? TutorialCoinSpawnPositions;
     public string CoinForTutorial = "";
-    public float GameTime = 90f;
-    public float MinHandicap = 0.8f;
     public bool AllowTutorial = true;
 
-    [NonSerialized] public TransientGameSessionData TransientSessionData;
-    [NonSerialized] private protected GameModeSimData _SimData = new();
-    [NonSerialized] private protected Level? _CurrentLevel;
-    [NonSerialized] private protected PlayingField? _CurrentPlayingField;
-    [NonSerialized] private protected List<SceneObject> _DeadAgents = new();
     [NonSerialized] private protected SceneObject? _TutorialCollectInstance;
     [NonSerialized] private protected Action? _OnPrepareForStartOfGameAfterEndOfTutorial;
     [NonSerialized] private protected CoinTracker? _TutorialPlayerCoinTracker;
-    [NonSerialized] private protected DifficultySettings? _RunnerSettings;
-    [NonSerialized] private protected DifficultySettings? _MonkeySettings;
-    [NonSerialized] private protected bool _ScheduledForceReset;
-    [NonSerialized] private protected bool _ForceEndGame;
-    [NonSerialized] private protected Player? _SaveData;
-    [NonSerialized] private protected LeagueManager? _LeagueManager;
-    [NonSerialized] private protected UIController? _UIManager;
-    [NonSerialized] private protected QZ_AdManager? _AdManager;
-    [NonSerialized] private protected CurrencyManager? _CurrencyManager;
-    [NonSerialized] private protected RunnerSkillManager? _RunnerSkillManager;
-    [NonSerialized] private protected ScoringManager? _ScoringManager;
-    [NonSerialized] private protected GoalManager? _GoalManager;
-    [NonSerialized] private protected SceneObject? _NavMeshEdgeHit;
-    [NonSerialized] private protected SceneObject? _AIRescuePoint;
-    [NonSerialized] private protected State? _LoadingState;
-    [NonSerialized] private protected State? _CleanupState;
-    [NonSerialized] private protected State? _SetupState;
-    [NonSerialized] private protected State? _ReadyState;
     [NonSerialized] private protected State? _TutorialSetupState;
     [NonSerialized] private protected State? _TutorialStartState;
     [NonSerialized] private protected State? _TutorialStartCollectingCoinsState;
     [NonSerialized] private protected State? _TutorialHasCollectedCoinState;
     [NonSerialized] private protected State? _TutorialDoneCollectingCoinsState;
     [NonSerialized] private protected State? _EndTutorialState;
-    [NonSerialized] private protected State? _GameSetupState;
-    [NonSerialized] private protected State? _GameStartState;
-    [NonSerialized] private protected State? _GameRunningState;
-    [NonSerialized] private protected State? _EndGameState;
-    [NonSerialized] private protected List<MovementController> _EndGameRankedRunners = new();
-    [NonSerialized] private protected int _EndGamePlayerIndex;
 
     /// <summary>
     /// Raised once the rewards of a finished game are paid and saved: the ranking, the player's index in it and the
@@ -97,27 +49,10 @@ public abstract partial class ArenaGameMode : GameMode
     /// </summary>
     public event Action<IReadOnlyList<MovementController>, int, int>? OnGameRewarded;
 
-    string _LogChannel => GetType().Name;
-
-    public GameModeSimData SimData => _SimData;
-    public Level? CurrentLevel => _CurrentLevel;
-    public IReadOnlyList<SceneObject> DeadAgents => _DeadAgents;
-    public IReadOnlyList<MovementController> EndGameRankedRunners => _EndGameRankedRunners;
-    public int EndGamePlayerIndex => _EndGamePlayerIndex;
-
     public override void Initialize()
     {
-        _SaveData = PlayerManager.GetActivePlayer();
-        var registry = GlobalData.Singletons;
-        _UIManager = registry?.UiMgr;
-        _AdManager = registry?.AdMgr;
-        var managers = ModeManagers.Initialize(this, _SaveData, RunnerModelsContainer, UsesScoringManager);
-        (_LeagueManager, _CurrencyManager, _ScoringManager, _RunnerSkillManager, _DailyChaosManager, _GoalManager) =
-            (managers.League, managers.Currency, managers.Scoring, managers.Skills, managers.Chaos, managers.Goals);
-
-        ModeManagers.InitializeCatalogues(_SaveData, RunnerColorsContainer, RunnerTrailsContainer, RunnerModelsContainer, LevelsContainer);
-        PlayerManager.Save();
-        QZ_AnalyticsManager.SetupInitialUserAttributes(_SaveData);
+        InitializeManagers(UsesScoringManager);
+        InitializeCatalogues();
     }
 
     public override void Load(Action inOnLoadAssetForNewGameComplete)
@@ -127,42 +62,15 @@ public abstract partial class ArenaGameMode : GameMode
         _StateMachine.MoveToState(_LoadingState);
     }
 
-    public override void Unload()
-    {
-        Nav.Clear();
-        Cleanup();
-    }
-
-    public override void OnRemoteConfigValidateFetched(RemoteConfig inRemoteConfig)
-    {
-        base.OnRemoteConfigValidateFetched(inRemoteConfig);
-        inRemoteConfig.ValidateFetchedFloatValue(_GameTimeCheck.KeyName, _GameTimeCheck.IsValidValue);
-        inRemoteConfig.ValidateFetchedFloatValue(_MinHandicapCheck.KeyName, _MinHandicapCheck.IsValidValue);
-        inRemoteConfig.ValidateFetchedStringValue(CoinSpawningConfigKey, SpawningManager.SpawnConfigOptions.IsValidDataRepresentation);
-        inRemoteConfig.ValidateFetchedStringValue(PowerupSpawningConfigKey, SpawningManager.SpawnConfigOptions.IsValidDataRepresentation);
-    }
-
     public override void ApplyConfig(RemoteConfig inRemoteConfig)
     {
         base.ApplyConfig(inRemoteConfig);
-        GameTime = inRemoteConfig.GetFloatValue(GameTimeKey);
-        MinHandicap = inRemoteConfig.GetFloatValue(MinHandicapKey);
         AllowTutorial = inRemoteConfig.GetBoolValue(AllowTutorialKey);
-        CoinSpawning.ApplyConfiguration(inRemoteConfig.GetStringValue(CoinSpawningConfigKey), CoinSpawningConfigKey);
-        PowerupSpawning.ApplyConfiguration(inRemoteConfig.GetStringValue(PowerupSpawningConfigKey), PowerupSpawningConfigKey);
-        _LeagueManager?.ApplyConfiguration(inRemoteConfig);
     }
 
     public override void PrepareForStartOfGame()
     {
-        if (_ScheduledForceReset)
-        {
-            // The whole rebuild runs inside this call, so the menu shows a world that is ready.
-            _StateMachine.MoveToState(_CleanupState);
-            do _StateMachine.UpdateState();
-            while (_StateMachine.ActiveState != _ReadyState);
-            _LeagueManager?.WasForceReset();
-        }
+        RebuildWhenScheduled();
         base.PrepareForStartOfGame();
         AssignRunnerNames();
         foreach (var agent in _SimData.Agents) agent.Get<InventoryController>()?.PrepareforGameStart();
@@ -172,10 +80,6 @@ public abstract partial class ArenaGameMode : GameMode
     {
         base.StartGame();
     }
-
-    public override void ScheduleForceResetGame(bool inForceReset) => _ScheduledForceReset = inForceReset;
-
-    protected override RunnerSkillManager? SkillManager => _RunnerSkillManager;
 
     public override void AgentDied(SceneObject inAgent)
     {
@@ -237,57 +141,20 @@ public abstract partial class ArenaGameMode : GameMode
         endGame?.DisableEndGameScene();
     }
 
-    void LoadingStateUpdate()
-    {
-        GlobalData.Singletons?.AudioMgr?.PlayMusicFromBeginning();
-        _OnLoadAssetForNewGameComplete?.Invoke();
-        _StateMachine.MoveToState(_CleanupState);
-    }
-
-    void LoadingStateExit()
+    private protected override void LoadingStateExit()
     {
         ZarvikAssert.Code(LevelsContainer != null, "LevelsContainer not set");
         ZarvikAssert.Code(TutorialCoinSpawnPositions != null, "TutorialCoinSpawnPositions not set");
         if (TutorialCoinSpawnPositions != null)
             ZarvikAssert.Code(TutorialCoinSpawnPositions.Count == TutorialCoinCount, "Number of tutorial coin spawn positions must match coin count");
-        _LeagueManager?.SaveRunnerLeagues();
-        _GamePaused = true;
-        _NavMeshEdgeHit = new SceneObject("NavMeshEdgeHit");
-        _AIRescuePoint = new SceneObject("AIRescuePoint");
+        base.LoadingStateExit();
     }
 
-    void Cleanup()
+    private protected override void Cleanup()
     {
-        _ForceEndGame = false;
-        _DeadAgents.Clear();
-        ActivePowerupManager.Cleanup();
-        ChaosElementManagerFullClean();
-        foreach (var runner in _SimData.Runners) Scene.Destroy(runner);
-        _SimData.Agents.Clear();
-        _SimData.NPCs.Clear();
-        _SimData.Runners.Clear();
-        _SimData.RunnerAIs.Clear();
-        _SimData.Player = null;
-        MonkeyManager.Cleanup();
-        foreach (var home in _SimData.HomeBases) if (Scene.Alive(home)) Scene.Destroy(home);
-        _SimData.HomeBases.Clear();
-        CoinSpawning.Reset();
-        PowerupSpawning.Reset();
-        DestroyPlayingField();
+        base.Cleanup();
         if (_TutorialCollectInstance != null) Scene.Destroy(_TutorialCollectInstance);
         _TutorialCollectInstance = null;
-        TransientSessionData.PlayerTrailId = 0;
-        TransientSessionData.PlayerColorId = 0;
-        TransientSessionData.PlayerCharacterId = 0;
-        TransientSessionData.PlayingFieldId = 0;
-        TransientSessionData.PlayerLeagueData = null;
-        PickupEffectManager.Cleanup();
-    }
-
-    void CleanupStateEnter()
-    {
-        Cleanup();
-        _StateMachine.MoveToState(_SetupState);
     }
 
     void SetupStateEnter()
@@ -456,34 +323,15 @@ public abstract partial class ArenaGameMode : GameMode
         _SimData.AIRescues = new List<SpawnArea>(_CurrentPlayingField?.AIRescues ?? new List<SpawnArea>());
     }
 
-    void DestroyPlayingField()
-    {
-        if (_SimData.PlayingField == null) return;
-        Scene.Destroy(_SimData.PlayingField);
-        _SimData.PlayingField = null;
-        _CurrentPlayingField = null;
-        _SimData.AIRescues = new List<SpawnArea>();
-    }
-
     void SetSubLeague(SubLeague? inSubLeague)
     {
         _RunnerSettings = inSubLeague?.RunnerSettings;
         _MonkeySettings = inSubLeague?.MonkeySettings;
     }
 
-    void SetAIDifficultySettings(DifficultySettings? inSettings, List<SceneObject> inAIList)
+    private protected override void ReadyStateEnter()
     {
-        if (inSettings == null) return;
-        float handicap = MinHandicap + Math.Clamp((1f - MinHandicap) / DifficultySettings.MaxDifficulty, 0f, 1f) * inSettings.Difficulty;
-        foreach (var ai in inAIList) ai.Get<CharacterStats>()?.ChangeSpeedAttributesBasedOnHandicap(handicap);
-    }
-
-    /// <summary>Each one-shot callback is taken before it runs: a rebuild it starts re-enters this state.</summary>
-    void ReadyStateEnter()
-    {
-        var onReady = _OnReadyAfterRestart;
-        _OnReadyAfterRestart = null;
-        onReady?.Invoke();
+        base.ReadyStateEnter();
         var afterTutorial = _OnPrepareForStartOfGameAfterEndOfTutorial;
         _OnPrepareForStartOfGameAfterEndOfTutorial = null;
         afterTutorial?.Invoke();
@@ -504,10 +352,7 @@ public abstract partial class ArenaGameMode : GameMode
 
     void GameStartStateEnter()
     {
-        _SaveData?.PersistentStats.UpdateStartGame(_DailyChaosManager?.IsChaosEventActive ?? false);
-        PlayerManager.Save();
-        QZ_AnalyticsManager.LogStartOfGame(GameTime, TransientSessionData);
-        foreach (var agent in _SimData.Agents) agent.Get<MovementController>()?.GameStart();
+        StartAgents();
         CreateChaosElements(_CurrentLevel, _CurrentPlayingField);
         _StateMachine.MoveToState(_GameRunningState);
     }
@@ -521,6 +366,4 @@ public abstract partial class ArenaGameMode : GameMode
         for (int i = 0; i < count && i < names.Count; i++) _SimData.RunnerAIs[i].Get<MovementController>()?.SetRunnerName(names[i], true);
     }
 
-
-    static SceneObject? InstantiateTemplate(SceneObject? inTemplate) => inTemplate != null ? Scene.Instantiate(inTemplate) : null;
 }

@@ -13,8 +13,9 @@ namespace Qz.Game;
 /// Plays the game unattended (an inspection and benchmark tool): presses the menus' buttons where a player would
 /// (first-launch OK, dialogs, Play, skip the podium, play again), steers the player's runner with an AI through the
 /// player's own joystick touches, and records every finished game. Every second game is the day's daily chaos
-/// event, entered through its home button and its screen's Play, when the event is on offer. Quits after the
-/// number of games asked for.
+/// event, entered through its home button and its screen's Play, when the event is on offer. In the maze the
+/// home menu's board game plays its moves before Play is pressed, its dialogs closed through their buttons.
+/// Quits after the number of games asked for.
 /// </summary>
 public sealed class AutoplayDriver : Component
 {
@@ -58,6 +59,7 @@ public sealed class AutoplayDriver : Component
     [NonSerialized] readonly SortedSet<string> _Effects = new(StringComparer.Ordinal);
     [NonSerialized] HashSet<int> _CompletedAtStart = new();
     [NonSerialized] int _AdsShownAtStart;
+    [NonSerialized] readonly BoardGameTally _Board = new();
 
     public IReadOnlyList<GameRecord> Games => _Games;
 
@@ -69,7 +71,7 @@ public sealed class AutoplayDriver : Component
         CommandLine.Declare(SeedOption, CommandLine.Kind.Int, "with " + AutoplayOption + ", seed the random numbers of each game's set-up with N (field, runners, names and colours repeat)");
     }
 
-    /// <summary>The report's "games" list: one object per finished game.</summary>
+    /// <summary>The report's "games" list: one object per finished game; with a board game, its "board" tally.</summary>
     public void WriteReport(Utf8JsonWriter w)
     {
         w.WriteStartArray("games");
@@ -108,6 +110,7 @@ public sealed class AutoplayDriver : Component
             w.WriteEndObject();
         }
         w.WriteEndArray();
+        _Board.Write(w);
     }
 
     [NonSerialized] ScriptedInput? _Script;
@@ -148,6 +151,7 @@ public sealed class AutoplayDriver : Component
     {
         var script = _Script;
         if (script == null) return;
+        _Board.Update(GlobalData.Singletons?.Game);
         if (_Pressing)
         {
             script.Release();
@@ -296,8 +300,10 @@ public sealed class AutoplayDriver : Component
         if (ad != null) return true;
         var dialog = GlobalData.Singletons?.UiMgr?.BasicImageDialog;
         var endGame = Scene.FindFirst<UIEndGame>();
-        var button = Shown(Scene.FindFirst<UIFirstLaunchMenu>()?.OKButton) ?? Shown(dialog?._Button2) ?? Shown(dialog?._Button1)
-            ?? ChaosButton() ?? Shown(Scene.FindFirst<UIHomeMenu>()?.PlayButton) ?? Shown(endGame?.SkipButton) ?? Shown(endGame?.PlayAgain)
+        var button = Shown(Scene.FindFirst<UIFirstLaunchMenu>()?.OKButton) ?? Shown(dialog?._Button2) ?? Shown(dialog?._Button1);
+        // The board game plays its moves on the home menu before the next game, as a player would watch them.
+        if (button == null && (Scene.FindFirst<UIHomeMenu>()?.IsBoardGamePlaying ?? false)) return true;
+        button ??= ChaosButton() ?? Shown(Scene.FindFirst<UIHomeMenu>()?.PlayButton) ?? Shown(endGame?.SkipButton) ?? Shown(endGame?.PlayAgain)
             ?? ReadyInventoryCell();
         return button != null && Press(inScript, button);
     }

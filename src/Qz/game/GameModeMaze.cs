@@ -17,81 +17,31 @@ namespace Qz.Game;
 /// stored seed, the runner spawner's pads release maze runners that walk to the exits, and the player (a monkey)
 /// and the AI monkeys catch them. The world's rules decide a win or a loss; the campaign keeps the stars.
 /// </summary>
-public sealed partial class GameModeMaze : GameMode
+public sealed partial class GameModeMaze : PlayingFieldGameMode
 {
-    public const string GameTimeKey = "QZ_GC_GameTime";
-    public const string MinHandicapKey = "QZ_GC_MinHandicap";
-    public const string CoinSpawningConfigKey = "QZ_GC_SM_CoinSpawning";
-    public const string PowerupSpawningConfigKey = "QZ_GC_SM_PowerupSpawning";
     public const string RunnerSpawnerConfigKey = "QZ_GC_SM_RunnerSpawner";
     const string _PreEndGamePlacement = "PreEndGame";
-    const string _LogChannel = "GameModeMaze";
-    static readonly RemoteConfigValidateFloatRange _GameTimeCheck = new(GameTimeKey, BoundType.Inclusive, 10f, BoundType.NoBound, 0f);
-    static readonly RemoteConfigValidateFloatRange _MinHandicapCheck = new(MinHandicapKey, BoundType.Inclusive, 0f, BoundType.Inclusive, 1f);
 
-    public RunnerColorsContainer? RunnerColorsContainer;
-    public RunnerTrailsContainer? RunnerTrailsContainer;
-    public NameGenerator? RunnerNameGenerator;
     public SpawningManager RunnerSpawner = new();
-    public SpawningManager CoinSpawning = new();
-    public SpawningManager PowerupSpawning = new();
-    public AIDataManager? AIDataManager;
-    public MonkeyAIManager MonkeyManager = new();
     public float EndGameTime = 2f;
-    public string CameraPrefab = "";
-    public string PlayerPrefab = "";
     public string ExitPrefab = "";
     public string WranglerPrefab = "";
-    public RunnerModelsContainer? RunnerModelsContainer;
-    public LevelsContainer? LevelsContainer;
     public int MazePlayerRunnerModelID;
-    public float GameTime = 90f;
-    public float MinHandicap = 0.8f;
 
-    [NonSerialized] public TransientGameSessionData TransientSessionData;
-    [NonSerialized] GameModeSimData _SimData = new();
-    [NonSerialized] Level? _CurrentLevel;
-    [NonSerialized] PlayingField? _CurrentPlayingField;
-    [NonSerialized] List<SceneObject> _DeadAgents = new();
     [NonSerialized] List<SceneObject> _Exits = new();
     [NonSerialized] List<SceneObject> _Wranglers = new();
     [NonSerialized] List<Unlockable> _DiscoverableContent = new();
     [NonSerialized] float _EndGameTimer;
     [NonSerialized] bool _EndGameResult;
-    [NonSerialized] DifficultySettings? _RunnerSettings;
-    [NonSerialized] DifficultySettings? _MonkeySettings;
-    [NonSerialized] bool _ScheduledForceReset;
-    [NonSerialized] bool _ForceEndGame;
-    [NonSerialized] Player? _SaveData;
-    [NonSerialized] LeagueManager? _LeagueManager;
-    [NonSerialized] UIController? _UIManager;
-    [NonSerialized] QZ_AdManager? _AdManager;
-    [NonSerialized] CurrencyManager? _CurrencyManager;
-    [NonSerialized] RunnerSkillManager? _RunnerSkillManager;
-    [NonSerialized] ScoringManager? _ScoringManager;
     [NonSerialized] MazeLevelManager? _MazeLevelManager;
     [NonSerialized] BoardGameScene? _BoardGameScene;
-    [NonSerialized] GoalManager? _GoalManager;
     [NonSerialized] MazeLevelSettings? _CurrentMazeLevelSettings;
     [NonSerialized] MazeWorldSettings? _CurrentMazeWorld;
-    [NonSerialized] SceneObject? _NavMeshEdgeHit;
-    [NonSerialized] SceneObject? _AIRescuePoint;
-    [NonSerialized] State? _LoadingState;
-    [NonSerialized] State? _CleanupState;
-    [NonSerialized] State? _SetupState;
-    [NonSerialized] State? _ReadyState;
-    [NonSerialized] State? _GameSetupState;
-    [NonSerialized] State? _GameStartState;
-    [NonSerialized] State? _GameRunningState;
-    [NonSerialized] State? _EndGameState;
-    [NonSerialized] List<MovementController> _EndGameRankedRunners = new();
-    [NonSerialized] int _EndGamePlayerIndex;
     [NonSerialized] (int World, int Level) _PlayedPosition;
 
     /// <summary>Raised once a finished game is recorded and saved: won or lost, the coins the player collected, and the world and level played.</summary>
     public event Action<bool, int, int, int>? OnGameRewarded;
 
-    public GameModeSimData SimData => _SimData;
     public bool EndGameResult => _EndGameResult;
     public IReadOnlyList<SceneObject> Exits => _Exits;
     public IReadOnlyList<SceneObject> Wranglers => _Wranglers;
@@ -99,20 +49,14 @@ public sealed partial class GameModeMaze : GameMode
 
     public override void Initialize()
     {
-        _SaveData = PlayerManager.GetActivePlayer();
-        if (_SaveData != null)
+        // The maze always plays its own runner: the profile is switched to it before the managers read it.
+        if (PlayerManager.GetActivePlayer() is { } profile)
         {
-            _SaveData.ModelID = MazePlayerRunnerModelID;
+            profile.ModelID = MazePlayerRunnerModelID;
             PlayerManager.Save();
         }
-        var registry = GlobalData.Singletons;
-        _UIManager = registry?.UiMgr;
-        _AdManager = registry?.AdMgr;
-        var game = registry?.Game;
-
-        var managers = ModeManagers.Initialize(this, _SaveData, RunnerModelsContainer, true);
-        (_LeagueManager, _CurrencyManager, _ScoringManager, _RunnerSkillManager, _DailyChaosManager, _GoalManager) =
-            (managers.League, managers.Currency, managers.Scoring, managers.Skills, managers.Chaos, managers.Goals);
+        InitializeManagers(true);
+        var game = GlobalData.Singletons?.Game;
 
         _MazeLevelManager = Scene.FindFirst<MazeLevelManager>();
         ZarvikAssert.Code(_MazeLevelManager != null, "Game cannot run without maze level manager", ZarvikAssert.Type.Always);
@@ -123,9 +67,7 @@ public sealed partial class GameModeMaze : GameMode
         if (game != null) game.BoardGameScene = _BoardGameScene;
         if (_SaveData != null && _MazeLevelManager != null) _BoardGameScene?.Initialize(_SaveData, _MazeLevelManager, _UIManager?.GetMenu<UIHomeMenu>(UIController.HomeUID));
 
-        ModeManagers.InitializeCatalogues(_SaveData, RunnerColorsContainer, RunnerTrailsContainer, RunnerModelsContainer, LevelsContainer);
-        PlayerManager.Save();
-        QZ_AnalyticsManager.SetupInitialUserAttributes(_SaveData);
+        InitializeCatalogues();
         GatherDiscoverableContent();
     }
 
@@ -143,43 +85,21 @@ public sealed partial class GameModeMaze : GameMode
         _StateMachine.MoveToState(_LoadingState);
     }
 
-    public override void Unload()
-    {
-        Nav.Clear();
-        Cleanup();
-    }
-
     public override void OnRemoteConfigValidateFetched(RemoteConfig inRemoteConfig)
     {
         base.OnRemoteConfigValidateFetched(inRemoteConfig);
-        inRemoteConfig.ValidateFetchedFloatValue(_GameTimeCheck.KeyName, _GameTimeCheck.IsValidValue);
-        inRemoteConfig.ValidateFetchedFloatValue(_MinHandicapCheck.KeyName, _MinHandicapCheck.IsValidValue);
-        inRemoteConfig.ValidateFetchedStringValue(CoinSpawningConfigKey, SpawningManager.SpawnConfigOptions.IsValidDataRepresentation);
-        inRemoteConfig.ValidateFetchedStringValue(PowerupSpawningConfigKey, SpawningManager.SpawnConfigOptions.IsValidDataRepresentation);
         inRemoteConfig.ValidateFetchedStringValue(RunnerSpawnerConfigKey, SpawningManager.SpawnConfigOptions.IsValidDataRepresentation);
     }
 
     public override void ApplyConfig(RemoteConfig inRemoteConfig)
     {
         base.ApplyConfig(inRemoteConfig);
-        GameTime = inRemoteConfig.GetFloatValue(GameTimeKey);
-        MinHandicap = inRemoteConfig.GetFloatValue(MinHandicapKey);
-        CoinSpawning.ApplyConfiguration(inRemoteConfig.GetStringValue(CoinSpawningConfigKey), CoinSpawningConfigKey);
-        PowerupSpawning.ApplyConfiguration(inRemoteConfig.GetStringValue(PowerupSpawningConfigKey), PowerupSpawningConfigKey);
         RunnerSpawner.ApplyConfiguration(inRemoteConfig.GetStringValue(RunnerSpawnerConfigKey), RunnerSpawnerConfigKey);
-        _LeagueManager?.ApplyConfiguration(inRemoteConfig);
     }
 
     public override void PrepareForStartOfGame()
     {
-        if (_ScheduledForceReset)
-        {
-            // The rebuild (with the level's stored seed) runs inside this call, so the menu shows a ready maze.
-            _StateMachine.MoveToState(_CleanupState);
-            do _StateMachine.UpdateState();
-            while (_StateMachine.ActiveState != _ReadyState);
-            _LeagueManager?.WasForceReset();
-        }
+        RebuildWhenScheduled();
         _BoardGameScene?.Disable();
         base.PrepareForStartOfGame();
         _SimData.Player?.Get<MovementController>()?.SetRunnerName(PlayerManager.GetActivePlayerName(), true);
@@ -195,8 +115,6 @@ public sealed partial class GameModeMaze : GameMode
         if (!IsTutorialActive() && _CurrentLevel != null && _CurrentPlayingField != null)
             ChaosElementManager?.CreateChaosElements(this, _CurrentLevel, _CurrentPlayingField);
     }
-
-    public override void ScheduleForceResetGame(bool inForceReset) => _ScheduledForceReset = inForceReset;
 
     /// <summary>Another world or level was chosen: rebuild behind the loading menu, then show the home menu.</summary>
     public override void ForceReset()
@@ -229,27 +147,6 @@ public sealed partial class GameModeMaze : GameMode
         ZarvikAssert.Code(endScene != null, "Game cannot run without MazeEndGameScene", ZarvikAssert.Type.Always);
         if (GlobalData.Singletons?.Game is { } game) game.MazeEndGame = endScene;
         endScene?.DisableEndGameScene();
-    }
-
-    void LoadingStateUpdate()
-    {
-        GlobalData.Singletons?.AudioMgr?.PlayMusicFromBeginning();
-        _OnLoadAssetForNewGameComplete?.Invoke();
-        _StateMachine.MoveToState(_CleanupState);
-    }
-
-    void LoadingStateExit()
-    {
-        _LeagueManager?.SaveRunnerLeagues();
-        _GamePaused = true;
-        _NavMeshEdgeHit = new SceneObject("NavMeshEdgeHit");
-        _AIRescuePoint = new SceneObject("AIRescuePoint");
-    }
-
-    void CleanupStateEnter()
-    {
-        Cleanup();
-        _StateMachine.MoveToState(_SetupState);
     }
 
     void SetupStateEnter()
@@ -383,20 +280,6 @@ public sealed partial class GameModeMaze : GameMode
         _SimData.Runners.Add(player);
     }
 
-    void SetAIDifficultySettings(DifficultySettings? inSettings, List<SceneObject> inAIList)
-    {
-        if (inSettings == null) return;
-        float handicap = MinHandicap + Math.Clamp((1f - MinHandicap) / DifficultySettings.MaxDifficulty, 0f, 1f) * inSettings.Difficulty;
-        foreach (var ai in inAIList) ai.Get<CharacterStats>()?.ChangeSpeedAttributesBasedOnHandicap(handicap);
-    }
-
-    void ReadyStateEnter()
-    {
-        var onReady = _OnReadyAfterRestart;
-        _OnReadyAfterRestart = null;
-        onReady?.Invoke();
-    }
-
     void ReadyStateUpdate()
     {
         if (!_StartGame) return;
@@ -407,10 +290,7 @@ public sealed partial class GameModeMaze : GameMode
 
     void GameStartStateEnter()
     {
-        _SaveData?.PersistentStats.UpdateStartGame(_DailyChaosManager?.IsChaosEventActive ?? false);
-        PlayerManager.Save();
-        QZ_AnalyticsManager.LogStartOfGame(GameTime, TransientSessionData);
-        foreach (var agent in _SimData.Agents) agent.Get<MovementController>()?.GameStart();
+        StartAgents();
         _StateMachine.MoveToState(_GameRunningState);
     }
 
@@ -529,29 +409,9 @@ public sealed partial class GameModeMaze : GameMode
         OnGameRewarded?.Invoke(won, coins, _PlayedPosition.World, _PlayedPosition.Level);
     }
 
-    void Cleanup()
+    private protected override void Cleanup()
     {
-        _ForceEndGame = false;
-        _DeadAgents.Clear();
-        ActivePowerupManager.Cleanup();
-        ChaosElementManagerFullClean();
-        foreach (var runner in _SimData.Runners) Scene.Destroy(runner);
-        _SimData.Agents.Clear();
-        _SimData.NPCs.Clear();
-        _SimData.Runners.Clear();
-        _SimData.RunnerAIs.Clear();
-        _SimData.Player = null;
-        MonkeyManager.Cleanup();
-        foreach (var home in _SimData.HomeBases) if (Scene.Alive(home)) Scene.Destroy(home);
-        _SimData.HomeBases.Clear();
-        ResetSpawners();
-        DestroyPlayingField();
-        TransientSessionData.PlayerTrailId = 0;
-        TransientSessionData.PlayerColorId = 0;
-        TransientSessionData.PlayerCharacterId = 0;
-        TransientSessionData.PlayingFieldId = 0;
-        TransientSessionData.PlayerLeagueData = null;
-        PickupEffectManager.Cleanup();
+        base.Cleanup();
         DestroyExitsAndWranglers();
     }
 
@@ -572,20 +432,10 @@ public sealed partial class GameModeMaze : GameMode
         DestroyExitsAndWranglers();
     }
 
-    void ResetSpawners()
+    private protected override void ResetSpawners()
     {
-        CoinSpawning.Reset();
-        PowerupSpawning.Reset();
+        base.ResetSpawners();
         RunnerSpawner.Reset();
-    }
-
-    void DestroyPlayingField()
-    {
-        if (_SimData.PlayingField == null) return;
-        Scene.Destroy(_SimData.PlayingField);
-        _SimData.PlayingField = null;
-        _CurrentPlayingField = null;
-        _SimData.AIRescues = new List<SpawnArea>();
     }
 
     void DestroyExitsAndWranglers()
@@ -604,6 +454,4 @@ public sealed partial class GameModeMaze : GameMode
         ZarvikLog.Error(_LogChannel, "Template {0} is missing", inTemplate);
         return null;
     }
-
-    static SceneObject? InstantiateTemplate(SceneObject? inTemplate) => inTemplate != null ? Scene.Instantiate(inTemplate) : null;
 }

@@ -48,6 +48,19 @@ public static class MazeContentValidator
     static bool RunnerPadStopsSpawning(GameModeMaze inMode) =>
         Templates.Get(inMode.RunnerSpawner.SpawnPlatformPrefab)?.Get<SpawnPlatform>() is { SpawnManagerIndependent: true, IndependentMaxTotalSpawns: >= 0 };
 
+    /// <summary>The board's rules, and the templates its pieces, pickups and runner pawn are shown with.</summary>
+    static void CheckBoard(MazeWorldSettings inWorld, string inName, List<string> ioErrors)
+    {
+        ioErrors.AddRange(BoardGameContentValidator.Validate(inWorld));
+        foreach (var template in inWorld.Pieces.Select(p => p.Template).Distinct())
+            if (!Templates.IsRegistered(template)) ioErrors.Add($"{inName}: board piece template '{template}' does not exist, so its pieces show nothing");
+        foreach (var pickup in inWorld.Pickups)
+            if (Templates.Get(pickup.Template)?.Get<BoardGamePickupVisual>() == null)
+                ioErrors.Add($"{inName}: board pickup {pickup.ID} template '{pickup.Template}' is missing or is no board pickup, so the monkey cannot collect it");
+        foreach (var model in inWorld.RunnerModels)
+            if (Templates.Get(model)?.GetInChildren<ModelInfo>(true) == null) ioErrors.Add($"{inName}: board runner model '{model}' is missing or has no ModelInfo");
+    }
+
     static void CheckWorld(MazeWorldSettings inWorld, int inIndex, bool inPadsStopSpawning, List<string> ioErrors)
     {
         string name = $"Maze world {inIndex} '{inWorld.DisplayName}'";
@@ -63,6 +76,7 @@ public static class MazeContentValidator
             ioErrors.Add($"{name}: WinWhenRunnersStopSpawning wins on the first tick unless every runner pad is independent with a finite total");
         if (Templates.Get(inWorld.InnerWallHorizontal)?.GetInChildren<BoxCollider>(true) == null || Templates.Get(inWorld.InnerWallVertical)?.GetInChildren<BoxCollider>(true) == null)
             ioErrors.Add($"{name}: inner wall templates '{inWorld.InnerWallHorizontal}' and '{inWorld.InnerWallVertical}' need box colliders (wrangler points stand on them)");
+        CheckBoard(inWorld, name, ioErrors);
 
         var brackets = inWorld.LevelDifficultySettings;
         if (brackets.Count == 0 || brackets[0].Level != 0) ioErrors.Add($"{name}: the first level bracket must be level 0");

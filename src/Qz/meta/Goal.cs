@@ -91,7 +91,7 @@ public abstract class Goal
                     maze.SaveData(true);
                 }
                 // On the home menu the board plays the new moves now.
-                if (game?.BoardGameScene?.Home is { } home && home.Owner.ActiveInHierarchy) home.SetupBoardGameUI();
+                if (game?.BoardGameScene?.Home is { IsBoardGameUIShown: true } home) home.SetupBoardGameUI();
                 break;
             case GoalRewardType.Experience:
                 var leagues = game?.LeagueManager;

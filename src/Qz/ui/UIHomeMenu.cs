@@ -12,7 +12,9 @@ namespace Qz.UI;
 /// daily chaos button, the player's name field, the current runner's league and, when the mode offers a runner
 /// choice, the runner carousel with its skills; the customisation button carries the count of what can be unlocked
 /// now. Without a runner choice the name, carousel and skills give way to the plain customisation button. In the
-/// maze the board game plays behind it. The feedback button of a screen that does not exist yet stays hidden.
+/// maze the current world's board game stands behind the buttons, with its overlay: the moves counter, the banner
+/// of the moves awarded, the distance to the runner pawn, Skip and the worlds button. The feedback button stays
+/// hidden.
 /// </summary>
 public sealed class UIHomeMenu : UIBaseMenu
 {
@@ -33,18 +35,33 @@ public sealed class UIHomeMenu : UIBaseMenu
     public Button? AchievementsButton;
     public UIAchievementIndicatorWidget? AchievementIndicatorWidget;
     public DailyChaosEventButton? DailyChaosButton;
-    /// <summary>The maze campaign's worlds button: shown only in the maze mode.</summary>
-    public Button? WorldsButton;
-    public UIMazeWorldsButton? WorldsButtonWidget;
-    /// <summary>The menu's own background: drawn only when no board game stands behind the menu.</summary>
+    /// <summary>The menu's own backdrop: drawn only when no board game stands behind the menu.</summary>
     public Image? Background;
-    /// <summary>The Skip button of the board game's walk.</summary>
+    public SceneObject? StarMoves;
+    public Text? Moves;
+    public UIOscillatingScale? MoveOscillation;
+    public SceneObject? MovesAwarded;
+    public UIOscillatingScale? MovesAwardedOscillation;
+    public SceneObject? BoardGameObjective;
+    public Image? BoardGameObjectiveDistanceTrackerImage;
+    public Text? BoardGameObjectiveDistanceTrackerText;
+    public string BoardGameObjectiveDistanceTrackerBaseText = "";
     public SceneObject? BoardGameSkip;
+    public Button? BoardGameSkipButton;
+    /// <summary>The maze campaign's worlds button: shown only with a board game.</summary>
+    public Button? WorldsButton;
+    public UIMazeWorldsButton? Worlds;
 
     [NonSerialized] UIController? _UIManager;
     [NonSerialized] GameModeSettings? _GameModeSettings;
+    [NonSerialized] BoardGameScene? _BoardGameScene;
+    [NonSerialized] bool _StartedMoving;
+    [NonSerialized] bool _Activating;
 
     public int SelectedCharacterID => CharacterSelectWidget?.GetSelectedCharacterID() ?? PlayerManager.GetActivePlayer()?.ModelID ?? 0;
+
+    /// <summary>String-table key of the objective line's words; the template's text is the fallback.</summary>
+    public const string DistanceTrackerKey = "UIHomeMenu_BoardGameObjectiveDistanceTrackerBaseText";
 
     bool ShowsCharacterSelect => _GameModeSettings?.ShowCharacterSelect ?? false;
 
@@ -62,7 +79,8 @@ public sealed class UIHomeMenu : UIBaseMenu
         SkillsNoCharacterSelect?.Get<Button>()?.Clicked.AddListener(OnSkillsButtonPressed);
         SettingsButton?.Clicked.AddListener(OnSettingsButtonPressed);
         AchievementsButton?.Clicked.AddListener(OnAchievementsButtonPressed);
-        WorldsButton?.Clicked.AddListener(OnWorldsButtonPressed);
+        WorldsButton?.Clicked.AddListener(OnWorldsButton);
+        BoardGameSkipButton?.Clicked.AddListener(OnBoardGameSkip);
     }
 
     /// <summary>Runs before the menu becomes active: the layout with or without the runner choice.</summary>
@@ -97,37 +115,14 @@ public sealed class UIHomeMenu : UIBaseMenu
         _UIManager = manager as UIController;
         DailyChaosButton?.Initialize();
         AchievementIndicatorWidget?.Show();
-        var campaign = GlobalData.Singletons?.Game.MazeLevelManager;
-        WorldsButton?.Owner.SetActive(campaign != null);
-        if (campaign != null) WorldsButtonWidget?.Initialize(campaign.CurrentWorldSettings, campaign.CurrentLevelSaveData, campaign.CurrentLevel);
-        // Progress made outside a game (purchases, unlocks) counts now, and reaches the tab.
+        // Progress made outside a game (purchases, unlocks) counts now, and reaches the tab. A star it awards
+        // needs no refresh of the board's overlay: the set-up below plays it.
+        _Activating = true;
         GlobalData.Singletons?.Game.GoalManager?.UpdateAndSaveAchievements(new InGamePersistentStats());
-        var board = GlobalData.Singletons?.Game.BoardGameScene;
-        if (Background != null) Background.Enabled = board == null;
+        _Activating = false;
+        _BoardGameScene = GlobalData.Singletons?.Game.BoardGameScene;
+        if (Background != null) Background.Enabled = _BoardGameScene == null;
         SetupBoardGameUI();
-    }
-
-    /// <summary>
-    /// The board game's part of the menu, set up again at every activation and after the board resets: the stored
-    /// moves play out at once, with Skip while the walk or the runner's start run goes on.
-    /// </summary>
-    public void SetupBoardGameUI()
-    {
-        BoardGameSkip?.SetActive(false);
-        var board = GlobalData.Singletons?.Game.BoardGameScene;
-        if (board == null) return;
-        board.CheckForMoves();
-        board.AnimateMoves();
-        if (board.IsMoving || board.IsStart) BoardGameSkip?.SetActive(true);
-    }
-
-    /// <summary>The board's runner has finished its start run.</summary>
-    public void DisableBoardGameSkip() => BoardGameSkip?.SetActive(false);
-
-    public void OnBoardGameSkip()
-    {
-        GlobalData.Singletons?.Game.BoardGameScene?.Skip();
-        BoardGameSkip?.SetActive(false);
     }
 
     public override void OnInactive(UIManager manager)
@@ -135,6 +130,130 @@ public sealed class UIHomeMenu : UIBaseMenu
         base.OnInactive(manager);
         Currency?.Hide();
         AchievementIndicatorWidget?.Hide();
+        if (_BoardGameScene == null) return;
+        _BoardGameScene.UnregisterForMoveChanges(OnMovesStarted, OnMovesEnded, OnMoveStart, OnMoveEnd);
+        _BoardGameScene.Monkey?.UnregisterForOnMove(OnEitherPawnMoves);
+        _BoardGameScene.Runner?.UnregisterForOnMove(OnEitherPawnMoves);
+    }
+
+    /// <summary>
+    /// Rebuilds the board-game overlay and starts the playback of the stored moves: the awarded banner pulses
+    /// first when the monkey has moves, else the runner's pending moves play at once. Every handler is taken off
+    /// before it is put on, so a second set-up never doubles one.
+    /// </summary>
+    public void SetupBoardGameUI()
+    {
+        WorldsButton?.Owner.SetActive(false);
+        StarMoves?.SetActive(false);
+        if (MovesAwardedOscillation != null) MovesAwardedOscillation.Enabled = false;
+        MovesAwarded?.SetActive(false);
+        BoardGameObjective?.SetActive(false);
+        BoardGameSkip?.SetActive(false);
+        _StartedMoving = false;
+        var board = _BoardGameScene;
+        if (board == null) return;
+
+        WorldsButton?.Owner.SetActive(true);
+        var campaign = GlobalData.Singletons?.Game.MazeLevelManager;
+        Worlds?.Initialize(campaign?.CurrentWorldSettings, campaign?.CurrentLevelSaveData, campaign?.CurrentLevel ?? 0);
+
+        foreach (var pawn in new BoardGamePawn?[] { board.Monkey, board.Runner })
+        {
+            pawn?.UnregisterForOnMove(OnEitherPawnMoves);
+            pawn?.RegisterForOnMove(OnEitherPawnMoves);
+        }
+        BoardGameObjective?.SetActive(!board.HasHitRunner);
+        if (BoardGameObjectiveDistanceTrackerImage != null) BoardGameObjectiveDistanceTrackerImage.Sprite = board.RunnerDisplayImage;
+        OnEitherPawnMoves();
+
+        board.UnregisterForMoveChanges(OnMovesStarted, OnMovesEnded, OnMoveStart, OnMoveEnd);
+        board.RegisterForMoveChanges(OnMovesStarted, OnMovesEnded, OnMoveStart, OnMoveEnd);
+
+        if (board.CheckForMoves())
+        {
+            BoardGameSkip?.SetActive(true);
+            StarMoves?.SetActive(true);
+            WriteMoves(board.AnimatedMoves);
+            MovesAwarded?.SetActive(true);
+            _StartedMoving = false;
+            MovesAwardedOscillation?.StartOscillation(OnMovesAwardedOscillationFinished);
+        }
+        else
+        {
+            _StartedMoving = true;
+            board.AnimateMoves();
+        }
+        if (board.IsStart) BoardGameSkip?.SetActive(true);
+    }
+
+    /// <summary>Shown and not in the middle of its own activation: an achievement's star then refreshes the board's overlay.</summary>
+    public bool IsBoardGameUIShown => Owner.ActiveInHierarchy && !_Activating;
+
+    /// <summary>Whether the board's playback is showing (the banner, the moves, the runner's opening run): what a player would watch before Play.</summary>
+    public bool IsBoardGamePlaying => Owner.ActiveInHierarchy && _BoardGameScene != null
+        && ((MovesAwarded?.ActiveSelf ?? false) || (StarMoves?.ActiveSelf ?? false) || (BoardGameSkip?.ActiveSelf ?? false));
+
+    /// <summary>The runner pawn's opening run has ended: nothing is left to skip.</summary>
+    public void DisableBoardGameSkip() => BoardGameSkip?.SetActive(false);
+
+    public void OnMovesAwardedOscillationFinished()
+    {
+        if (MovesAwardedOscillation != null) MovesAwardedOscillation.Enabled = false;
+        MovesAwarded?.SetActive(false);
+        _StartedMoving = true;
+        _BoardGameScene?.AnimateMoves();
+    }
+
+    public void OnMovesStarted(int inMoves)
+    {
+        StarMoves?.SetActive(true);
+        WriteMoves(inMoves);
+    }
+
+    /// <summary>The counter shows one less as each step starts, with a pulse.</summary>
+    public void OnMoveStart(int inMovesLeft)
+    {
+        WriteMoves(inMovesLeft - 1);
+        MoveOscillation?.StartOscillation(OnMoveOscillationFinished);
+    }
+
+    public void OnMoveEnd(int inMovesLeft) => WriteMoves(inMovesLeft);
+
+    public void OnMoveOscillationFinished()
+    {
+        if (MoveOscillation != null) MoveOscillation.Enabled = false;
+    }
+
+    public void OnMovesEnded()
+    {
+        StarMoves?.SetActive(false);
+        BoardGameObjective?.SetActive(!(_BoardGameScene?.HasHitRunner ?? false));
+        BoardGameSkip?.SetActive(false);
+    }
+
+    public void OnEitherPawnMoves()
+    {
+        if (BoardGameObjectiveDistanceTrackerText == null || _BoardGameScene == null) return;
+        var words = GlobalData.Singletons?.Game.StringManager?.Find(DistanceTrackerKey, BoardGameObjectiveDistanceTrackerBaseText) ?? BoardGameObjectiveDistanceTrackerBaseText;
+        BoardGameObjectiveDistanceTrackerText.Value = DistanceLine(_BoardGameScene.MovesAwayFromRunner, words, _BoardGameScene.RunnerName);
+    }
+
+    /// <summary>The objective line: the distance (never below 0), the words between and the runner's name, both in red.</summary>
+    public static string DistanceLine(int inMovesAway, string inBaseText, string inRunnerName) =>
+        string.Format("<color=red>{0}</color> {1} <color=red>{2}</color>!", Math.Max(inMovesAway, 0), inBaseText, inRunnerName);
+
+    /// <summary>Skip before the banner's pulse has ended starts the playback first, so it finishes at once.</summary>
+    public void OnBoardGameSkip()
+    {
+        if (!_StartedMoving) OnMovesAwardedOscillationFinished();
+        _BoardGameScene?.Skip();
+        BoardGameSkip?.SetActive(false);
+        BoardGameObjective?.SetActive(!(_BoardGameScene?.HasHitRunner ?? false));
+    }
+
+    void WriteMoves(int inMoves)
+    {
+        if (Moves != null) Moves.Value = inMoves.ToString();
     }
 
     public void OnAchievementsButtonPressed()
@@ -144,12 +263,8 @@ public sealed class UIHomeMenu : UIBaseMenu
         _UIManager?.ShowAchievementsMenu();
     }
 
-    public void OnWorldsButtonPressed()
-    {
-        if (_UIManager == null || _UIManager.IsTransitionOccuring()) return;
-        if (GlobalData.Singletons?.AudioMgr is { } audio) audio.PlayUIAudioClip(audio.ButtonClick);
-        _UIManager.ShowMazeWorldsMenu();
-    }
+    /// <summary>Neither guarded nor sounded: the worlds menu opens from the board at any moment.</summary>
+    public void OnWorldsButton() => _UIManager?.ShowMazeWorldsMenu();
 
     public void OnSettingsButtonPressed()
     {

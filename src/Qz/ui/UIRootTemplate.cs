@@ -119,7 +119,7 @@ public static class UIRootTemplate
         Pin(home.AchievementsButton.Owner.Get<RectTransform>()!, new Vector2(0f, 1f));
         home.DailyChaosButton = UIDailyChaosTemplates.BuildButton(menu, new Vector2(30, -115));
         home.AchievementIndicatorWidget = UIAchievementTemplates.BuildIndicator(menu);
-        (home.WorldsButton, home.WorldsButtonWidget) = UIMazeTemplates.BuildWorldsButton(menu, new Vector2(30, -220));
+        UIBoardGameOverlayTemplate.Build(menu, home);
 
         // Bottom right, clear of the achievement tab that slides in at the right edge.
         home.CustomizationButton = CustomizationButton(menu, "CustomizationButton", "CUSTOMIZE");

@@ -45,12 +45,17 @@ public class MazeContentTests
         bad.LevelDifficultySettings[0].MaxRunnerSpawnCount = 1;
         bad.LevelDifficultySettings[^1].RunnerPowers.Add(new MazeRunnerPower { EffectPrefab = "Effect_Invisibility", Weight = 0 });
         bad.LevelDifficultySettings[^1].RunnerPowers.Add(new MazeRunnerPower { EffectPrefab = "Effect_NoSuchTrick", Weight = 1 });
+        bad.Pieces[0].Template = "NoSuchTile";
+        bad.Pickups[0].Template = "HedgeBoardPiece";
+        bad.RunnerModels.Add("NoSuchRunner");
+        bad.StartingPieces[0].Piece = 42;
         mode.PowerupSpawning.UseSpawnPlatforms = false;
         mode.ExitPrefab = "";
         var errors = MazeContentValidator.Validate(mode, new List<MazeWorldSettings> { bad });
         foreach (var expected in new[] { "grid 1 x 7", "MaxPathSize 6", "TooManyRunnersExited 0", "no LevelSeeds", "WinWhenRunnersStopSpawning",
-                     "need box colliders", "first level bracket", "fewer than the 7 that decide", "weight 0", "'Effect_NoSuchTrick' names no pickup effect", "does not use pads", "exit template" })
+                     "need box colliders", "first level bracket", "fewer than the 7 that decide", "weight 0", "'Effect_NoSuchTrick' names no pickup effect", "does not use pads", "exit template",
+                     "piece template 'NoSuchTile'", "pickup 1 template 'HedgeBoardPiece'", "runner model 'NoSuchRunner'", "starting piece 42" })
             Assert.Contains(errors, e => e.Contains(expected));
-        Assert.Equal(12, errors.Count);
+        Assert.Equal(16, errors.Count);
     }
 }

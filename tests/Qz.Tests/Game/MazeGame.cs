@@ -7,13 +7,13 @@ using Qz.UI;
 namespace Qz.Tests.Game;
 
 /// <summary>
-/// The real game booted headless with the Maze mode to its home menu, on a saved profile (shaped by the caller
-/// before the boot reads it). Play goes through the home menu's button; the countdown's end is pressed by the test.
+/// The real game booted with the Maze mode to its home menu (headless, or on a given window host), on a saved
+/// profile (shaped by the caller before the boot reads it). Play goes through the home menu's button; the countdown's end is pressed by the test.
 /// </summary>
 public sealed class MazeGame : BootedGame
 {
-    public MazeGame(Action<Player>? inProfile = null, string? inDataFolder = null)
-        : base(null, new[] { BootScene.ModeOption, MazeContent.ModeAsset }, () => SaveProfile(inProfile), inDataFolder) { }
+    public MazeGame(Action<Player>? inProfile = null, string? inDataFolder = null, Engine.Hosting.IHost? inHost = null)
+        : base(inHost, new[] { BootScene.ModeOption, MazeContent.ModeAsset }, () => SaveProfile(inProfile), inDataFolder) { }
 
     public GameModeMaze Mode => (GameModeMaze)GameController.Instance!.GameMode!;
     public MazeLevelManager Campaign => Mode.MazeLevelManager!;

@@ -192,6 +192,41 @@ public class BoardGamePlaybackTests
     }
 
     [Theory]
+    [InlineData("color", "")]
+    [InlineData("level", "MazeField")]
+    [InlineData("model", "Olvek")]
+    [InlineData("trail", "Sparkle")]
+    public void A_discovery_from_a_chest_shows_its_picture_and_name_by_its_kind(string inKind, string inDescription)
+    {
+        using var game = new MazeGame();
+        var board = new Board(game);
+        board.Rebuild(w =>
+        {
+            MovesChestsOnEveryPiece(w);
+            w.Pickups[0].Awards = new List<ChestAward> { new() { Type = ChestAwardType.Content, Weight = 1 }, new() { Type = ChestAwardType.Coins, Weight = 0, Min = 1, Max = 1 } };
+        });
+        Unlockable found = inKind switch
+        {
+            "color" => new RunnerColor { Color = Color.Red },
+            "level" => new Level { PlayingField = "MazeField" },
+            "model" => new RunnerModel { Model = "Olvek" },
+            _ => new RunnerTrail { Trail = "Sparkle" },
+        };
+        board.Scene.ConnectRewards(GlobalData.Singletons!.Game.CurrencyManager, () => found);
+        board.Play(1);
+        Assert.True(board.StepUntilDialog());
+        Assert.Equal(("Found Something!", "Check your customisations.", "Nice"), (board.Dialog._Title!.Value, board.Dialog._Body!.Value, board.Dialog._Button2Text!.Value));
+        Assert.Equal(inDescription, board.Dialog.ImageDescription!.Value);
+        Assert.Equal(inDescription != "", board.Dialog.ImageDescriptionContainer!.ActiveSelf);
+        if (inKind == "color")
+        {
+            Assert.Same(board.Scene.ColorDisplayImage, board.Dialog.Image!.Sprite);
+            Assert.Equal(Color.Red, board.Dialog.Image.Color);
+        }
+        if (inKind == "level") Assert.Same(board.Scene.LevelDisplayImage, board.Dialog.Image!.Sprite);
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(1)]
     public void Catching_the_runner_opens_the_next_world_through_its_dialog_and_in_the_last_world_the_board_stays(int inWorld)

@@ -272,4 +272,27 @@ public class BoardGameTests
             Assert.Contains(ChestAwardType.Moves, types);
         }
     }
+
+    [Fact]
+    public void A_world_without_starting_pieces_starts_from_a_drawn_piece_and_one_without_pieces_keeps_its_moves()
+    {
+        using var profile = new ProfileFixture();
+        var noStart = World("NoStart");
+        noStart.StartingPieces.Clear();
+        var noPieces = World("NoPieces");
+        noPieces.Pieces.Clear();
+        var board = new Board(profile.Player, null, noStart, noPieces);
+        Assert.True(board.Scene.Board.Count >= 10);
+        board.Record.BoardGameMoves = 3;
+        Assert.True(board.Scene.CheckForMoves());
+        Assert.Equal(3, board.Scene.CurrentPiece);
+
+        board.Campaign.LoadWorld(1, 0);
+        board.Scene.Initialize(profile.Player, board.Campaign, null);
+        Assert.Empty(board.Scene.Board);
+        board.Record.BoardGameMoves = 4;
+        Assert.False(board.Scene.CheckForMoves());
+        board.Scene.Skip();
+        Assert.Equal(4, board.Record.BoardGameMoves);
+    }
 }

@@ -46,21 +46,13 @@ public abstract class BoardGamePawn : Component
 
     public void Show()
     {
-        if (IsMoving || Animations == null) return;
-        Animations.SetBool("Grounded", true);
-        Animations.SetFloat("MoveSpeed", 0f);
-        Animations.Play("Movement");
+        if (!IsMoving) PlayMovement(0f);
     }
 
     /// <summary>One step from where the pawn stands to <paramref name="inMoveToPiece"/>; the handler hears (piece index, moves left).</summary>
     public void Move(BoardGamePiece inMoveToPiece, int inCurrentPiece, int inMoves, Action<int, int>? inOnMoveFinished)
     {
-        if (Animations != null)
-        {
-            Animations.SetBool("Grounded", true);
-            Animations.SetFloat("MoveSpeed", AnimationMoveSpeed);
-            Animations.Play("Movement");
-        }
+        PlayMovement(AnimationMoveSpeed);
         _StartPosition = Transform.Position;
         _EndPosition = inMoveToPiece.WorldPosition;
         _EndingDirection = inMoveToPiece.WorldDirection;
@@ -80,12 +72,7 @@ public abstract class BoardGamePawn : Component
         StandOn(inPiece);
         _CurrentPiece = inCurrentPiece;
         _OnMove?.Invoke();
-        if (Animations != null)
-        {
-            Animations.SetBool("Grounded", true);
-            Animations.SetFloat("MoveSpeed", 0f);
-            Animations.Play("Movement");
-        }
+        PlayMovement(0f);
         _MoveTimer = 0f;
         _OnMoveFinished = null;
     }
@@ -115,6 +102,15 @@ public abstract class BoardGamePawn : Component
         var finished = _OnMoveFinished;
         _OnMoveFinished = null;
         finished?.Invoke(_CurrentPiece, _Moves);
+    }
+
+    /// <summary>The model on the ground in its movement blend, standing (0) or walking.</summary>
+    void PlayMovement(float inMoveSpeed)
+    {
+        if (Animations == null) return;
+        Animations.SetBool("Grounded", true);
+        Animations.SetFloat("MoveSpeed", inMoveSpeed);
+        Animations.Play("Movement");
     }
 
     void StandOn(BoardGamePiece inPiece)

@@ -153,6 +153,7 @@ public sealed class BoardGamePiece
         if (_Object == null) return;
         _Object.Transform.LocalPosition = _Position;
         _Object.Transform.LocalRotation = QuaternionX.LookAt(_Direction);
+        _Object.Get<BoardGamePieceLook>()?.ShowTurn(_IsTurn);
     }
 
     void CreatePickupObject()

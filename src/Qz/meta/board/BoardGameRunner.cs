@@ -45,12 +45,11 @@ public sealed class BoardGameRunner : BoardGamePawn
     {
         if (_Model == null || !_Model.ActiveSelf) return;
         var at = _ModelInfo?.Hips?.Position ?? Transform.Position;
+        // As large as the pawn it stands in for (the board's pawns may be drawn larger than the field's runners).
+        _RagdollInstance = _ModelInfo != null ? RunnerRagdoll.SpawnFor(_ModelInfo, at, QuaternionX.LookAt(Transform.Forward), Transform.LossyScale) : null;
         _Model.SetActive(false);
-        var template = _ModelInfo != null ? Templates.Get(_ModelInfo.Ragdoll) : null;
-        if (template == null) return;
-        _RagdollInstance = Scene.Instantiate(template, at, QuaternionX.LookAt(Transform.Forward));
+        if (_RagdollInstance == null) return;
         _RagdollInstance.SetLayerRecursively(Owner.Layer);
-        _RagdollInstance.Transform.LocalScale = Vector3.One;
         _RagdollInstance.Get<RunnerRagdoll>()?.InitializeBoardGame(Transform.Forward * RagdollForce);
     }
 

@@ -80,7 +80,7 @@ public sealed partial class BoardGameScene
         }
         if (_IsStart)
         {
-            Runner?.Skip(_Board[_CurrentRunnerPiece], _CurrentRunnerPiece);
+            if (_CurrentRunnerPiece < _Board.Count) Runner?.Skip(_Board[_CurrentRunnerPiece], _CurrentRunnerPiece);
             EndOfRunnerMoves();
         }
     }

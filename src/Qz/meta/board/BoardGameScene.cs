@@ -71,7 +71,8 @@ public sealed partial class BoardGameScene : Component
     public bool HasHitRunner => _WorldSaveData?.HitRunner ?? false;
     public int Moves => _WorldSaveData?.BoardGameMoves ?? 0;
     public int ExtraMoves => _ExtraMoves;
-    public int MovesAwayFromRunner => _CurrentRunnerPiece - _CurrentPiece;
+    /// <summary>Pieces from the monkey pawn to the runner pawn where they stand now, so it counts down as they walk (the decided pieces without pawns).</summary>
+    public int MovesAwayFromRunner => (Runner?.CurrentPiece ?? _CurrentRunnerPiece) - (Monkey?.CurrentPiece ?? _CurrentPiece);
     public IReadOnlyList<ChestAward> DiscoverableDialogQueue => _DiscoverableDialogQueue;
     public UIHomeMenu? Home => _Home;
     public string RunnerName => Runner?.Name ?? "";
@@ -122,6 +123,8 @@ public sealed partial class BoardGameScene : Component
             _CurrentPiece = 0;
             _CurrentRunnerPiece = 0;
             foreach (var start in world.StartingPieces) CreateStartingPiece(start);
+            // A world without usable starting pieces starts from a drawn piece rather than from nothing.
+            if (_Board.Count == 0 && _TotalPieceWeight > 0) SelectAndCreatePiece();
             changed = true;
         }
         changed |= ClampToBoard();
@@ -144,7 +147,8 @@ public sealed partial class BoardGameScene : Component
         if (_Moving && ShowsPawns) return false;
         _ExtraMoves = 0;
         _Moving = false;
-        if (_WorldSaveData == null || _WorldSettings == null) return false;
+        // A world with no pieces has no board to walk: its moves wait in the record.
+        if (_WorldSaveData == null || _WorldSettings == null || _Board.Count == 0) return false;
         _AnimatedMoves = _WorldSaveData.BoardGameMoves;
         if (_AnimatedMoves > 0 && _WorldSettings.RunnerChanceToMove > 0f)
             for (int i = 0; i < _AnimatedMoves; i++)

@@ -30,7 +30,7 @@ public static class BoardGameTemplate
             public Vector3 Size = new(3.8f, 0.4f, 3.8f);
             public Color Color = Color.Grey;
             public Color MarkColor = Color.White;
-            public bool Turn;
+            public Color TurnMarkColor = Color.White;
         }
 
         public sealed class Picture
@@ -46,6 +46,7 @@ public static class BoardGameTemplate
         public float RunnerAnimationMoveSpeed = 3f;
         public float RagdollForce = 4f;
         public float PawnRadius = 0.5f;
+        public float PawnScale = 1f;
         public float PickupRadius = 0.5f;
         public float TimeToChangeCameraTarget = 1.5f;
         public Vector3 CameraRotation = new(40f, 30f, 0f);
@@ -104,7 +105,7 @@ public static class BoardGameTemplate
         scene.StarPrefab = inValues.StarTemplate;
         int pawnLayer = Layers.NameToLayer("BoardPawns");
 
-        var monkeyObject = Pawn(root, "Monkey", pawnLayer, inValues.PawnRadius);
+        var monkeyObject = Pawn(root, "Monkey", pawnLayer, inValues);
         var monkey = monkeyObject.Add<BoardGameMonkey>();
         var monkeyModel = CharacterTemplates.NewMonkeyModel();
         monkeyObject.AddChild(monkeyModel);
@@ -113,7 +114,7 @@ public static class BoardGameTemplate
         (monkey.AnimationMoveSpeed, monkey.MoveTimePerDistance) = (inValues.MonkeyAnimationMoveSpeed, inValues.MoveTimePerDistance);
         scene.Monkey = monkey;
 
-        var runner = Pawn(root, "Runner", pawnLayer, inValues.PawnRadius).Add<BoardGameRunner>();
+        var runner = Pawn(root, "Runner", pawnLayer, inValues).Add<BoardGameRunner>();
         (runner.AnimationMoveSpeed, runner.MoveTimePerDistance, runner.RagdollForce) = (inValues.RunnerAnimationMoveSpeed, inValues.MoveTimePerDistance, inValues.RagdollForce);
         scene.Runner = runner;
 
@@ -143,26 +144,38 @@ public static class BoardGameTemplate
     static Sprite Image(Values.Picture inPicture) => PickupIcons.Build(inPicture.Name, inPicture.Color, inPicture.Glyph);
 
     /// <summary>A pawn: a trigger round its feet on the pawns' layer (the monkey's touches pickups, the runner's the monkey).</summary>
-    static SceneObject Pawn(SceneObject inRoot, string inName, int inLayer, float inRadius)
+    static SceneObject Pawn(SceneObject inRoot, string inName, int inLayer, Values inValues)
     {
         var pawn = Child(inRoot, inName, Vector3.Zero);
         pawn.Layer = inLayer;
+        pawn.Transform.LocalScale = new Vector3(inValues.PawnScale);
         var volume = pawn.Add<SphereCollider>();
-        (volume.Radius, volume.Center, volume.IsTrigger) = (inRadius, new Vector3(0f, inRadius, 0f), true);
+        (volume.Radius, volume.Center, volume.IsTrigger) = (inValues.PawnRadius, new Vector3(0f, inValues.PawnRadius, 0f), true);
         return pawn;
     }
 
-    /// <summary>A tile with its top at the piece's origin; a turn tile carries a mark on the side it turns to.</summary>
+    /// <summary>A tile with its top at the piece's origin, marked as a straight run or, once the board turns it, a corner.</summary>
     static SceneObject BuildPiece(Values.PieceLook inLook)
     {
         var root = SceneObject.CreateTemplate(inLook.Name);
         var tile = Child(root, "Tile", new Vector3(0f, -inLook.Size.Y / 2f, 0f));
         tile.Transform.LocalScale = inLook.Size;
         Shape(tile, PrimitiveShape.Cube, inLook.Color);
-        var mark = Child(root, "Mark", new Vector3(0f, 0.01f, 0f));
-        mark.Transform.LocalScale = inLook.Turn ? new Vector3(inLook.Size.X * 0.3f, 0.02f, inLook.Size.Z * 0.3f) : new Vector3(inLook.Size.X * 0.15f, 0.02f, inLook.Size.Z * 0.6f);
-        Shape(mark, inLook.Turn ? PrimitiveShape.Cylinder : PrimitiveShape.Cube, inLook.MarkColor).Outline = false;
+        // Solid, so the caught runner's ragdoll lands on the path instead of falling through it.
+        tile.Add<BoxCollider>();
+        var look = root.Add<BoardGamePieceLook>();
+        look.StraightMark = Mark(root, "StraightMark", PrimitiveShape.Cube, new Vector3(inLook.Size.X * 0.15f, 0.04f, inLook.Size.Z * 0.6f), inLook.MarkColor);
+        look.TurnMark = Mark(root, "TurnMark", PrimitiveShape.Cylinder, new Vector3(inLook.Size.X * 0.3f, 0.04f, inLook.Size.Z * 0.3f), inLook.TurnMarkColor);
+        look.TurnMark.SetActive(false);
         return root;
+    }
+
+    static SceneObject Mark(SceneObject inRoot, string inName, PrimitiveShape inShape, Vector3 inSize, Color inColor)
+    {
+        var mark = Child(inRoot, inName, new Vector3(0f, 0.03f, 0f));
+        mark.Transform.LocalScale = inSize;
+        Shape(mark, inShape, inColor).Outline = false;
+        return mark;
     }
 
     static SceneObject BuildCoin(Values inValues)

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Navigation;
-using Qz.Characters;
 using Qz.Characters.Ai;
 using Qz.Meta;
 using Qz.Pickups;
@@ -9,11 +7,19 @@ using Qz.Pickups;
 namespace Qz.Game;
 
 /// <summary>
-/// What characters, AI, pickups, triggers and screens ask of the live arena: object lists, spawned items near a
+/// What characters, AI, pickups, triggers and screens ask of the live field: object lists, spawned items near a
 /// point, AI targets, and the player's content. The live lists are handed out as they are; callers never change them.
 /// </summary>
-public abstract partial class ArenaGameMode
+public abstract partial class PlayingFieldGameMode
 {
+    /// <summary>The spawner of runners as spawned items (the maze's pads); none where runners are placed at set-up.</summary>
+    private protected virtual SpawningManager? RunnerSpawning => null;
+
+    /// <summary>The runners the AI's runner targets choose from: the spawner's runners where there is one, else the field's.</summary>
+    List<SceneObject> TargetRunnerAIs => RunnerSpawning?.GetSpawned() ?? _SimData.RunnerAIs;
+
+    List<SceneObject> TargetRunners => RunnerSpawning?.GetSpawned() ?? _SimData.Runners;
+
     public override List<SceneObject>? GetListSimData(SimDataType inType) => inType switch
     {
         SimDataType.Agents => _SimData.Agents,
@@ -37,6 +43,7 @@ public abstract partial class ArenaGameMode
     {
         SpawnType.Powerup => PowerupSpawning.GetSpawned().Count,
         SpawnType.Coin => GetAvailableCoinCount(),
+        SpawnType.Runner => RunnerSpawning?.GetSpawned().Count ?? 0,
         _ => 0,
     };
 
@@ -65,22 +72,20 @@ public abstract partial class ArenaGameMode
                 return coins;
             case SpawnType.Powerup:
                 return NavHelperMethods.GetTransformsWithinRadius(inPoint, inRadius, PowerupSpawning.GetSpawned());
+            case SpawnType.Runner when RunnerSpawning != null:
+                return NavHelperMethods.GetTransformsWithinRadius(inPoint, inRadius, RunnerSpawning.GetSpawned());
             default:
                 return null;
         }
     }
 
-    public override List<SpawnablePrefab>? GetSpawnedItemPrefabs(SpawnType inType) => inType switch
-    {
-        SpawnType.Coin => CoinSpawning.SpawnablePrefabs,
-        SpawnType.Powerup => PowerupSpawning.SpawnablePrefabs,
-        _ => null,
-    };
+    public override List<SpawnablePrefab>? GetSpawnedItemPrefabs(SpawnType inType) => GetSpawningManager(inType)?.SpawnablePrefabs;
 
     public override SpawningManager? GetSpawningManager(SpawnType inType) => inType switch
     {
         SpawnType.Coin => CoinSpawning,
         SpawnType.Powerup => PowerupSpawning,
+        SpawnType.Runner => RunnerSpawning,
         _ => null,
     };
 
@@ -88,10 +93,10 @@ public abstract partial class ArenaGameMode
         GetTarget(inCaller, inTargetType)?.Transform.Position ?? inCaller.Transform.Position;
 
     public override SceneObject? GetTarget(SceneObject inCaller, TargetType inTargetType) =>
-        ArenaTargets.Find(new ArenaTargets.Lists(_SimData, CoinSpawning.GetSpawned(), PowerupSpawning.GetSpawned(), _SimData.RunnerAIs, _SimData.Runners,
+        ArenaTargets.Find(new ArenaTargets.Lists(_SimData, CoinSpawning.GetSpawned(), PowerupSpawning.GetSpawned(), TargetRunnerAIs, TargetRunners,
             ChaosElementManager, _NavMeshEdgeHit, _AIRescuePoint), inCaller, inTargetType);
 
-    ModeContent Content => new(RunnerTrailsContainer, RunnerColorsContainer, RunnerModelsContainer, LevelsContainer, _SaveData, _SimData);
+    private protected ModeContent Content => new(RunnerTrailsContainer, RunnerColorsContainer, RunnerModelsContainer, LevelsContainer, _SaveData, _SimData);
 
     public override List<T>? GetContent<T>() => Content.All<T>();
 
@@ -101,27 +106,12 @@ public abstract partial class ArenaGameMode
 
     public override void ChangePlayerContent<T>(int inID)
     {
-        if (typeof(T) == typeof(RunnerTrail)) ChangePlayerTrail(inID);
-        else if (typeof(T) == typeof(RunnerColor)) ChangePlayerColor(inID);
-        else if (typeof(T) == typeof(RunnerModel)) ChangePlayerModel(inID);
+        if (typeof(T) == typeof(RunnerTrail) && Content.ChangePlayerTrail(inID)) TransientSessionData.PlayerTrailId = inID;
+        else if (typeof(T) == typeof(RunnerColor) && Content.ChangePlayerColor(inID)) TransientSessionData.PlayerColorId = inID;
+        else if (typeof(T) == typeof(RunnerModel) && Content.ChangePlayerModel(inID)) TransientSessionData.PlayerCharacterId = inID;
     }
 
     public override void UnlockContent<T>(T inContent) => Content.Unlock(inContent);
 
     public override int GetNumberOfUnlockableContent<T>() => Content.UnlockableCount<T>();
-
-    public void ChangePlayerTrail(int inID)
-    {
-        if (Content.ChangePlayerTrail(inID)) TransientSessionData.PlayerTrailId = inID;
-    }
-
-    public void ChangePlayerColor(int inID)
-    {
-        if (Content.ChangePlayerColor(inID)) TransientSessionData.PlayerColorId = inID;
-    }
-
-    public void ChangePlayerModel(int inID)
-    {
-        if (Content.ChangePlayerModel(inID)) TransientSessionData.PlayerCharacterId = inID;
-    }
 }

@@ -1,0 +1,228 @@
+using System.Numerics;
+using Engine;
+using Engine.Navigation;
+using Qz.Ads;
+using Qz.Characters;
+using Qz.Characters.Ai;
+using Qz.Meta;
+using Qz.Pickups;
+using Qz.Platform;
+using Qz.UI;
+using Zarvik.Utilities;
+
+namespace Qz.Game;
+
+/// <summary>
+/// What the arena modes and the maze share: a playing field of one level with the player, runners and monkeys on
+/// it, coin and power-up spawners, the common managers and catalogues, the loading and clean-up steps of their
+/// state machines, and the answers to the queries characters, AI, pickups and screens ask of the live game. Each
+/// mode builds its own field, players and rules on top.
+/// </summary>
+public abstract partial class PlayingFieldGameMode : GameMode
+{
+    public const string GameTimeKey = "QZ_GC_GameTime";
+    public const string MinHandicapKey = "QZ_GC_MinHandicap";
+    public const string CoinSpawningConfigKey = "QZ_GC_SM_CoinSpawning";
+    public const string PowerupSpawningConfigKey = "QZ_GC_SM_PowerupSpawning";
+    static readonly RemoteConfigValidateFloatRange _GameTimeCheck = new(GameTimeKey, BoundType.Inclusive, 10f, BoundType.NoBound, 0f);
+    static readonly RemoteConfigValidateFloatRange _MinHandicapCheck = new(MinHandicapKey, BoundType.Inclusive, 0f, BoundType.Inclusive, 1f);
+
+    public RunnerColorsContainer? RunnerColorsContainer;
+    public RunnerTrailsContainer? RunnerTrailsContainer;
+    public NameGenerator? RunnerNameGenerator;
+    public SpawningManager CoinSpawning = new();
+    public SpawningManager PowerupSpawning = new();
+    public AIDataManager? AIDataManager;
+    public MonkeyAIManager MonkeyManager = new();
+    public string CameraPrefab = "";
+    public string PlayerPrefab = "";
+    public RunnerModelsContainer? RunnerModelsContainer;
+    public LevelsContainer? LevelsContainer;
+    public float GameTime = 90f;
+    public float MinHandicap = 0.8f;
+
+    [NonSerialized] public TransientGameSessionData TransientSessionData;
+    [NonSerialized] private protected GameModeSimData _SimData = new();
+    [NonSerialized] private protected Level? _CurrentLevel;
+    [NonSerialized] private protected PlayingField? _CurrentPlayingField;
+    [NonSerialized] private protected List<SceneObject> _DeadAgents = new();
+    [NonSerialized] private protected DifficultySettings? _RunnerSettings;
+    [NonSerialized] private protected DifficultySettings? _MonkeySettings;
+    [NonSerialized] private protected bool _ScheduledForceReset;
+    [NonSerialized] private protected bool _ForceEndGame;
+    [NonSerialized] private protected Player? _SaveData;
+    [NonSerialized] private protected LeagueManager? _LeagueManager;
+    [NonSerialized] private protected UIController? _UIManager;
+    [NonSerialized] private protected QZ_AdManager? _AdManager;
+    [NonSerialized] private protected CurrencyManager? _CurrencyManager;
+    [NonSerialized] private protected RunnerSkillManager? _RunnerSkillManager;
+    [NonSerialized] private protected ScoringManager? _ScoringManager;
+    [NonSerialized] private protected GoalManager? _GoalManager;
+    [NonSerialized] private protected SceneObject? _NavMeshEdgeHit;
+    [NonSerialized] private protected SceneObject? _AIRescuePoint;
+    [NonSerialized] private protected State? _LoadingState;
+    [NonSerialized] private protected State? _CleanupState;
+    [NonSerialized] private protected State? _SetupState;
+    [NonSerialized] private protected State? _ReadyState;
+    [NonSerialized] private protected State? _GameSetupState;
+    [NonSerialized] private protected State? _GameStartState;
+    [NonSerialized] private protected State? _GameRunningState;
+    [NonSerialized] private protected State? _EndGameState;
+    [NonSerialized] private protected List<MovementController> _EndGameRankedRunners = new();
+    [NonSerialized] private protected int _EndGamePlayerIndex;
+
+    private protected string _LogChannel => GetType().Name;
+
+    public GameModeSimData SimData => _SimData;
+    public Level? CurrentLevel => _CurrentLevel;
+    public IReadOnlyList<SceneObject> DeadAgents => _DeadAgents;
+    public IReadOnlyList<MovementController> EndGameRankedRunners => _EndGameRankedRunners;
+    public int EndGamePlayerIndex => _EndGamePlayerIndex;
+
+    /// <summary>Finds and initialises the common managers and the catalogues this mode plays with.</summary>
+    private protected void InitializeManagers(bool inUsesScoringManager)
+    {
+        _SaveData = PlayerManager.GetActivePlayer();
+        var registry = GlobalData.Singletons;
+        _UIManager = registry?.UiMgr;
+        _AdManager = registry?.AdMgr;
+        var managers = ModeManagers.Initialize(this, _SaveData, RunnerModelsContainer, inUsesScoringManager);
+        (_LeagueManager, _CurrencyManager, _ScoringManager, _RunnerSkillManager, _DailyChaosManager, _GoalManager) =
+            (managers.League, managers.Currency, managers.Scoring, managers.Skills, managers.Chaos, managers.Goals);
+    }
+
+    private protected void InitializeCatalogues()
+    {
+        ModeManagers.InitializeCatalogues(_SaveData, RunnerColorsContainer, RunnerTrailsContainer, RunnerModelsContainer, LevelsContainer);
+        PlayerManager.Save();
+        QZ_AnalyticsManager.SetupInitialUserAttributes(_SaveData);
+    }
+
+    public override void Unload()
+    {
+        Nav.Clear();
+        Cleanup();
+    }
+
+    public override void OnRemoteConfigValidateFetched(RemoteConfig inRemoteConfig)
+    {
+        base.OnRemoteConfigValidateFetched(inRemoteConfig);
+        inRemoteConfig.ValidateFetchedFloatValue(_GameTimeCheck.KeyName, _GameTimeCheck.IsValidValue);
+        inRemoteConfig.ValidateFetchedFloatValue(_MinHandicapCheck.KeyName, _MinHandicapCheck.IsValidValue);
+        inRemoteConfig.ValidateFetchedStringValue(CoinSpawningConfigKey, SpawningManager.SpawnConfigOptions.IsValidDataRepresentation);
+        inRemoteConfig.ValidateFetchedStringValue(PowerupSpawningConfigKey, SpawningManager.SpawnConfigOptions.IsValidDataRepresentation);
+    }
+
+    public override void ApplyConfig(RemoteConfig inRemoteConfig)
+    {
+        base.ApplyConfig(inRemoteConfig);
+        GameTime = inRemoteConfig.GetFloatValue(GameTimeKey);
+        MinHandicap = inRemoteConfig.GetFloatValue(MinHandicapKey);
+        CoinSpawning.ApplyConfiguration(inRemoteConfig.GetStringValue(CoinSpawningConfigKey), CoinSpawningConfigKey);
+        PowerupSpawning.ApplyConfiguration(inRemoteConfig.GetStringValue(PowerupSpawningConfigKey), PowerupSpawningConfigKey);
+        _LeagueManager?.ApplyConfiguration(inRemoteConfig);
+    }
+
+    public override void ScheduleForceResetGame(bool inForceReset) => _ScheduledForceReset = inForceReset;
+
+    protected override RunnerSkillManager? SkillManager => _RunnerSkillManager;
+
+    /// <summary>A scheduled rebuild runs whole inside the call, so the menu shows a field that is ready.</summary>
+    private protected void RebuildWhenScheduled()
+    {
+        if (!_ScheduledForceReset) return;
+        _StateMachine.MoveToState(_CleanupState);
+        do _StateMachine.UpdateState();
+        while (_StateMachine.ActiveState != _ReadyState);
+        _LeagueManager?.WasForceReset();
+    }
+
+    private protected void LoadingStateUpdate()
+    {
+        GlobalData.Singletons?.AudioMgr?.PlayMusicFromBeginning();
+        _OnLoadAssetForNewGameComplete?.Invoke();
+        _StateMachine.MoveToState(_CleanupState);
+    }
+
+    private protected virtual void LoadingStateExit()
+    {
+        _LeagueManager?.SaveRunnerLeagues();
+        _GamePaused = true;
+        _NavMeshEdgeHit = new SceneObject("NavMeshEdgeHit");
+        _AIRescuePoint = new SceneObject("AIRescuePoint");
+    }
+
+    private protected void CleanupStateEnter()
+    {
+        Cleanup();
+        _StateMachine.MoveToState(_SetupState);
+    }
+
+    /// <summary>Everything one game placed goes: characters, monkeys, home bases, spawned items, the field, effects.</summary>
+    private protected virtual void Cleanup()
+    {
+        _ForceEndGame = false;
+        _DeadAgents.Clear();
+        ActivePowerupManager.Cleanup();
+        ChaosElementManagerFullClean();
+        foreach (var runner in _SimData.Runners) Scene.Destroy(runner);
+        _SimData.Agents.Clear();
+        _SimData.NPCs.Clear();
+        _SimData.Runners.Clear();
+        _SimData.RunnerAIs.Clear();
+        _SimData.Player = null;
+        MonkeyManager.Cleanup();
+        foreach (var home in _SimData.HomeBases) if (Scene.Alive(home)) Scene.Destroy(home);
+        _SimData.HomeBases.Clear();
+        ResetSpawners();
+        DestroyPlayingField();
+        TransientSessionData.PlayerTrailId = 0;
+        TransientSessionData.PlayerColorId = 0;
+        TransientSessionData.PlayerCharacterId = 0;
+        TransientSessionData.PlayingFieldId = 0;
+        TransientSessionData.PlayerLeagueData = null;
+        PickupEffectManager.Cleanup();
+    }
+
+    private protected virtual void ResetSpawners()
+    {
+        CoinSpawning.Reset();
+        PowerupSpawning.Reset();
+    }
+
+    private protected void DestroyPlayingField()
+    {
+        if (_SimData.PlayingField == null) return;
+        Scene.Destroy(_SimData.PlayingField);
+        _SimData.PlayingField = null;
+        _CurrentPlayingField = null;
+        _SimData.AIRescues = new List<SpawnArea>();
+    }
+
+    /// <summary>Each one-shot callback is taken before it runs: a rebuild it starts re-enters this state.</summary>
+    private protected virtual void ReadyStateEnter()
+    {
+        var onReady = _OnReadyAfterRestart;
+        _OnReadyAfterRestart = null;
+        onReady?.Invoke();
+    }
+
+    /// <summary>The start of play every mode counts and logs the same way, and the characters' own start.</summary>
+    private protected void StartAgents()
+    {
+        _SaveData?.PersistentStats.UpdateStartGame(_DailyChaosManager?.IsChaosEventActive ?? false);
+        PlayerManager.Save();
+        QZ_AnalyticsManager.LogStartOfGame(GameTime, TransientSessionData);
+        foreach (var agent in _SimData.Agents) agent.Get<MovementController>()?.GameStart();
+    }
+
+    /// <summary>The league's difficulty slows or speeds the AI by a handicap between MinHandicap and 1.</summary>
+    private protected void SetAIDifficultySettings(DifficultySettings? inSettings, List<SceneObject> inAIList)
+    {
+        if (inSettings == null) return;
+        float handicap = MinHandicap + Math.Clamp((1f - MinHandicap) / DifficultySettings.MaxDifficulty, 0f, 1f) * inSettings.Difficulty;
+        foreach (var ai in inAIList) ai.Get<CharacterStats>()?.ChangeSpeedAttributesBasedOnHandicap(handicap);
+    }
+
+    private protected static SceneObject? InstantiateTemplate(SceneObject? inTemplate) => inTemplate != null ? Scene.Instantiate(inTemplate) : null;
+}
