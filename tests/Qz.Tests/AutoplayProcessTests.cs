@@ -111,7 +111,9 @@ public class AutoplayProcessTests
             using var save = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "Data", "MazePlayer.data")));
             var worlds = save.RootElement.GetProperty("Players")[0].GetProperty("MazeWorlds");
             Assert.True(worlds[0].GetProperty("HitRunner").GetBoolean());
-            Assert.True(worlds[0].GetProperty("BoardGameCurrentPiece").GetInt32() >= 30);
+            // Both boards started on their first piece: every move played stands in them, chests' moves included.
+            Assert.Equal(worlds[0].GetProperty("BoardGameCurrentPiece").GetInt32() + worlds[1].GetProperty("BoardGameCurrentPiece").GetInt32(),
+                board.GetProperty("movesPlayed").GetInt32());
         }
         finally { dir.Delete(true); }
     }

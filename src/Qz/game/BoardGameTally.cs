@@ -6,7 +6,8 @@ namespace Qz.Game;
 /// <summary>
 /// What the board game did in an unattended run, for the report: the monkey's moves played (each move is one
 /// piece, so the growth of its piece index; a new world's board starts again from its own record), where the
-/// monkey pawn stands at exit and how many worlds catching a runner opened.
+/// monkey pawn stands at exit and how many worlds catching a runner opened. It looks once a frame, so it needs no
+/// notice from the board.
 /// </summary>
 public sealed class BoardGameTally
 {
@@ -18,9 +19,6 @@ public sealed class BoardGameTally
     int _MovesPlayed;
     int _Distance;
 
-    public int MovesPlayed => _MovesPlayed;
-    public bool SawBoard => _Board != null;
-
     /// <summary>Once a frame: notes the moves decided since the last look.</summary>
     public void Update(GameGlobalData? inGame)
     {
@@ -31,6 +29,9 @@ public sealed class BoardGameTally
         _HighestWorld = campaign.HighestWorld;
         if (!ReferenceEquals(board, _Board) || campaign.CurrentWorld != _World)
         {
+            // The moves played on the way out of a world (a chest's, as its runner is caught) are in its record.
+            if (_World >= 0 && _World < campaign.WorldSaveData.Count)
+                _MovesPlayed += Math.Max(0, campaign.WorldSaveData[_World].BoardGameCurrentPiece - _LastPiece);
             (_Board, _World, _LastPiece) = (board, campaign.CurrentWorld, board.CurrentPiece);
         }
         if (board.CurrentPiece > _LastPiece) _MovesPlayed += board.CurrentPiece - _LastPiece;

@@ -14,32 +14,13 @@ namespace Qz.Tests.Screens;
 public class AchievementAndChaosWindowTests
 {
     [WindowFact]
-    public void The_achievement_and_daily_chaos_screens_draw_in_the_window()
-    {
-        var keep = Environment.GetEnvironmentVariable("QZ_SHOTS");
-        var dir = keep ?? Directory.CreateTempSubdirectory("qz-meta-screens-").FullName;
-        Directory.CreateDirectory(dir);
-        try
-        {
-            foreach (var (width, height) in new[] { (1280, 720), (405, 720) }) TakeShots(dir, width, height);
-        }
-        finally
-        {
-            if (keep == null) Directory.Delete(dir, true);
-        }
-    }
+    public void The_achievement_and_daily_chaos_screens_draw_in_the_window() =>
+        WindowShots.InEachSize("qz-meta-screens-", TakeShots);
 
     static void TakeShots(string dir, int width, int height)
     {
         var host = new WindowHost("QZ meta screens", width, height);
-        string size = width + "x" + height;
-        var shots = new List<string>();
-        void Shot(string name)
-        {
-            string path = Path.Combine(dir, name + "-" + size + ".png");
-            Assert.True(host.TrySaveScreenshot(path));
-            shots.Add(path);
-        }
+        var shots = new WindowShotSet(host, dir, width, height);
         using (var game = new ScreensGame(host))
         {
             var profile = PlayerManager.GetActivePlayer()!;
@@ -53,22 +34,22 @@ public class AchievementAndChaosWindowTests
             goals.UpdateAndSaveAchievements(new InGamePersistentStats());
             var tab = game.Ui.GetMenu<UIHomeMenu>(UIController.HomeUID)!.AchievementIndicatorWidget!;
             Assert.True(game.StepUntil(() => tab.AllowInput, 120));
-            Shot("home-achievement-tab");
+            shots.Shot("home-achievement-tab");
 
             tab.OnAchievementUpdatesButton();
             game.Step(20);
-            Shot("achievement-updates-dialog");
+            shots.Shot("achievement-updates-dialog");
             game.Ui.AchievementUpdatesDialog!.OnButton();
 
             game.Ui.ShowAchievementsMenu();
             game.Step(5);
-            Shot("achievements-menu");
+            shots.Shot("achievements-menu");
             game.Ui.PopActiveUi();
             game.Step(3);
 
             game.Ui.ShowDailyChaosEventMenu();
             game.Step(5);
-            Shot("daily-chaos-menu");
+            shots.Shot("daily-chaos-menu");
             game.Ui.PopActiveUi();
             game.Step(3);
 
@@ -78,8 +59,8 @@ public class AchievementAndChaosWindowTests
             game.EndGame.OnSkipButton();
             var display = game.EndGame.AchievementDisplayWidget!;
             Assert.True(game.StepUntil(() => display.ActiveStateName == "AnimateProgressEndState", 900));
-            Shot("end-of-game-achievement");
+            shots.Shot("end-of-game-achievement");
         }
-        Assert.All(shots, s => Assert.True(new FileInfo(s).Length > 5000, $"{s} is too small to hold a drawn screen"));
+        shots.AssertDrawn();
     }
 }

@@ -22,41 +22,30 @@ public class BoardOverlayWindowTests
     static void TakeShots(string dir, int width, int height)
     {
         var host = new WindowHost("QZ board game", width, height);
-        string size = width + "x" + height;
-        var shots = new List<string>();
-        void Shot(string name)
-        {
-            string path = Path.Combine(dir, name + "-" + size + ".png");
-            Assert.True(host.TrySaveScreenshot(path));
-            shots.Add(path);
-        }
+        var shots = new WindowShotSet(host, dir, width, height);
         using (var game = new MazeGame(null, null, host))
         {
             var home = game.Ui.GetMenu<UIHomeMenu>(UIController.HomeUID)!;
             var board = GlobalData.Singletons!.Game.BoardGameScene!;
             game.Step(40);
-            Shot("board-start");
+            shots.Shot("board-start");
             home.OnBoardGameSkip();
 
-            // A chest two pieces ahead, then stars to walk past it.
+            // A chest on the next piece, then stars to walk past it.
             foreach (var piece in board.Board) piece.CollectPickup();
-            board.Board[board.CurrentPiece + 2].CreatePickup(game.Campaign.CurrentWorldSettings!.Pickups.First(p => p.Kind == BoardGamePickupKind.DiscoveryChest));
-            game.Campaign.CurrentWorldSaveData!.BoardGameMoves = 4;
+            board.Board[board.CurrentPiece + 1].CreatePickup(game.Campaign.CurrentWorldSettings!.Pickups.First(p => p.Kind == BoardGamePickupKind.DiscoveryChest));
+            game.Campaign.CurrentWorldSaveData!.BoardGameMoves = 2;
             game.Ui.ShowHomeMenu();
             game.Step(15);
-            Shot("board-moves-awarded");
+            shots.Shot("board-moves-awarded");
             Assert.True(game.StepUntil(() => !home.MovesAwarded!.ActiveSelf, 300));
-            game.Step(25);
+            game.Step(15);
             Assert.True(board.Monkey!.IsMoving);
-            Shot("board-walk");
+            shots.Shot("board-walk");
             Assert.True(game.StepUntil(() => game.Ui.BasicImageDialog!.Owner.ActiveSelf, 300), "the chest's award dialog never showed");
             game.Step(5);
-            Shot("board-chest-award");
+            shots.Shot("board-chest-award");
         }
-        foreach (var shot in shots)
-        {
-            var png = File.ReadAllBytes(shot);
-            Assert.True(png.Length > 5000, $"a {png.Length}-byte PNG is too small to hold a drawn screen");
-        }
+        shots.AssertDrawn();
     }
 }

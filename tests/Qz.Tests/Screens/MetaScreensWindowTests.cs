@@ -22,32 +22,25 @@ public class MetaScreensWindowTests
     static void TakeShots(string dir, int width, int height)
     {
         var host = new WindowHost("QZ meta screens", width, height);
-        string size = width + "x" + height;
-        var shots = new List<string>();
-        void Shot(string name)
-        {
-            string path = Path.Combine(dir, name + "-" + size + ".png");
-            Assert.True(host.TrySaveScreenshot(path));
-            shots.Add(path);
-        }
+        var shots = new WindowShotSet(host, dir, width, height);
         using (var game = new MetaGame(host))
         {
             game.Coins.AddCurrency(260, false, true);
             game.Ui.ShowHomeMenu();
             game.Step(150);
-            Shot("home");
+            shots.Shot("home");
 
             Assert.True(game.Ui.Open(UIController.LeagueUID));
             game.Step(10);
-            Shot("league-dialog");
+            shots.Shot("league-dialog");
             game.Ui.LeagueDialog!.OnButton();
 
             Assert.True(game.Ui.Open(UIController.CustomizationUID));
             game.Step(60);
-            Shot("customization-colors");
+            shots.Shot("customization-colors");
             game.Customization.Customizations!.OnTabSelect(1);
             game.Step(30);
-            Shot("customization-trails");
+            shots.Shot("customization-trails");
             game.Customization.OnBackButtonPressed();
             game.Step(5);
 
@@ -60,16 +53,12 @@ public class MetaScreensWindowTests
             Assert.True(game.StepUntil(() => endGame.ScoreboardWidget!.Owner.ActiveSelf, 900));
             var animation = endGame.CondensedLeagueInfo!.LeagueAnimation!;
             Assert.True(game.StepUntil(() => animation.ActiveStateName == UILeagueAnimation.SubLeagueStateName, 120));
-            Shot("end-of-game-league-promotion");
+            shots.Shot("end-of-game-league-promotion");
             Assert.True(game.StepUntil(() => animation.ActiveStateName == UILeagueAnimation.EndStateName, 300));
             game.Step(5);
-            Shot("end-of-game-league-after");
+            shots.Shot("end-of-game-league-after");
             Assert.Equal("8 / 50", animation.ExperienceLabel!.Value);
         }
-        foreach (var shot in shots)
-        {
-            var png = File.ReadAllBytes(shot);
-            Assert.True(png.Length > 5000, $"a {png.Length}-byte PNG is too small to hold a drawn screen");
-        }
+        shots.AssertDrawn();
     }
 }

@@ -1,3 +1,5 @@
+using Engine.Hosting;
+
 namespace Qz.Tests.Screens;
 
 /// <summary>
@@ -22,4 +24,26 @@ internal static class WindowShots
             if (keep == null) Directory.Delete(dir, true);
         }
     }
+}
+
+/// <summary>The shots of one window: each written as "name-WxH.png" in the folder, then checked to hold a drawn screen.</summary>
+internal sealed class WindowShotSet
+{
+    readonly WindowHost _Host;
+    readonly string _Dir;
+    readonly string _Size;
+    readonly List<string> _Paths = new();
+
+    public WindowShotSet(WindowHost inHost, string inDir, int inWidth, int inHeight) =>
+        (_Host, _Dir, _Size) = (inHost, inDir, inWidth + "x" + inHeight);
+
+    public void Shot(string inName)
+    {
+        string path = Path.Combine(_Dir, inName + "-" + _Size + ".png");
+        Assert.True(_Host.TrySaveScreenshot(path));
+        _Paths.Add(path);
+    }
+
+    public void AssertDrawn() =>
+        Assert.All(_Paths, p => Assert.True(new FileInfo(p).Length > 5000, $"{p} is too small to hold a drawn screen"));
 }
