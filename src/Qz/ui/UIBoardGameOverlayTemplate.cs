@@ -35,14 +35,8 @@ public static class UIBoardGameOverlayTemplate
 
     static void BuildObjective(SceneObject inMenu, UIHomeMenu inHome)
     {
-        var panel = Child(inMenu, "BoardGameObjective", new Vector2(30, -345), new Vector2(300, 80));
-        Pin(panel.Get<RectTransform>()!, new Vector2(0f, 1f));
-        var back = panel.Add<Image>();
-        back.Color = Panel;
-        back.CornerRadius = 14;
-        var portrait = Child(panel, "Image", new Vector2(-112, 0), new Vector2(56, 56)).Add<Image>();
-        portrait.Color = Runner;
-        portrait.CornerRadius = 28;
+        var panel = LeftPanel(inMenu, "BoardGameObjective", -345, 80);
+        var portrait = Disc(panel, "Image", new Vector2(-112, 0), 56, Runner);
         var line = Label(panel, "Text", "", 26, Color.White, new Vector2(32, 0), new Vector2(220, 72));
         line.Alignment = TextAnchor.MiddleLeft;
         inHome.BoardGameObjective = panel;
@@ -55,15 +49,8 @@ public static class UIBoardGameOverlayTemplate
     /// <summary>A star with the moves left on it, pulsing once at each step.</summary>
     static void BuildMoves(SceneObject inMenu, UIHomeMenu inHome)
     {
-        var holder = Child(inMenu, "StarMoves", new Vector2(30, -440), new Vector2(300, 90));
-        Pin(holder.Get<RectTransform>()!, new Vector2(0f, 1f));
-        var back = holder.Add<Image>();
-        back.Color = Panel;
-        back.CornerRadius = 14;
-        var star = Child(holder, "Star", new Vector2(-100, 0), new Vector2(72, 72));
-        var starImage = star.Add<Image>();
-        starImage.Color = Accent;
-        starImage.CornerRadius = 36;
+        var holder = LeftPanel(inMenu, "StarMoves", -440, 90);
+        var star = Disc(holder, "Star", new Vector2(-100, 0), 72, Accent).Owner;
         inHome.Moves = Label(star, "Moves", "0", 38, Backdrop, Vector2.Zero, new Vector2(72, 72));
         Label(holder, "Caption", "MOVES", 30, Color.White, new Vector2(45, 0), new Vector2(180, 60));
         var pulse = star.Add<UIOscillatingScale>();
@@ -90,5 +77,24 @@ public static class UIBoardGameOverlayTemplate
         inHome.MovesAwarded = banner;
         inHome.MovesAwardedOscillation = pulse;
         banner.SetActive(false);
+    }
+
+    /// <summary>A rounded panel in the left column, as wide as the worlds button above it.</summary>
+    static SceneObject LeftPanel(SceneObject inMenu, string inName, float inTop, float inHeight)
+    {
+        var panel = Child(inMenu, inName, new Vector2(30, inTop), new Vector2(300, inHeight));
+        Pin(panel.Get<RectTransform>()!, new Vector2(0f, 1f));
+        var back = panel.Add<Image>();
+        back.Color = Panel;
+        back.CornerRadius = 14;
+        return panel;
+    }
+
+    static Image Disc(SceneObject inParent, string inName, Vector2 inPosition, float inSize, Color inColor)
+    {
+        var disc = Child(inParent, inName, inPosition, new Vector2(inSize, inSize)).Add<Image>();
+        disc.Color = inColor;
+        disc.CornerRadius = inSize / 2f;
+        return disc;
     }
 }
