@@ -38,13 +38,12 @@ public static class Templates
     internal static SceneObject Copy(SceneObject template, Transform? parent, bool keepWorld, (Vector3 pos, Quaternion rot)? placement)
     {
         var graph = GameLoop.Current.Graph;
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var root = CloneObject(template, graph, map);
+        var copies = new Copies(template);
+        var root = CloneObject(template, graph, copies);
         root.Name = template.Name + "(Clone)";
 
         // References inside the tree point at the copies; everything else stays shared.
-        foreach (var (original, copy) in map.ToArray())
-            if (original is Component oc) FieldCopier.CopyFields(oc, (Component)copy, map);
+        foreach (var (original, copy) in copies.Components) FieldCopier.CopyFields(original, copy, copies.Map);
 
         root.RecomputeActiveInHierarchy();
         graph.Suspend();
@@ -60,11 +59,33 @@ public static class Templates
         return root;
     }
 
-    static SceneObject CloneObject(SceneObject source, SceneGraph graph, Dictionary<object, object> map)
+    /// <summary>What one copy made: every original's counterpart, and the component pairs whose fields are copied next.</summary>
+    readonly struct Copies
+    {
+        public readonly Dictionary<object, object> Map;
+        public readonly List<(Component Original, Component Copy)> Components;
+
+        public Copies(SceneObject template)
+        {
+            int objects = 0, components = 0;
+            Count(template, ref objects, ref components);
+            Map = new Dictionary<object, object>(2 * objects + components, ReferenceEqualityComparer.Instance);
+            Components = new List<(Component, Component)>(components);
+        }
+
+        static void Count(SceneObject source, ref int objects, ref int components)
+        {
+            objects++;
+            components += source.Components.Count;
+            foreach (var child in source.Transform.Children) Count(child.Owner, ref objects, ref components);
+        }
+    }
+
+    static SceneObject CloneObject(SceneObject source, SceneGraph graph, Copies copies)
     {
         var copy = new SceneObject(source.Name, graph);
-        map[source] = copy;
-        map[source.Transform] = copy.Transform;
+        copies.Map[source] = copy;
+        copies.Map[source.Transform] = copy.Transform;
         copy.Layer = source.Layer;
         copy.PersistsForRun = source.PersistsForRun;
         if (!source.ActiveSelf) copy.SetActiveSilently(false);
@@ -78,12 +99,13 @@ public static class Templates
             var cc = FieldCopier.NewInstance(c.GetType());
             cc.Owner = copy;
             copy.AttachSilently(cc);
-            map[c] = cc;
+            copies.Map[c] = cc;
+            copies.Components.Add((c, cc));
         }
         foreach (var child in st.Children)
         {
             if (!child.Owner.IsAlive) continue;
-            var cchild = CloneObject(child.Owner, graph, map);
+            var cchild = CloneObject(child.Owner, graph, copies);
             cchild.Transform.AttachSilently(copy.Transform);
         }
         return copy;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Navigation;
 
@@ -113,6 +114,9 @@ public static class NavDataBuilder
 
     // One grid line's edges on one side: a row of cells (along x) facing -z or +z, or a column (along z) facing -x
     // or +x. A run ends where the open side ends or the height changes. Cells are read by index along the line.
+    // A field is built during a game's set-up, while much else is compiled for the first time, so the runtime
+    // would run this loop unoptimised through the whole build: it is compiled optimised at its first call.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void TraceLine(NavGrid grid, float maxStep, bool alongX, int line, int side, List<NavSegment> edges)
     {
         var heights = grid.Heights;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Physics;
 
 namespace Engine.Navigation;
@@ -69,6 +70,9 @@ public static class NavGeometryRasterizer
     /// columns and rows that pass are found first and the cells between them all take that top. The sums are the
     /// cast's own, so every cell gets the same value as from <see cref="ShapeCasts.Raycast"/>.
     /// </summary>
+    // A field is built during a game's set-up, while much else is compiled for the first time, so the runtime
+    // would run this loop unoptimised through the whole build: it is compiled optimised at its first call.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void MarkBoxTop(NavGrid grid, in ColliderShape box, float above, int x0, int x1, int z0, int z1)
     {
         var half = box.HalfExtents;
@@ -91,6 +95,7 @@ public static class NavGeometryRasterizer
         if (!grid.IsWalkable(x, z) || grid.HeightAt(x, z) < top) grid.SetWalkable(x, z, top);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // as MarkBoxTop
     private static void Block(NavGrid grid, in ColliderShape shape, NavBuildSettings settings)
     {
         var box = shape.Bounds.Expanded(settings.AgentRadius);

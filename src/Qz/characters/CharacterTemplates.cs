@@ -324,7 +324,7 @@ public static class CharacterTemplates
     static SceneObject BuildRunnerModel(string inName, Color inClothes)
     {
         var root = BuildModel(inName, "Runner", inClothes);
-        if (root.Get<ModelInfo>() is { } info) info.DisplayImage = PickupIcons.Build(inName + "Portrait", inClothes, "Head");
+        if (root.Get<ModelInfo>() is { } info) info.DisplayImage = PickupIcons.Build(inName + "Portrait", inClothes, "Runner");
         return root;
     }
 

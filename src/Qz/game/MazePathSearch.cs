@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Qz.Game;
 
 /// <summary>
@@ -45,6 +47,9 @@ public sealed class MazePathSearch
         }
     }
 
+    // The maze is built during a game's set-up, while much else is compiled for the first time, so the runtime
+    // would run the search unoptimised through the whole build: it is compiled optimised at its first call.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Walk(MazeCell inCurrent)
     {
         if (_Paths.Count >= _MaxPaths) return;
@@ -68,6 +73,7 @@ public sealed class MazePathSearch
     }
 
     /// <summary>Whether the goal is at most <paramref name="inCellsLeft"/> cells away (both ends counted) off the working path.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // as Walk
     bool CanReach(MazeCell inFrom, int inCellsLeft)
     {
         int mark = NextMark();

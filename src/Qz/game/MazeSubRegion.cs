@@ -5,8 +5,18 @@ namespace Qz.Game;
 public sealed class MazeSubRegion
 {
     public readonly List<MazeCell> Cells;
+    // The columns and rows the region spans (a final region never changes).
+    readonly int _MinX = int.MaxValue, _MaxX = int.MinValue, _MinY = int.MaxValue, _MaxY = int.MinValue;
 
-    public MazeSubRegion(List<MazeCell> inCells) => Cells = new List<MazeCell>(inCells);
+    public MazeSubRegion(List<MazeCell> inCells)
+    {
+        Cells = new List<MazeCell>(inCells);
+        foreach (var cell in inCells)
+        {
+            (_MinX, _MaxX) = (Math.Min(_MinX, cell.X), Math.Max(_MaxX, cell.X));
+            (_MinY, _MaxY) = (Math.Min(_MinY, cell.Y), Math.Max(_MaxY, cell.Y));
+        }
+    }
 
     /// <summary>
     /// Opens one random wall between this region and another that touches it, unless a crossing between them is
@@ -14,6 +24,9 @@ public sealed class MazeSubRegion
     /// </summary>
     public void OpenWallWithNeighboringRegion(MazeSubRegion inSubRegion, List<SceneObject> inAllWalls)
     {
+        // Cells only ever link to the cells beside them, so regions whose spans are more than a cell apart cannot
+        // touch: most pairs of regions are settled here without walking their cells.
+        if (!SpansTouch(inSubRegion)) return;
         var touching = new List<MazeCellPair>();
         foreach (var cell in inSubRegion.Cells)
         {
@@ -34,4 +47,7 @@ public sealed class MazeSubRegion
         opened.One.WallsWithNeighbors.Remove(opened.Two);
         opened.Two.WallsWithNeighbors.Remove(opened.One);
     }
+
+    bool SpansTouch(MazeSubRegion inOther) =>
+        inOther._MinX <= _MaxX + 1 && _MinX <= inOther._MaxX + 1 && inOther._MinY <= _MaxY + 1 && _MinY <= inOther._MaxY + 1;
 }

@@ -15,7 +15,7 @@ public static class PickupIcons
     public const int Size = 64;
 
     /// <summary>The glyph names content may use.</summary>
-    public static readonly string[] Glyphs = { "Chevrons", "Magnet", "Plus", "Shield", "Star", "Question", "Ears", "Ring", "Drop", "Burst", "Head" };
+    public static readonly string[] Glyphs = { "Chevrons", "Magnet", "Plus", "Shield", "Star", "Question", "Ears", "Ring", "Drop", "Burst", "Runner" };
 
     public static bool IsGlyph(string? inGlyph) => inGlyph != null && Array.IndexOf(Glyphs, inGlyph) >= 0;
 
@@ -54,7 +54,9 @@ public static class PickupIcons
         "Ring" => p.Length() is > 0.38f and < 0.56f,
         "Drop" => Vector2.Distance(p, new Vector2(0f, -0.15f)) < 0.35f || (p.Y > -0.15f && p.Y < 0.6f && MathF.Abs(p.X) < 0.35f * (0.6f - p.Y) / 0.75f),
         "Burst" => Star(p * 0.8f) || p.Length() < 0.25f,
-        "Head" => Vector2.Distance(p, new Vector2(0f, 0.22f)) < 0.26f || (p.Y < -0.12f && Vector2.Distance(p, new Vector2(0f, -0.62f)) < 0.46f),
+        // A head over round shoulders: a runner's portrait.
+        "Runner" => Vector2.Distance(p, new Vector2(0f, 0.28f)) < 0.24f
+            || (p.Y < -0.02f && MathF.Pow(p.X / 0.5f, 2f) + MathF.Pow((p.Y + 0.62f) / 0.55f, 2f) < 1f),
         _ => false,
     };
 

@@ -248,6 +248,47 @@ public class MazeGeneratorTests
         Assert.Equal(inMaxPathSize >= inHeight, compared > 0);
     }
 
+    [Theory]
+    [InlineData(2, 0, true)]     // side by side along x, either way round
+    [InlineData(-2, 0, true)]
+    [InlineData(0, 1, true)]     // one behind the other along z, either way round
+    [InlineData(0, -1, true)]
+    [InlineData(2, 1, false)]    // corners only meet
+    [InlineData(-3, 0, false)]   // a column apart
+    [InlineData(0, 2, false)]    // a row apart
+    public void Regions_fully_walled_from_each_other_get_one_opening_only_when_they_touch(int inDx, int inDy, bool inTouch)
+    {
+        // Two regions of two cells: a at (0, 0) and (1, 0), b shifted by (dx, dy); every crossing between them walled.
+        using var world = TestWorld.Create();
+        foreach (bool fromA in new[] { true, false })
+        {
+            var a = new List<MazeCell> { new(0, 0, 1f, Vector3.Zero), new(1, 0, 1f, Vector3.Zero) };
+            var b = new List<MazeCell> { new(inDx, inDy, 1f, Vector3.Zero), new(inDx + 1, inDy, 1f, Vector3.Zero) };
+            var walls = new List<SceneObject>();
+            foreach (var one in a)
+            {
+                foreach (var two in b)
+                {
+                    if (Math.Abs(one.X - two.X) + Math.Abs(one.Y - two.Y) != 1) continue;
+                    var wall = new SceneObject("Wall");
+                    walls.Add(wall);
+                    one.WalledNeighbors.Add(two);
+                    two.WalledNeighbors.Add(one);
+                    one.WallsWithNeighbors[two] = wall;
+                    two.WallsWithNeighbors[one] = wall;
+                }
+            }
+            int crossings = walls.Count;
+            var (from, to) = fromA ? (new MazeSubRegion(a), new MazeSubRegion(b)) : (new MazeSubRegion(b), new MazeSubRegion(a));
+            from.OpenWallWithNeighboringRegion(to, walls);
+            Assert.Equal(inTouch ? crossings - 1 : crossings, walls.Count);
+            Assert.Equal(inTouch ? 2 : 0, a.Concat(b).Sum(c => c.Neighbors.Count));
+            // Once open, the other way round finds the crossing and opens nothing more.
+            to.OpenWallWithNeighboringRegion(from, walls);
+            Assert.Equal(inTouch ? crossings - 1 : crossings, walls.Count);
+        }
+    }
+
     [Fact]
     public void Every_cell_is_reachable_from_the_centre()
     {
