@@ -49,7 +49,7 @@ public static class CharacterTemplates
     {
         // The pickups and power-ups come first: a runner's life-loss shield is one of the power-ups.
         PickupTemplates.Register();
-        foreach (var (name, clothes) in RunnerModels) Templates.Register(name, () => BuildModel(name, "Runner", clothes));
+        foreach (var (name, clothes) in RunnerModels) Templates.Register(name, () => BuildRunnerModel(name, clothes));
         Templates.Register(MonkeyModel, () => BuildModel("Monkey", "Monkey", MonkeyBrown));
         foreach (var (name, tinted) in Trails) Templates.Register(name, () => BuildTrail(name, tinted));
         CoinTemplates.Register();
@@ -317,6 +317,14 @@ public static class CharacterTemplates
         body.Mass = 1f;
         var ragdoll = root.Add<Characters.RunnerRagdoll>();
         ragdoll.RigidBody = body;
+        return root;
+    }
+
+    /// <summary>A runner model with its portrait: a disc in the runner's clothes colour, shown on its carousel button and the board.</summary>
+    static SceneObject BuildRunnerModel(string inName, Color inClothes)
+    {
+        var root = BuildModel(inName, "Runner", inClothes);
+        if (root.Get<ModelInfo>() is { } info) info.DisplayImage = PickupIcons.Build(inName + "Portrait", inClothes, "Runner");
         return root;
     }
 

@@ -6,7 +6,8 @@ using Engine.UI;
 namespace Qz.Pickups;
 
 /// <summary>
-/// The inventory icons of the pickup effects, drawn by code: a disc in the effect's colour with a white glyph.
+/// The round icons drawn by code (the pickup effects' inventory icons, the runners' portraits, the board's
+/// pictures): a disc in a colour with a white glyph.
 /// Each glyph is a distance test over the icon's unit square (centre 0, edges ±1).
 /// </summary>
 public static class PickupIcons

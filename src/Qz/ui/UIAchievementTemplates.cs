@@ -64,14 +64,14 @@ public static class UIAchievementTemplates
         return dialog;
     }
 
-    /// <summary>The tab that slides in from the right edge of the home menu.</summary>
+    /// <summary>The tab that slides in from the right edge of the home menu, under the Settings button so it never covers it.</summary>
     public static UIAchievementIndicatorWidget BuildIndicator(SceneObject menu)
     {
         var holder = Child(menu, "AchievementIndicator", Vector2.Zero, Vector2.Zero);
         Stretch(holder.Get<RectTransform>()!);
         var indicator = holder.Add<UIAchievementIndicatorWidget>();
-        var tab = Child(holder, "Tab", new Vector2(-10, 200), new Vector2(190, 80));
-        Pin(tab.Get<RectTransform>()!, new Vector2(1f, 0.5f));
+        var tab = Child(holder, "Tab", new Vector2(-10, -180), new Vector2(190, 80));
+        Pin(tab.Get<RectTransform>()!, new Vector2(1f, 1f));
         var image = tab.Add<Image>();
         image.Color = Panel;
         image.CornerRadius = 14;

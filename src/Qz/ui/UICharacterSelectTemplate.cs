@@ -110,7 +110,7 @@ public static class UICharacterSelectTemplate
         return (skills, header);
     }
 
-    /// <summary>A runner button: a border that turns yellow when selected, the runner's picture and name, a lock with its requirement.</summary>
+    /// <summary>A runner button: a border that turns yellow when selected, the runner's portrait and name, a lock with its requirement.</summary>
     static SceneObject BuildCharacterButton()
     {
         var root = SceneObject.CreateTemplate(CharacterButtonTemplate);
@@ -126,11 +126,11 @@ public static class UICharacterSelectTemplate
         picture.Color = Panel;
         picture.CornerRadius = 12;
         picture.RaycastTarget = false;
-        character.UnlockableImage = picture;
-        var figure = Child(root, "Figure", new Vector2(0, 14), new Vector2(44, 56)).Add<Image>();
-        figure.Color = Muted;
-        figure.CornerRadius = 20;
+        // The runner's portrait; the model's own colour, so the image is drawn untinted.
+        var figure = Child(root, "Figure", new Vector2(0, 14), new Vector2(68, 68)).Add<Image>();
+        figure.Color = Color.White;
         figure.RaycastTarget = false;
+        character.UnlockableImage = figure;
         character.NameLabel = Label(root, "Name", "", 22, Color.White, new Vector2(0, -38), new Vector2(ButtonSize - 10, 30));
         character.UnlockInfo = BuildUnlockInfo(root, new Vector2(ButtonSize - 10, ButtonSize - 10));
         return root;

@@ -32,8 +32,6 @@ public sealed partial class BoardGameScene
     public Sprite? LevelDisplayImage;
     /// <summary>The worlds' pictures, by the names the worlds give.</summary>
     public SpriteAtlas? WorldImages;
-    /// <summary>Portraits of the runner models, by model name, for models without a picture of their own.</summary>
-    public SpriteAtlas? RunnerImages;
 
     static UIController? Ui => GlobalData.Singletons?.UiMgr;
 

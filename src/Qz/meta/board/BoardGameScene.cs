@@ -77,7 +77,7 @@ public sealed partial class BoardGameScene : Component
     public UIHomeMenu? Home => _Home;
     public string RunnerName => Runner?.Name ?? "";
     /// <summary>The runner model's picture, or the board's own portrait of that model when the model has none.</summary>
-    public Engine.UI.Sprite? RunnerDisplayImage => Runner?.DisplayImage ?? RunnerImages?.GetSprite(RunnerName);
+    public Engine.UI.Sprite? RunnerDisplayImage => Runner?.DisplayImage;
 
     /// <summary>Where coins and discoveries come from; the live mode's registry unless a caller connects its own.</summary>
     public void ConnectRewards(CurrencyManager? inCurrency, Func<Unlockable?>? inDiscover)

@@ -78,7 +78,6 @@ public static class BoardGameTemplate
         public Picture ColorImage = new();
         public Picture LevelImage = new();
         public List<Picture> WorldImages = new();
-        public List<Picture> RunnerImages = new();
         public List<PieceLook> PieceLooks = new();
     }
 
@@ -139,7 +138,6 @@ public static class BoardGameTemplate
         scene.ColorDisplayImage = Image(inValues.ColorImage);
         scene.LevelDisplayImage = Image(inValues.LevelImage);
         scene.WorldImages = new SpriteAtlas { Sprites = inValues.WorldImages.Select(Image).ToList() };
-        scene.RunnerImages = new SpriteAtlas { Sprites = inValues.RunnerImages.Select(Image).ToList() };
         return root;
     }
 
