@@ -139,6 +139,9 @@ public class AuthoredContentTests
         world.Step(1);
         int walls = Layers.Mask("PlayingFieldWalls");
         static int Value(string inTemplate) => Templates.Get(inTemplate)?.Get<Coin>()?.Value ?? -1;
+        // An unset Type (None) in a trigger would change every read whose id does not resolve.
+        static void RealModifiers(TriggerDataManager inTriggers) =>
+            Assert.All(inTriggers.Groups.SelectMany(g => g.Triggers).SelectMany(t => t.Modifiers), m => Assert.NotEqual(ModifierType.None, m.Type));
         foreach (var asset in new[] { BattleContent.ModeAsset, CountdownContent.HungryHipposAsset, CountdownContent.InstantCollectAsset })
         {
             var mode = (ArenaGameMode)Assets.Get<GameMode>(asset)!;
@@ -146,14 +149,12 @@ public class AuthoredContentTests
             Assert.Contains(mode.CoinSpawning.SpawnablePrefabs, e => e.Prefab == mode.CoinForTutorial);
             Assert.True(Value(mode.CoinForTutorial) == 1, asset + " tutorial coin");
             Assert.All(mode.TutorialCoinSpawnPositions, p => Assert.Empty(Engine.Physics.Physics.OverlapSphere(p with { Y = 0.5f }, 1.2f, walls, false)));
-            // Triggers are the one modifier list per mode; an unset Type (None) would change every unknown read.
-            Assert.All(mode.TriggerDataManagerSO!.Groups.SelectMany(g => g.Triggers).SelectMany(t => t.Modifiers), m => Assert.NotEqual(ModifierType.None, m.Type));
+            RealModifiers(mode.TriggerDataManagerSO!);
         }
         foreach (var runner in new[] { Qz.Characters.CharacterTemplates.PlayerRunner, Qz.Characters.CharacterTemplates.AIRunner })
             Assert.Equal(1, Value(Templates.Get(runner)!.Get<Qz.Characters.CoinTracker>()!.DefaultCoinPrefab));
         MazeContent.Register();
-        Assert.All(Assets.Get<GameModeMaze>(MazeContent.ModeAsset)!.TriggerDataManagerSO!.Groups.SelectMany(g => g.Triggers).SelectMany(t => t.Modifiers),
-            m => Assert.NotEqual(ModifierType.None, m.Type));
+        RealModifiers(Assets.Get<GameModeMaze>(MazeContent.ModeAsset)!.TriggerDataManagerSO!);
         Assert.True(ContentRecords.Load<BattleContent.Catalogues>(BattleContent.CataloguesPath)!.RunnerNames.Count >= 7);
     }
 
