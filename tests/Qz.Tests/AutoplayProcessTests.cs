@@ -84,6 +84,30 @@ public class AutoplayProcessTests
     }
 
     [Fact]
+    public void The_same_seed_plays_the_same_maze_game_although_the_board_builds_its_path_from_the_clock()
+    {
+        // The board seeds the shared random stream from the clock and draws as it builds ahead on the home menu.
+        string Play()
+        {
+            var dir = Directory.CreateTempSubdirectory("qz-maze-seed-");
+            try
+            {
+                var report = Path.Combine(dir.FullName, "report.json");
+                var (exit, output) = GameProcess.Run("--headless", "--autoplay", "--mode", "GameModeMaze", "--games", "1", "--seed", "2", "--frames", "30000", "--data-dir", dir.FullName, "--report", report);
+                Assert.True(exit == 0, output);
+                using var doc = JsonDocument.Parse(File.ReadAllText(report));
+                var game = doc.RootElement.GetProperty("games")[0];
+                return $"{game.GetProperty("frames").GetInt32()} {game.GetProperty("result").GetString()} {game.GetProperty("stars").GetInt32()} {game.GetProperty("pickupsCollected").GetInt32()}";
+            }
+            finally { dir.Delete(true); }
+        }
+        string first = Play();
+        // The clock seed is whole seconds: the second run must start in another second to draw another board.
+        Thread.Sleep(1100);
+        Assert.Equal(first, Play());
+    }
+
+    [Fact]
     public void In_the_maze_the_board_plays_its_stored_moves_on_the_home_menu_before_the_game_and_the_catch_opens_the_next_world()
     {
         var dir = Directory.CreateTempSubdirectory("qz-board-");

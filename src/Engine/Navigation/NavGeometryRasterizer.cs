@@ -59,7 +59,7 @@ public static class NavGeometryRasterizer
                 var c = grid.CellCenter(x, z);
                 if (!ShapeCasts.Raycast(shape, new Vector3(c.X, above, c.Y), -Vector3.UnitY, float.PositiveInfinity, out float distance, out var normal)) continue;
                 if (normal.Y < 0.5f) continue; // a steep side, not a floor
-                Raise(grid, x, z, above - distance);
+                grid.Raise(x, z, above - distance);
             }
         }
     }
@@ -83,17 +83,10 @@ public static class NavGeometryRasterizer
         while (x1 >= x0 && Outside(grid.CellCenter(x1, z0).X - box.Center.X, half.X)) x1--;
         while (z0 <= z1 && Outside(grid.CellCenter(x0, z0).Y - box.Center.Z, half.Z)) z0++;
         while (z1 >= z0 && Outside(grid.CellCenter(x0, z1).Y - box.Center.Z, half.Z)) z1--;
-        for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
-                Raise(grid, x, z, top);
+        grid.RaiseRect(x0, x1, z0, z1, top);
     }
 
     private static bool Outside(float offset, float half) => offset < -half || offset > half;
-
-    private static void Raise(NavGrid grid, int x, int z, float top)
-    {
-        if (!grid.IsWalkable(x, z) || grid.HeightAt(x, z) < top) grid.SetWalkable(x, z, top);
-    }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)] // as MarkBoxTop
     private static void Block(NavGrid grid, in ColliderShape shape, NavBuildSettings settings)

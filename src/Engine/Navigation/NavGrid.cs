@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Navigation;
 
@@ -39,6 +40,24 @@ public sealed class NavGrid
     public void SetWalkable(int x, int z, float height) => _heights[x + z * Width] = height;
 
     public void SetBlocked(int x, int z) => _heights[x + z * Width] = float.NaN;
+
+    /// <summary>Makes the cell walkable at the height unless it already stands higher: the highest floor wins.</summary>
+    internal void Raise(int x, int z, float height) => RaiseAt(x + z * Width, height);
+
+    /// <summary>Raises every cell of columns x0..x1 and rows z0..z1, all inside the grid, as <see cref="Raise"/> does.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // a field build's floor pass, as NavGeometryRasterizer.MarkBoxTop
+    internal void RaiseRect(int x0, int x1, int z0, int z1, float height)
+    {
+        for (int z = z0; z <= z1; z++)
+            for (int i = x0 + z * Width, end = x1 + z * Width; i <= end; i++)
+                RaiseAt(i, height);
+    }
+
+    void RaiseAt(int index, float height)
+    {
+        float current = _heights[index];
+        if (float.IsNaN(current) || current < height) _heights[index] = height;
+    }
 
     /// <summary>Makes every cell whose centre lies in the rectangle walkable at the height.</summary>
     public void FillRect(float minX, float minZ, float maxX, float maxZ, float height)

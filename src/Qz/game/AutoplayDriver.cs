@@ -151,6 +151,10 @@ public sealed class AutoplayDriver : Component
     {
         var script = _Script;
         if (script == null) return;
+        // Each world is rebuilt from the seed, so a game does not depend on how long the boot or the menus took
+        // (nor on the wall-clock seeds the game draws at boot). Checked before any press: a rebuild can start on
+        // the frame a button is released.
+        if (Attach() && _Mode!.ActiveStateName is "LoadingState" or "CleanupState" && _Seed is { } seed) Rng.Seed(seed + _Games.Count);
         _Board.Update(GlobalData.Singletons?.Game);
         if (_Pressing)
         {
@@ -160,10 +164,7 @@ public sealed class AutoplayDriver : Component
         }
         if (PressShownButton(script) || TapToStart(script)) return;
         if (!Attach()) return;
-
-        // Each world is rebuilt from the seed, so a game does not depend on how long the boot or the menus took.
-        if (_Mode!.ActiveStateName == "CleanupState" && _Seed is { } seed) Rng.Seed(seed + _Games.Count);
-        if (_Mode.ActiveStateName == "GameStartState")
+        if (_Mode!.ActiveStateName == "GameStartState")
         {
             _StartFrame = Clock.FrameCount;
             _PickupsCollected = 0;
@@ -319,6 +320,9 @@ public sealed class AutoplayDriver : Component
         }
         if (Clock.FrameCount - _LastPressFrame < _FramesBetweenPresses) return true;
         _LastPressFrame = Clock.FrameCount;
+        // The menus before a game draw too (the maze's board builds its path ahead from its own clock seed), so
+        // the stream is set again at every press there: play starts from the seed whatever the board drew.
+        if (_Mode?.ActiveStateName == "ReadyState" && _Seed is { } seed) Rng.Seed(seed + _Games.Count);
         var rect = button.Owner.Get<RectTransform>();
         var corners = rect?.WorldCorners();
         var centre = corners == null ? Vector2.Zero : new Vector2(corners.Average(c => c.X), corners.Average(c => c.Y));
@@ -350,6 +354,9 @@ public sealed class AutoplayDriver : Component
         if (Scene.FindFirst<UIMoveTutorialWidget>() is not { AwaitingTutorialStart: true } widget || !widget.Owner.ActiveInHierarchy) return false;
         if (Clock.FrameCount - _LastPressFrame < _FramesBetweenPresses) return true;
         _LastPressFrame = Clock.FrameCount;
+        // The menus before a game draw too (the maze's board builds its path ahead from its own clock seed), so
+        // the stream is set again at every press there: play starts from the seed whatever the board drew.
+        if (_Mode?.ActiveStateName == "ReadyState" && _Seed is { } seed) Rng.Seed(seed + _Games.Count);
         _FingerDown = false;
         inScript.Press(new Vector2(Device.ScreenWidth * 0.5f, Device.ScreenHeight * 0.5f));
         _Pressing = true;

@@ -243,12 +243,18 @@ public sealed partial class GameModeMaze : PlayingFieldGameMode
         _CurrentPlayingField = _SimData.PlayingField.Get<PlayingField>();
     }
 
-    /// <summary>A level played for the first time gets a new seed, stored so every replay rebuilds the same maze.</summary>
+    /// <summary>The level's maze from its stored seed, so every replay rebuilds the same maze.</summary>
     void BuildMaze()
     {
         if (_CurrentPlayingField == null || _MazeLevelManager == null) return;
-        if (_MazeLevelManager.TryGetLevelSeed(_MazeLevelManager.CurrentLevel, out int seed)) _CurrentPlayingField.InitializeMazeSeed(seed);
-        else _MazeLevelManager.AddLevelSeed(_CurrentPlayingField.InitializeMazeRandom());
+        if (_MazeLevelManager.TryGetLevelSeed(_MazeLevelManager.CurrentLevel, out int seed))
+        {
+            _CurrentPlayingField.InitializeMazeSeed(seed);
+            return;
+        }
+        // Levels won past the designed seeds get theirs when they open, so only a world without seeds gets here.
+        ZarvikLog.Error(_LogChannel, "Maze world {0} has no seed for level {1}: a fresh one is made and stored", _MazeLevelManager.CurrentWorldName, _MazeLevelManager.CurrentLevel);
+        _MazeLevelManager.AddLevelSeed(_CurrentPlayingField.InitializeMazeRandom());
     }
 
     void CreatePlayer(Vector3 inPosition, RunnerColor? inColor, List<RunnerTrail> ioTrails)

@@ -126,13 +126,12 @@ public sealed class MazeRunner : Spawnable
 
     public void SpawnRagdoll(Vector3 inCollisionVelocity)
     {
-        var template = _ModelInfo != null ? Templates.Get(_ModelInfo.Ragdoll) : null;
-        if (template == null || Controller == null) return;
-        var at = _ModelInfo!.Hips != null ? _ModelInfo.Hips.Position : Transform.Position;
+        if (_ModelInfo == null || Controller == null) return;
+        var at = _ModelInfo.Hips != null ? _ModelInfo.Hips.Position : Transform.Position;
         var facing = Controller.GetVelocity();
         var rotation = facing.LengthSquared() > 1e-6f ? QuaternionX.LookAt(VectorX.Normalized(new Vector3(facing.X, 0f, facing.Z))) : Transform.Rotation;
-        var ragdoll = Scene.Instantiate(template, at, rotation);
-        ragdoll.Transform.LocalScale = Vector3.One * Controller.DesiredSize;
+        var ragdoll = RunnerRagdoll.SpawnFor(_ModelInfo, at, rotation, Vector3.One * Controller.DesiredSize);
+        if (ragdoll == null) return;
         ragdoll.Get<RunnerRagdoll>()?.Initialize(DestroyRagdoll, _GameMode, inCollisionVelocity);
         _RagdollInstances.Add(ragdoll);
     }

@@ -114,6 +114,14 @@ public sealed class MazeLevelManager : Component
             ZarvikLog.Error(_LogChannel, "The stored maze level {0} is not a level: the world starts at its first level", _CurrentLevel);
             _CurrentLevel = 0;
         }
+        // Every level reached has a record (winning one adds the next), so a level past them was never played.
+        int recorded = _CurrentWorld < _MazeWorlds.Count ? _MazeWorlds[_CurrentWorld].Levels.Count : 0;
+        if (_CurrentLevel > 0 && _CurrentLevel >= recorded)
+        {
+            int last = Math.Max(recorded - 1, 0);
+            ZarvikLog.Error(_LogChannel, "The stored maze level {0} is past the {1} levels of world {2}: the campaign goes back to level {3}", _CurrentLevel, recorded, _CurrentWorld, last);
+            _CurrentLevel = last;
+        }
         DetermineCurrentSettings(isStart);
     }
 
@@ -234,17 +242,37 @@ public sealed class MazeLevelManager : Component
         int previousBracketLevel = _CurrentMazeLevelSettings?.Level ?? -1;
         _CurrentMazeWorldSettings = WorldAt(_CurrentWorld);
         if (_CurrentMazeWorldSettings == null) return;
-        foreach (var bracket in _CurrentMazeWorldSettings.LevelDifficultySettings)
-        {
-            if (bracket.Level > _CurrentLevel) break;
-            _CurrentMazeLevelSettings = bracket;
-        }
+        _CurrentMazeLevelSettings = BracketAt(_CurrentMazeWorldSettings, _CurrentLevel);
         bool worldChanged = previousWorldName != null && previousWorldName != _CurrentMazeWorldSettings.DisplayName;
         bool bracketChanged = previousBracketLevel != -1 && previousBracketLevel != _CurrentMazeLevelSettings?.Level;
         if (!inIsStart && !worldChanged && !bracketChanged) return;
         var worlds = _MazeWorlds;
         if (_CurrentWorld < worlds.Count && _CurrentLevel >= 0 && _CurrentLevel < worlds[_CurrentWorld].Levels.Count && _CurrentMazeLevelSettings != null)
             worlds[_CurrentWorld].Levels[_CurrentLevel].ShowInfoDialog = _CurrentMazeLevelSettings.ShowInfoDialog;
+    }
+
+    /// <summary>
+    /// The last bracket that starts at or below the level. A list that starts above level 0 lends its first bracket to
+    /// the levels below it, and a world without brackets plays on empty settings (no runners: the clock decides), so
+    /// the maze is always built.
+    /// </summary>
+    static MazeLevelSettings BracketAt(MazeWorldSettings inWorld, int inLevel)
+    {
+        var brackets = inWorld.LevelDifficultySettings;
+        if (brackets.Count == 0)
+        {
+            ZarvikLog.Error(_LogChannel, "Maze world {0} has no level brackets: its levels play without runners", inWorld.DisplayName);
+            return new MazeLevelSettings();
+        }
+        MazeLevelSettings? found = null;
+        foreach (var bracket in brackets)
+        {
+            if (bracket.Level > inLevel) break;
+            found = bracket;
+        }
+        if (found != null) return found;
+        ZarvikLog.Error(_LogChannel, "Maze world {0}: no level bracket starts at or below level {1}: bracket {2} is used", inWorld.DisplayName, inLevel, brackets[0].Level);
+        return brackets[0];
     }
 
     MazeWorldSettings? WorldAt(int inWorld) => inWorld >= 0 && inWorld < MazeWorldSettings.Count ? MazeWorldSettings[inWorld] : null;

@@ -142,6 +142,9 @@ public class BoardGameTests
     [InlineData("pickup", "stands empty", 1)]
     [InlineData("position", "is not on the built path", 2)]
     [InlineData("moves", "moves: cut to", 1)]
+    [InlineData("negativeMoves", "moves: cut to -10000", 1)]
+    [InlineData("runnerMoves", "runner moves: clamped", 1)]
+    [InlineData("replayMoves", "The saved board holds", 0)]
     public void A_broken_record_is_rebuilt_or_clamped_with_a_logged_error_and_the_world_record_kept(string inFault, string inMessage, int inErrors)
     {
         using var profile = new ProfileFixture();
@@ -156,6 +159,10 @@ public class BoardGameTests
             case "pickup": record.BoardGamePieces[4].PickupID = 77; break;
             case "position": record.BoardGameCurrentPiece = 5000; record.BoardGameCurrentRunnerPiece = -3; break;
             case "moves": record.BoardGameMoves = int.MaxValue; break;
+            case "negativeMoves": record.BoardGameMoves = int.MinValue; break;
+            case "runnerMoves": record.BoardGameRunnerMoves = -5; break;
+            // A won replay with fewer stars leaves a few moves below 0: play, not damage.
+            case "replayMoves": record.BoardGameMoves = -2; break;
         }
         PlayerManager.Save();
         using var log = new LogCapture();
@@ -164,7 +171,9 @@ public class BoardGameTests
         Assert.InRange(board.Scene.CurrentPiece, 0, board.Scene.Board.Count - 1);
         Assert.InRange(board.Scene.CurrentRunnerPiece, 0, board.Scene.Board.Count - 1);
         Assert.All(board.Scene.Board, p => Assert.Contains(p.ID, new[] { Straight, Turn }));
-        Assert.InRange(board.Record.BoardGameMoves, int.MinValue, BoardGameScene.MaxStoredMoves);
+        Assert.InRange(board.Record.BoardGameMoves, -BoardGameScene.MaxStoredMoves, BoardGameScene.MaxStoredMoves);
+        Assert.InRange(board.Record.BoardGameRunnerMoves, 0, BoardGameScene.MaxStoredMoves);
+        if (inFault == "replayMoves") Assert.Equal(-2, profile.Reloaded().MazeWorlds[0].BoardGameMoves);
         Assert.Equal(2, profile.Reloaded().MazeWorlds[0].Levels[0].StarsEarned);
         Assert.True(board.Scene.Board.Count >= 10);
     }

@@ -256,11 +256,13 @@ public sealed partial class BoardGameScene : Component
             changed = true;
         }
         var record = _WorldSaveData!;
-        // Fewer than one move is none (a won replay can lower the stars); only counts no play can reach are broken.
-        if (record.BoardGameMoves > MaxStoredMoves)
+        // Fewer than one move is none (a won replay can lower the stars, so a few below 0 are play); only counts no
+        // play can reach are broken.
+        if (Math.Abs((long)record.BoardGameMoves) > MaxStoredMoves)
         {
-            ZarvikLog.Error(_LogChannel, "The saved board holds {0} moves: cut to {1}", record.BoardGameMoves, MaxStoredMoves);
-            record.BoardGameMoves = MaxStoredMoves;
+            int cut = Math.Clamp(record.BoardGameMoves, -MaxStoredMoves, MaxStoredMoves);
+            ZarvikLog.Error(_LogChannel, "The saved board holds {0} moves: cut to {1}", record.BoardGameMoves, cut);
+            record.BoardGameMoves = cut;
             changed = true;
         }
         if (record.BoardGameRunnerMoves < 0 || record.BoardGameRunnerMoves > MaxStoredMoves)

@@ -47,15 +47,12 @@ public abstract class MazeEndGameCharacter : Component
     /// <summary>Knocked over: the ragdoll flies back from the hips, and this character leaves the scene.</summary>
     protected void KnockOver()
     {
-        // Read before Stop: the runner's stop destroys its model and with it the ragdoll's name.
-        var at = Model?.Hips?.Position ?? Transform.Position;
-        var template = Model != null ? Templates.Get(Model.Ragdoll) : null;
-        Stop();
-        if (template == null) return;
+        // Made before Stop, which destroys the runner's model (the ragdoll takes its colours) and the last ragdoll.
         var facing = VectorX.Normalized(Direction);
-        _RagDollInstance = Scene.Instantiate(template, at, QuaternionX.LookAt(facing));
-        _RagDollInstance.Transform.LocalScale = Transform.LocalScale;
-        _RagDollInstance.Get<RunnerRagdoll>()?.InitializeEndGame(-facing * Speed);
+        var ragdoll = Model != null ? RunnerRagdoll.SpawnFor(Model, Model.Hips?.Position ?? Transform.Position, QuaternionX.LookAt(facing), Transform.LocalScale) : null;
+        Stop();
+        _RagDollInstance = ragdoll;
+        _RagDollInstance?.Get<RunnerRagdoll>()?.InitializeEndGame(-facing * Speed);
     }
 
     /// <summary>
