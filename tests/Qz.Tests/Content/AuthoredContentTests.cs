@@ -128,6 +128,37 @@ public class AuthoredContentTests
     }
 
     [Fact]
+    public void Every_arena_mode_s_tutorial_places_exactly_its_coins_of_value_1_clear_of_the_yard_s_walls()
+    {
+        using var world = TestWorld.Create();
+        GameModeSettingsAssets.Register();
+        BattleContent.Register();
+        CountdownContent.Register();
+        Engine.Navigation.Nav.Clear();
+        ArenaTemplates.Place(ArenaTemplates.TrainingYard);
+        world.Step(1);
+        int walls = Layers.Mask("PlayingFieldWalls");
+        static int Value(string inTemplate) => Templates.Get(inTemplate)?.Get<Coin>()?.Value ?? -1;
+        // An unset Type (None) in a trigger would change every read whose id does not resolve.
+        static void RealModifiers(TriggerDataManager inTriggers) =>
+            Assert.All(inTriggers.Groups.SelectMany(g => g.Triggers).SelectMany(t => t.Modifiers), m => Assert.NotEqual(ModifierType.None, m.Type));
+        foreach (var asset in new[] { BattleContent.ModeAsset, CountdownContent.HungryHipposAsset, CountdownContent.InstantCollectAsset })
+        {
+            var mode = (ArenaGameMode)Assets.Get<GameMode>(asset)!;
+            Assert.True(mode.TutorialCoinSpawnPositions!.Count == mode.TutorialCoinCount, asset);
+            Assert.Contains(mode.CoinSpawning.SpawnablePrefabs, e => e.Prefab == mode.CoinForTutorial);
+            Assert.True(Value(mode.CoinForTutorial) == 1, asset + " tutorial coin");
+            Assert.All(mode.TutorialCoinSpawnPositions, p => Assert.Empty(Engine.Physics.Physics.OverlapSphere(p with { Y = 0.5f }, 1.2f, walls, false)));
+            RealModifiers(mode.TriggerDataManagerSO!);
+        }
+        foreach (var runner in new[] { Qz.Characters.CharacterTemplates.PlayerRunner, Qz.Characters.CharacterTemplates.AIRunner })
+            Assert.Equal(1, Value(Templates.Get(runner)!.Get<Qz.Characters.CoinTracker>()!.DefaultCoinPrefab));
+        MazeContent.Register();
+        RealModifiers(Assets.Get<GameModeMaze>(MazeContent.ModeAsset)!.TriggerDataManagerSO!);
+        Assert.True(ContentRecords.Load<BattleContent.Catalogues>(BattleContent.CataloguesPath)!.RunnerNames.Count >= 7);
+    }
+
+    [Fact]
     public void The_scoring_table_has_one_row_per_key_and_counting_events_name_their_count()
     {
         using var world = TestWorld.Create();
