@@ -76,7 +76,7 @@ public class MetaContentTests
     }
 
     [Fact]
-    public void Monkey_mayhem_s_extra_monkeys_find_spawns_on_every_level()
+    public void Every_level_has_spawns_for_its_runners_their_demon_monkeys_and_monkey_mayhem_s_extra_monkeys()
     {
         using var world = TestWorld.Create();
         ArenaTemplates.Register();
@@ -87,6 +87,14 @@ public class MetaContentTests
         var catalogues = ContentRecords.Load<BattleContent.Catalogues>(BattleContent.CataloguesPath)!;
         foreach (var level in catalogues.Levels)
             Assert.True(ArenaTemplates.Place(level.PlayingField).Get<PlayingField>()!.MonkeySpawns.Count >= monkeys, level.PlayingField);
+        // A played field starts every runner on its own spawn, and every runner but one can die and come back a monkey.
+        int runners = leagues.Leagues.SelectMany(l => l.SubLeagues).Max(s => s.RunnerSettings.Count);
+        foreach (var level in catalogues.Levels.Where(l => l.IsInPlayRotation))
+        {
+            var field = ArenaTemplates.Place(level.PlayingField).Get<PlayingField>()!;
+            Assert.True(field.RunnerSpawns.Count >= runners, level.PlayingField);
+            Assert.True(field.MonkeySpawns.Count >= monkeys - extra + runners - 1, level.PlayingField);
+        }
     }
 
     [Fact]
