@@ -4,22 +4,47 @@ using System.Text.Json;
 
 namespace Engine.Hosting;
 
-/// <summary>Per-frame update cost (everything but drawing and pacing), for the run report and the benchmark.</summary>
+/// <summary>
+/// Per-frame update cost (everything but drawing and pacing), for the run report and the benchmark. The costs go
+/// into a histogram of fixed size rather than a list, so a long session does not grow memory frame by frame:
+/// 1 µs steps up to 20 ms, 1 ms steps up to about a second, and one last step for anything slower. A percentile
+/// is read as the top of its step (never above the slowest frame), so it is never reported lower than it was.
+/// </summary>
 public sealed class FrameStats
 {
-    readonly List<float> _updateMs = new();
+    const int FineSteps = 20_000;     // 1 µs each: [0, 20 ms)
+    const int CoarseSteps = 1_000;    // 1 ms each: [20 ms, 1020 ms)
+    const double FineStepMs = 0.001, FineTopMs = FineSteps * FineStepMs;
+
+    readonly int[] _steps = new int[FineSteps + CoarseSteps + 1];
     readonly Stopwatch _wall = Stopwatch.StartNew();
+    int _frames;
+    double _sumMs, _maxMs;
     long _peakWorkingSet;
 
-    public int Frames => _updateMs.Count;
+    public int Frames => _frames;
     public double WallSeconds => _wall.Elapsed.TotalSeconds;
 
-    internal void Record(TimeSpan update)
+    internal void Record(TimeSpan update) => Record(update.TotalMilliseconds);
+
+    internal void Record(double ms)
     {
-        _updateMs.Add((float)update.TotalMilliseconds);
+        ms = Math.Max(0, ms);
+        _steps[StepOf(ms)]++;
+        _frames++;
+        _sumMs += ms;
+        if (ms > _maxMs) _maxMs = ms;
         // Sampling the working set every frame costs a system call; a few times a second is enough for a peak.
-        if (_updateMs.Count % 30 == 1) SamplePeak();
+        if (_frames % 30 == 1) SamplePeak();
     }
+
+    static int StepOf(double ms) => ms < FineTopMs
+        ? (int)(ms / FineStepMs)
+        : FineSteps + (int)Math.Min(CoarseSteps, ms - FineTopMs);
+
+    static double TopOf(int step) => step < FineSteps
+        ? (step + 1) * FineStepMs
+        : step < FineSteps + CoarseSteps ? FineTopMs + (step - FineSteps + 1) : double.MaxValue;
 
     void SamplePeak()
     {
@@ -38,11 +63,18 @@ public sealed class FrameStats
 
     public (double mean, double p50, double p99, double max) UpdateMs()
     {
-        if (_updateMs.Count == 0) return (0, 0, 0, 0);
-        var sorted = _updateMs.ToArray();
-        Array.Sort(sorted);
-        double Percentile(double p) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
-        return (_updateMs.Average(), Percentile(0.50), Percentile(0.99), sorted[^1]);
+        if (_frames == 0) return (0, 0, 0, 0);
+        double Percentile(double p)
+        {
+            long rank = Math.Max(1, (long)Math.Ceiling(p * _frames)), seen = 0;
+            for (int i = 0; i < _steps.Length; i++)
+            {
+                seen += _steps[i];
+                if (seen >= rank) return Math.Min(TopOf(i), _maxMs);
+            }
+            return _maxMs;
+        }
+        return (_sumMs / _frames, Percentile(0.50), Percentile(0.99), _maxMs);
     }
 
     /// <summary>The report's fixed fields; the game adds its own through <paramref name="extra"/>.</summary>

@@ -42,6 +42,16 @@ public abstract class PickupEffect : Component
         _Initialized = true;
     }
 
+    /// <summary>
+    /// Lets go of the character, as before <see cref="Initialize"/>. A shared effect template bound for one use
+    /// would otherwise keep its last user, and with it that game's whole field, alive for the rest of the run.
+    /// </summary>
+    public void Unbind()
+    {
+        _Controller = null;
+        _Initialized = false;
+    }
+
     public virtual void OnSpawned() { }
 
     public virtual void Cleanup() { }

@@ -70,8 +70,10 @@ public sealed class PickupEffectRandom : PickupEffect
         if (!_HasSelectedRandom) SelectRandomEffect();
         var chosen = SelectedRandomEffect;
         if (chosen == null) return;
+        // The candidate is a shared template: bound to the user for this use only.
         chosen.Initialize(inController);
-        chosen.CauseEffect(inController);
+        try { chosen.CauseEffect(inController); }
+        finally { chosen.Unbind(); }
     }
 
     int FirstCandidate() => RandomWeightedEffects.FindIndex(e => e.Effect != null);

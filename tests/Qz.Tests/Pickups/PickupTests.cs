@@ -108,6 +108,41 @@ public class PickupTests
     }
 
     [Fact]
+    public void A_random_box_used_by_a_runner_does_not_keep_it_alive_once_its_game_is_over()
+    {
+        // The candidates are templates shared by the whole run: a choice bound to its user for good would keep
+        // that runner, and through it the rest of its game's field, in memory for every game that follows.
+        using var world = TestWorld.Create();
+        var runner = UseRandomPowerUpsThenEndTheGame(world);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(runner.IsAlive);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference UseRandomPowerUpsThenEndTheGame(TestWorld inWorld)
+    {
+        var runner = NewArena().Spawn(CharacterTemplates.PlayerRunner, new Vector3(0f, 0f, -9f));
+        var random = Scene.Instantiate(Templates.Get("Effect_Random")!).Get<PickupEffectRandom>()!;
+        random.Initialize(runner);
+        // The power-up candidates: the in-world ones leave objects of their own on the field.
+        for (int i = 0; i < 60; i++)
+        {
+            random.SelectRandomEffect();
+            if (random.SelectedRandomEffect is PickupEffectPowerup) random.CauseEffect(runner);
+        }
+        inWorld.Step(2);
+        // What a game's end clears.
+        PickupEffectManager.Cleanup();
+        ActivePowerupManager.Cleanup();
+        Scene.Destroy(runner.Owner);
+        Scene.Destroy(random.Owner);
+        inWorld.Step(2);
+        return new WeakReference(runner);
+    }
+
+    [Fact]
     public void A_weight_raised_for_the_player_by_a_modifier_wins_the_draws_in_proportion()
     {
         using var world = TestWorld.Create();
