@@ -65,7 +65,15 @@ public sealed class HomeBase : Component
         float flight = MathF.Max(0.01f, CoinFlightTime);
         CoinParticles.StartLifetime = new FloatRange(flight * 0.7f, flight);
         CoinParticles.StartSpeed = toChest.Length() / (flight * 0.85f);
-        CoinParticles.SetParticleBurstCount(inCoinCount);
+        // A deposit can come while the last one's coins are still flying, or before its burst has even left (a
+        // runner at its chest banks each coin it picks up): the new coins join the flight instead of cutting it
+        // short, or the chest would never count them.
+        bool burstPending = CoinParticles.IsEmitting && CoinParticles.CycleTime <= 0f;
+        int burst = inCoinCount + (burstPending && CoinParticles.Bursts.Count > 0 ? CoinParticles.Bursts[0].Count : 0);
+        CoinParticles.SetParticleBurstCount(burst);
+        CoinParticles.MaxParticles = CoinParticles.Count + burst;
+        if (burstPending) return;
+        CoinParticles.Stop();
         CoinParticles.Play();
     }
 

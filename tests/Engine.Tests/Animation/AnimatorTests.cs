@@ -204,4 +204,25 @@ public class AnimatorTests
         world.Step(180);
         Assert.Equal(2, rocks);
     }
+    [Theory]
+    [InlineData("Runner")]
+    [InlineData("Monkey")]
+    public void A_shipped_character_that_stops_running_stands_on_straight_legs_again(string model)
+    {
+        using var world = TestWorld.Create();
+        ComposedModels.Register(model);
+        var character = Scene.Instantiate(Templates.Get(model)!);
+        var animator = character.GetInChildren<Animator>()!;
+        var hipL = character.Transform.Find("Hips/HipL")!;
+        animator.SetFloat("MoveSpeed", 3f);
+        world.Step(25);
+        Assert.Equal("Run", animator.CurrentStateName);
+        Assert.True(Quaternion.Dot(hipL.LocalRotation, Quaternion.Identity) < 0.999f, "the stride bends the legs");
+
+        // Idle keeps no stride: a runner standing still (or waving at the end of a lost maze level) is not frozen mid-step.
+        animator.SetFloat("MoveSpeed", 0f);
+        world.Step(60);
+        Assert.Equal("Movement", animator.CurrentStateName);
+        Assert.True(Math.Abs(Quaternion.Dot(hipL.LocalRotation, Quaternion.Identity)) > 0.9999f);
+    }
 }

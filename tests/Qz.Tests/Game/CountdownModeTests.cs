@@ -63,6 +63,22 @@ public class CountdownModeTests
     }
 
     [Fact]
+    public void Coins_banked_while_the_last_deposit_is_still_flying_all_reach_the_chest_count()
+    {
+        using var world = TestWorld.Create();
+        var game = CarryHome(world);
+        Run(game);
+        // A runner standing at its chest banks every coin it picks up at once (a magnet pulls them in one by one).
+        Bank(game, game.Player, 3);
+        Bank(game, game.Player, 2);
+        world.Step(1);
+        Bank(game, game.Player, 1);
+        Assert.True(world.StepUntil(() => game.Player.GetHome()!.CoinParticlesInFlight == 0, 120));
+        Assert.Equal(6, game.Player.CoinTracker!.DisplayCoins);
+        Assert.Equal("6", game.Player.GetHome()!.TextMesh!.Text);
+    }
+
+    [Fact]
     public void The_clock_counts_down_from_the_game_time_stands_still_while_paused_and_ends_play_at_zero()
     {
         using var world = TestWorld.Create();
