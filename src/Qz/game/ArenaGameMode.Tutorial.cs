@@ -102,6 +102,8 @@ public abstract partial class ArenaGameMode
     void OnEndTutorialDialogClosed()
     {
         _TutorialActive = false;
+        // The mode lives for the run; the tutorial's runner, and its field through it, need not.
+        _TutorialPlayerCoinTracker = null;
         _OnPrepareForStartOfGameAfterEndOfTutorial = PrepareStartOfGameAfterEndOfTutorial;
         _StateMachine.MoveToState(_CleanupState);
     }
