@@ -16,6 +16,7 @@ public class MazeBadInputTests
     [InlineData("narrow", "a maze needs at least 2 x 2 cells")]
     [InlineData("noSeeds", "has no seed for level 0: a fresh one is made and stored")]
     [InlineData("pathBudget", "has no path of at most 2 cells")]
+    [InlineData("noPathsKept", "has no path of at most")]
     [InlineData("bracketsFromLevel2", "no level bracket starts at or below level 0: bracket 2 is used")]
     [InlineData("noBrackets", "has no level brackets: its levels play without runners")]
     public void A_broken_world_is_named_and_its_level_still_builds_and_plays(string inFault, string inMessage)
@@ -27,6 +28,7 @@ public class MazeBadInputTests
             case "narrow": world.Width = 1; break;
             case "noSeeds": world.LevelSeeds.Clear(); game.Campaign.WorldSaveData[0].Levels.Clear(); break;
             case "pathBudget": world.MaxPathSize = 2; break;
+            case "noPathsKept": world.MaxPaths = 0; break;
             case "bracketsFromLevel2": world.LevelDifficultySettings.RemoveAt(0); world.LevelDifficultySettings[0].Level = 2; break;
             case "noBrackets": world.LevelDifficultySettings.Clear(); break;
         }
