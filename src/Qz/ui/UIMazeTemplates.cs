@@ -10,7 +10,8 @@ public static class UIMazeTemplates
 {
     public const string WorldRowTemplate = "MazeWorldRow";
     public const string LevelButtonTemplate = "MazeLevelButton";
-    static readonly Vector2 RowSize = new(760, 200);
+    // As wide as the achievement rows: the narrowest (9:16) screen is 720 canvas units across.
+    static readonly Vector2 RowSize = new(680, 190);
     static readonly Color StarFill = new(1f, 0.85f, 0.2f, 1f);
     static readonly Color StarEmpty = new(0.25f, 0.25f, 0.32f, 1f);
 
@@ -100,11 +101,20 @@ public static class UIMazeTemplates
         row.Button.TargetGraphic = image;
         row.CurrentColor = new Color(0.3f, 0.45f, 0.8f, 1f);
         row.NotCurrentColor = Panel;
-        row.WorldTitle = Label(rowObject, "Title", "", 36, Accent, new Vector2(0, 60), new Vector2(700, 50));
-        var levels = Child(rowObject, "Levels", new Vector2(0, -30), new Vector2(720, 110));
+        row.WorldTitle = Label(rowObject, "Title", "", 36, Accent, new Vector2(0, 60), new Vector2(RowSize.X - 40, 50));
+        // The reached levels scroll sideways inside the row: a world played long enough has more than fit.
+        var view = Child(rowObject, "Levels", new Vector2(0, -30), new Vector2(RowSize.X - 40, 110));
+        view.Add<RectMask>();
+        row.LevelsScroll = view.Add<ScrollView>();
+        row.LevelsScroll.Vertical = false;
+        var levels = Child(view, "Content", Vector2.Zero, new Vector2(0, 110));
+        var levelsRect = levels.Get<RectTransform>()!;
+        levelsRect.AnchorMin = levelsRect.AnchorMax = levelsRect.Pivot = new Vector2(0f, 0.5f);
         var layout = levels.Add<HorizontalLayoutGroup>();
         layout.Spacing = 8;
-        row.Levels = levels.Get<RectTransform>();
+        layout.ResizeToContent = true;
+        row.LevelsScroll.Content = levelsRect;
+        row.Levels = levelsRect;
         row.LevelPrefab = Templates.Get(LevelButtonTemplate);
         return rowObject;
     }

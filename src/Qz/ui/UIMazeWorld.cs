@@ -9,6 +9,8 @@ public sealed class UIMazeWorld : Component
 {
     public SceneObject? LevelPrefab;
     public RectTransform? Levels;
+    /// <summary>Scrolls <see cref="Levels"/> sideways when the reached levels do not fit the row.</summary>
+    public ScrollView? LevelsScroll;
     public Image? WorldImage;
     public Text? WorldTitle;
     public Button? Button;
@@ -20,6 +22,7 @@ public sealed class UIMazeWorld : Component
     [NonSerialized] readonly List<UIMazeLevel> _Levels = new();
     [NonSerialized] int _HighestLevel;
     [NonSerialized] bool _IsCurrentWorld;
+    [NonSerialized] UIMazeLevel? _ScrollToLevel;
 
     public int World => _World;
     public IReadOnlyList<UIMazeLevel> LevelButtons => _Levels;
@@ -40,9 +43,20 @@ public sealed class UIMazeWorld : Component
         {
             var button = Scene.Instantiate(LevelPrefab, Levels.Transform).Get<UIMazeLevel>();
             if (button == null) continue;
-            button.Initialize(this, level, inSaveData.Levels[level], inIsCurrentWorld && level == inCurrentLevel);
+            bool current = inIsCurrentWorld && level == inCurrentLevel;
+            button.Initialize(this, level, inSaveData.Levels[level], current);
             _Levels.Add(button);
+            if (current || (!inIsCurrentWorld && level == _HighestLevel)) _ScrollToLevel = button;
         }
+    }
+
+    /// <summary>Brings the level being played (or another world's highest) into view once the row has been laid out.</summary>
+    protected override void OnLateUpdate()
+    {
+        if (_ScrollToLevel == null || LevelsScroll == null || Levels == null) return;
+        if (Levels.Size.X <= 0f) return;
+        if (Scene.Alive(_ScrollToLevel) && _ScrollToLevel.Owner.Get<RectTransform>() is { } target) LevelsScroll.ScrollTo(target);
+        _ScrollToLevel = null;
     }
 
     /// <summary>Another world opens at its highest level; the current one stays.</summary>
