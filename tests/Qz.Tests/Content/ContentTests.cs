@@ -51,6 +51,19 @@ public class ContentTests
         Assert.False(controller._DieWithNoCoins);
     }
 
+    [Theory]
+    [InlineData(CharacterTemplates.MazePlayer)]
+    [InlineData(CharacterTemplates.MazeRunner)]
+    public void The_maze_characters_carry_a_full_valid_attribute_list(string inTemplate)
+    {
+        using var world = TestWorld.Create();
+        CharacterTemplates.Register();
+        var stats = Templates.Get(inTemplate)!.Get<CharacterStats>()!;
+        Assert.Equal(28, stats.BaseFloatAttributes.Count);
+        Assert.True(CharacterStatsManagerValidator.IsCharacterStatsDataValid(stats.BaseFloatAttributes));
+        Assert.True(stats.BaseFloatAttributes[(int)CharacterFloatAttributeType.AccelerationTime] > 0f);
+    }
+
     [Fact]
     public void Runner_models_carry_the_names_per_model_modifiers_use_and_there_are_enough_trails()
     {
