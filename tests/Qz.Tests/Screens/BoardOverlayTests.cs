@@ -1,3 +1,4 @@
+using Engine;
 using Qz.Game;
 using Qz.Meta;
 using Qz.Tests.Game;
@@ -39,7 +40,11 @@ public class BoardOverlayTests
         using var _ = game;
         Assert.Equal(Line(board.Runner!.CurrentPiece - board.Monkey!.CurrentPiece, board), home.BoardGameObjectiveDistanceTrackerText!.Value);
         int start = board.Monkey.CurrentPiece;
+        // The board seeds the stream from the clock; a fixed seed keeps the runner from walking all three steps
+        // beside the monkey, which would hold the distance line still.
+        Rng.Seed(2);
         ComeBackWith(game, board, 3);
+        Assert.True(board.AnimatedRunnerMoves < 3, $"the runner drew {board.AnimatedRunnerMoves} moves");
 
         Assert.True(home.MovesAwarded!.ActiveSelf);
         Assert.True(home.StarMoves!.ActiveSelf);
