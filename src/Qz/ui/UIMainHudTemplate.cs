@@ -28,10 +28,11 @@ public static class UIMainHudTemplate
         hud.PlayerPowerupsWidget = BuildPowerups(menu);
         (hud.VirtualJoystickWidget, hud.PickupInventory, hud.PickupInventoryTransform) = BuildJoystickAndInventory(menu);
 
-        hud.StartOfGameHeaderWidget = Header(menu, "StartOfGameHeader", 56, new Vector2(0, 170), new Vector2(1000, 80));
-        hud.TriggerTitleWidget = Header(menu, "TriggerTitle", 52, new Vector2(0, 220), new Vector2(1000, 80));
-        hud.ScoringTitleWidget = Header(menu, "ScoringTitle", 40, new Vector2(0, 150), new Vector2(1000, 60));
-        hud.TutorialHeaderWidget = Header(menu, "TutorialHeader", 44, new Vector2(0, 200), new Vector2(1000, 70));
+        hud.StartOfGameHeaderWidget = Header(menu, "StartOfGameHeader", 56, 170, 80);
+        // Clear of the start header: an always-on trigger (the maze's) announces itself during the countdown.
+        hud.TriggerTitleWidget = Header(menu, "TriggerTitle", 52, 232, 80);
+        hud.ScoringTitleWidget = Header(menu, "ScoringTitle", 40, 150, 60);
+        hud.TutorialHeaderWidget = Header(menu, "TutorialHeader", 44, 200, 70);
 
         var countdown = Child(menu, "Countdown", new Vector2(0, 40), new Vector2(400, 220));
         hud.CountdownWidget = countdown.Add<UICountdownWidget>();
@@ -57,12 +58,21 @@ public static class UIMainHudTemplate
         return menu;
     }
 
-    static UIFadingHeaderWidget Header(SceneObject menu, string name, float size, Vector2 position, Vector2 box)
+    /// <summary>
+    /// A header across the screen (less a margin) at a height above the centre; a long one shrinks to fit a tall
+    /// (9:16) screen on one line instead of running off both sides.
+    /// </summary>
+    static UIFadingHeaderWidget Header(SceneObject menu, string name, float size, float inY, float inHeight)
     {
-        var obj = Child(menu, name, position, box);
-        Pin(obj.Get<RectTransform>()!, new Vector2(0.5f, 0.5f));
+        const float Margin = 20f;
+        var obj = Child(menu, name, new Vector2(0, inY), new Vector2(-2 * Margin, inHeight));
+        var rect = obj.Get<RectTransform>()!;
+        rect.AnchorMin = new Vector2(0f, 0.5f);
+        rect.AnchorMax = new Vector2(1f, 0.5f);
         var header = obj.Add<UIFadingHeaderWidget>();
-        header.Header = Label(obj, "Text", "", size, Color.White, Vector2.Zero, box);
+        header.Header = Label(obj, "Text", "", size, Color.White, Vector2.Zero, Vector2.Zero);
+        Stretch(header.Header.Owner.Get<RectTransform>()!);
+        header.Header.FitWidth = true;
         header.Header.Enabled = false;
         return header;
     }
