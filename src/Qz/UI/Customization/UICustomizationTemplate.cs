@@ -103,10 +103,10 @@ public static class UICustomizationTemplate
         image.Color = Panel;
         var trail = root.Add<UITrail>();
         // The trail's picture above its name, both under the lock's shade.
-        var picture = Child(root, "Picture", new Vector2(0, 22), new Vector2(50, 50)).Add<Image>();
+        var picture = Child(root, "Picture", new Vector2(0, 24), new Vector2(50, 50)).Add<Image>();
         picture.Color = Color.White;
         picture.RaycastTarget = false;
-        trail.NameLabel = Label(root, "Name", "", 20, Color.White, new Vector2(0, -16), new Vector2(TrailSize - 8, 26));
+        trail.NameLabel = Label(root, "Name", "", 20, Color.White, new Vector2(0, -12), new Vector2(TrailSize - 8, 24));
         trail.NameLabel.FitWidth = true;
         Wire(trail, root, image);
         trail.UnlockableImage = picture;

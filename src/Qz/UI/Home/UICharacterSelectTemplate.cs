@@ -138,16 +138,19 @@ public static class UICharacterSelectTemplate
         figure.RaycastTarget = false;
         character.UnlockableImage = figure;
         character.NameLabel = Label(root, "Name", "", 22, Color.White, new Vector2(0, -38), new Vector2(ButtonSize - 10, 30));
-        character.UnlockInfo = BuildUnlockInfo(root, new Vector2(ButtonSize - 10, ButtonSize - 10));
+        // The requirement stands along the top, over the shaded portrait, so the runner's name stays readable.
+        character.UnlockInfo = BuildUnlockInfo(root, new Vector2(ButtonSize - 10, ButtonSize - 10), true);
         return root;
     }
 
     /// <summary>
     /// The lock over an item: a shade, and along its foot the requirement: the price (coins), the stars, the league
     /// (its badge and name; a tap shows it in the league dialog) or a note; each wobbles once it is met.
+    /// With <paramref name="inAtTop"/> the requirement stands along the item's top edge instead.
     /// </summary>
-    internal static UIUnlockInfo BuildUnlockInfo(SceneObject inItem, Vector2 inSize)
+    internal static UIUnlockInfo BuildUnlockInfo(SceneObject inItem, Vector2 inSize, bool inAtTop = false)
     {
+        float noteY = inAtTop ? inSize.Y / 2 - 16 : -inSize.Y / 2 + 16;
         var info = inItem.Add<UIUnlockInfo>();
         var locked = Child(inItem, "Locked", Vector2.Zero, inSize);
         var shade = locked.Add<Image>();
@@ -155,27 +158,27 @@ public static class UICharacterSelectTemplate
         shade.CornerRadius = 12;
         shade.RaycastTarget = false;
         info.Locked = locked;
-        (info.Currency, info.CurrencyAmount, info.CurrencyUnlockNotify) = AmountNote(inItem, "Currency", "", inSize);
-        (info.Star, info.StarAmount, info.StarUnlockNotify) = AmountNote(inItem, "Star", "\u2605", inSize);
-        (info.League, info.LeagueInfo, info.LeagueButton) = LeagueNote(inItem, inSize);
+        (info.Currency, info.CurrencyAmount, info.CurrencyUnlockNotify) = AmountNote(inItem, "Currency", "", inSize, noteY);
+        (info.Star, info.StarAmount, info.StarUnlockNotify) = AmountNote(inItem, "Star", "\u2605", inSize, noteY);
+        (info.League, info.LeagueInfo, info.LeagueButton) = LeagueNote(inItem, inSize, noteY);
         info.LeagueUnlockNotify = Wobble(info.League);
-        info.Discovery = LockedNote(inItem, "Discovery", "FIND IT", inSize);
+        info.Discovery = LockedNote(inItem, "Discovery", "FIND IT", inSize, noteY);
         info.DiscoveryUnlockNotify = Wobble(info.Discovery);
-        info.HighScore = LockedNote(inItem, "HighScore", "", inSize);
+        info.HighScore = LockedNote(inItem, "HighScore", "", inSize, noteY);
         info.HighScoreAmount = info.HighScore.Find("Text")!.Get<Text>();
-        info.RunnerKills = LockedNote(inItem, "RunnerKills", "", inSize);
+        info.RunnerKills = LockedNote(inItem, "RunnerKills", "", inSize, noteY);
         info.RunnerKillAmount = info.RunnerKills.Find("Text")!.Get<Text>();
-        info.MonkeyKills = LockedNote(inItem, "MonkeyKills", "", inSize);
+        info.MonkeyKills = LockedNote(inItem, "MonkeyKills", "", inSize, noteY);
         info.MonkeyKillAmount = info.MonkeyKills.Find("Text")!.Get<Text>();
-        info.DailyLoginStreak = LockedNote(inItem, "DailyLoginStreak", "", inSize);
+        info.DailyLoginStreak = LockedNote(inItem, "DailyLoginStreak", "", inSize, noteY);
         info.DailyLoginStreakAmount = info.DailyLoginStreak.Find("Text")!.Get<Text>();
         return info;
     }
 
     /// <summary>A requirement with an amount: a coin (or the glyph given) and the number beside it.</summary>
-    static (SceneObject, Text, UIOscillatingRotation) AmountNote(SceneObject inItem, string inName, string inGlyph, Vector2 inSize)
+    static (SceneObject, Text, UIOscillatingRotation) AmountNote(SceneObject inItem, string inName, string inGlyph, Vector2 inSize, float inY)
     {
-        var note = Child(inItem, inName, new Vector2(0, -inSize.Y / 2 + 16), new Vector2(inSize.X, 28));
+        var note = Child(inItem, inName, new Vector2(0, inY), new Vector2(inSize.X, 28));
         float iconSize = Math.Min(20f, inSize.X * 0.25f);
         var iconPosition = new Vector2(-inSize.X / 2 + iconSize / 2 + 4, 0);
         if (inGlyph.Length == 0)
@@ -194,10 +197,10 @@ public static class UICharacterSelectTemplate
     }
 
     /// <summary>The league an item asks for: the league's badge with the tier number, its name, and a button over both.</summary>
-    static (SceneObject, UILeagueInfoCondensed, Button) LeagueNote(SceneObject inItem, Vector2 inSize)
+    static (SceneObject, UILeagueInfoCondensed, Button) LeagueNote(SceneObject inItem, Vector2 inSize, float inY)
     {
         const float height = 30f;
-        var note = Child(inItem, "League", new Vector2(0, -inSize.Y / 2 + height / 2 + 2), new Vector2(inSize.X - 4, height));
+        var note = Child(inItem, "League", new Vector2(0, inY), new Vector2(inSize.X - 4, height));
         var back = note.Add<Image>();
         back.Color = Dark;
         back.CornerRadius = 8;
@@ -237,9 +240,9 @@ public static class UICharacterSelectTemplate
         return wobble;
     }
 
-    static SceneObject LockedNote(SceneObject inItem, string inName, string inText, Vector2 inSize)
+    static SceneObject LockedNote(SceneObject inItem, string inName, string inText, Vector2 inSize, float inY)
     {
-        var note = Child(inItem, inName, new Vector2(0, -inSize.Y / 2 + 16), new Vector2(inSize.X, 28));
+        var note = Child(inItem, inName, new Vector2(0, inY), new Vector2(inSize.X, 28));
         Label(note, "Text", inText, 18, Accent, Vector2.Zero, new Vector2(inSize.X, 28));
         note.SetActive(false);
         return note;

@@ -30,7 +30,8 @@ public static class UILeagueTemplate
         var edge = tier.Owner.Add<Outline>();
         edge.EffectColor = new Color(0.05f, 0.06f, 0.12f, 0.9f);
         edge.EffectDistance = new Vector2(1.5f, -1.5f);
-        animation.LeagueTitle!.FitWidth = true;
+        animation.LeagueTitle!.FontSize = inSize.Y * 0.28f;
+        animation.LeagueTitle.FitWidth = true;
         var info = panel.Add<UILeagueInfoCondensed>();
         info.LeagueAnimation = animation;
         info.LeagueBackground = badge;
