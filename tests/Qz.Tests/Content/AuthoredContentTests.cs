@@ -189,6 +189,11 @@ public class AuthoredContentTests
         Assert.Empty(triggers.ActiveTriggers);
         arena.SetAgents(3);
         triggers.UpdateTriggersForGame(arena);
+        // A game without the circle announces no closing circle.
+        Assert.Null(triggers.GetNextTitle());
+        Assert.Equal(0f, ModifierManager.GetModifiedValue(0f, "ChaosElementBattleRoyaleSizePercent"));
+        arena.BringInTheCircle();
+        triggers.UpdateTriggersForGame(arena);
         Assert.Equal("Closing in!", triggers.GetNextTitle()!.Title);
         Assert.Equal(0.5f, ModifierManager.GetModifiedValue(0f, "ChaosElementBattleRoyaleSizePercent"));
         arena.SetAgents(2);
@@ -212,6 +217,15 @@ public class AuthoredContentTests
         public void SetAgents(int inCount)
         {
             while (AgentsLeft > inCount) AgentDied(_Runners[AgentsLeft - 1]);
+        }
+
+        /// <summary>The game's hazard draw gave it the battle-royale circle.</summary>
+        public void BringInTheCircle()
+        {
+            HazardTemplates.Register();
+            _ChaosElementManager = new ChaosElementManager { ChaosElementPrefabs = { HazardTemplates.BattleRoyale } };
+            _ChaosElementManager.Intialize();
+            _ChaosElementManager.InstanceChaosElement(this, null, Templates.Get(HazardTemplates.BattleRoyale)!.Get<ChaosElement>()!);
         }
     }
 }
