@@ -11,7 +11,7 @@ namespace Qz.Tests.Content;
 public class AuthoredContentTests
 {
     static readonly string[] CoinNames = { "Coin", "RedCoin" };
-    static readonly string[] PowerupNames = { "BoostPickup", "GrowPickup", "MagnetPickup", "IdolPickup", "ShieldPickup", "RandomPickup", "DoubleRandomPickup" };
+    static readonly string[] PowerupNames = { "BoostPickup", "GrowPickup", "MagnetPickup", "IdolPickup", "ShieldPickup", "RandomPickup", "DoubleRandomPickup", "CountdownRandomPickup", "CountdownDoubleRandomPickup" };
 
     [Fact]
     public void Leagues_are_seven_of_three_with_AI_for_every_place_and_experience_for_every_rank()
@@ -120,6 +120,7 @@ public class AuthoredContentTests
     [Theory]
     [InlineData(ContentRecords.BattleCoinSpawningPath, true)]
     [InlineData(ContentRecords.BattlePowerupSpawningPath, false)]
+    [InlineData(ContentRecords.CountdownPowerupSpawningPath, false)]
     public void Spawners_spawn_only_known_templates_over_the_wall_layer(string path, bool coins)
     {
         using var world = TestWorld.Create();
