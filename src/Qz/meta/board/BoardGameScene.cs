@@ -43,6 +43,7 @@ public sealed partial class BoardGameScene : Component
     [NonSerialized] int _TotalTurnWeight;
     [NonSerialized] int _TotalPickupWeight;
     [NonSerialized] bool _HitRunnerInMove;
+    [NonSerialized] bool _CatchDialogPending;
     [NonSerialized] bool _Moving;
     [NonSerialized] bool _IsStart;
     [NonSerialized] int _AnimatedStartingPiece;
@@ -104,6 +105,7 @@ public sealed partial class BoardGameScene : Component
         _DistanceSinceLastPickup = 0f;
         _IsStraight = true;
         _HitRunnerInMove = false;
+        _CatchDialogPending = false;
         _Moving = false;
         _IsStart = false;
         _ExtraMoves = 0;
@@ -133,6 +135,10 @@ public sealed partial class BoardGameScene : Component
         ShowPiecesNear(_CurrentPiece);
         SetUpRunner();
         PlacePawns();
+        // The catch is saved when the moves are decided, but the next world opens from its dialog: a game closed
+        // during the catching walk or its dialog left the runner caught and the next world shut. Its dialog is due.
+        _CatchDialogPending = _WorldSaveData.HitRunner && inManager.HasNextWorld && inManager.HighestWorld < inManager.NextWorld;
+        _HitRunnerInMove = _CatchDialogPending;
         if (changed) Save();
     }
 
