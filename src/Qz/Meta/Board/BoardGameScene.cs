@@ -143,11 +143,13 @@ public sealed partial class BoardGameScene : Component
     }
 
     /// <summary>
-    /// Decides the whole playback of the stored moves at once and saves it; true when the monkey has moves to
-    /// walk. Runner moves pending from the start run are played even without stars.
+    /// Decides the whole playback of the stored moves at once and saves it, the pickups' rewards with the record
+    /// that they were collected in one save; true when the monkey has moves to walk. Runner moves pending from the
+    /// start run are played even without stars.
     /// </summary>
     public bool CheckForMoves()
     {
+        using var _ = PlayerManager.OneSave();
         // The home menu sets up again while a walk is shown (back from a menu it opened): that walk keeps its
         // playback, its Skip and its chests' moves; newer stars wait for the next set-up. Without pawns nothing is
         // shown, so a playback is over once decided.
