@@ -43,7 +43,7 @@ public class StorageTests
                 Assert.False(Prefs.HasKey("x"));
                 Prefs.SetString("x", "1");
             }
-            Assert.Single(Directory.GetFiles(folder, Prefs.FileName + ".unreadable-*"));
+            Assert.Single(Directory.GetFiles(folder, Prefs.FileName + ".*.bad"));
         }
         finally { Directory.Delete(folder, true); }
     }

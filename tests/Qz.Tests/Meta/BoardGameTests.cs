@@ -142,7 +142,7 @@ public class BoardGameTests
     [InlineData("pickup", "stands empty", 1)]
     [InlineData("position", "is not on the built path", 2)]
     [InlineData("moves", "moves: cut to", 1)]
-    [InlineData("negativeMoves", "moves: cut to -10000", 1)]
+    [InlineData("negativeMoves", "moves: cut to -6", 1)]
     [InlineData("runnerMoves", "runner moves: clamped", 1)]
     [InlineData("replayMoves", "The saved board holds", 0)]
     public void A_broken_record_is_rebuilt_or_clamped_with_a_logged_error_and_the_world_record_kept(string inFault, string inMessage, int inErrors)

@@ -9,9 +9,9 @@ namespace Qz.Tests.Meta;
 public class PreferencesFileTests
 {
     [Theory]
-    // Volumes outside 0..1 are clamped; the file was readable, so no copy is kept.
+    // Volumes outside 0..1 are clamped, and the original text is kept aside.
     [InlineData("{\"PlayerPrefs\":[{\"UniqueID\":1,\"Mute\":true,\"MusicVolume\":1.7,\"EffectsVolume\":-2,\"HapticEnabled\":false,\"HasOneTimeInitializedJoystickSettings\":true,\"LockJoystick\":true,\"DisplayJoystick\":true}]}",
-        true, 1f, 0f, false, true, "is outside 0..1", false)]
+        true, 1f, 0f, false, true, "is outside 0..1", true)]
     // A mistyped and a missing setting take their new-record values; the original text is kept aside.
     [InlineData("{\"PlayerPrefs\":[{\"UniqueID\":1,\"Mute\":\"yes\",\"MusicVolume\":\"loud\",\"HapticEnabled\":false,\"HasOneTimeInitializedJoystickSettings\":true,\"LockJoystick\":true,\"DisplayJoystick\":true}]}",
         false, 0.75f, 0.75f, false, true, "is not a value of its kind", true)]
