@@ -195,4 +195,32 @@ public class AutoplayProcessTests
         }
         finally { dir.Delete(true); }
     }
+
+    [Fact]
+    public void A_profile_with_a_huge_stored_name_and_counters_at_the_maximum_plays_a_game_its_name_cut_and_its_counters_held()
+    {
+        var dir = Directory.CreateTempSubdirectory("qz-max-");
+        try
+        {
+            string name = new string('N', 64 * 1024);
+            const int max = int.MaxValue;
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "Data"));
+            File.WriteAllText(Path.Combine(dir.FullName, "Data", "MazePlayer.data"),
+                "{\"Players\":[{\"UniqueID\":1,\"Name\":\"" + name + "\",\"HasSeenTutorial\":true,\"Currency\":" + max +
+                ",\"PersistentStats\":{\"CurrencyCollected\":" + max + ",\"GamesStarted\":" + max + ",\"GamesFinished\":" + max + ",\"Coins\":" + max + ",\"Score\":" + max + "}}],\"ActiveID\":1}");
+            var report = Path.Combine(dir.FullName, "report.json");
+            var (exit, output) = GameProcess.Run("--headless", "--autoplay", "--games", "1", "--seed", "5", "--frames", "30000", "--data-dir", dir.FullName, "--report", report);
+            Assert.True(exit == 0, output);
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.Single(doc.RootElement.GetProperty("games").EnumerateArray());
+            Assert.Contains("has a name of 65536 characters; cut to 20", File.ReadAllText(Path.Combine(dir.FullName, "game.log")));
+
+            var saved = JsonNode.Parse(File.ReadAllText(Path.Combine(dir.FullName, "Data", "MazePlayer.data")))!["Players"]![0]!;
+            Assert.Equal(new string('N', 20), (string)saved["Name"]!);
+            var stats = saved["PersistentStats"]!;
+            Assert.Equal(new[] { max, max, max, max, max, max },
+                new[] { (int)saved["Currency"]!, (int)stats["CurrencyCollected"]!, (int)stats["GamesStarted"]!, (int)stats["GamesFinished"]!, (int)stats["Coins"]!, (int)stats["Score"]! });
+        }
+        finally { dir.Delete(true); }
+    }
 }

@@ -178,6 +178,31 @@ public class BoardGameTests
         Assert.True(board.Scene.Board.Count >= 10);
     }
 
+    [Theory]
+    [InlineData("2147483648")]
+    [InlineData("10001")]
+    public void An_absurd_stored_move_count_is_cut_to_what_the_world_can_award_so_the_walk_is_short(string inStored)
+    {
+        using var profile = new ProfileFixture();
+        var first = new Board(profile.Player);
+        first.Scene.CheckForMoves();
+        PlayerManager.Save();
+        string path = SaveFileStore.FullPath(PlayerManager.SaveFileName);
+        File.WriteAllText(path, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(path), "\"BoardGameMoves\":-?\\d+", "\"BoardGameMoves\":" + inStored));
+        using var log = new LogCapture();
+        var board = Reopen(profile);
+        // One world level recorded: its three stars, and a level's more for stars given beside the levels.
+        int most = BoardGameScene.MostStoredMoves(board.Record);
+        Assert.Equal(6, most);
+        Assert.Equal(1, log.Count("The saved board holds " + Math.Min(long.Parse(inStored), int.MaxValue) + " moves: cut to 6"));
+        int start = board.Scene.CurrentPiece, coins = board.Currency.GetCurrency();
+        Assert.True(board.Scene.CheckForMoves());
+        Assert.Equal(start + most, board.Scene.CurrentPiece);
+        // At most a coin or a chest's coins on each piece walked.
+        Assert.InRange(board.Currency.GetCurrency() - coins, 0, most * 60);
+        Assert.Equal(0, profile.Reloaded().MazeWorlds[0].BoardGameMoves);
+    }
+
     [Fact]
     public void The_runner_keeps_to_its_leash_so_enough_stars_always_catch_it_and_the_catch_is_counted_once()
     {
