@@ -207,7 +207,7 @@ public static class MazeContent
         var disc = Child(root, "Pad", new Vector3(0f, 0.03f, 0f));
         disc.Transform.LocalScale = new Vector3(2.6f, 0.05f, 2.6f);
         Shape(disc, PrimitiveShape.Cylinder, new Color(0.95f, 0.55f, 0.2f, 1f));
-        pad.SpawnsLeft = Label(root, "SpawnsLeft", new Vector3(0f, 2.6f, 0f));
+        pad.SpawnsLeft = Label(root, "SpawnsLeft", new Vector3(0f, 3f, 0f));
         pad.TimeUntilSpawn = Label(root, "TimeUntilSpawn", new Vector3(0f, 2.1f, 0f));
         pad.WaitingForSpawn = Sparkles(root, "WaitingForSpawn", new Color(1f, 0.7f, 0.3f, 1f), true);
         pad.JustSpawned = Sparkles(root, "JustSpawned", new Color(1f, 0.9f, 0.4f, 1f), false);
@@ -319,10 +319,11 @@ public static class MazeContent
         return root;
     }
 
+    /// <summary>A pad's number, as tall as a chest's count so it reads from the follow camera.</summary>
     static WorldText Label(SceneObject inParent, string inName, Vector3 inAt)
     {
         var text = Child(inParent, inName, inAt).Add<WorldText>();
-        text.CharacterSize = 0.08f;
+        text.CharacterSize = 0.8f;
         return text;
     }
 
