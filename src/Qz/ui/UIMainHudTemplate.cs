@@ -178,7 +178,26 @@ public static class UIMainHudTemplate
         time.Add<Image>().Color = RowColor;
         info.GameTime = time;
         info.Timer = Label(time, "Timer", "", 36, Color.White, Vector2.Zero, new Vector2(200, 50));
+
+        // The maze's catches and escapes take the top-left corner, which the maze leaves free of a leaderboard.
+        var counters = Child(menu, "MazeCounters", new Vector2(16, -16), new Vector2(260, 120));
+        Pin(counters.Get<RectTransform>()!, new Vector2(0, 1));
+        (info.Kills, info.RunnersKilled) = CounterRow(counters, "Kills", "Caught", new Vector2(0, 32), new Color(0.45f, 0.95f, 0.45f, 1f));
+        (info.Exits, info.RunnersExited) = CounterRow(counters, "Exits", "Escaped", new Vector2(0, -32), new Color(1f, 0.5f, 0.4f, 1f));
         return info;
+    }
+
+    static (SceneObject, Text) CounterRow(SceneObject inParent, string inName, string inCaption, Vector2 inAt, Color inCaptionColor)
+    {
+        var row = Child(inParent, inName, inAt, new Vector2(260, 56));
+        row.Add<Image>().Color = RowColor;
+        var caption = Label(row, "Caption", inCaption, 24, inCaptionColor, new Vector2(-62, 0), new Vector2(120, 50));
+        caption.Alignment = TextAnchor.MiddleLeft;
+        var count = Label(row, "Count", "", 34, Color.White, new Vector2(62, 0), new Vector2(124, 50));
+        count.Wrap = false;
+        count.FitWidth = true;
+        row.SetActive(false);
+        return (row, count);
     }
 
     /// <summary>The player's running power-ups, listed under the player info.</summary>
