@@ -46,6 +46,7 @@ public static class UIMainHudTemplate
         var tutorial = Child(menu, "MoveTutorial", new Vector2(0, -60), new Vector2(700, 80));
         hud.MoveTutorialWidget = tutorial.Add<UIMoveTutorialWidget>();
         Label(tutorial, "Text", "Touch and drag to run", 44, Color.White, Vector2.Zero, new Vector2(700, 80));
+        BuildPreGameInfo(tutorial, hud.MoveTutorialWidget);
         tutorial.SetActive(false);
 
         var endGame = Child(menu, "EndGame", Vector2.Zero, Vector2.Zero);
@@ -56,6 +57,25 @@ public static class UIMainHudTemplate
         hud.EndGameBackground.RaycastTarget = false;
         endGame.SetActive(false);
         return menu;
+    }
+
+    /// <summary>A maze bracket's briefing above "Touch and drag to run": its title, the world's picture and a line or two.</summary>
+    static void BuildPreGameInfo(SceneObject inTutorial, UIMoveTutorialWidget inWidget)
+    {
+        var panel = Child(inTutorial, "PreGameInfo", new Vector2(0, 230), new Vector2(600, 300));
+        var back = panel.Add<Image>();
+        back.Color = new Color(0.08f, 0.1f, 0.18f, 0.85f);
+        back.CornerRadius = 18;
+        back.RaycastTarget = false;
+        inWidget.PreGameInfo = panel;
+        inWidget.PreGameInfoTitle = Label(panel, "Title", "", 46, Accent, new Vector2(0, 106), new Vector2(560, 64));
+        inWidget.PreGameInfoTitle.Wrap = false;
+        inWidget.PreGameInfoTitle.FitWidth = true;
+        var picture = Child(panel, "Image", new Vector2(0, 22), new Vector2(96, 96));
+        inWidget.PreGameInfoImage = picture.Add<Image>();
+        inWidget.PreGameInfoImage.RaycastTarget = false;
+        inWidget.PreGameInfoDescription = Label(panel, "Description", "", 30, Color.White, new Vector2(0, -90), new Vector2(560, 100));
+        panel.SetActive(false);
     }
 
     /// <summary>

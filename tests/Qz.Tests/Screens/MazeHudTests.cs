@@ -60,4 +60,40 @@ public class MazeHudTests
         Assert.Equal(inShowsClock, info.GameTime!.ActiveInHierarchy);
         Assert.True(info.Coins!.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void A_brackets_briefing_shows_once_on_its_first_play_and_its_flag_is_saved_cleared()
+    {
+        using var game = new MazeGame();
+        var widget = game.Ui.GetMainHudMenu()!.MoveTutorialWidget!;
+
+        // A first start offers the first bracket's briefing, with the world's picture.
+        PressPlay(game);
+        Assert.True(widget.PreGameInfo!.ActiveInHierarchy);
+        Assert.Equal("Catch the runners!", widget.PreGameInfoTitle!.Value);
+        Assert.Equal(game.Campaign.CurrentLevelSettings!.InfoDialogDescription, widget.PreGameInfoDescription!.Value);
+        Assert.NotNull(widget.PreGameInfoImage!.Sprite);
+        Assert.True(widget.PreGameInfoImage.Owner.ActiveSelf);
+        Assert.False(game.Campaign.CurrentLevelSaveData!.ShowInfoDialog);
+        Assert.False(game.Saved().MazeWorlds[0].Levels[0].ShowInfoDialog);
+
+        // Replaying the same level says nothing; a new world and a new bracket each brief once.
+        foreach (var (world, level, title) in new (int, int, string?)[] { (0, 0, null), (1, 0, "Frost Yard"), (1, 0, null), (0, 3, "Tricky runners"), (0, 3, null) })
+        {
+            game.Campaign.LoadWorld(world, level);
+            Assert.True(game.World.StepUntil(() => game.Ui.IsActive(UIController.HomeUID) && !game.Ui.IsTransitionOccuring(), 600), "the home menu came back");
+            PressPlay(game);
+            Assert.Equal(title != null, widget.PreGameInfo.ActiveInHierarchy);
+            if (title != null) Assert.Equal(title, widget.PreGameInfoTitle.Value);
+            Assert.False(game.Saved().MazeWorlds[world].Levels[level].ShowInfoDialog);
+        }
+    }
+
+    static void PressPlay(MazeGame inGame)
+    {
+        inGame.World.StepUntil(() => !inGame.Ui.IsTransitionOccuring(), 5);
+        inGame.Ui.GetMenu<UIHomeMenu>(UIController.HomeUID)!.OnPlayButtonPressed();
+        inGame.World.Step(2);
+        Assert.True(inGame.Ui.IsActive(UIController.MainHudUID), "Play was ignored");
+    }
 }
