@@ -28,6 +28,7 @@ public static class MazeContent
     public const string PowerupPad = "MazePowerupPad";
     public const string ExitTemplate = "MazeExit";
     public const string ShieldTemplate = "AntiMonkeyShield";
+    public const string ManagersTemplate = "MazeManagerObjects";
     public const string CampaignTemplate = "MazeCampaign";
     public const string EndSceneTemplate = "MazeEndGameScene";
     static readonly Vector3 EndScenePosition = new(0f, 0f, -500f);
@@ -83,6 +84,7 @@ public static class MazeContent
         Templates.Register(PowerupPad, BuildPowerupPad);
         Templates.Register(ExitTemplate, BuildExit);
         Templates.Register(ShieldTemplate, BuildShield);
+        Templates.Register(ManagersTemplate, () => BattleContent.BuildManagers(ManagersTemplate, ContentRecords.MazeScoringTablePath));
         Templates.Register(CampaignTemplate, BuildCampaign);
         Templates.Register(EndSceneTemplate, BuildEndScene);
         BoardGameTemplate.Register();
@@ -90,7 +92,7 @@ public static class MazeContent
         {
             Managers = new List<SceneObject?>
             {
-                Templates.Get(BattleContent.ManagersTemplate), Templates.Get(CampaignTemplate), Templates.Get(EndSceneTemplate), Templates.Get(BoardGameTemplate.TemplateName),
+                Templates.Get(ManagersTemplate), Templates.Get(CampaignTemplate), Templates.Get(EndSceneTemplate), Templates.Get(BoardGameTemplate.TemplateName),
             },
         });
         Assets.Register(ModeAsset, BuildMode);

@@ -96,4 +96,48 @@ public class MazeHudTests
         inGame.World.Step(2);
         Assert.True(inGame.Ui.IsActive(UIController.MainHudUID), "Play was ignored");
     }
+
+    [Fact]
+    public void A_lost_maze_game_announces_its_catch_streak_but_no_place_and_pays_only_what_it_announced()
+    {
+        using var game = new MazeGame();
+        PressPlay(game);
+        var hud = game.Ui.GetMainHudMenu()!;
+        game.World.Step(20);
+        hud.MoveTutorialWidget!.OnTouch(0, new System.Numerics.Vector2(640, 360), TouchPhase.Began);
+        Assert.True(game.StepUntilState("GameRunningState", 400));
+        var titles = new List<string>();
+        void Watch(int inFrames)
+        {
+            for (int i = 0; i < inFrames; i++)
+            {
+                game.World.Step(1);
+                var header = hud.ScoringTitleWidget!.Header!;
+                if (header.Enabled && header.Value.Length > 0 && (titles.Count == 0 || titles[^1] != header.Value)) titles.Add(header.Value);
+            }
+        }
+        Watch(200);
+
+        // Two catches in a row: the streak pays and says so.
+        for (int caught = 0; caught < 2; caught++)
+        {
+            Assert.True(game.World.StepUntil(() => game.Runners.Count > 0, 600), "a runner left its pad");
+            Assert.True(game.Runners[0].Controller!.LoseLife(game.Player, false, false));
+        }
+        Watch(60);
+        var coins = game.Player.CoinTracker!;
+        int paid = coins.CoinValues;
+        Assert.Equal(new[] { "Streak +2" }, titles);
+        Assert.Equal(2, paid);
+
+        // Then too many escape: a defeat, with no place announced and no coins for one.
+        var world = game.Campaign.CurrentWorldSettings!;
+        while (game.Campaign.CurrentRunnersExitedCount < world.TooManyRunnersExited) game.Campaign.RunnerExited();
+        while (game.Mode.ActiveStateName == "GameRunningState") Watch(1);
+        Watch(120);
+        Assert.False(game.Mode.EndGameResult);
+        Assert.Equal(new[] { "Streak +2" }, titles);
+        Assert.Null(GlobalData.Singletons!.Game.ScoringManager!.GetNextTitle());
+        Assert.Equal(paid, coins.CoinValues);
+    }
 }
