@@ -289,6 +289,8 @@ public static class UIMainHudTemplate
         cell.Button = cellObject.Add<Button>();
         cell.Button.TargetGraphic = frame;
         cell.InputRegion = cellObject.Add<InputRegion>();
+        // After the button, so the button stays the press's control and a drag off the cell cancels its click.
+        cell.PointerEvents = cellObject.Add<PointerEventTrigger>();
         var item = Child(cellObject, "Item", new Vector2(0, 6), new Vector2(62, 62));
         cell.Image = item.Add<Image>();
         cell.Image.RaycastTarget = false;
