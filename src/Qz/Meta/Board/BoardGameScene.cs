@@ -43,6 +43,7 @@ public sealed partial class BoardGameScene : Component
     [NonSerialized] int _TotalTurnWeight;
     [NonSerialized] int _TotalPickupWeight;
     [NonSerialized] bool _HitRunnerInMove;
+    [NonSerialized] bool _CatchDialogPending;
     [NonSerialized] bool _Moving;
     [NonSerialized] bool _IsStart;
     [NonSerialized] int _AnimatedStartingPiece;
@@ -104,6 +105,7 @@ public sealed partial class BoardGameScene : Component
         _DistanceSinceLastPickup = 0f;
         _IsStraight = true;
         _HitRunnerInMove = false;
+        _CatchDialogPending = false;
         _Moving = false;
         _IsStart = false;
         _ExtraMoves = 0;
@@ -133,15 +135,21 @@ public sealed partial class BoardGameScene : Component
         ShowPiecesNear(_CurrentPiece);
         SetUpRunner();
         PlacePawns();
+        // The catch is saved when the moves are decided, but the next world opens from its dialog: a game closed
+        // during the catching walk or its dialog left the runner caught and the next world shut. Its dialog is due.
+        _CatchDialogPending = _WorldSaveData.HitRunner && inManager.HasNextWorld && inManager.HighestWorld < inManager.NextWorld;
+        _HitRunnerInMove = _CatchDialogPending;
         if (changed) Save();
     }
 
     /// <summary>
-    /// Decides the whole playback of the stored moves at once and saves it; true when the monkey has moves to
-    /// walk. Runner moves pending from the start run are played even without stars.
+    /// Decides the whole playback of the stored moves at once and saves it, the pickups' rewards with the record
+    /// that they were collected in one save; true when the monkey has moves to walk. Runner moves pending from the
+    /// start run are played even without stars.
     /// </summary>
     public bool CheckForMoves()
     {
+        using var _ = PlayerManager.OneSave();
         // The home menu sets up again while a walk is shown (back from a menu it opened): that walk keeps its
         // playback, its Skip and its chests' moves; newer stars wait for the next set-up. Without pawns nothing is
         // shown, so a playback is over once decided.

@@ -33,7 +33,42 @@ public static class PlayerManager
         return LastLoadResult == SaveFileStore.ReadResult.Read;
     }
 
-    public static bool Save() => s_database != null && SaveFileStore.Write(SaveFileName, s_database);
+    /// <summary>
+    /// Writes the profiles file, or, inside a <see cref="OneSave"/> scope, marks it to be written once when the
+    /// outermost scope ends.
+    /// </summary>
+    public static bool Save()
+    {
+        if (s_saveScopes > 0)
+        {
+            s_savePending = true;
+            return true;
+        }
+        return s_database != null && SaveFileStore.Write(SaveFileName, s_database);
+    }
+
+    static int s_saveScopes;
+    static bool s_savePending;
+
+    /// <summary>
+    /// Saves asked for until the scope is disposed reach the file in one write at its end, so a payment and the
+    /// record that it was paid are never found apart: a game ended between two saves would pay again or lose it.
+    /// </summary>
+    public static SaveScope OneSave()
+    {
+        s_saveScopes++;
+        return new SaveScope();
+    }
+
+    public readonly struct SaveScope : IDisposable
+    {
+        public void Dispose()
+        {
+            if (--s_saveScopes > 0 || !s_savePending) return;
+            s_savePending = false;
+            Save();
+        }
+    }
 
     public static int CreatePlayer(string name)
     {
