@@ -117,11 +117,7 @@ public static class UIMainHudTemplate
 
     static UILeaderboard BuildLeaderboard(SceneObject menu)
     {
-        var board = Child(menu, "Leaderboard", new Vector2(16, -16), new Vector2(320, 0));
-        Pin(board.Get<RectTransform>()!, new Vector2(0, 1));
-        var layout = board.Add<VerticalLayoutGroup>();
-        layout.Spacing = 6;
-        layout.ResizeToContent = true;
+        var board = ListColumn(menu, "Leaderboard", new Vector2(16, -16), 320, new Vector2(0, 1), 6);
         var leaderboard = board.Add<UILeaderboard>();
         leaderboard.RankColors = new List<Color>(RankColors);
         leaderboard.RunnerEntriesShown = 4;
@@ -224,17 +220,11 @@ public static class UIMainHudTemplate
     /// <summary>The player's running power-ups, listed under the player info.</summary>
     static UIPlayerPowerupsWidget BuildPowerups(SceneObject menu)
     {
-        var list = Child(menu, "PlayerPowerups", new Vector2(-16, -176), new Vector2(220, 0));
-        Pin(list.Get<RectTransform>()!, new Vector2(1, 1));
-        var layout = list.Add<VerticalLayoutGroup>();
-        layout.Spacing = 4;
-        layout.ResizeToContent = true;
+        var list = ListColumn(menu, "PlayerPowerups", new Vector2(-16, -176), 220, new Vector2(1, 1), 4);
         var widget = list.Add<UIPlayerPowerupsWidget>();
         widget.Content = list.Transform;
 
-        var row = SceneObject.CreateTemplate("PlayerPowerup");
-        row.Add<RectTransform>().SizeDelta = new Vector2(220, 36);
-        row.Add<LayoutElement>().PreferredHeight = 36;
+        var row = ListRow("PlayerPowerup", new Vector2(220, 36));
         var background = row.Add<Image>();
         background.Color = RowColor;
         background.CornerRadius = 8;
@@ -248,20 +238,14 @@ public static class UIMainHudTemplate
         return widget;
     }
 
-    /// <summary>The modifier list's column under the power-ups on the left, with the row it would show each modifier in.</summary>
+    /// <summary>The modifier list's column at the top left, under the leaderboard, with the row it would show each modifier in.</summary>
     static UIActiveModsWidget BuildActiveMods(SceneObject menu)
     {
-        var list = Child(menu, "ActiveMods", new Vector2(16, -260), new Vector2(320, 0));
-        Pin(list.Get<RectTransform>()!, new Vector2(0, 1));
-        var layout = list.Add<VerticalLayoutGroup>();
-        layout.Spacing = 2;
-        layout.ResizeToContent = true;
+        var list = ListColumn(menu, "ActiveMods", new Vector2(16, -260), 320, new Vector2(0, 1), 2);
         var widget = list.Add<UIActiveModsWidget>();
         widget.Content = list.Transform;
 
-        var row = SceneObject.CreateTemplate("ModifierDisplay");
-        row.Add<RectTransform>().SizeDelta = new Vector2(320, 40);
-        row.Add<LayoutElement>().PreferredHeight = 40;
+        var row = ListRow("ModifierDisplay", new Vector2(320, 40));
         var display = row.Add<UIModifierDisplay>();
         display.ModifierName = Label(row, "Name", "", 16, Color.White, new Vector2(0, 9), new Vector2(316, 20));
         display.ModifierValuesText = Label(row, "Values", "", 14, Accent, new Vector2(0, -10), new Vector2(316, 18));
@@ -273,6 +257,26 @@ public static class UIMainHudTemplate
         }
         widget.ModifierDisplayPrefab = row;
         return widget;
+    }
+
+    /// <summary>A column pinned to a corner that grows downward with its rows.</summary>
+    static SceneObject ListColumn(SceneObject menu, string inName, Vector2 inPosition, float inWidth, Vector2 inCorner, int inSpacing)
+    {
+        var list = Child(menu, inName, inPosition, new Vector2(inWidth, 0));
+        Pin(list.Get<RectTransform>()!, inCorner);
+        var layout = list.Add<VerticalLayoutGroup>();
+        layout.Spacing = inSpacing;
+        layout.ResizeToContent = true;
+        return list;
+    }
+
+    /// <summary>The template of one row of such a column.</summary>
+    static SceneObject ListRow(string inName, Vector2 inSize)
+    {
+        var row = SceneObject.CreateTemplate(inName);
+        row.Add<RectTransform>().SizeDelta = inSize;
+        row.Add<LayoutElement>().PreferredHeight = inSize.Y;
+        return row;
     }
 
     static (UIVirtualJoystick, UIPickupInventory, RectTransform) BuildJoystickAndInventory(SceneObject menu)
