@@ -5,7 +5,8 @@ namespace Engine.Physics;
 /// <summary>
 /// Exact ray and swept-sphere tests against one shape. The start-inside rule lives here, once:
 /// a shape that already holds the ray origin, or overlaps the starting sphere, is not reported,
-/// so a character pressed against a wall can always move away from it.
+/// so a character pressed against a wall can always move away from it. A start that exactly touches
+/// the surface is met only when the sweep heads into it: moving away or along it is free.
 /// </summary>
 public static class ShapeCasts
 {
@@ -62,7 +63,7 @@ public static class ShapeCasts
         var m = origin - center;
         float b = Vector3.Dot(m, direction);
         float c = m.LengthSquared() - radius * radius;
-        if (c > 0f && b > 0f) return false;
+        if (c >= 0f && b >= 0f) return false;
         float discriminant = b * b - c;
         if (discriminant < 0f) return false;
         distance = MathF.Max(0f, -b - MathF.Sqrt(discriminant));
@@ -90,7 +91,8 @@ public static class ShapeCasts
                 {
                     float t = (-qb - MathF.Sqrt(discriminant)) / qa;
                     float along = abao + t * abd;
-                    if (t >= 0f && along >= 0f && along <= abab) best = t;
+                    // qb < 0: the ray closes on the axis (a touching start that moves away or along is no hit).
+                    if (t >= 0f && qb < 0f && along >= 0f && along <= abab) best = t;
                 }
             }
         }
@@ -182,9 +184,10 @@ public static class ShapeCasts
         for (int i = 0; i < 3; i++)
         {
             float oi = Component(o, i), di = Component(d, i), hi = Component(half, i);
+            // Running along a face, or leaving the slab at the start (t2 of 0), never gets inside.
             if (MathF.Abs(di) < 1e-9f)
             {
-                if (oi < -hi || oi > hi) return false;
+                if (oi <= -hi || oi >= hi) return false;
                 continue;
             }
             float inv = 1f / di;
@@ -196,7 +199,7 @@ public static class ShapeCasts
                 entryAxis = i;
             }
             tFar = MathF.Min(tFar, t2);
-            if (tNear > tFar) return false;
+            if (tNear > tFar || tFar <= 0f) return false;
         }
         entry = tNear;
         return true;

@@ -121,6 +121,39 @@ public class AIPlayTests
         public override Vector3 Steer(AIExecutionData inExecutionData, float inWeightMultiplier) => Way * Scale(inWeightMultiplier);
     }
 
+    /// <summary>
+    /// Starts exactly a wall cast's radius from the Plaza's corner walls and from each pillar's outer faces (where a
+    /// character comes to rest after sliding along them), steered straight into them.
+    /// </summary>
+    public static TheoryData<bool, float, float, float, float> StuckStarts()
+    {
+        var data = new TheoryData<bool, float, float, float, float>();
+        foreach (bool monkey in new[] { false, true })
+        {
+            foreach (float sx in new[] { -1f, 1f })
+            {
+                foreach (float sz in new[] { -1f, 1f })
+                {
+                    data.Add(monkey, 14.5f * sx, 14.5f * sz, sx, sz);
+                    data.Add(monkey, 6f * sx, 8f * sz, 0f, -sz);
+                }
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(StuckStarts))]
+    public void A_character_touching_a_corner_or_a_pillar_and_pressing_in_moves_off(bool inMonkey, float inX, float inZ, float inIntoX, float inIntoZ)
+    {
+        using var world = TestWorld.Create();
+        var arena = new AIArena();
+        var start = new Vector3(inX, 0f, inZ);
+        var into = new AI { Behaviors = { new AIBehavior { IsExclusive = true, Steering = new OneWay { Way = Vector3.Normalize(new Vector3(inIntoX, 0f, inIntoZ)) } } } };
+        var character = inMonkey ? arena.Monkey(start, into) : arena.Runner(start, into);
+        Assert.True(world.StepUntil(() => Vector3.Distance(character.GetPosition(), start) > 1.5f, 240), $"stuck at {character.GetPosition()}");
+    }
+
     [Fact]
     public void A_character_pressed_into_a_corner_lets_go_of_its_way_and_gets_out()
     {
