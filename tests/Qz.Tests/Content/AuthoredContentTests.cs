@@ -72,6 +72,11 @@ public class AuthoredContentTests
         Assert.All(catalogues.Models, m => Assert.Contains(Templates.Get(m.Model)!.Get<Qz.Characters.ModelInfo>()!.ModelName, new[] { "Tarn", "Olvek", "Sunni", "Velda" }));
         Assert.True(catalogues.Colors.Count >= 8 && catalogues.Colors.Select(c => c.Color).Distinct().Count() == catalogues.Colors.Count);
         Assert.True(catalogues.Trails.Count >= 2);
+        // The unlock kinds the screens and the board's chests are built for all have items to show.
+        Assert.Contains(catalogues.Models, m => m.Unlock == UnlockType.Currency);
+        Assert.Contains(catalogues.Models, m => m.Unlock == UnlockType.League);
+        Assert.Contains(catalogues.Colors, c => c.Unlock == UnlockType.Star && c.StarUnlockAmount > 0);
+        Assert.True(lists.Sum(l => l.Items.Count(i => i.Unlock == UnlockType.Discovery)) >= 2, "the board's discovery chests find nothing");
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public class CustomizationTests
     {
         using var game = Opened();
         var before = game.Saved();
-        Assert.Equal(9, Screen(game, 0).Items.Count);
+        Assert.Equal(game.Mode.RunnerColorsContainer!.AllContent.Count, Screen(game, 0).Items.Count);
         Assert.True(Item(game, 0, before.ColorID).IsSelected);
         game.Press(game.Customization.BackButton!);
         Assert.True(game.Ui.IsActive(UIController.HomeUID));

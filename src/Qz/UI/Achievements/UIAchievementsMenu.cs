@@ -30,6 +30,7 @@ public sealed class UIAchievementsMenu : UIBaseMenu
     [NonSerialized] bool _IsCurrentSelected = true;
     [NonSerialized] readonly List<UIAchievement> _Rows = new();
     [NonSerialized] UIController? _UIManager;
+    [NonSerialized] System.Numerics.Vector2 _ContentTop;
 
     public IReadOnlyList<UIAchievement> Rows => _Rows;
     public bool IsCurrentSelected => _IsCurrentSelected;
@@ -39,6 +40,7 @@ public sealed class UIAchievementsMenu : UIBaseMenu
         ZarvikAssert.Code(AchievmentPrefab != null, "AchievmentPrefab not set", ZarvikAssert.Type.Always);
         ZarvikAssert.Code(Content != null, "Content not set", ZarvikAssert.Type.Always);
         ScreenName = "UIAchievementsMenu";
+        if (Content != null) _ContentTop = Content.AnchoredPosition;
         CurrentTabButton?.Clicked.AddListener(OnCurrentTab);
         CompletedTabButton?.Clicked.AddListener(OnCompletedTab);
         BackButton?.Clicked.AddListener(OnBackButton);
@@ -93,6 +95,8 @@ public sealed class UIAchievementsMenu : UIBaseMenu
     {
         DestroyRows();
         if (AchievmentPrefab == null || Content == null) return;
+        // A new list opens at its top: an offset scrolled on the other tab could leave a short list out of view.
+        Content.AnchoredPosition = _ContentTop;
         foreach (var achievement in _IsCurrentSelected ? _Current : _Completed)
         {
             var row = Scene.Instantiate(AchievmentPrefab, Content.Transform).Get<UIAchievement>();

@@ -32,17 +32,21 @@ public sealed class DailyChaosEventButton : Component
         chaos?.UpdateDate(WallClock.Today);
         Owner.SetActive(chaos?.IsOn ?? false);
         var elapsed = WallClock.Now.DateTime - (chaos?.LastGameDate ?? DateTime.MinValue);
-        _TimerActive = chaos?.CurrentEvent is { } today && (int)elapsed.TotalHours < today.HoursBetweenGames;
+        // A last game stamped in the future (the clock was put back, or the time zone moved west) leaves no cooldown.
+        _TimerActive = chaos?.CurrentEvent is { } today && elapsed >= TimeSpan.Zero && (int)elapsed.TotalHours < today.HoursBetweenGames;
         Timer?.SetActive(_TimerActive);
         UpdateTimer(elapsed);
         _InitializeDate = WallClock.Today;
     }
 
-    /// <summary>Writes the smaller of the cooldown left and the time to midnight; answers whether the cooldown still runs.</summary>
+    /// <summary>
+    /// Writes the smaller of the cooldown left and the time to midnight; answers whether the cooldown still runs.
+    /// A negative elapsed time (a last game in the future) counts as no cooldown.
+    /// </summary>
     public bool UpdateTimer(TimeSpan inElapsed)
     {
         if (_DailyChaosManager is not { IsOn: true } chaos) return false;
-        var cooldownLeft = TimeSpan.FromHours(chaos.CurrentEvent?.HoursBetweenGames ?? 0) - inElapsed;
+        var cooldownLeft = inElapsed < TimeSpan.Zero ? TimeSpan.Zero : TimeSpan.FromHours(chaos.CurrentEvent?.HoursBetweenGames ?? 0) - inElapsed;
         var untilMidnight = WallClock.TomorrowMidnight - WallClock.Now.DateTime;
         if (TimeLeft != null) TimeLeft.Value = UIDailyChaosMenu.Countdown(cooldownLeft < untilMidnight ? cooldownLeft : untilMidnight);
         return cooldownLeft > TimeSpan.Zero;
