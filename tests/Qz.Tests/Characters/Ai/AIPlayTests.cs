@@ -3,6 +3,8 @@ using Engine;
 using Engine.Hosting;
 using Qz.Characters;
 using Qz.Characters.Ai;
+using Qz.Game;
+using Qz.Pickups;
 
 namespace Qz.Tests.Characters.Ai;
 
@@ -111,6 +113,65 @@ public class AIPlayTests
         var monkey = arena.Monkey(new Vector3(0f, 0f, -7f), AIArena.Load("AI_MonkeyMedium"));
         Assert.True(world.StepUntil(() => runner.Lives < 3, 240), $"monkey hovers at {monkey.GetPosition()}");
         Assert.False(monkey.IsDead);
+    }
+
+    [Theory]
+    [InlineData("AI_RunnerEasy")]
+    [InlineData("AI_RunnerMedium")]
+    [InlineData("AI_RunnerHard")]
+    public void Runners_outside_the_closed_circle_head_back_in_past_the_coins_out_there_and_stay_in(string inAI)
+    {
+        using var world = TestWorld.Create();
+        var arena = new AIArena();
+        HazardTemplates.Register();
+        ModifierManager.AddModifierMidGame(new Modifier(ModifierType.ChaosElementBattleRoyaleSizePercent) { Modification = ModificationFlag.Constant, Constant = 0.5f });
+        var circle = Scene.Instantiate(Templates.Get(HazardTemplates.BattleRoyale)!).Get<BattleRoyaleChaosElement>()!;
+        circle.Initialize(arena.Mode, arena.Arena.Field.Get<PlayingField>());
+        arena.ChaosEffects.AddRange(circle.GetEffects());
+        float safe = circle.SafeDiameter * 0.5f;
+        Assert.Equal(9f, safe, 3);
+        var starts = new[] { new Vector3(12f, 0f, 12f), new Vector3(-13f, 0f, 2f), new Vector3(2f, 0f, -13f), new Vector3(-11f, 0f, -12f) };
+        foreach (var start in starts) arena.Coin(start * 1.1f);
+        var ai = AIArena.Load(inAI);
+        var runners = starts.Select((start, i) => arena.Runner(start, ai, inOffset: i, inPeriod: starts.Length)).ToList();
+        static float Out(MovementController inRunner) => new Vector2(inRunner.GetPosition().X, inRunner.GetPosition().Z).Length();
+        Assert.True(world.StepUntil(() => runners.All(r => Out(r) < safe), 240), $"still outside: {string.Join(", ", runners.Where(r => Out(r) >= safe).Select(r => r.GetPosition()))}");
+        for (int i = 0; i < 180; i++)
+        {
+            world.Step();
+            Assert.All(runners, r => Assert.True(Out(r) < safe, $"out again at {r.GetPosition()}"));
+        }
+    }
+
+    [Theory]
+    [InlineData("AI_RunnerEasy")]
+    [InlineData("AI_RunnerMedium")]
+    [InlineData("AI_RunnerHard")]
+    public void A_runner_under_a_falling_rock_steps_out_before_it_lands(string inAI)
+    {
+        using var world = TestWorld.Create();
+        var arena = new AIArena();
+        HazardTemplates.Register();
+        // A power-up lies under the rock: without a thought for the rock the runner would stand on it.
+        var under = new Vector3(3f, 0f, 2f);
+        var powerup = new SceneObject("Powerup");
+        powerup.Transform.Position = under;
+        arena.Powerups.Add(powerup);
+        var runner = arena.Runner(under + new Vector3(-3f, 0f, 0f), AIArena.Load(inAI));
+        var rock = Scene.Instantiate(Templates.Get(HazardTemplates.VolcanoRock)!).Get<VolcanoChaosEffect>()!;
+        rock.Transform.Position = under;
+        rock.Initialize(null, arena.Mode);
+        arena.ChaosEffects.Add(rock.Owner);
+        world.Step();
+        Assert.True(rock.IsInFallingState());
+        float left = 0f;
+        Assert.True(world.StepUntil(() =>
+        {
+            if (!rock.IsInFallingState()) return true;
+            left = Vector3.Distance(runner.GetPosition(), rock.Transform.Position);
+            return false;
+        }, 300));
+        Assert.True(left > rock.EndSize * 0.5f + 0.5f, $"{left:0.00} from the rock as it lands (radius {rock.EndSize * 0.5f:0.00})");
     }
 
     /// <summary>Always the same way, whatever lies there.</summary>
