@@ -79,6 +79,7 @@ public sealed class AIArena
             case TargetType.Home: return inCaller.Get<MovementController>()?.GetHome()?.Owner;
             case TargetType.NearestMonkeyAI: return NavHelperMethods.GetNearestValidAgent(inCaller, Monkeys, p);
             case TargetType.NearestRunner: return NavHelperMethods.GetNearestValidAgent(inCaller, Runners, p);
+            case TargetType.RunnerWithLeastCoins: return NavHelperMethods.GetValidAgentWithLeastCoins(inCaller, Runners);
             case TargetType.NearestRunnerWithCoin: return NavHelperMethods.GetNearestRunnerWithCoin(inCaller, Runners, p);
             case TargetType.NearestValidTargetRunner: return NavHelperMethods.GetNearestValidTargetRunner(inCaller, Runners, p);
             case TargetType.NearestValidTargetRunnerWithCoin: return NavHelperMethods.GetNearestValidTargetRunnerWithCoin(inCaller, Runners, p);

@@ -104,6 +104,22 @@ public class AIPlayTests
     }
 
     [Fact]
+    public void An_easy_monkey_leaves_a_runner_with_nothing_alone_early_and_hunts_it_once_the_game_is_well_on()
+    {
+        // Standing still once won Battle: with nobody carrying coins the monkey took the nearest runner anyway
+        // (the query's fallback), yet later it never looked at a runner that gathered nothing.
+        using var world = TestWorld.Create();
+        var arena = new AIArena();
+        var idle = arena.Runner(new Vector3(0f, 0f, -4f));
+        arena.Monkey(Vector3.Zero, AIArena.Load("AI_MonkeyEasy"));
+        world.Step(240);
+        Assert.Equal(3, idle.Lives);
+        // The test mode counts no runners, so a knock-out has as good as happened; the clock decides.
+        arena.Mode.Tick(12f);
+        Assert.True(world.StepUntil(() => idle.Lives < 3, 300), "the runner with nothing was never hunted");
+    }
+
+    [Fact]
     public void A_monkey_takes_a_runner_standing_a_few_units_from_the_open_edge()
     {
         // The edge look-ahead reaches 5 units: on its own it turned the monkey away before every touch.
