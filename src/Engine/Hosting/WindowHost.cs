@@ -11,7 +11,8 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed class WindowHost : IHost
 {
-    IInputSource _input = new RaylibInput();
+    readonly RaylibInput _keyboardAndMouse = new();
+    IInputSource _input;
     readonly WorldDrawer _drawer = new();
     readonly UI.CanvasRenderer _canvas = new();
     long _lastFrame = Stopwatch.GetTimestamp();
@@ -19,6 +20,7 @@ public sealed class WindowHost : IHost
 
     public WindowHost(string title, int width = 1280, int height = 720)
     {
+        _input = _keyboardAndMouse;
         if (!DisplayProbe.HasDisplay()) throw new NoDisplayException();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -80,7 +82,10 @@ public sealed class WindowHost : IHost
             Thread.Sleep(20);
         }
         _drewSincePoll = false;
-        return new HostEvents(Raylib.WindowShouldClose(), minimized, Raylib.IsKeyPressed(KeyboardKey.F9));
+        // F9 is read from the key queue: a tap shorter than a frame is down and up again by now. Each tap toggles.
+        _keyboardAndMouse.TakeQueuedKeys();
+        bool togglePause = _keyboardAndMouse.Presses(KeyboardKey.F9) % 2 == 1;
+        return new HostEvents(Raylib.WindowShouldClose(), minimized, togglePause);
     }
 
     public double FrameSeconds()

@@ -64,7 +64,11 @@ public sealed class CharacterEffects : Component
 
     public bool IsStunned => _ForceStun || _Stunned;
 
-    public bool IsInvulnerable => _ForceInvulnerable || _Invulnerable;
+    /// <summary>
+    /// Read from the attribute itself rather than from the last update, so a shield holds from the moment its
+    /// power-up starts: two hits in one frame cost one life. The blink follows at the next update.
+    /// </summary>
+    public bool IsInvulnerable => _ForceInvulnerable || IsSet(CharacterFloatAttributeType.Invulnerable);
 
     public bool IsTransformedMonkey => _TransformedMonkey;
 
@@ -214,9 +218,9 @@ public sealed class CharacterEffects : Component
 
     void Invulnerable()
     {
-        bool wasInvulnerable = IsInvulnerable;
+        bool wasShown = _ForceInvulnerable || _Invulnerable;
         _Invulnerable = IsSet(CharacterFloatAttributeType.Invulnerable);
-        if (wasInvulnerable != IsInvulnerable) HandleInvulnerableEffect();
+        if (wasShown != (_ForceInvulnerable || _Invulnerable)) HandleInvulnerableEffect();
         _InvulnerableAlphaStateMachine.UpdateState();
     }
 

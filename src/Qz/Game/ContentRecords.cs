@@ -15,6 +15,7 @@ public static class ContentRecords
     public const string RunnerSkillsPath = "Meta/RunnerSkills";
     public const string BattleCoinSpawningPath = "Modes/Battle/CoinSpawning";
     public const string BattlePowerupSpawningPath = "Modes/Battle/PowerupSpawning";
+    public const string CountdownPowerupSpawningPath = "Modes/Countdown/PowerupSpawning";
     public const string BattleTriggersPath = "Modes/Battle/Triggers";
     public const string BattleChaosElementsPath = "Modes/Battle/ChaosElements";
     public const string BattleScoringTablePath = "Modes/Battle/ScoringTable";

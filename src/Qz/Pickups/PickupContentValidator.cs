@@ -95,6 +95,35 @@ public sealed class PickupContentValidator
         return inPickup.Size > 0f && inPickup.StartingSize > 0f && inPickup.GrowRate > 0f ? null : "Size, StartingSize and GrowRate must be above 0";
     }
 
+    /// <summary>
+    /// The volcano call strikes only through a battle volcano, so a mode's boxes may give it only where the mode's
+    /// hazards require a battle volcano on every level. Each box that could give it elsewhere is one error and is
+    /// taken out of that mode's spawner (the mode plays on without it).
+    /// </summary>
+    public static List<string> LeaveOutVolcanoCallsWithoutBattleVolcano(string inMode, SpawningManager inPowerups, ChaosElementManager? inHazards)
+    {
+        var errors = new List<string>();
+        if (RequiresBattleVolcano(inHazards)) return errors;
+        inPowerups.SpawnablePrefabs.RemoveAll(entry =>
+        {
+            if (!GivesVolcanoCall(Engine.Templates.Get(entry.Prefab)?.Get<Pickup>()?.EffectPrefab?.Get<PickupEffect>())) return false;
+            errors.Add($"{inMode}: pickup {entry.Prefab} can give the volcano call, but no battle volcano is required on its levels, so the call would strike nothing; it is left out");
+            return true;
+        });
+        return errors;
+    }
+
+    static bool RequiresBattleVolcano(ChaosElementManager? inHazards) =>
+        inHazards != null && inHazards.ChaosElementPrefabs.Any(name =>
+            Engine.Templates.Get(name)?.Get<BattleVolcanoChaosElement>() is { IsRequiredWhenValid: true, IsLevelRestricted: false });
+
+    static bool GivesVolcanoCall(PickupEffect? inEffect) => inEffect switch
+    {
+        PickupEffectPrefab prefab => prefab.Prefab?.Get<VolcanoPickupEffect>() != null,
+        PickupEffectRandom random => random.RandomWeightedEffects.Any(c => c.Weight > 0 && GivesVolcanoCall(c.Effect)),
+        _ => false,
+    };
+
     bool Refuse(string? inFault, string inWhat, string? inRemovedName = null)
     {
         if (inFault == null) return false;

@@ -11,7 +11,7 @@ namespace Qz.Tests.Content;
 public class AuthoredContentTests
 {
     static readonly string[] CoinNames = { "Coin", "RedCoin" };
-    static readonly string[] PowerupNames = { "BoostPickup", "GrowPickup", "MagnetPickup", "IdolPickup", "ShieldPickup", "RandomPickup", "DoubleRandomPickup" };
+    static readonly string[] PowerupNames = { "BoostPickup", "GrowPickup", "MagnetPickup", "IdolPickup", "ShieldPickup", "RandomPickup", "DoubleRandomPickup", "CountdownRandomPickup", "CountdownDoubleRandomPickup" };
 
     [Fact]
     public void Leagues_are_seven_of_three_with_AI_for_every_place_and_experience_for_every_rank()
@@ -120,6 +120,7 @@ public class AuthoredContentTests
     [Theory]
     [InlineData(ContentRecords.BattleCoinSpawningPath, true)]
     [InlineData(ContentRecords.BattlePowerupSpawningPath, false)]
+    [InlineData(ContentRecords.CountdownPowerupSpawningPath, false)]
     public void Spawners_spawn_only_known_templates_over_the_wall_layer(string path, bool coins)
     {
         using var world = TestWorld.Create();
@@ -189,6 +190,11 @@ public class AuthoredContentTests
         Assert.Empty(triggers.ActiveTriggers);
         arena.SetAgents(3);
         triggers.UpdateTriggersForGame(arena);
+        // A game without the circle announces no closing circle.
+        Assert.Null(triggers.GetNextTitle());
+        Assert.Equal(0f, ModifierManager.GetModifiedValue(0f, "ChaosElementBattleRoyaleSizePercent"));
+        arena.BringInTheCircle();
+        triggers.UpdateTriggersForGame(arena);
         Assert.Equal("Closing in!", triggers.GetNextTitle()!.Title);
         Assert.Equal(0.5f, ModifierManager.GetModifiedValue(0f, "ChaosElementBattleRoyaleSizePercent"));
         arena.SetAgents(2);
@@ -212,6 +218,15 @@ public class AuthoredContentTests
         public void SetAgents(int inCount)
         {
             while (AgentsLeft > inCount) AgentDied(_Runners[AgentsLeft - 1]);
+        }
+
+        /// <summary>The game's hazard draw gave it the battle-royale circle.</summary>
+        public void BringInTheCircle()
+        {
+            HazardTemplates.Register();
+            _ChaosElementManager = new ChaosElementManager { ChaosElementPrefabs = { HazardTemplates.BattleRoyale } };
+            _ChaosElementManager.Intialize();
+            _ChaosElementManager.InstanceChaosElement(this, null, Templates.Get(HazardTemplates.BattleRoyale)!.Get<ChaosElement>()!);
         }
     }
 }

@@ -119,6 +119,8 @@ public static class MazeContent
         mode.RunnerNameGenerator = names;
         var worlds = ContentRecords.Load<WorldsFile>(Folder + "Worlds")?.MazeWorldSettings ?? new List<MazeWorldSettings>();
         foreach (var error in MazeContentValidator.Validate(mode, worlds)) Zarvik.Utilities.ZarvikLog.Error(nameof(MazeContent), "{0}", error);
+        foreach (var error in PickupContentValidator.LeaveOutVolcanoCallsWithoutBattleVolcano(nameof(GameModeMaze), mode.PowerupSpawning, mode.ChaosElementManagerSO))
+            Zarvik.Utilities.ZarvikLog.Error(nameof(MazeContent), "{0}", error);
         return mode;
     }
 

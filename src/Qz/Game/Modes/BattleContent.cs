@@ -54,22 +54,25 @@ public static class BattleContent
     static DataAsset BuildMode()
     {
         return BuildArenaMode<GameModeBattle>(ModePath, Assets.Get<GameModeSettingsBattle>(GameModeSettingsAssets.Battle), ContentRecords.BattleTriggersPath,
-            ContentRecords.BattleChaosElementsPath);
+            ContentRecords.BattleChaosElementsPath, ContentRecords.BattlePowerupSpawningPath);
     }
 
     /// <summary>
-    /// An arena mode asset from its file, with its settings, triggers and hazards; the catalogues, spawners and AI
-    /// mapping are the ones every arena mode plays with.
+    /// An arena mode asset from its file, with its settings, triggers, hazards and power-up spawner; the catalogues,
+    /// coin spawner and AI mapping are the ones every arena mode plays with.
     /// </summary>
-    public static T BuildArenaMode<T>(string inModePath, GameModeSettings? inSettings, string inTriggersPath, string inChaosElementsPath) where T : ArenaGameMode, new()
+    public static T BuildArenaMode<T>(string inModePath, GameModeSettings? inSettings, string inTriggersPath, string inChaosElementsPath,
+        string inPowerupSpawningPath) where T : ArenaGameMode, new()
     {
         var mode = ContentRecords.Load<T>(inModePath) ?? new T();
         mode.SettingsSO = inSettings;
         mode.TriggerDataManagerSO = ContentRecords.Load<TriggerDataManager>(inTriggersPath);
         mode.ChaosElementManagerSO = ContentRecords.Load<ChaosElementManager>(inChaosElementsPath);
         mode.CoinSpawning = ContentRecords.Load<SpawningManager>(ContentRecords.BattleCoinSpawningPath) ?? new SpawningManager();
-        mode.PowerupSpawning = ContentRecords.Load<SpawningManager>(ContentRecords.BattlePowerupSpawningPath) ?? new SpawningManager();
-        DropUnknownTemplates(mode.PowerupSpawning, ContentRecords.BattlePowerupSpawningPath);
+        mode.PowerupSpawning = ContentRecords.Load<SpawningManager>(inPowerupSpawningPath) ?? new SpawningManager();
+        DropUnknownTemplates(mode.PowerupSpawning, inPowerupSpawningPath);
+        foreach (var error in PickupContentValidator.LeaveOutVolcanoCallsWithoutBattleVolcano(typeof(T).Name, mode.PowerupSpawning, mode.ChaosElementManagerSO))
+            ZarvikLog.Error("BattleContent", "{0}", error);
         mode.AIDataManager = Assets.Get<AIDataManager>(AIAssets.BattleAIDataManager);
         var catalogues = ContentRecords.Load<Catalogues>(CataloguesPath) ?? new Catalogues();
         mode.RunnerModelsContainer = new RunnerModelsContainer { _RunnerModels = catalogues.Models };

@@ -27,9 +27,9 @@ public static class CountdownContent
         Templates.Register(ManagersTemplate, () => BattleContent.BuildManagers(ManagersTemplate, false));
         Assets.Register(ManagersAsset, () => new ManagersContainer { Managers = new List<SceneObject?> { Templates.Get(ManagersTemplate), Templates.Get(Meta.EndGameSceneTemplate.TemplateName) } });
         Assets.Register(HungryHipposAsset, () => Checked(BattleContent.BuildArenaMode<GameModeHungryHippos>(HungryHipposPath,
-            Assets.Get<GameModeSettingsHungryHippos>(GameModeSettingsAssets.HungryHippos), HungryHipposTriggersPath, HungryHipposChaosElementsPath)));
+            Assets.Get<GameModeSettingsHungryHippos>(GameModeSettingsAssets.HungryHippos), HungryHipposTriggersPath, HungryHipposChaosElementsPath, ContentRecords.CountdownPowerupSpawningPath)));
         Assets.Register(InstantCollectAsset, () => Checked(BattleContent.BuildArenaMode<GameModeInstantCollect>(InstantCollectPath,
-            Assets.Get<GameModeSettingsInstantCollect>(GameModeSettingsAssets.InstantCollect), InstantCollectTriggersPath, InstantCollectChaosElementsPath)));
+            Assets.Get<GameModeSettingsInstantCollect>(GameModeSettingsAssets.InstantCollect), InstantCollectTriggersPath, InstantCollectChaosElementsPath, ContentRecords.CountdownPowerupSpawningPath)));
     }
 
     static CountdownArenaMode Checked(CountdownArenaMode inMode)

@@ -1,4 +1,6 @@
+using Engine;
 using Qz.Characters;
+using Qz.Pickups;
 
 namespace Qz.Game;
 
@@ -18,8 +20,18 @@ public sealed class TriggerCondition : Condition
         TriggerConditionType.PlayerRank => CompareValue(PlayerRank(inGameMode)),
         TriggerConditionType.RunnersRemaining => CompareValue(inGameMode.AgentsLeft),
         TriggerConditionType.TeamsRemaining => CompareValue(inGameMode.TeamsLeft),
+        TriggerConditionType.BattleRoyaleInPlay => CompareValue(BattleRoyaleInPlay(inGameMode) ? 1 : 0),
         _ => false,
     };
+
+    static bool BattleRoyaleInPlay(GameMode inGameMode)
+    {
+        var elements = inGameMode.ChaosElementManager?.InstancedElements;
+        if (elements == null) return false;
+        foreach (var element in elements)
+            if (Scene.Alive(element) && element.Get<BattleRoyaleChaosElement>() != null) return true;
+        return false;
+    }
 
     bool AnyRunnerCoinCountMatches(GameMode inGameMode)
     {

@@ -83,11 +83,11 @@ public abstract class Goal
         {
             case GoalRewardType.Star:
                 var player = PlayerManager.GetActivePlayer();
-                if (player != null) player.PersistentStats.StarsCollected += RewardValue;
+                if (player != null) Counter.Add(ref player.PersistentStats.StarsCollected, RewardValue);
                 if (game?.MazeLevelManager is { CurrentWorldSaveData: { } world } maze)
                 {
                     world.BoardGameMoves += RewardValue;
-                    // Saved at once: the campaign keeps its own copy of the world records.
+                    // Into the profile at once: the campaign keeps its own copy of the world records.
                     maze.SaveData(true);
                 }
                 // On the home menu the board plays the new moves now.
@@ -96,7 +96,7 @@ public abstract class Goal
             case GoalRewardType.Experience:
                 var leagues = game?.LeagueManager;
                 leagues?.AddExperience(RewardValue, out _, true);
-                // Saved at once: the end of a game saves the standings before the achievements run.
+                // Into the profile at once: the end of a game saves the standings before the achievements run.
                 leagues?.SaveRunnerLeagues();
                 break;
             case GoalRewardType.Currency:

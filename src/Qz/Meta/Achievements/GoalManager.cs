@@ -65,21 +65,25 @@ public sealed class GoalManager : Component
     /// <summary>
     /// Updates every achievement in order. A reward paid on the way may run a nested update (currency and
     /// experience rewards do); the save list is built from every achievement's state once the loop is over, so a
-    /// completion in the nested update is never overwritten by a state taken before it.
+    /// completion in the nested update is never overwritten by a state taken before it. The rewards and the
+    /// completions that paid them reach the file in one save.
     /// </summary>
     public List<UpdatedAchievement> UpdateAndSaveAchievements(InGamePersistentStats inGameStats)
     {
         var updated = new List<UpdatedAchievement>();
         if (_SaveData == null) return updated;
-        foreach (var achievement in Achievements)
+        using (PlayerManager.OneSave())
         {
-            var old = new Achievement(achievement);
-            if (achievement.UpdateStatValue(inGameStats, _SaveData)) updated.Add(new UpdatedAchievement(old, achievement));
+            foreach (var achievement in Achievements)
+            {
+                var old = new Achievement(achievement);
+                if (achievement.UpdateStatValue(inGameStats, _SaveData)) updated.Add(new UpdatedAchievement(old, achievement));
+            }
+            var saves = new List<GoalSaveData>(Achievements.Count);
+            foreach (var achievement in Achievements) saves.Add(new GoalSaveData(achievement));
+            _SaveData.AchievementsSaveData = saves;
+            PlayerManager.Save();
         }
-        var saves = new List<GoalSaveData>(Achievements.Count);
-        foreach (var achievement in Achievements) saves.Add(new GoalSaveData(achievement));
-        _SaveData.AchievementsSaveData = saves;
-        PlayerManager.Save();
         if (updated.Count > 0) _OnAchievementUpdate?.Invoke(updated);
         return updated;
     }

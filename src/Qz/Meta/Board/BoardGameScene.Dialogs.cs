@@ -50,6 +50,7 @@ public sealed partial class BoardGameScene
         }
         ShowCaughtRunnerDialog();
         _HitRunnerInMove = false;
+        _CatchDialogPending = false;
     }
 
     /// <summary>After a dialog closes: a frame passes, then the end of that frame, before the next dialog.</summary>

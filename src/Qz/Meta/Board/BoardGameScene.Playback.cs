@@ -37,6 +37,12 @@ public sealed partial class BoardGameScene
     /// </summary>
     public void AnimateMoves()
     {
+        // A catch from an earlier run with nothing left to walk: its dialogs come now, as after its walk.
+        if (_CatchDialogPending && !_Moving)
+        {
+            _CatchDialogPending = false;
+            EndOfMoveDialogs();
+        }
         if (Monkey == null || Runner == null)
         {
             Skip();

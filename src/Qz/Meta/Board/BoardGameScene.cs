@@ -15,7 +15,7 @@ namespace Qz.Meta;
 public sealed partial class BoardGameScene : Component
 {
     const string _LogChannel = "BoardGameScene";
-    /// <summary>More stored moves than this is a broken record, not stars won.</summary>
+    /// <summary>More stored runner moves than this is a broken record (the leash cuts any walk of them short).</summary>
     public const int MaxStoredMoves = 10000;
 
     /// <summary>Parent of every piece's object; without it the board is the rules alone.</summary>
@@ -43,6 +43,7 @@ public sealed partial class BoardGameScene : Component
     [NonSerialized] int _TotalTurnWeight;
     [NonSerialized] int _TotalPickupWeight;
     [NonSerialized] bool _HitRunnerInMove;
+    [NonSerialized] bool _CatchDialogPending;
     [NonSerialized] bool _Moving;
     [NonSerialized] bool _IsStart;
     [NonSerialized] int _AnimatedStartingPiece;
@@ -104,6 +105,7 @@ public sealed partial class BoardGameScene : Component
         _DistanceSinceLastPickup = 0f;
         _IsStraight = true;
         _HitRunnerInMove = false;
+        _CatchDialogPending = false;
         _Moving = false;
         _IsStart = false;
         _ExtraMoves = 0;
@@ -133,15 +135,21 @@ public sealed partial class BoardGameScene : Component
         ShowPiecesNear(_CurrentPiece);
         SetUpRunner();
         PlacePawns();
+        // The catch is saved when the moves are decided, but the next world opens from its dialog: a game closed
+        // during the catching walk or its dialog left the runner caught and the next world shut. Its dialog is due.
+        _CatchDialogPending = _WorldSaveData.HitRunner && inManager.HasNextWorld && inManager.HighestWorld < inManager.NextWorld;
+        _HitRunnerInMove = _CatchDialogPending;
         if (changed) Save();
     }
 
     /// <summary>
-    /// Decides the whole playback of the stored moves at once and saves it; true when the monkey has moves to
-    /// walk. Runner moves pending from the start run are played even without stars.
+    /// Decides the whole playback of the stored moves at once and saves it, the pickups' rewards with the record
+    /// that they were collected in one save; true when the monkey has moves to walk. Runner moves pending from the
+    /// start run are played even without stars.
     /// </summary>
     public bool CheckForMoves()
     {
+        using var _ = PlayerManager.OneSave();
         // The home menu sets up again while a walk is shown (back from a menu it opened): that walk keeps its
         // playback, its Skip and its chests' moves; newer stars wait for the next set-up. Without pawns nothing is
         // shown, so a playback is over once decided.
@@ -257,10 +265,11 @@ public sealed partial class BoardGameScene : Component
         }
         var record = _WorldSaveData!;
         // Fewer than one move is none (a won replay can lower the stars, so a few below 0 are play); only counts no
-        // play can reach are broken.
-        if (Math.Abs((long)record.BoardGameMoves) > MaxStoredMoves)
+        // play can reach are broken, and walking (and paying) them would take hours.
+        int most = MostStoredMoves(record);
+        if (Math.Abs((long)record.BoardGameMoves) > most)
         {
-            int cut = Math.Clamp(record.BoardGameMoves, -MaxStoredMoves, MaxStoredMoves);
+            int cut = Math.Clamp(record.BoardGameMoves, -most, most);
             ZarvikLog.Error(_LogChannel, "The saved board holds {0} moves: cut to {1}", record.BoardGameMoves, cut);
             record.BoardGameMoves = cut;
             changed = true;
@@ -273,6 +282,13 @@ public sealed partial class BoardGameScene : Component
         }
         return changed;
     }
+
+    /// <summary>
+    /// The most moves a world's record can hold unplayed: every star its recorded levels can give, and a level's
+    /// more for the moves that come beside the levels (an achievement's stars, a chest's moves). The home menu plays
+    /// the moves whenever it shows the board, so a real count stays far below it.
+    /// </summary>
+    public static int MostStoredMoves(MazeWorldSaveData inRecord) => MazeWorldSettings.MaxStarsPerLevel * (inRecord.Levels.Count + 1);
 
     void CreateStartingPiece(StartingBoardGamePiece inStart)
     {
@@ -401,10 +417,10 @@ public sealed partial class BoardGameScene : Component
                 piece.MarkPickupAsCollected();
             }
         }
-        if (_SaveData != null) _SaveData.PersistentStats.BoardGameEstimatedDistance += (int)walked;
+        if (_SaveData != null) Counter.Add(ref _SaveData.PersistentStats.BoardGameEstimatedDistance, (int)Math.Min(walked, int.MaxValue));
         if (!_WorldSaveData!.HitRunner && _CurrentPiece >= _CurrentRunnerPiece)
         {
-            if (_SaveData != null) _SaveData.PersistentStats.BoardGameRunnersCaught++;
+            if (_SaveData != null) Counter.Add(ref _SaveData.PersistentStats.BoardGameRunnersCaught, 1);
             _HitRunnerInMove = true;
             _WorldSaveData.HitRunner = true;
         }

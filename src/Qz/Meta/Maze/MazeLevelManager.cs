@@ -162,14 +162,18 @@ public sealed class MazeLevelManager : Component
         SaveData(true);
     }
 
-    /// <summary>How well this game went, 0 to 1, by the current world's measure.</summary>
+    /// <summary>
+    /// How well this game went, 0 to 1, by the current world's measure. Each measure is one division of whole
+    /// counts, so a share the content states as a threshold (2 of 5 escapes left is 0.4) is met exactly; one minus
+    /// a share would land a float step below it.
+    /// </summary>
     public float GetEndGamePercent()
     {
         var world = CurrentWorldSettings;
         if (world == null) return 0f;
         float percent = world.EndGamePercentType switch
         {
-            EndGamePercentType.RunnersExited => 1f - (float)_CurrentRunnersExitedCount / world.TooManyRunnersExited,
+            EndGamePercentType.RunnersExited => (float)(world.TooManyRunnersExited - _CurrentRunnersExitedCount) / world.TooManyRunnersExited,
             EndGamePercentType.RunnersKilled => (float)_CurrentRunnersKilledCount / world.EnoughRunnersKilled,
             _ => (_GameMode?.GetGameTime() ?? 0f) / world.GameTime,
         };

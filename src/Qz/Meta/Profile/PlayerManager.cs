@@ -17,23 +17,54 @@ public static class PlayerManager
 
     /// <summary>
     /// True only when the file was read and holds a profile; a damaged file, or one that parses into no profile,
-    /// is kept aside first.
+    /// is kept aside first. What a readable file holds is mended as it is read (<see cref="PlayerDatabaseRepair"/>).
     /// </summary>
     public static bool Load()
     {
         s_database ??= new PlayerDatabase();
         s_database.Players.Clear();
-        LastLoadResult = SaveFileStore.TryRead(SaveFileName, out PlayerDatabase? read, db => db.Players.Exists(p => p != null));
-        if (read != null)
-        {
-            read.Players.RemoveAll(p => p == null);
-            s_database = read;
-        }
+        LastLoadResult = SaveFileStore.TryRead(SaveFileName, out PlayerDatabase? read, PlayerDatabaseRepair.HoldsAProfile, PlayerDatabaseRepair.Repair);
+        if (read != null) s_database = read;
         foreach (var player in s_database.Players) player.OnLoadCompleted();
         return LastLoadResult == SaveFileStore.ReadResult.Read;
     }
 
-    public static bool Save() => s_database != null && SaveFileStore.Write(SaveFileName, s_database);
+    /// <summary>
+    /// Writes the profiles file, or, inside a <see cref="OneSave"/> scope, marks it to be written once when the
+    /// outermost scope ends.
+    /// </summary>
+    public static bool Save()
+    {
+        if (s_saveScopes > 0)
+        {
+            s_savePending = true;
+            return true;
+        }
+        return s_database != null && SaveFileStore.Write(SaveFileName, s_database);
+    }
+
+    static int s_saveScopes;
+    static bool s_savePending;
+
+    /// <summary>
+    /// Saves asked for until the scope is disposed reach the file in one write at its end, so a payment and the
+    /// record that it was paid are never found apart: a game ended between two saves would pay again or lose it.
+    /// </summary>
+    public static SaveScope OneSave()
+    {
+        s_saveScopes++;
+        return new SaveScope();
+    }
+
+    public readonly struct SaveScope : IDisposable
+    {
+        public void Dispose()
+        {
+            if (--s_saveScopes > 0 || !s_savePending) return;
+            s_savePending = false;
+            Save();
+        }
+    }
 
     public static int CreatePlayer(string name)
     {

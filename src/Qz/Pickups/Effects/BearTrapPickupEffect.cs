@@ -9,8 +9,8 @@ using Qz.Game;
 namespace Qz.Pickups;
 
 /// <summary>
-/// A trap dropped behind its user that snaps on the first wall, character or collidable effect it touches (its
-/// user included), then shrinks away. Under maze rules it catches monkeys only.
+/// A trap dropped behind its user (behind its movement, or behind its back when it stands still) that snaps on the
+/// first wall, character or collidable effect it touches (its user included), then shrinks away. Under maze rules it catches monkeys only.
 /// </summary>
 public sealed class BearTrapPickupEffect : InstancedPickupEffect
 {
@@ -51,7 +51,7 @@ public sealed class BearTrapPickupEffect : InstancedPickupEffect
         base.Initialize(inOwner, inID);
         _StartingScaleModifierID = ConstructModifierID("StartingScale");
         _StartingDistanceBehindModifierID = ConstructModifierID("StartingDistanceBehind");
-        var heading = VectorX.Normalized(inOwner.GetVelocity());
+        var heading = Heading(inOwner);
         Transform.Position = inOwner.GetPosition() - heading * StartingDistanceBehind * inOwner.Size;
         Transform.LocalScale = new Vector3(StartingScale);
         if (heading != Vector3.Zero) Transform.Rotation = QuaternionX.LookAt(heading);
@@ -61,6 +61,18 @@ public sealed class BearTrapPickupEffect : InstancedPickupEffect
         RegisterPause();
         Sound(Source, PlaceSound);
         if (Clip != null && Animation?[Clip.Name] is { } state) state.Speed = _ClipSpeed;
+    }
+
+    /// <summary>
+    /// Where the user is going: its movement, or the way it faces when it stands still (as the player does while
+    /// pressing the item), so the trap is never dropped under its user's feet.
+    /// </summary>
+    static Vector3 Heading(MovementController inUser)
+    {
+        var moving = VectorX.Normalized(inUser.GetVelocity());
+        if (moving != Vector3.Zero) return moving;
+        var facing = inUser.Direction;
+        return VectorX.Normalized(new Vector3(facing.X, 0f, facing.Z));
     }
 
     /// <summary>Snaps shut, once.</summary>

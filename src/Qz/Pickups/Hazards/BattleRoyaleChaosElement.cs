@@ -42,7 +42,8 @@ public sealed class BattleRoyaleChaosElement : ChaosElement
     [NonSerialized] bool _PauseRegistered;
     [NonSerialized] bool _ReportedActive;
 
-    public float SizePercent => ModifierManager.GetModifiedValue(_SizePercent, _SizePercentModName ??= _ID + "SizePercent");
+    /// <summary>The closed fraction asked for, kept within 0 (open) and 1 (closed) whatever modifiers add up to.</summary>
+    public float SizePercent => MathX.Clamp01(ModifierManager.GetModifiedValue(_SizePercent, _SizePercentModName ??= _ID + "SizePercent"));
 
     public float CoinLossInterval => ModifierManager.GetModifiedValue(_CoinLossInterval, _CoinLossIntervalModName ??= _ID + "CoinLossInterval");
 
@@ -146,7 +147,8 @@ public sealed class BattleRoyaleChaosElement : ChaosElement
         int coins = CoinsLost;
         foreach (var runner in _RunnersOutside)
         {
-            if (!Scene.Alive(runner) || runner.IsTransformedMonkey || (runner.CharacterStats?.HasPowerup(shield) ?? false)) continue;
+            // A runner that fell off the field left the safe circle's volume on its way down; dead, it has nothing to lose.
+            if (!Scene.Alive(runner) || runner.IsDead || runner.IsTransformedMonkey || (runner.CharacterStats?.HasPowerup(shield) ?? false)) continue;
             runner.CoinTracker?.FumbleCoins(0f, false, false, true, false, false, false, "", coins);
         }
     }

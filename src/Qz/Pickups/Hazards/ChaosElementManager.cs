@@ -47,7 +47,7 @@ public class ChaosElementManager : DataAsset
     {
         _ChaosElements = new List<ChaosElement?>();
         if (_MinChaosElementAmount > _MaxChaosElementAmount)
-            ZarvikLog.Error(_LogChannel, "Hazard amounts run from {0} to {1}: the minimum is above the maximum", _MinChaosElementAmount, _MaxChaosElementAmount);
+            ZarvikLog.Error(_LogChannel, "Hazard amounts run from {0} to {1}: the minimum is above the maximum, so no hazard kind is drawn", _MinChaosElementAmount, _MaxChaosElementAmount);
         foreach (var name in ChaosElementPrefabs)
         {
             var template = Templates.Get(name);
@@ -77,7 +77,8 @@ public class ChaosElementManager : DataAsset
             if (element.AlwaysCreateVisual) _VisualChaosElements.Remove(element);
             InstanceChaosElement(inGameMode, inPlayingField, element);
         }
-        if (Rng.Value01 <= ChanceOfChoosingChaosElements)
+        // Amounts that run backwards (reported at set-up) leave the draw out: the game gets its required kinds only.
+        if (Rng.Value01 <= ChanceOfChoosingChaosElements && MinChaosElementAmount <= MaxChaosElementAmount)
         {
             int extra = Rng.Range(MinChaosElementAmount, MaxChaosElementAmount + 1) - required;
             while (extra > 0 && _ValidChaosElements.Count > 0)

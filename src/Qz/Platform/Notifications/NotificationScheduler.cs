@@ -73,19 +73,31 @@ public sealed class NotificationScheduler : Component
         if (_InitState == InitState.StartedAndReady) ReplaceWithReminders();
     }
 
-    /// <summary>The three reminders from now, texts shuffled; one that cannot be built is left out.</summary>
+    /// <summary>
+    /// The three reminders from now, texts shuffled; one that cannot be built or stored is logged and left out,
+    /// and the others are still scheduled.
+    /// </summary>
     public void OnScheduleLocalNotifications()
     {
         var now = WallClock.Now.DateTime;
         var bodies = CreateRandomShuffleCopy(NotificationMessages);
         for (int i = 0; i < ReminderOffsets.Length; i++)
         {
-            var reminder = ScheduledLocalNotification.BuildForDeliveryInLocalTime(now + ReminderOffsets[i], bodies[i], _ComeBackReminderNotifyId,
-                _ComeBackReminderChannel.Id, AnalyticNotifyType);
-            if (reminder == null) continue;
-            reminder.ExtrasData[TimeOffsetKey] = ((int)ReminderOffsets[i].TotalSeconds).ToString(CultureInfo.InvariantCulture);
-            LocalNotificationManager.ScheduleLocalNotification(reminder);
+            try { ScheduleReminder(now + ReminderOffsets[i], ReminderOffsets[i], bodies[i]); }
+            catch (Exception e)
+            {
+                ZarvikLog.Error(_LogChannel, "Come-back reminder {0} of {1} not scheduled: {2}", i + 1, ReminderOffsets.Length, e.Message);
+            }
         }
+    }
+
+    static void ScheduleReminder(DateTime inLocalTime, TimeSpan inOffset, string inBody)
+    {
+        var reminder = ScheduledLocalNotification.BuildForDeliveryInLocalTime(inLocalTime, inBody, _ComeBackReminderNotifyId,
+            _ComeBackReminderChannel.Id, AnalyticNotifyType);
+        if (reminder == null) return;
+        reminder.ExtrasData[TimeOffsetKey] = ((int)inOffset.TotalSeconds).ToString(CultureInfo.InvariantCulture);
+        LocalNotificationManager.ScheduleLocalNotification(reminder);
     }
 
     /// <summary>None means the check found no notification behind this launch.</summary>

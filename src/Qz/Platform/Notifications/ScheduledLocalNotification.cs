@@ -97,12 +97,12 @@ public sealed class ScheduledLocalNotification : IParsableJSONListElement
         return DictionaryHelper.ReadDateTimeWithKind(inDict!, UtcTimeToDeliverKey, ref time) ? time : DateTime.MinValue;
     }
 
-    /// <summary>A clock reading of the game's local zone (or a local-kind time) as UTC.</summary>
+    /// <summary>A clock reading of the game's local zone (or a local-kind time) as UTC; a skipped reading moves past the gap.</summary>
     internal static DateTime LocalToUtc(DateTime inTime) => inTime.Kind switch
     {
         DateTimeKind.Utc => inTime,
         DateTimeKind.Local => inTime.ToUniversalTime(),
-        _ => TimeZoneInfo.ConvertTimeToUtc(inTime, WallClock.LocalZone),
+        _ => WallClock.ToUtc(inTime),
     };
 }
 

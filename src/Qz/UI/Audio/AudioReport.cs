@@ -3,7 +3,7 @@ using Engine.Audio;
 
 namespace Qz.UI.Audio;
 
-/// <summary>The run report's "audio": clips the sound output was given (music left out) and music starts.</summary>
+/// <summary>The run report's "audio": clips the sound output was given (music left out), music starts, and whether a device played them.</summary>
 public static class AudioReport
 {
     public static void Write(Utf8JsonWriter w, AudioManager? inAudio)
@@ -12,6 +12,7 @@ public static class AudioReport
         w.WriteStartObject("audio");
         w.WriteNumber("plays", AudioOutput.VoicesStarted - musicStarts);
         w.WriteNumber("musicStarts", musicStarts);
+        w.WriteBoolean("audible", AudioOutput.Audible);
         w.WriteEndObject();
     }
 }

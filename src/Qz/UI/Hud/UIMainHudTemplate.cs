@@ -26,6 +26,7 @@ public static class UIMainHudTemplate
         hud.LeaderboardWidget = BuildLeaderboard(menu);
         hud.PlayerInfoWidget = BuildPlayerInfo(menu);
         hud.PlayerPowerupsWidget = BuildPowerups(menu);
+        hud.ActiveModsWidget = BuildActiveMods(menu);
         (hud.VirtualJoystickWidget, hud.PickupInventory, hud.PickupInventoryTransform) = BuildJoystickAndInventory(menu);
 
         hud.StartOfGameHeaderWidget = Header(menu, "StartOfGameHeader", 56, 170, 80);
@@ -208,6 +209,33 @@ public static class UIMainHudTemplate
         return widget;
     }
 
+    /// <summary>The modifier list's column under the power-ups on the left, with the row it would show each modifier in.</summary>
+    static UIActiveModsWidget BuildActiveMods(SceneObject menu)
+    {
+        var list = Child(menu, "ActiveMods", new Vector2(16, -260), new Vector2(320, 0));
+        Pin(list.Get<RectTransform>()!, new Vector2(0, 1));
+        var layout = list.Add<VerticalLayoutGroup>();
+        layout.Spacing = 2;
+        layout.ResizeToContent = true;
+        var widget = list.Add<UIActiveModsWidget>();
+        widget.Content = list.Transform;
+
+        var row = SceneObject.CreateTemplate("ModifierDisplay");
+        row.Add<RectTransform>().SizeDelta = new Vector2(320, 40);
+        row.Add<LayoutElement>().PreferredHeight = 40;
+        var display = row.Add<UIModifierDisplay>();
+        display.ModifierName = Label(row, "Name", "", 16, Color.White, new Vector2(0, 9), new Vector2(316, 20));
+        display.ModifierValuesText = Label(row, "Values", "", 14, Accent, new Vector2(0, -10), new Vector2(316, 18));
+        foreach (var text in new[] { display.ModifierName, display.ModifierValuesText })
+        {
+            text.Alignment = TextAnchor.MiddleLeft;
+            text.Wrap = false;
+            text.Truncate = true;
+        }
+        widget.ModifierDisplayPrefab = row;
+        return widget;
+    }
+
     static (UIVirtualJoystick, UIPickupInventory, RectTransform) BuildJoystickAndInventory(SceneObject menu)
     {
         var area = Child(menu, "JoystickArea", Vector2.Zero, Vector2.Zero);
@@ -250,6 +278,8 @@ public static class UIMainHudTemplate
         cell.Button = cellObject.Add<Button>();
         cell.Button.TargetGraphic = frame;
         cell.InputRegion = cellObject.Add<InputRegion>();
+        // After the button, so the button stays the press's control and a drag off the cell cancels its click.
+        cell.PointerEvents = cellObject.Add<PointerEventTrigger>();
         var item = Child(cellObject, "Item", new Vector2(0, 6), new Vector2(62, 62));
         cell.Image = item.Add<Image>();
         cell.Image.RaycastTarget = false;

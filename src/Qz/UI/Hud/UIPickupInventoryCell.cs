@@ -8,7 +8,8 @@ namespace Qz.UI;
 
 /// <summary>
 /// One inventory slot. Its input region swallows game input only while a touch that began on a held item is down,
-/// so a steering touch passing over an empty cell still steers.
+/// so a steering touch passing over an empty cell still steers, and a press on an item never starts one (the press
+/// comes through the pointer events before the game reads its touches).
 /// </summary>
 public sealed class UIPickupInventoryCell : Component
 {
@@ -17,6 +18,7 @@ public sealed class UIPickupInventoryCell : Component
     public Text? ItemName;
     public InputRegion? InputRegion;
     public Button? Button;
+    public PointerEventTrigger? PointerEvents;
     public SceneObject? Tutorial;
     public float ShowTutorialTime = 3f;
 
@@ -40,6 +42,8 @@ public sealed class UIPickupInventoryCell : Component
         OnItemChange(inInventory.GetItemAtIndex(inIndex));
         inInventory.RegisterOnInventoryItemChange(inIndex, OnItemChange);
         Button?.Clicked.AddListener(OnInventoryButton);
+        PointerEvents?.PointerDown.AddListener(_ => OnTapInside());
+        PointerEvents?.EndDrag.AddListener(_ => OnDragEnd());
         UpdateBlocking();
         if (InputRegion != null) inHud.InputBlockers = inHud.InputBlockers.Append(InputRegion).ToArray();
         Tutorial?.SetActive(false);
