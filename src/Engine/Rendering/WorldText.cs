@@ -15,7 +15,7 @@ public sealed class WorldText : Renderer
     public TextAnchor Anchor = TextAnchor.MiddleCenter;
     /// <summary>
     /// World width a line may take (times the object's scale); 0 leaves it unbounded. A longer line shrinks, to
-    /// <see cref="MinFitScale"/> of its size at most, and what still does not fit ends in "...".
+    /// <see cref="MinFitScale"/> of its size at most, and what still does not fit ends in "…".
     /// </summary>
     public float MaxWidth;
     public float MinFitScale = 0.6f;
@@ -39,9 +39,9 @@ public sealed class WorldText : Renderer
         if (inMeasure(inLine, size) <= inMaxPixels) return (inLine, size);
         for (int keep = inLine.Length - 1; keep > 0; keep--)
         {
-            string cut = inLine[..keep].TrimEnd() + "...";
+            string cut = inLine[..keep].TrimEnd() + "…";
             if (inMeasure(cut, size) <= inMaxPixels) return (cut, size);
         }
-        return ("...", size);
+        return ("…", size);
     }
 }

@@ -172,7 +172,7 @@ public class RendererStateTests
     // A line 10 px a letter at size 20 (half a pixel a letter per size point): fits, shrinks, or is cut.
     [InlineData("Pip", 20, 100f, "Pip", 20)]
     [InlineData("Maximiliana", 20, 90f, "Maximiliana", 16)]
-    [InlineData("Bartholomew the 20th", 20, 100f, "Bartholomew t...", 12)]
+    [InlineData("Bartholomew the 20th", 20, 100f, "Bartholomew the…", 12)]
     public void A_bounded_world_label_shrinks_then_ends_in_dots_to_fit(string inLine, int inSize, float inMaxPixels, string inLineShown, int inSizeShown)
     {
         static int Measure(string text, int size) => text.Length * size / 2;

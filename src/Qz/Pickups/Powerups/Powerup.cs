@@ -30,6 +30,7 @@ public class Powerup : DataAsset
     /// <summary>Start of the ending phase, as a fraction of the duration.</summary>
     public float EndingTimeBeginPercent;
 
+    [BuffInfo(typeof(Qz.Characters.FloatAttribute))]
     public List<BuffCharacterFloatParameter> CharacterFloatBuffs = new();
     public List<VFXData> VFXs = new();
     public List<AudioData> Sounds = new();

@@ -108,7 +108,7 @@ public sealed class UIEndGame : Component
         int coins = _GameMode?.GetSingularSimData(GameMode.SimDataType.Player)?.Get<Qz.Characters.CoinTracker>()?.CoinValues ?? 0;
         _GameCoins = game?.DailyChaosManager?.GetCurrency(coins, inWon) ?? coins;
         int achievementCoins = _UpdatedAchievements.Where(CompletedNow).Sum(u => u.Updated.RewardType == GoalRewardType.Currency ? u.Updated.RewardValue : 0);
-        _Currency = Math.Max(0, Balance() - _GameCoins - achievementCoins);
+        _Currency = Math.Max(0, Counter.Sum(Counter.Sum(Balance(), -_GameCoins), -achievementCoins));
         _CurrencyTarget = _Currency;
         _CurrencyCounted = 0f;
         _ResultsShown = false;
@@ -125,22 +125,31 @@ public sealed class UIEndGame : Component
     }
 
     /// <summary>Counts the shown balance towards a target raised by the amount, never past the real balance.</summary>
-    void CountUp(int inAmount)
+    void CountUp(int inAmount) => CountTo(Math.Min(Balance(), Counter.Sum(_CurrencyTarget, inAmount)));
+
+    void CountTo(int inTarget)
     {
-        _CurrencyTarget = Math.Min(Balance(), _CurrencyTarget + inAmount);
-        _CurrencyCountRate = Math.Max(1f, (_CurrencyTarget - _Currency) / Math.Max(0.05f, CurrencyCountSeconds));
+        _CurrencyTarget = inTarget;
+        _CurrencyCountRate = Math.Max(1f, ((long)_CurrencyTarget - _Currency) / Math.Max(0.05f, CurrencyCountSeconds));
     }
 
     void StepCurrency()
     {
         // Once every reward has been shown the counter ends on the real balance, whatever came in between.
-        if (_ResultsShown && (AchievementDisplayWidget?.IsFinished ?? true) && _CurrencyTarget != Balance()) CountUp(Balance() - _CurrencyTarget);
-        if (_Currency >= _CurrencyTarget) return;
+        if (_ResultsShown && (AchievementDisplayWidget?.IsFinished ?? true) && _CurrencyTarget != Balance()) CountTo(Balance());
+        if (_Currency == _CurrencyTarget) return;
+        if (_Currency > _CurrencyTarget)
+        {
+            // The counter only counts up: a balance below it shows at once.
+            _Currency = _CurrencyTarget;
+            WriteCurrency();
+            return;
+        }
         _CurrencyCounted += _CurrencyCountRate * Clock.Delta;
-        int step = (int)_CurrencyCounted;
+        int step = (int)Math.Min(_CurrencyCounted, int.MaxValue);
         if (step <= 0) return;
         _CurrencyCounted -= step;
-        _Currency = Math.Min(_CurrencyTarget, _Currency + step);
+        _Currency = Math.Min(_CurrencyTarget, Counter.Sum(_Currency, step));
         WriteCurrency();
     }
 
@@ -209,8 +218,8 @@ public sealed class UIEndGame : Component
 
     public void OnAddToCurrency(int inAmount)
     {
-        _Currency += inAmount;
-        _CurrencyTarget += inAmount;
+        Counter.Add(ref _Currency, inAmount);
+        Counter.Add(ref _CurrencyTarget, inAmount);
         WriteCurrency();
     }
 
