@@ -42,8 +42,14 @@ public static class CharacterTemplates
 
     static readonly Color MonkeyBrown = new(0.45f, 0.3f, 0.2f, 1f);
 
-    /// <summary>Trails by id: name, and whether they take the runner's colour.</summary>
-    public static readonly (string name, bool tinted)[] Trails = { ("Dust", false), ("Sparkle", true), ("Comet", true), ("Bubbles", true) };
+    /// <summary>Trails by id: name, whether they take the runner's colour, and their picture's colour and glyph.</summary>
+    public static readonly (string name, bool tinted, Color picture, string glyph)[] Trails =
+    {
+        ("Dust", false, new Color(0.72f, 0.6f, 0.42f, 1f), "Burst"),
+        ("Sparkle", true, new Color(0.95f, 0.75f, 0.15f, 1f), "Star"),
+        ("Comet", true, new Color(0.3f, 0.5f, 0.95f, 1f), "Chevrons"),
+        ("Bubbles", true, new Color(0.2f, 0.75f, 0.85f, 1f), "Ring"),
+    };
 
     public static void Register()
     {
@@ -51,7 +57,7 @@ public static class CharacterTemplates
         PickupTemplates.Register();
         foreach (var (name, clothes) in RunnerModels) Templates.Register(name, () => BuildRunnerModel(name, clothes));
         Templates.Register(MonkeyModel, () => BuildModel("Monkey", "Monkey", MonkeyBrown));
-        foreach (var (name, tinted) in Trails) Templates.Register(name, () => BuildTrail(name, tinted));
+        foreach (var (name, tinted, picture, glyph) in Trails) Templates.Register(name, () => BuildTrail(name, tinted, picture, glyph));
         CoinTemplates.Register();
         Templates.Register(HomeBase, BuildHomeBase);
         Templates.Register(Life, BuildLife);
@@ -348,7 +354,7 @@ public static class CharacterTemplates
         return root;
     }
 
-    static SceneObject BuildTrail(string inName, bool inTinted)
+    static SceneObject BuildTrail(string inName, bool inTinted, Color inPicture, string inGlyph)
     {
         var root = SceneObject.CreateTemplate(inName);
         var particles = root.Add<ParticleSystem>();
@@ -360,6 +366,7 @@ public static class CharacterTemplates
         var info = root.Add<TrailInfo>();
         info.ChangeStartColor = inTinted;
         info.DisplayName = inName;
+        info.DisplayImage = PickupIcons.Build(inName + "Trail", inPicture, inGlyph);
         info.Particles = particles;
         return root;
     }

@@ -123,6 +123,7 @@ public static class PickupContent
     public sealed class PowerupRecord
     {
         public string Name = "";
+        public string DisplayName = "";
         public float Duration;
         public bool Stackable;
         public bool ResetTime;

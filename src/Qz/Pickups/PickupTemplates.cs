@@ -61,6 +61,7 @@ public static class PickupTemplates
         var powerup = new Powerup
         {
             Name = inRecord.Name,
+            DisplayName = inRecord.DisplayName,
             Duration = inRecord.Duration,
             Stackable = inRecord.Stackable,
             ResetTime = inRecord.ResetTime,

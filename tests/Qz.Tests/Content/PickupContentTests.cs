@@ -36,6 +36,9 @@ public class PickupContentTests
         Assert.InRange(ContentRecords.Load<SpawningManager>(ContentRecords.BattlePowerupSpawningPath)!.Config._MaxSpawns, 2, 3);
         foreach (var name in new[] { "LoseLifeShield", "RockStun", "TrapStun", "LassoPulled", "ArmorAfterPopSelf", "ArmorAfterPopOther" })
             Assert.NotNull(Assets.Get<Powerup>(name));
+        // The HUD names every power-up running on the player in words, never by its asset key.
+        Assert.All(powerups.Powerups, p => Assert.Matches(@"^[A-Z][a-z]+( [A-Z][a-z]+)*$", p.DisplayName));
+        Assert.Equal("Recovering", Assets.Get<Powerup>("LoseLifeShield")!.ShownName);
     }
 
     /// <summary>A battle volcano kind the way a mode's hazards may list it.</summary>

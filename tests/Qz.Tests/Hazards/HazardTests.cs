@@ -176,6 +176,7 @@ public class HazardTests
         Assert.Equal(6, rocks.Count);
         Assert.Equal(3, rocks.Count(r => r.RockOwner == first));
         Assert.Contains(rocks, r => r.RockOwner == first && r.Transform.Position.X == 2f);
+        var landing = rocks.Select(r => r.Transform.Position).ToList();
 
         Assert.True(world.StepUntil(() => rocks.All(Landed), 300));
         // Each caller is struck by the other's rock; the victim's second rock may find it still guarded by its first loss.
@@ -185,6 +186,12 @@ public class HazardTests
         Assert.True(first.Stats.RunnerLivesDestroyed >= 1 && second.Stats.RunnerLivesDestroyed >= 1);
         Assert.Equal(monkeyLives, monkey.Lives);
         Assert.True(world.StepUntil(() => volcano.GetEffects().Count == 0, 120));
+
+        // Each rock left a battle crater where it landed, the victim's two on one spot; they smoke out and go.
+        var craters = Scene.FindAll<BattleVolcanoChaosEffectCrater>().Select(c => c.Transform.Position).ToList();
+        Assert.Equal(6, craters.Count);
+        Assert.All(landing, p => Assert.Contains(craters, c => Vector3.Distance(c, p) < 0.01f));
+        Assert.True(world.StepUntil(() => !Scene.FindAll<BattleVolcanoChaosEffectCrater>().Any(), 60 * 8));
     }
 
     [Fact]

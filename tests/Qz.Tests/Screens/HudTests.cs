@@ -286,6 +286,20 @@ public class HudTests
         Assert.Equal(0.6f, backdrop.Color.a, 3);
     }
 
+    [Fact]
+    public void The_hud_holds_an_empty_modifier_list_whose_row_shows_a_modifier_in_short()
+    {
+        using var game = new ScreensGame();
+        game.PlayToRunning();
+        var mods = game.Hud.ActiveModsWidget!;
+        Assert.Empty(mods.ModifierDisplays);
+        Assert.Empty(mods.Content!.Children);
+
+        var row = Scene.Instantiate(mods.ModifierDisplayPrefab!, mods.Content).Get<UIModifierDisplay>()!;
+        row.Initialize(new Modifier(ModifierType.PlayerBlastRadius) { Modification = ModificationFlag.Constant | ModificationFlag.PercentBase, Constant = 2f, PercentBase = 0.5f });
+        Assert.Equal(("PlyrBlastRadius", "Values: C: 2 | %B: 0.5"), (row.ModifierName!.Value, row.ModifierValuesText!.Value));
+    }
+
     [Theory]
     [InlineData("CoinSpawnerMaxPerSpawn", "C.S.MaxPerSpawn")]
     [InlineData("PlayerBlastRadius", "PlyrBlastRadius")]

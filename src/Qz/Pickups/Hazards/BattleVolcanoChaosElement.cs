@@ -77,8 +77,7 @@ public sealed class BattleVolcanoChaosElement : ChaosElement, ICraterOwner
         if (template == null) return;
         var crater = Scene.Instantiate(template, Transform);
         crater.Transform.Position = inPoint;
-        var component = crater.Get<VolcanoChaosEffectCrater>();
-        component?.Initialize(this, _GameMode, inSize);
+        crater.Get<BattleVolcanoChaosEffectCrater>()?.Initialize(this, _GameMode, inSize);
         _InstancedVisuals.Add(crater);
     }
 

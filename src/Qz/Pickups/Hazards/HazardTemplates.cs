@@ -26,6 +26,7 @@ public static class HazardTemplates
     public const string VolcanoRock = "VolcanoRock";
     public const string BattleVolcanoRock = "BattleVolcanoRock";
     public const string VolcanoCrater = "VolcanoCrater";
+    public const string BattleVolcanoCrater = "BattleVolcanoCrater";
     public const string BattleRoyaleMarker = "BattleRoyaleMarker";
     const string _EruptionClip = "Erupt";
     const int _RimPosts = 48;
@@ -43,7 +44,8 @@ public static class HazardTemplates
         foreach (var error in validator.Errors) ZarvikLog.Error(_LogChannel, "{0}", error);
         Templates.Register(VolcanoRock, () => BuildRock(VolcanoRock, content.Rock, false));
         Templates.Register(BattleVolcanoRock, () => BuildRock(BattleVolcanoRock, content.Rock, true));
-        Templates.Register(VolcanoCrater, () => BuildCrater(content.Crater));
+        Templates.Register(VolcanoCrater, () => BuildCrater<VolcanoChaosEffectCrater>(VolcanoCrater, content.Crater));
+        Templates.Register(BattleVolcanoCrater, () => BuildCrater<BattleVolcanoChaosEffectCrater>(BattleVolcanoCrater, content.Crater));
         Templates.Register(BattleRoyaleMarker, () => BuildMarker());
         if (!validator.LeftOut.Contains(VolcanoModel)) Templates.Register(VolcanoModel, () => BuildVolcanoModel(content.Volcano.EruptionEventTime));
         if (!validator.LeftOut.Contains(EruptingVolcano)) Templates.Register(EruptingVolcano, () => BuildVolcano(content.Volcano));
@@ -96,7 +98,7 @@ public static class HazardTemplates
         Fill(element, inValues);
         element.Visual = VolcanoModel;
         element.Effect = BattleVolcanoRock;
-        element.Crater = VolcanoCrater;
+        element.Crater = BattleVolcanoCrater;
         return root;
     }
 
@@ -180,10 +182,11 @@ public static class HazardTemplates
         return root;
     }
 
-    static SceneObject BuildCrater(HazardContent.CraterValues inValues)
+    /// <summary>The crater of either volcano: the same look and values, with its own volcano's kind of crater.</summary>
+    static SceneObject BuildCrater<T>(string inName, HazardContent.CraterValues inValues) where T : VolcanoChaosEffectCrater, new()
     {
-        var root = SceneObject.CreateTemplate(VolcanoCrater);
-        var crater = root.Add<VolcanoChaosEffectCrater>();
+        var root = SceneObject.CreateTemplate(inName);
+        var crater = root.Add<T>();
         crater.LifeTime = inValues.LifeTime;
         crater.ModelScaleDownTime = inValues.ModelScaleDownTime;
         crater.EndingModelSize = inValues.EndingModelSize;

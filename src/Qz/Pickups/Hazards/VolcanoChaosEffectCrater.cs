@@ -4,8 +4,8 @@ using Qz.Game;
 
 namespace Qz.Pickups;
 
-/// <summary>The smoking crater a rock leaves (of either volcano): it smokes less and less, shrinks at the end of its life and goes.</summary>
-public sealed class VolcanoChaosEffectCrater : Component
+/// <summary>The smoking crater an erupting volcano's rock leaves: it smokes less and less, shrinks at the end of its life and goes.</summary>
+public class VolcanoChaosEffectCrater : Component
 {
     public float LifeTime = 6f;
     public ParticleSystem? Smoke;

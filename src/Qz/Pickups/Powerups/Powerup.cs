@@ -9,6 +9,12 @@ namespace Qz.Pickups;
 /// </summary>
 public class Powerup : DataAsset
 {
+    /// <summary>What the player reads on the HUD while the power-up runs (the asset's name is its key).</summary>
+    public string DisplayName = "";
+
+    /// <summary>The display name, or the asset's name when none is given.</summary>
+    public string ShownName => DisplayName.Length > 0 ? DisplayName : Name;
+
     /// <summary>Seconds the power-up runs, before per-character modifiers.</summary>
     public float Duration;
 
@@ -24,6 +30,7 @@ public class Powerup : DataAsset
     /// <summary>Start of the ending phase, as a fraction of the duration.</summary>
     public float EndingTimeBeginPercent;
 
+    [BuffInfo(typeof(Qz.Characters.FloatAttribute))]
     public List<BuffCharacterFloatParameter> CharacterFloatBuffs = new();
     public List<VFXData> VFXs = new();
     public List<AudioData> Sounds = new();

@@ -102,8 +102,14 @@ public static class UICustomizationTemplate
         var root = Item(TrailTemplate, TrailSize, out var image);
         image.Color = Panel;
         var trail = root.Add<UITrail>();
+        // The trail's picture above its name, both under the lock's shade.
+        var picture = Child(root, "Picture", new Vector2(0, 24), new Vector2(50, 50)).Add<Image>();
+        picture.Color = Color.White;
+        picture.RaycastTarget = false;
+        trail.NameLabel = Label(root, "Name", "", 20, Color.White, new Vector2(0, -12), new Vector2(TrailSize - 8, 24));
+        trail.NameLabel.FitWidth = true;
         Wire(trail, root, image);
-        trail.NameLabel = Label(root, "Name", "", 20, Color.White, new Vector2(0, 12), new Vector2(TrailSize - 8, 40));
+        trail.UnlockableImage = picture;
         return root;
     }
 

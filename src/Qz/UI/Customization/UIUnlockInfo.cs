@@ -8,7 +8,7 @@ namespace Qz.UI;
 
 /// <summary>
 /// The how-to-unlock panel on an item: while it is locked, the panel of its requirement kind with the amount,
-/// and a pulse once the requirement is met.
+/// and a wobble once the requirement is met.
 /// </summary>
 public sealed class UIUnlockInfo : Component
 {
@@ -18,13 +18,15 @@ public sealed class UIUnlockInfo : Component
     public SceneObject? Locked;
     public SceneObject? Currency;
     public Text? CurrencyAmount;
-    public UIOscillatingScale? CurrencyUnlockNotify;
+    public UIOscillatingRotation? CurrencyUnlockNotify;
     public SceneObject? Star;
     public Text? StarAmount;
-    public UIOscillatingScale? StarUnlockNotify;
+    public UIOscillatingRotation? StarUnlockNotify;
     public SceneObject? League;
     public UILeagueInfoCondensed? LeagueInfo;
-    public UIOscillatingScale? LeagueUnlockNotify;
+    /// <summary>The league panel's button: it shows the league the item asks for.</summary>
+    public Button? LeagueButton;
+    public UIOscillatingRotation? LeagueUnlockNotify;
     public SceneObject? HighScore;
     public Text? HighScoreAmount;
     public SceneObject? HighScoreUnlockNotify;
@@ -38,9 +40,13 @@ public sealed class UIUnlockInfo : Component
     public Text? DailyLoginStreakAmount;
     public SceneObject? DailyLoginStreakUnlockNotify;
     public SceneObject? Discovery;
-    public UIOscillatingScale? DiscoveryUnlockNotify;
+    public UIOscillatingRotation? DiscoveryUnlockNotify;
 
     [NonSerialized] LeagueData? _LeagueData;
+
+    public LeagueData? LeagueData => _LeagueData;
+
+    protected override void OnCreate() => LeagueButton?.Clicked.AddListener(OnUnlockLeagueInfo);
 
     public void Show(Unlockable inUnlockable)
     {
@@ -109,7 +115,7 @@ public sealed class UIUnlockInfo : Component
         if (inText != null) inText.Value = inValue;
     }
 
-    static void Pulse(UIOscillatingScale? inPulse, bool inRunning)
+    static void Pulse(UIOscillatingRotation? inPulse, bool inRunning)
     {
         if (inPulse != null) inPulse.Enabled = inRunning;
     }

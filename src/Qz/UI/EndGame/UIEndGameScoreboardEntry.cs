@@ -45,8 +45,8 @@ public sealed class UIEndGameScoreboardEntry : Component
         // Names are typed by players: "<size=300>Ana" shows as those characters, not as huge letters.
         RunnerName?.SetPlainValue(inRunner.GetRunnerName());
 
-        // Every row shows what a daily chaos event's rewards would make of that place.
-        var chaos = Game.GlobalData.Singletons?.Game.DailyChaosManager;
+        // A daily chaos event's rewards are the player's: only the player's row shows what they make of its place.
+        var chaos = inRunner.IsPlayerControlled() ? Game.GlobalData.Singletons?.Game.DailyChaosManager : null;
         bool won = inRankIndex == 0;
         int coins = chaos?.GetCurrency(inScore, won) ?? inScore;
         if (Currency != null) Currency.Value = SignedText(coins, "");

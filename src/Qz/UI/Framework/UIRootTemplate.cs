@@ -151,8 +151,11 @@ public static class UIRootTemplate
         nameBox.Add<Image>().Color = Color.White;
         var nameText = Label(nameBox, "Text", "", fontSize, new Color(0.1f, 0.1f, 0.15f, 1f), Vector2.Zero, size - new Vector2(20, 8));
         nameText.Alignment = TextAnchor.MiddleCenter;
-        // What the player types shows as typed, angle brackets and all.
+        // What the player types shows as typed, angle brackets and all, on one line: a long name shrinks to fit.
         nameText.RichTextEnabled = false;
+        nameText.Wrap = false;
+        nameText.FitWidth = true;
+        nameText.MinFitScale = 0.5f;
         var field = nameBox.Add<InputField>();
         field.TextComponent = nameText;
         var enterName = nameBox.Add<UIEnterName>();

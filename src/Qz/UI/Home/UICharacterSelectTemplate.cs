@@ -18,6 +18,8 @@ public static class UICharacterSelectTemplate
     const float CarouselHeight = 150f;
     const float SkillsHeight = 300f;
     const float ButtonSize = 120f;
+    const float ButtonSpacing = 16f;
+    const int VisibleButtons = 3;
     const float RowHeight = 46f;
     static readonly Color Dark = new(0.08f, 0.1f, 0.2f, 1f);
     static readonly Color Muted = new(0.75f, 0.8f, 0.95f, 1f);
@@ -41,7 +43,10 @@ public static class UICharacterSelectTemplate
         carousel.ArrowLeft = ButtonWithLabel(carouselObject, "ArrowLeft", "<", new Vector2(-PanelWidth / 2 + 30, 0), new Vector2(56, 100));
         carousel.ArrowRight = ButtonWithLabel(carouselObject, "ArrowRight", ">", new Vector2(PanelWidth / 2 - 30, 0), new Vector2(56, 100));
 
-        var viewObject = Child(carouselObject, "ViewPort", new Vector2(0, 0), new Vector2(PanelWidth - 140, ButtonSize + 6));
+        // The view holds three whole buttons (the browsed one centred, a neighbour either side) and no part of a
+        // fourth; the row's padding lets the first and last buttons come to the centre too.
+        float viewWidth = VisibleButtons * ButtonSize + (VisibleButtons - 1) * ButtonSpacing + 8;
+        var viewObject = Child(carouselObject, "ViewPort", new Vector2(0, 0), new Vector2(viewWidth, ButtonSize + 6));
         viewObject.Add<RectMask>();
         carousel.ViewPort = viewObject.Get<RectTransform>();
         var scroll = viewObject.Add<ScrollView>();
@@ -51,7 +56,8 @@ public static class UICharacterSelectTemplate
         var contentRect = content.Get<RectTransform>()!;
         contentRect.AnchorMin = contentRect.AnchorMax = contentRect.Pivot = new Vector2(0f, 0.5f);
         var row = content.Add<HorizontalLayoutGroup>();
-        row.Spacing = 16;
+        row.Spacing = ButtonSpacing;
+        row.Padding = new Padding((viewWidth - ButtonSize) / 2, (viewWidth - ButtonSize) / 2, 0, 0);
         row.ResizeToContent = true;
         row.ControlChildCrossSize = false;
         scroll.Content = contentRect;
@@ -132,13 +138,19 @@ public static class UICharacterSelectTemplate
         figure.RaycastTarget = false;
         character.UnlockableImage = figure;
         character.NameLabel = Label(root, "Name", "", 22, Color.White, new Vector2(0, -38), new Vector2(ButtonSize - 10, 30));
-        character.UnlockInfo = BuildUnlockInfo(root, new Vector2(ButtonSize - 10, ButtonSize - 10));
+        // The requirement stands along the top, over the shaded portrait, so the runner's name stays readable.
+        character.UnlockInfo = BuildUnlockInfo(root, new Vector2(ButtonSize - 10, ButtonSize - 10), true);
         return root;
     }
 
-    /// <summary>The lock over an item: a shade, and for coin items the price with a pulse once it is affordable.</summary>
-    internal static UIUnlockInfo BuildUnlockInfo(SceneObject inItem, Vector2 inSize)
+    /// <summary>
+    /// The lock over an item: a shade, and along its foot the requirement: the price (coins), the stars, the league
+    /// (its badge and name; a tap shows it in the league dialog) or a note; each wobbles once it is met.
+    /// With <paramref name="inAtTop"/> the requirement stands along the item's top edge instead.
+    /// </summary>
+    internal static UIUnlockInfo BuildUnlockInfo(SceneObject inItem, Vector2 inSize, bool inAtTop = false)
     {
+        float noteY = inAtTop ? inSize.Y / 2 - 16 : -inSize.Y / 2 + 16;
         var info = inItem.Add<UIUnlockInfo>();
         var locked = Child(inItem, "Locked", Vector2.Zero, inSize);
         var shade = locked.Add<Image>();
@@ -146,36 +158,91 @@ public static class UICharacterSelectTemplate
         shade.CornerRadius = 12;
         shade.RaycastTarget = false;
         info.Locked = locked;
-        var currency = Child(inItem, "Currency", new Vector2(0, -inSize.Y / 2 + 16), new Vector2(inSize.X, 28));
-        float coinSize = Math.Min(20f, inSize.X * 0.25f);
-        var coin = Child(currency, "Coin", new Vector2(-inSize.X / 2 + coinSize / 2 + 4, 0), new Vector2(coinSize, coinSize));
-        var coinImage = coin.Add<Image>();
-        coinImage.Color = Accent;
-        coinImage.CornerRadius = coinSize / 2;
-        coinImage.RaycastTarget = false;
-        var pulse = coin.Add<UIOscillatingScale>();
-        pulse.Enabled = false;
-        info.Currency = currency;
-        info.CurrencyUnlockNotify = pulse;
-        info.CurrencyAmount = Label(currency, "Amount", "", Math.Min(22f, inSize.X * 0.28f), Accent, new Vector2(coinSize / 2 + 2, 0), new Vector2(inSize.X - coinSize - 8, 28));
-        info.CurrencyAmount.Wrap = false;
-        info.Discovery = LockedNote(inItem, "Discovery", "FIND IT", inSize);
-        info.League = LockedNote(inItem, "League", "LEAGUE", inSize);
-        info.Star = LockedNote(inItem, "Star", "STARS", inSize);
-        info.HighScore = LockedNote(inItem, "HighScore", "", inSize);
+        (info.Currency, info.CurrencyAmount, info.CurrencyUnlockNotify) = AmountNote(inItem, "Currency", "", inSize, noteY);
+        (info.Star, info.StarAmount, info.StarUnlockNotify) = AmountNote(inItem, "Star", "\u2605", inSize, noteY);
+        (info.League, info.LeagueInfo, info.LeagueButton) = LeagueNote(inItem, inSize, noteY);
+        info.LeagueUnlockNotify = Wobble(info.League);
+        info.Discovery = LockedNote(inItem, "Discovery", "FIND IT", inSize, noteY);
+        info.DiscoveryUnlockNotify = Wobble(info.Discovery);
+        info.HighScore = LockedNote(inItem, "HighScore", "", inSize, noteY);
         info.HighScoreAmount = info.HighScore.Find("Text")!.Get<Text>();
-        info.RunnerKills = LockedNote(inItem, "RunnerKills", "", inSize);
+        info.RunnerKills = LockedNote(inItem, "RunnerKills", "", inSize, noteY);
         info.RunnerKillAmount = info.RunnerKills.Find("Text")!.Get<Text>();
-        info.MonkeyKills = LockedNote(inItem, "MonkeyKills", "", inSize);
+        info.MonkeyKills = LockedNote(inItem, "MonkeyKills", "", inSize, noteY);
         info.MonkeyKillAmount = info.MonkeyKills.Find("Text")!.Get<Text>();
-        info.DailyLoginStreak = LockedNote(inItem, "DailyLoginStreak", "", inSize);
+        info.DailyLoginStreak = LockedNote(inItem, "DailyLoginStreak", "", inSize, noteY);
         info.DailyLoginStreakAmount = info.DailyLoginStreak.Find("Text")!.Get<Text>();
         return info;
     }
 
-    static SceneObject LockedNote(SceneObject inItem, string inName, string inText, Vector2 inSize)
+    /// <summary>A requirement with an amount: a coin (or the glyph given) and the number beside it.</summary>
+    static (SceneObject, Text, UIOscillatingRotation) AmountNote(SceneObject inItem, string inName, string inGlyph, Vector2 inSize, float inY)
     {
-        var note = Child(inItem, inName, new Vector2(0, -inSize.Y / 2 + 16), new Vector2(inSize.X, 28));
+        var note = Child(inItem, inName, new Vector2(0, inY), new Vector2(inSize.X, 28));
+        float iconSize = Math.Min(20f, inSize.X * 0.25f);
+        var iconPosition = new Vector2(-inSize.X / 2 + iconSize / 2 + 4, 0);
+        if (inGlyph.Length == 0)
+        {
+            var coin = Child(note, "Coin", iconPosition, new Vector2(iconSize, iconSize)).Add<Image>();
+            coin.Color = Accent;
+            coin.CornerRadius = iconSize / 2;
+            coin.RaycastTarget = false;
+        }
+        else Label(note, "Icon", inGlyph, iconSize * 1.2f, Accent, iconPosition, new Vector2(iconSize + 4, 28));
+        var amount = Label(note, "Amount", "", Math.Min(22f, inSize.X * 0.28f), Accent, new Vector2(iconSize / 2 + 2, 0), new Vector2(inSize.X - iconSize - 8, 28));
+        amount.Wrap = false;
+        amount.FitWidth = true;
+        note.SetActive(false);
+        return (note, amount, Wobble(note));
+    }
+
+    /// <summary>The league an item asks for: the league's badge with the tier number, its name, and a button over both.</summary>
+    static (SceneObject, UILeagueInfoCondensed, Button) LeagueNote(SceneObject inItem, Vector2 inSize, float inY)
+    {
+        const float height = 30f;
+        var note = Child(inItem, "League", new Vector2(0, inY), new Vector2(inSize.X - 4, height));
+        var back = note.Add<Image>();
+        back.Color = Dark;
+        back.CornerRadius = 8;
+        var button = note.Add<Button>();
+        button.TargetGraphic = back;
+        float badgeSize = height - 4;
+        var badgeObject = Child(note, "Badge", new Vector2(-(inSize.X - 4) / 2 + badgeSize / 2 + 2, 0), new Vector2(badgeSize, badgeSize));
+        var badge = badgeObject.Add<Image>();
+        badge.CornerRadius = badgeSize / 2;
+        badge.RaycastTarget = false;
+        var tier = Label(badgeObject, "Tier", "", 18, Color.White, Vector2.Zero, new Vector2(badgeSize, badgeSize));
+        var nameWidth = inSize.X - 4 - badgeSize - 8;
+        var name = Label(note, "LeagueTitle", "", 16, Color.White, new Vector2(badgeSize / 2 + 2, 0), new Vector2(nameWidth, height));
+        name.Wrap = false;
+        name.FitWidth = true;
+        name.MinFitScale = 0.5f;
+        var animation = note.Add<UILeagueAnimation>();
+        animation.Background = badge;
+        animation.TierTitle = tier;
+        animation.LeagueTitle = name;
+        animation.Tier = "";
+        var info = note.Add<UILeagueInfoCondensed>();
+        info.LeagueAnimation = animation;
+        info.LeagueBackground = badge;
+        info.LeagueTier = tier;
+        note.SetActive(false);
+        return (note, info, button);
+    }
+
+    /// <summary>The wobble that says a requirement is met or a point can be bought; off until the owner turns it on.</summary>
+    internal static UIOscillatingRotation Wobble(SceneObject inNotice)
+    {
+        var wobble = inNotice.Add<UIOscillatingRotation>();
+        (wobble._From, wobble._To, wobble._Speed) = (new Vector3(0, 0, -9), new Vector3(0, 0, 9), 6f);
+        (wobble._Count, wobble._Delay) = (2, 1.2f);
+        wobble.Enabled = false;
+        return wobble;
+    }
+
+    static SceneObject LockedNote(SceneObject inItem, string inName, string inText, Vector2 inSize, float inY)
+    {
+        var note = Child(inItem, inName, new Vector2(0, inY), new Vector2(inSize.X, 28));
         Label(note, "Text", inText, 18, Accent, Vector2.Zero, new Vector2(inSize.X, 28));
         note.SetActive(false);
         return note;
@@ -221,7 +288,7 @@ public static class UICharacterSelectTemplate
         coinImage.Color = Accent;
         coinImage.CornerRadius = 10;
         coinImage.RaycastTarget = false;
-        row.CurrencyPurchaseNotify = coin.Add<UIOscillatingScale>();
+        row.CurrencyPurchaseNotify = Wobble(cost);
         row.PurchaseCurrencyText = Label(cost, "Cost", "", 22, Color.White, new Vector2(12, 0), new Vector2(80, 40));
         row.PurchaseMax = Label(purchase, "Max", "MAX", 22, Accent, Vector2.Zero, new Vector2(116, 42)).Owner;
         // Covers the button when the point cannot be bought, so the press goes nowhere.

@@ -27,7 +27,7 @@ public sealed class UICharacterSkill : Component
     public SceneObject? PurchaseMax;
     public SceneObject? PurchaseCurrency;
     public Text? PurchaseCurrencyText;
-    public UIOscillatingScale? CurrencyPurchaseNotify;
+    public UIOscillatingRotation? CurrencyPurchaseNotify;
     public Button? PurchaseButton;
 
     [NonSerialized] UICharacterSkillsWidget? _Widget;

@@ -27,10 +27,13 @@ public sealed class UISettingsMenu : UIBaseMenu
     public UIDebugWidget? Debug;
     public Button? BackButton;
     public Button? InfoButton;
+    /// <summary>The fill and handle of a volume slider while the game is muted (the track takes the slider's disabled tint).</summary>
+    public Color MutedSliderColor = new(0.42f, 0.44f, 0.5f, 1f);
 
     [NonSerialized] GamePreferences? _Preferences;
     [NonSerialized] AudioManager? _AudioManager;
     [NonSerialized] UIController? _UIController;
+    [NonSerialized] readonly Dictionary<Graphic, Color> _SliderColors = new();
 
     protected override void OnCreate()
     {
@@ -155,10 +158,20 @@ public sealed class UISettingsMenu : UIBaseMenu
         if (GameController.Instance?.GameMode?.Settings is { } settings) settings.ApplyJoystickGamePreferences(_Preferences!);
     }
 
+    /// <summary>Muted, the volume sliders take no input and all of each (track, fill and handle) turns grey.</summary>
     void SetSlidersInteractable(bool inInteractable)
     {
-        if (Music != null) Music.Interactable = inInteractable;
-        if (Sound != null) Sound.Interactable = inInteractable;
+        foreach (var slider in new[] { Music, Sound })
+        {
+            if (slider == null) continue;
+            slider.Interactable = inInteractable;
+            foreach (var part in new[] { slider.FillRect, slider.HandleRect })
+            {
+                if (part?.Owner.Get<Graphic>() is not { } graphic) continue;
+                if (!_SliderColors.TryGetValue(graphic, out var own)) _SliderColors[graphic] = own = graphic.Color;
+                graphic.Color = inInteractable ? own : MutedSliderColor;
+            }
+        }
     }
 
     void PlayClick() => _AudioManager?.PlayUIAudioClip(_AudioManager.ButtonClick);

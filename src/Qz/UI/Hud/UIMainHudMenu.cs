@@ -18,6 +18,7 @@ public sealed class UIMainHudMenu : UIBaseMenu
     public UIVirtualJoystick? VirtualJoystickWidget;
     public UIPlayerInfo? PlayerInfoWidget;
     public UIPlayerPowerupsWidget? PlayerPowerupsWidget;
+    public UIActiveModsWidget? ActiveModsWidget;
     public UILeaderboard? LeaderboardWidget;
     public UICountdownWidget? CountdownWidget;
     public UIMoveTutorialWidget? MoveTutorialWidget;
@@ -62,6 +63,7 @@ public sealed class UIMainHudMenu : UIBaseMenu
         ZarvikAssert.Code(CountdownWidget != null, "CountdownWidgetnot set", ZarvikAssert.Type.Always);
         ZarvikAssert.Code(MoveTutorialWidget != null, "MoveTutorialWidgetnot set", ZarvikAssert.Type.Always);
         ZarvikAssert.Code(TutorialHeaderWidget != null, "TutorialHeaderWidgetnot set", ZarvikAssert.Type.Always);
+        ZarvikAssert.Code(ActiveModsWidget != null, "ActiveModsWidget not set", ZarvikAssert.Type.Always);
         ZarvikAssert.Code(StartOfGameHeaderWidget != null, "StartOfGameHeaderWidget not set", ZarvikAssert.Type.Always);
         ScreenName = "UIMainHudMenu";
     }

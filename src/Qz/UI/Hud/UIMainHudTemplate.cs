@@ -26,6 +26,7 @@ public static class UIMainHudTemplate
         hud.LeaderboardWidget = BuildLeaderboard(menu);
         hud.PlayerInfoWidget = BuildPlayerInfo(menu);
         hud.PlayerPowerupsWidget = BuildPowerups(menu);
+        hud.ActiveModsWidget = BuildActiveMods(menu);
         (hud.VirtualJoystickWidget, hud.PickupInventory, hud.PickupInventoryTransform) = BuildJoystickAndInventory(menu);
 
         hud.StartOfGameHeaderWidget = Header(menu, "StartOfGameHeader", 56, 170, 80);
@@ -205,6 +206,33 @@ public static class UIMainHudTemplate
         display.PowerupName.Truncate = true;
         display.TimeRemaining = Label(row, "Time", "", 22, Accent, new Vector2(70, 0), new Vector2(70, 32));
         widget.PlayerPowerupDisplayDisplayPrefab = row;
+        return widget;
+    }
+
+    /// <summary>The modifier list's column under the power-ups on the left, with the row it would show each modifier in.</summary>
+    static UIActiveModsWidget BuildActiveMods(SceneObject menu)
+    {
+        var list = Child(menu, "ActiveMods", new Vector2(16, -260), new Vector2(320, 0));
+        Pin(list.Get<RectTransform>()!, new Vector2(0, 1));
+        var layout = list.Add<VerticalLayoutGroup>();
+        layout.Spacing = 2;
+        layout.ResizeToContent = true;
+        var widget = list.Add<UIActiveModsWidget>();
+        widget.Content = list.Transform;
+
+        var row = SceneObject.CreateTemplate("ModifierDisplay");
+        row.Add<RectTransform>().SizeDelta = new Vector2(320, 40);
+        row.Add<LayoutElement>().PreferredHeight = 40;
+        var display = row.Add<UIModifierDisplay>();
+        display.ModifierName = Label(row, "Name", "", 16, Color.White, new Vector2(0, 9), new Vector2(316, 20));
+        display.ModifierValuesText = Label(row, "Values", "", 14, Accent, new Vector2(0, -10), new Vector2(316, 18));
+        foreach (var text in new[] { display.ModifierName, display.ModifierValuesText })
+        {
+            text.Alignment = TextAnchor.MiddleLeft;
+            text.Wrap = false;
+            text.Truncate = true;
+        }
+        widget.ModifierDisplayPrefab = row;
         return widget;
     }
 

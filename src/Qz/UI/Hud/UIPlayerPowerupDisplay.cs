@@ -16,7 +16,7 @@ public sealed class UIPlayerPowerupDisplay : Component
     public void Show(CharacterFloatPowerupData inPowerupData)
     {
         _PowerupData = inPowerupData;
-        if (PowerupName != null) PowerupName.Value = inPowerupData.Powerup.Name;
+        if (PowerupName != null) PowerupName.Value = inPowerupData.Powerup.ShownName;
         UpdateTime();
     }
 
