@@ -244,7 +244,7 @@ public sealed class AutoplayDriver : Component
             _LastCheckedPosition = player.Transform.Position;
         }
         if (Clock.FrameCount < _ChaseUntilFrame)
-            _DesiredDirection = VectorX.Normalized(Flat(NextCorner(player.Transform.Position, _Mode.GetTargetPosition(player, TargetType.NearestRunner)) - player.Transform.Position));
+            _DesiredDirection = VectorX.Normalized(Flat(NextCorner(player.Transform.Position, WayOutOfStandoff(player)) - player.Transform.Position));
         else if (controller.GetHome() is { } home && controller.CoinTracker is { HasCoinsInHand: true } && _Mode.GetAvailableSpawnedItemCount(GameMode.SpawnType.Coin) == 0)
             // No coin left to fetch (the Carry Home tutorial's last one): bank what is carried, as the arrow says.
             _DesiredDirection = VectorX.Normalized(Flat(NextCorner(player.Transform.Position, home.Transform.Position) - player.Transform.Position));
@@ -302,6 +302,15 @@ public sealed class AutoplayDriver : Component
         var pickup = _Mode.GetTarget(inPlayer, TargetType.NearestPowerup);
         return pickup != null && Vector3.Distance(pickup.Transform.Position, inPlayer.Transform.Position) < _MazePickupReach ? pickup : null;
     }
+
+    /// <summary>
+    /// A rival to bump; with none on the field (the tutorial) a coin, else the field's middle: never the player's
+    /// own spot, which would hold it still and so start the next chase, for good.
+    /// </summary>
+    Vector3 WayOutOfStandoff(SceneObject inPlayer) =>
+        _Mode!.GetTarget(inPlayer, TargetType.NearestRunner)?.Transform.Position
+        ?? _Mode.GetTarget(inPlayer, TargetType.NearestCoin)?.Transform.Position
+        ?? _Mode.GetSingularSimData(GameMode.SimDataType.PlayingField)?.Transform.Position ?? Vector3.Zero;
 
     Vector3 FallbackTarget(SceneObject inPlayer) =>
         _Mode!.GetTarget(inPlayer, TargetType.NearestCoin)?.Transform.Position ?? _Mode.GetTargetPosition(inPlayer, TargetType.NearestRunner);
