@@ -167,6 +167,25 @@ public class AutoplayProcessTests
     }
 
     [Fact]
+    public void Nine_seeded_battle_games_all_end_though_a_monkey_once_came_to_rest_touching_a_corner_wall()
+    {
+        // Seed 11's eighth game (a "Lava Day") once ran for ever: its only monkey stopped exactly a wall cast's
+        // radius from the Plaza's south-west wall and could not walk away from it.
+        var dir = Directory.CreateTempSubdirectory("qz-corner-");
+        try
+        {
+            var report = Path.Combine(dir.FullName, "report.json");
+            var (exit, output) = GameProcess.Run("--headless", "--autoplay", "--games", "9", "--seed", "11", "--mode", "GameModeBattle", "--frames", "200000", "--data-dir", dir.FullName, "--report", report);
+            Assert.True(exit == 0, output);
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            var games = doc.RootElement.GetProperty("games").EnumerateArray().ToList();
+            Assert.Equal(9, games.Count);
+            Assert.All(games, g => Assert.InRange(g.GetProperty("frames").GetInt32(), 1, 3 * 60 * 60));
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
     public void A_stored_sub_league_that_no_longer_exists_is_clamped_and_the_game_still_has_opponents_and_ends()
     {
         var dir = Directory.CreateTempSubdirectory("qz-subleague-");

@@ -18,6 +18,16 @@ public class PreferencesFileTests
         false, 0.75f, 0.75f, false, true, "is not a value of its kind", true)]
     public void Bad_settings_are_clamped_or_defaulted_with_a_line_and_the_rest_is_kept(string inText, bool inMute, float inMusic, float inEffects, bool inHaptic, bool inLock, string inLogged, bool inKeptAside)
     {
+        BootOn(inText, inKeptAside, stored =>
+        {
+            Assert.Equal((inMute, inMusic, inEffects, inHaptic, inLock, true), (stored.Mute, stored.MusicVolume, stored.EffectsVolume, stored.HapticEnabled, stored.LockJoystick, stored.DisplayJoystick));
+            Assert.True(QzWorld.Logged(inLogged));
+        });
+    }
+
+    /// <summary>Boots on the text as the preferences file, checks the active settings, and answers the file saved after.</summary>
+    static PreferencesDatabase BootOn(string inText, bool inKeptAside, Action<GamePreferences> inCheck)
+    {
         string folder = QzWorld.NewDataFolder();
         try
         {
@@ -25,13 +35,14 @@ public class PreferencesFileTests
             File.WriteAllText(Path.Combine(folder, PreferencesManager.SaveFileName), inText);
             using (var game = new ScreensGame(folder))
             {
-                var stored = GlobalData.Singletons!.Preferences!;
-                Assert.Equal((inMute, inMusic, inEffects, inHaptic, inLock, true), (stored.Mute, stored.MusicVolume, stored.EffectsVolume, stored.HapticEnabled, stored.LockJoystick, stored.DisplayJoystick));
-                Assert.True(QzWorld.Logged(inLogged));
+                inCheck(GlobalData.Singletons!.Preferences!);
+                PreferencesManager.Save();
             }
             var aside = Directory.GetFiles(Path.Combine(folder, "Data"), "Prefs.data.*.bad");
             Assert.Equal(inKeptAside, aside.Length == 1);
             if (inKeptAside) Assert.Equal(inText, File.ReadAllText(aside[0]));
+            Assert.True(RecordJson.TryFromJson(File.ReadAllText(Path.Combine(folder, PreferencesManager.SaveFileName)), out PreferencesDatabase saved));
+            return saved;
         }
         finally { Directory.Delete(folder, true); }
     }
@@ -49,24 +60,11 @@ public class PreferencesFileTests
         "The settings record of id 5 belongs to no profile; profile 1 takes it over", false)]
     public void Settings_survive_a_key_stored_twice_or_a_record_of_another_id(string inText, string inLogged, bool inKeptAside)
     {
-        string folder = QzWorld.NewDataFolder();
-        try
+        var saved = BootOn(inText, inKeptAside, stored =>
         {
-            Directory.CreateDirectory(Path.Combine(folder, "Data"));
-            File.WriteAllText(Path.Combine(folder, PreferencesManager.SaveFileName), inText);
-            using (var game = new ScreensGame(folder))
-            {
-                var stored = GlobalData.Singletons!.Preferences!;
-                Assert.Equal((1, true, 0.2f, 0.4f, false, true, true), (stored.UniqueID, stored.Mute, stored.MusicVolume, stored.EffectsVolume, stored.HapticEnabled, stored.LockJoystick, stored.DisplayJoystick));
-                Assert.True(QzWorld.Logged(inLogged), inLogged);
-                PreferencesManager.Save();
-            }
-            var aside = Directory.GetFiles(Path.Combine(folder, "Data"), "Prefs.data.*.bad");
-            Assert.Equal(inKeptAside, aside.Length == 1);
-            if (inKeptAside) Assert.Equal(inText, File.ReadAllText(aside[0]));
-            Assert.True(RecordJson.TryFromJson(File.ReadAllText(Path.Combine(folder, PreferencesManager.SaveFileName)), out PreferencesDatabase saved));
-            Assert.Equal((1, 0.2f), (Assert.Single(saved.PlayerPrefs).UniqueID, saved.PlayerPrefs[0].MusicVolume));
-        }
-        finally { Directory.Delete(folder, true); }
+            Assert.Equal((1, true, 0.2f, 0.4f, false, true, true), (stored.UniqueID, stored.Mute, stored.MusicVolume, stored.EffectsVolume, stored.HapticEnabled, stored.LockJoystick, stored.DisplayJoystick));
+            Assert.True(QzWorld.Logged(inLogged), inLogged);
+        });
+        Assert.Equal((1, 0.2f), (Assert.Single(saved.PlayerPrefs).UniqueID, saved.PlayerPrefs[0].MusicVolume));
     }
 }

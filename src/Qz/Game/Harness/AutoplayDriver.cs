@@ -242,7 +242,7 @@ public sealed class AutoplayDriver : Component
             _LastCheckedPosition = player.Transform.Position;
         }
         if (Clock.FrameCount < _ChaseUntilFrame)
-            _DesiredDirection = VectorX.Normalized(Flat(NextCorner(player.Transform.Position, _Mode.GetTargetPosition(player, TargetType.NearestRunner)) - player.Transform.Position));
+            _DesiredDirection = VectorX.Normalized(Flat(NextCorner(player.Transform.Position, WayOutOfStandoff(player)) - player.Transform.Position));
         else if (controller.GetHome() is { } home && controller.CoinTracker is { HasCoinsInHand: true } && _Mode.GetAvailableSpawnedItemCount(GameMode.SpawnType.Coin) == 0)
             // No coin left to fetch (the Carry Home tutorial's last one): bank what is carried, as the arrow says.
             _DesiredDirection = VectorX.Normalized(Flat(NextCorner(player.Transform.Position, home.Transform.Position) - player.Transform.Position));
@@ -288,6 +288,15 @@ public sealed class AutoplayDriver : Component
             if (Vector2.Distance(new Vector2(corner.X, corner.Z), new Vector2(inFrom.X, inFrom.Z)) > 0.3f) return corner;
         return inTo;
     }
+
+    /// <summary>
+    /// A rival to bump; with none on the field (the tutorial) a coin, else the field's middle: never the player's
+    /// own spot, which would hold it still and so start the next chase, for good.
+    /// </summary>
+    Vector3 WayOutOfStandoff(SceneObject inPlayer) =>
+        _Mode!.GetTarget(inPlayer, TargetType.NearestRunner)?.Transform.Position
+        ?? _Mode.GetTarget(inPlayer, TargetType.NearestCoin)?.Transform.Position
+        ?? _Mode.GetSingularSimData(GameMode.SimDataType.PlayingField)?.Transform.Position ?? Vector3.Zero;
 
     Vector3 FallbackTarget(SceneObject inPlayer) =>
         _Mode!.GetTarget(inPlayer, TargetType.NearestCoin)?.Transform.Position ?? _Mode.GetTargetPosition(inPlayer, TargetType.NearestRunner);

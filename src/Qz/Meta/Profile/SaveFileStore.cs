@@ -36,7 +36,7 @@ public static class SaveFileStore
             {
                 record = parsed;
                 foreach (var value in unread)
-                    ZarvikLog.Error(LogChannel, "Save file {0}: {1} holds {2}, which is no number it can keep; read as {3}", relativeName, value.Field, value.Text, value.ReadAs);
+                    ZarvikLog.Error(LogChannel, "Save file {0}: {1} holds {2}, which is no number it can keep; read as {3}", FullPath(relativeName), value.Field, value.Text, value.ReadAs);
                 bool repaired = repair?.Invoke(parsed) ?? false;
                 if (unread.Count > 0 || repaired) KeepAside(relativeName, unread.Count > 0 ? "had numbers that could not be read" : "was repaired on reading", keepInPlace: true);
                 return ReadResult.Read;
