@@ -51,13 +51,13 @@ public class DesktopInputProcessTests
         }
     }
 
-    static bool ScreenShown(string analytics, string screen)
+    internal static bool ScreenShown(string analytics, string screen)
     {
         try { return File.Exists(analytics) && File.ReadAllText(analytics).Contains($"\"screen\":\"{screen}\"", StringComparison.Ordinal); }
         catch (IOException) { return false; }
     }
 
-    static bool WaitFor(Func<bool> condition, int seconds)
+    internal static bool WaitFor(Func<bool> condition, int seconds)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < seconds)
@@ -120,8 +120,11 @@ internal sealed class Xdotool(string inDisplay)
         info.Environment.Remove("XAUTHORITY");
         foreach (var a in args) info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(20_000);
-        return output;
+        var output = p.StandardOutput.ReadToEndAsync();
+        _ = p.StandardError.ReadToEndAsync();
+        // A call that waits for a window state that never comes must not hold the test for ever.
+        if (!p.WaitForExit(20_000)) p.Kill(true);
+        p.WaitForExit();
+        return output.Result;
     }
 }

@@ -80,7 +80,7 @@ public sealed class GameLoop : IDisposable
         var events = Host.PollEvents();
         if (events.TogglePause) _simulatedPause = !_simulatedPause;
         if (events.CloseRequested) return Quit();
-        bool background = events.Minimized || _simulatedPause;
+        bool background = events.InBackground || _simulatedPause;
         if (background != _inBackground)
         {
             _inBackground = background;

@@ -6,7 +6,9 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// A resizable raylib window. Minimise pauses the application and restore resumes it; focus loss alone does
-/// nothing; the close button quits; F9 simulates a pause and a resume. Escape does not close the window.
+/// nothing (the window is still on screen, as a phone's game under a system panel); the close button quits, and
+/// so does the window vanishing under the game (closed by another client); F9 simulates a pause and a resume.
+/// Escape does not close the window.
 /// Throws <see cref="NoDisplayException"/> when there is no display to open the window on.
 /// </summary>
 public sealed class WindowHost : IHost
@@ -21,7 +23,10 @@ public sealed class WindowHost : IHost
     {
         if (!DisplayProbe.HasDisplay()) throw new NoDisplayException();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Without "always run" raylib stops inside its event poll while the window is minimised and clears the
+        // minimised state before the frame loop could see it, so the game would never hear of the pause.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        WindowLossWatch.Install();
         OpenWindow(width, height, title);
         PlaceOnMonitor(width, height);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -80,7 +85,9 @@ public sealed class WindowHost : IHost
             Thread.Sleep(20);
         }
         _drewSincePoll = false;
-        return new HostEvents(Raylib.WindowShouldClose(), minimized, Raylib.IsKeyPressed(KeyboardKey.F9));
+        if (WindowLossWatch.WindowLost) EngineLog.Info("the window was closed from outside: quitting");
+        bool close = Raylib.WindowShouldClose() || WindowLossWatch.WindowLost;
+        return new HostEvents(close, minimized, Raylib.IsKeyPressed(KeyboardKey.F9));
     }
 
     public double FrameSeconds()
@@ -131,7 +138,9 @@ public sealed class WindowHost : IHost
     public void Dispose()
     {
         Engine.Audio.AudioOutput.CloseDevice();
-        if (!Raylib.IsWindowReady()) return;
+        // A window destroyed from outside has nothing left to release, and raylib's own closing would stop the
+        // process on the vanished drawable.
+        if (!Raylib.IsWindowReady() || WindowLossWatch.WindowLost) return;
         _drawer.Dispose();
         _canvas.Unload();
         Raylib.CloseWindow();
