@@ -48,6 +48,33 @@ public class StorageTests
         finally { Directory.Delete(folder, true); }
     }
 
+    [Fact]
+    public void A_save_never_writes_through_a_link_beside_it_and_leaves_no_temporary_file()
+    {
+        var folder = Directory.CreateTempSubdirectory("qz-atomic-");
+        var outside = Directory.CreateTempSubdirectory("qz-outside-");
+        try
+        {
+            var target = Path.Combine(outside.FullName, "target.txt");
+            File.WriteAllText(target, "keep");
+            var file = Path.Combine(folder.FullName, "notifications.json");
+            // The name the temporary file once had, planted as a link to a file outside the folder.
+            File.CreateSymbolicLink(file + ".tmp", target);
+            AtomicFile.WriteAllText(file, "[1]");
+            AtomicFile.WriteAllText(file, "[2]");
+
+            Assert.Equal("[2]", File.ReadAllText(file));
+            Assert.Equal("keep", File.ReadAllText(target));
+            Assert.Equal(new[] { "notifications.json", "notifications.json.tmp" },
+                Directory.GetFileSystemEntries(folder.FullName).Select(Path.GetFileName).Order());
+        }
+        finally
+        {
+            folder.Delete(true);
+            outside.Delete(true);
+        }
+    }
+
     [Serializable]
     public class Inner { public int Count; public string Label = "init"; }
 

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Engine.Android;
 using Engine.Android.StandIns;
 using Zarvik.Analytics;
@@ -78,6 +79,27 @@ public class AnalyticsTests
         Assert.Equal(40, logged.GetProperty("metrics").GetProperty("score").GetInt32());
         Assert.Equal("character_0", logged.GetProperty("attributes").GetProperty("character").GetString());
         Assert.Equal("12", AnalyticsLog.ReadAll()[3].GetProperty("value").GetString());
+    }
+
+    [Fact]
+    public void A_torn_last_line_left_by_a_stopped_session_is_ended_before_the_next_event()
+    {
+        var folder = QzWorld.NewDataFolder();
+        Directory.CreateDirectory(folder);
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, AnalyticsLog.FileName), "{\"bridge\":\"firebase\",\"call\":\"LogEvent\"}\n{\"bridge\":\"fire");
+            using (QzWorld.Create(folder))
+            {
+                AnalyticsLog.Append("firebase", "LogEvent", new Dictionary<string, object?> { ["name"] = "game_start" });
+                AnalyticsLog.Flush();
+            }
+            var lines = File.ReadAllLines(Path.Combine(folder, AnalyticsLog.FileName));
+            Assert.Equal(3, lines.Length);
+            Assert.Equal("{\"bridge\":\"fire", lines[1]);
+            Assert.Equal("game_start", JsonDocument.Parse(lines[2]).RootElement.GetProperty("name").GetString());
+        }
+        finally { Directory.Delete(folder, true); }
     }
 
     [Fact]

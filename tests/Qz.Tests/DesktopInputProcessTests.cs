@@ -51,6 +51,46 @@ public class DesktopInputProcessTests
         }
     }
 
+    [XdotoolFact]
+    public void A_quick_F9_tap_sends_the_game_to_the_background_and_the_next_brings_it_back()
+    {
+        var dir = Directory.CreateTempSubdirectory("qz-f9-");
+        using var server = new PrivateXServer();
+        using var game = GameProcess.Start(server.Environment, "--frames", "100000", "--data-dir", dir.FullName);
+        var xdotool = new Xdotool(server.Display);
+        var output = game.StandardOutput.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEndAsync();
+        try
+        {
+            var analytics = Path.Combine(dir.FullName, "analytics.jsonl");
+            bool shown = WaitFor(() => ScreenShown(analytics, "UIEnterName") || game.HasExited, 120) && !game.HasExited;
+            Assert.True(shown, "the first-launch screen never showed" + (game.HasExited ? ": " + output.Result + errors.Result : ""));
+            string window = xdotool.Run("search", "--sync", "--name", "^QZ$").Split('\n')[0].Trim();
+            xdotool.Run("mousemove", "--window", window, "640", "200");
+            Thread.Sleep(500);
+
+            // Press and release follow each other at once, well inside one frame; leaving stores the reminders.
+            var reminders = Path.Combine(dir.FullName, "notifications.json");
+            xdotool.Run("key", "F9");
+            Assert.True(WaitFor(() => Pending(reminders) == 3, 20), "a quick F9 tap did not pause the game");
+            xdotool.Run("key", "F9");
+            Assert.True(WaitFor(() => Pending(reminders) == 0, 20), "a second quick F9 tap did not resume the game");
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(true);
+            game.WaitForExit();
+            dir.Delete(true);
+        }
+    }
+
+    /// <summary>The come-back reminders stored in the file; -1 while there is no readable file.</summary>
+    internal static int Pending(string reminders)
+    {
+        try { return File.Exists(reminders) ? JsonDocument.Parse(File.ReadAllText(reminders)).RootElement.GetArrayLength() : -1; }
+        catch (Exception e) when (e is IOException or JsonException) { return -1; }
+    }
+
     internal static bool ScreenShown(string analytics, string screen)
     {
         try { return File.Exists(analytics) && File.ReadAllText(analytics).Contains($"\"screen\":\"{screen}\"", StringComparison.Ordinal); }

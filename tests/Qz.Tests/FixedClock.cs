@@ -7,18 +7,21 @@ internal sealed class FixedClock : TimeProvider, IDisposable
 {
     public DateTimeOffset Now;
 
-    FixedClock(DateTimeOffset now) => Now = now;
+    readonly TimeZoneInfo _zone;
 
-    public static FixedClock Install(DateTimeOffset now)
+    FixedClock(DateTimeOffset now, TimeZoneInfo zone) => (Now, _zone) = (now, zone);
+
+    /// <summary>Sets the game's clock to <paramref name="now"/>, read in <paramref name="zone"/> (UTC when none is given).</summary>
+    public static FixedClock Install(DateTimeOffset now, TimeZoneInfo? zone = null)
     {
-        var clock = new FixedClock(now);
+        var clock = new FixedClock(now, zone ?? TimeZoneInfo.Utc);
         WallClock.Provider = clock;
         return clock;
     }
 
     public override DateTimeOffset GetUtcNow() => Now.ToUniversalTime();
 
-    public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
+    public override TimeZoneInfo LocalTimeZone => _zone;
 
     public void Dispose() => WallClock.Provider = TimeProvider.System;
 }

@@ -22,6 +22,7 @@ public class HostTests
             Assert.Equal(0, root.GetProperty("errorLines").GetInt32());
             Assert.True(root.GetProperty("updateMs").GetProperty("p99").GetDouble() >= 0);
             Assert.True(File.Exists(Path.Combine(dir.FullName, "game.log")));
+            Assert.False(root.GetProperty("audio").GetProperty("audible").GetBoolean());
         }
         finally { dir.Delete(true); }
     }
@@ -82,11 +83,19 @@ public class HostTests
         try
         {
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var (exit, output) = GameProcess.Run("--frames", "20", "--screenshot", shot, "--data-dir", dir.FullName);
+            var report = Path.Combine(dir.FullName, "report.json");
+            var (exit, output) = GameProcess.Run("--frames", "20", "--screenshot", shot, "--data-dir", dir.FullName, "--report", report);
             Assert.True(exit == 0, output);
             var png = File.ReadAllBytes(shot);
             Assert.True(png.Length > 5000, $"a {png.Length}-byte PNG is too small to hold a drawn scene");
             Assert.Equal(0x89, png[0]);
+
+            // The sound device's result is in the game's log, and the report says whether anything could be heard.
+            var log = File.ReadAllText(Path.Combine(dir.FullName, "game.log"));
+            bool opened = log.Contains("Audio device opened: sound plays"), silent = log.Contains("No audio device: sound stays silent");
+            Assert.True(opened != silent, log);
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.Equal(opened, doc.RootElement.GetProperty("audio").GetProperty("audible").GetBoolean());
         }
         finally { dir.Delete(true); }
     }

@@ -73,13 +73,7 @@ public class WindowLifeProcessTests
         return new Xdotool(server.Display).Run("search", "--sync", "--name", "^QZ$").Split('\n')[0].Trim();
     }
 
-    /// <summary>The reminders stored in the data folder; -1 while there is no readable file.</summary>
-    static int PendingReminders(string dir)
-    {
-        try { return JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "notifications.json"))).RootElement.GetArrayLength(); }
-        catch (IOException) { return -1; }
-        catch (JsonException) { return -1; }
-    }
+    static int PendingReminders(string dir) => Pending(Path.Combine(dir, "notifications.json"));
 
     static Process StartWindowManager(PrivateXServer server)
     {

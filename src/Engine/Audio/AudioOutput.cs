@@ -25,11 +25,20 @@ public static class AudioOutput
         s_device.Start(voice, volume, pitch, loop);
     }
 
+    /// <summary>
+    /// What opening the machine's sound device gave, or null when none was opened. The window opens the device
+    /// before the data folder's log exists, so the game loop writes this line there once it does.
+    /// </summary>
+    public static string? DeviceResult { get; private set; }
+
+    /// <summary>Whether the sound output reaches a device someone can hear (the run report's "audible").</summary>
+    public static bool Audible => s_device.IsAudible;
+
     /// <summary>Opens the machine's sound device; stays silent (and says so) when none can be opened.</summary>
     public static void OpenDevice()
     {
         var device = RaylibAudioDevice.TryOpen();
-        if (device == null) EngineLog.Info("No audio device: sound stays silent, timing is still tracked");
+        DeviceResult = device != null ? "Audio device opened: sound plays" : "No audio device: sound stays silent, timing is still tracked";
         Device = (IAudioDevice?)device ?? new SilentAudioDevice();
     }
 
@@ -37,5 +46,6 @@ public static class AudioOutput
     {
         s_device.Shutdown();
         s_device = new SilentAudioDevice();
+        DeviceResult = null;
     }
 }

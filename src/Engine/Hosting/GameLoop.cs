@@ -46,6 +46,7 @@ public sealed class GameLoop : IDisposable
         Directory.CreateDirectory(settings.DataFolder);
         s_current = this;
         EngineLog.OpenFile(settings.DataFolder);
+        if (Audio.AudioOutput.DeviceResult is { } sound) EngineLog.Info(sound);
         Android.StandIns.PluginStandIns.Register();
         Prefs = new PrefsStore(settings.DataFolder);
     }

@@ -55,10 +55,6 @@ internal sealed class RaylibInput : IInputSource
     /// </summary>
     void ReadStrokes(InputFrame into)
     {
-        _keyCodes.Clear();
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _keyCodes.Add(k);
-        _chars.Clear();
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) _chars.AddRange(char.ConvertFromUtf32(c));
         into.KeyStrokes.Clear();
         int nextChar = 0;
         foreach (int code in _keyCodes)
@@ -76,6 +72,21 @@ internal sealed class RaylibInput : IInputSource
             if (Raylib.IsKeyPressedRepeat(raylib)) into.KeyStrokes.Add(KeyStroke.Press(key));
         into.TypedText = new string(_chars.ToArray());
     }
+
+    /// <summary>
+    /// Takes raylib's queues of key presses and typed characters since its last poll (the host does this once
+    /// a frame, before the input is read): a tap shorter than a frame is in the queue though the key is up again.
+    /// </summary>
+    public void TakeQueuedKeys()
+    {
+        _keyCodes.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _keyCodes.Add(k);
+        _chars.Clear();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) _chars.AddRange(char.ConvertFromUtf32(c));
+    }
+
+    /// <summary>How many times the key went down in the presses taken last.</summary>
+    public int Presses(KeyboardKey key) => _keyCodes.Count(code => code == (int)key);
 
     // raylib's printable keys: space to grave accent, and the keypad's digits and signs (not its Enter).
     static bool Types(int code) => code is >= (int)KeyboardKey.Space and <= (int)KeyboardKey.Grave

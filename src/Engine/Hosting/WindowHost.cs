@@ -13,7 +13,8 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed class WindowHost : IHost
 {
-    IInputSource _input = new RaylibInput();
+    readonly RaylibInput _keyboardAndMouse = new();
+    IInputSource _input;
     readonly WorldDrawer _drawer = new();
     readonly UI.CanvasRenderer _canvas = new();
     long _lastFrame = Stopwatch.GetTimestamp();
@@ -21,6 +22,7 @@ public sealed class WindowHost : IHost
 
     public WindowHost(string title, int width = 1280, int height = 720)
     {
+        _input = _keyboardAndMouse;
         if (!DisplayProbe.HasDisplay()) throw new NoDisplayException();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Without "always run" raylib stops inside its event poll while the window is minimised and clears the
@@ -85,9 +87,12 @@ public sealed class WindowHost : IHost
             Thread.Sleep(20);
         }
         _drewSincePoll = false;
+        // F9 is read from the key queue: a tap shorter than a frame is down and up again by now. Each tap toggles.
+        _keyboardAndMouse.TakeQueuedKeys();
+        bool togglePause = _keyboardAndMouse.Presses(KeyboardKey.F9) % 2 == 1;
         if (WindowLossWatch.WindowLost) EngineLog.Info("the window was closed from outside: quitting");
         bool close = Raylib.WindowShouldClose() || WindowLossWatch.WindowLost;
-        return new HostEvents(close, minimized, Raylib.IsKeyPressed(KeyboardKey.F9));
+        return new HostEvents(close, minimized, togglePause);
     }
 
     public double FrameSeconds()

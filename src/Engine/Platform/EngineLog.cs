@@ -50,16 +50,43 @@ public static class EngineLog
         {
             s_file?.Dispose();
             s_file = null;
+            string? movedAside = null;
             try
             {
                 Directory.CreateDirectory(folder);
-                s_file = new StreamWriter(new FileStream(Path.Combine(folder, "game.log"), FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+                string path = Path.Combine(folder, FileName);
+                if (!SetAsideLink(path, out movedAside))
+                {
+                    Console.Error.WriteLine(movedAside);
+                    return;
+                }
+                s_file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"log file unavailable in {folder}: {e.Message}");
             }
+            if (movedAside != null) Warning(movedAside);
         }
+    }
+
+    public const string FileName = "game.log";
+
+    /// <summary>
+    /// A log is appended to (or started afresh) at its name, so a link standing there would send the writes to
+    /// its target: the link itself is moved aside (the target is never touched), or the file is refused when that
+    /// fails. Answers whether the path may be opened; <paramref name="notice"/> says what was done, for the log.
+    /// </summary>
+    public static bool SetAsideLink(string path, out string? notice)
+    {
+        notice = null;
+        if (!AtomicFile.IsLink(path)) return true;
+        var target = new FileInfo(path).LinkTarget;
+        var aside = AtomicFile.KeepAside(path, copy: false, out var failure);
+        notice = aside != null
+            ? $"{Path.GetFileName(path)} was a link to {target}; the link was moved aside as {Path.GetFileName(aside)} and its target left alone"
+            : $"{Path.GetFileName(path)} is a link to {target} that cannot be moved aside ({failure}); nothing is written there";
+        return aside != null;
     }
 
     internal static void ResetCounters()

@@ -12,17 +12,28 @@ public static class AtomicFile
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, s_utf8.GetBytes(text));
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => WriteAllBytes(path, bytes, OpenNewTemp);
+
+    /// <summary>
+    /// The same with the temporary file opened by <paramref name="openTemp"/> (a caller that wraps the stream).
+    /// The temporary name is fresh and random, and the file is made new: an entry planted beside the target
+    /// (a link to a file elsewhere) is never opened, so a save cannot be turned into a write outside the folder.
+    /// </summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, Func<string, Stream> openTemp)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        string temp = path + ".tmp";
+        string temp = Path.Combine(folder ?? ".", "." + Path.GetFileName(full) + "." + Path.GetRandomFileName() + ".tmp");
+        // Only a temporary file this call made is ever removed again.
+        var stream = openTemp(temp);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (stream)
             {
                 stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                if (stream is FileStream file) file.Flush(flushToDisk: true);
+                else stream.Flush();
             }
             File.Move(temp, path, overwrite: true);
         }
@@ -31,6 +42,18 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
+    }
+
+    static Stream OpenNewTemp(string temp) => new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+
+    /// <summary>
+    /// Whether the entry at the path is a symbolic link. Files the game appends to (its logs) refuse one: an
+    /// append through it would write wherever the link points.
+    /// </summary>
+    public static bool IsLink(string path)
+    {
+        try { return new FileInfo(path).LinkTarget != null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     /// <summary>

@@ -27,8 +27,22 @@ public static class WallClock
     public static DateTime ToLocal(DateTime utc) =>
         TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(utc, DateTimeKind.Utc), LocalZone);
 
-    public static DateTime ToUtc(DateTime local) =>
-        TimeZoneInfo.ConvertTimeToUtc(DateTime.SpecifyKind(local, DateTimeKind.Unspecified), LocalZone);
+    /// <summary>
+    /// A local clock reading as UTC. A reading the clock skips (the hour lost when summer time begins) does
+    /// not exist; it is read on the offset in force before the gap, which lands as far past the gap as it
+    /// stood inside it (02:30 on a spring-forward night in Berlin is 03:30 summer time).
+    /// </summary>
+    public static DateTime ToUtc(DateTime local) => ToUtc(local, LocalZone);
+
+    public static DateTime ToUtc(DateTime local, TimeZoneInfo zone)
+    {
+        var reading = DateTime.SpecifyKind(local, DateTimeKind.Unspecified);
+        if (!zone.IsInvalidTime(reading)) return TimeZoneInfo.ConvertTimeToUtc(reading, zone);
+        // Step back to the last valid reading before the gap (gaps are at most a day long, as Samoa's in 2011).
+        var before = reading;
+        for (int i = 0; i < 2 * 24 * 4 && zone.IsInvalidTime(before); i++) before = before.AddMinutes(-15);
+        return DateTime.SpecifyKind(reading - zone.GetUtcOffset(before), DateTimeKind.Utc);
+    }
 
     public static double SecondsSince1970 => (UtcNow - DateTimeOffset.UnixEpoch).TotalSeconds;
 

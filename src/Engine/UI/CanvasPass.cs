@@ -61,7 +61,7 @@ internal sealed class CanvasPass
         {
             _elements.Add(new Element(graphic, box, clip));
             var tint = graphic.Color * graphic.StateTint;
-            if (tint.a > 0) graphic.Populate(_draw, box, scale, tint);
+            if (tint.a > 0) Populate(graphic, rect, box, scale, tint);
         }
 
         var childClip = clip;
@@ -80,7 +80,35 @@ internal sealed class CanvasPass
         if (masks) _draw.Add(new DrawCommand(DrawCommandKind.Clip, clip ?? default, Color.Clear));
     }
 
-    /// <summary>The axis-aligned screen box around the rectangle's corners (a rotated element draws unrotated).</summary>
+    /// <summary>
+    /// Records the graphic's commands. A rectangle turned about the screen's normal is laid out unturned around its
+    /// pivot and its commands carry the angle, so the painter turns the finished drawing (text included) as one.
+    /// </summary>
+    void Populate(Graphic graphic, RectTransform rect, in ScreenRect box, float scale, Color tint)
+    {
+        var t = rect.Transform;
+        var right = t.TransformDirection(Vector3.UnitX);
+        float degrees = MathF.Atan2(right.Y, right.X) * (180f / MathF.PI);
+        if (MathF.Abs(degrees) < MinRotationDegrees)
+        {
+            graphic.Populate(_draw, box, scale, tint);
+            return;
+        }
+        var (min, size) = rect.Rect;
+        var pivot = t.TransformPoint(Vector3.Zero);
+        var lossy = t.LossyScale;
+        var unturned = new ScreenRect(pivot.X + min.X * MathF.Abs(lossy.X), pivot.Y + min.Y * MathF.Abs(lossy.Y), size.X * MathF.Abs(lossy.X), size.Y * MathF.Abs(lossy.Y));
+        int first = _draw.Commands.Count;
+        graphic.Populate(_draw, unturned, scale, tint);
+        var commands = _draw.Commands;
+        for (int i = first; i < commands.Count; i++)
+            commands[i] = commands[i] with { Rotation = degrees, RotationCentre = new Vector2(pivot.X, pivot.Y) };
+    }
+
+    /// <summary>Turns smaller than this draw straight (rounding noise of an unturned transform).</summary>
+    const float MinRotationDegrees = 0.01f;
+
+    /// <summary>The axis-aligned screen box around the rectangle's corners (hit tests and clipping use it).</summary>
     ScreenRect ScreenBox(RectTransform rect)
     {
         var (min, size) = rect.Rect;

@@ -6,7 +6,9 @@ namespace Engine.UI;
 /// Turns the pointer (touch 0, which the left mouse button also drives) into canvas events once per frame, in
 /// the input phase: down, up, click (down and up on the same element), begin-drag, drag, end-drag and wheel
 /// scroll. The target is the topmost hit target under the pointer; each event climbs from there to the first
-/// enabled handler of its kind. Once a drag starts, the press no longer counts as a click.
+/// object with an enabled handler of its kind, and every enabled handler of that kind on that object hears it (so a
+/// pointer trigger beside a button sees the button's press). Once a drag starts, the press no longer counts as a
+/// click.
 /// Game touches are not consumed: blocking them is the input regions' job.
 /// </summary>
 internal sealed class PointerDispatcher
@@ -79,7 +81,7 @@ internal sealed class PointerDispatcher
         if (HandlerFor<IPointerDownHandler>(hit) is { } down)
         {
             _pressHandler = down;
-            ((IPointerDownHandler)down).OnPointerDown(_event);
+            Raise<IPointerDownHandler>(down, h => h.OnPointerDown(_event));
         }
         else _pressHandler = HandlerFor<IPointerClickHandler>(hit);
         SetPressed(_pressHandler as Selectable);
@@ -93,7 +95,7 @@ internal sealed class PointerDispatcher
         if (!_event.Dragging)
         {
             _event.Dragging = true;
-            if (_dragHandler is IBeginDragHandler begin) begin.OnBeginDrag(_event);
+            Raise<IBeginDragHandler>(_dragHandler, h => h.OnBeginDrag(_event));
             if (!ReferenceEquals(_pressHandler, _dragHandler))
             {
                 RaiseUp();
@@ -101,7 +103,7 @@ internal sealed class PointerDispatcher
                 _eligibleForClick = false;
             }
         }
-        ((IDragHandler)_dragHandler).OnDrag(_event);
+        Raise<IDragHandler>(_dragHandler, h => h.OnDrag(_event));
     }
 
     void Release(SceneObject? hit)
@@ -110,8 +112,8 @@ internal sealed class PointerDispatcher
         RaiseUp();
         var clickHandler = hit == null ? null : HandlerFor<IPointerClickHandler>(hit);
         if (_eligibleForClick && clickHandler != null && ReferenceEquals(clickHandler, _pressHandler) && Scene.Alive(clickHandler))
-            ((IPointerClickHandler)clickHandler).OnPointerClick(_event);
-        if (_event.Dragging && _dragHandler is IEndDragHandler end && Scene.Alive(_dragHandler)) end.OnEndDrag(_event);
+            Raise<IPointerClickHandler>(clickHandler, h => h.OnPointerClick(_event));
+        if (_event.Dragging && _dragHandler != null && Scene.Alive(_dragHandler)) Raise<IEndDragHandler>(_dragHandler, h => h.OnEndDrag(_event));
         _event.Dragging = false;
         _pressHandler = null;
         _dragHandler = null;
@@ -119,7 +121,7 @@ internal sealed class PointerDispatcher
 
     void RaiseUp()
     {
-        if (_pressHandler is IPointerUpHandler up && Scene.Alive(_pressHandler)) up.OnPointerUp(_event);
+        if (_pressHandler != null && Scene.Alive(_pressHandler)) Raise<IPointerUpHandler>(_pressHandler, h => h.OnPointerUp(_event));
         SetPressed(null);
     }
 
@@ -139,6 +141,16 @@ internal sealed class PointerDispatcher
         Hovered = selectable;
         if (previous != null && Scene.Alive(previous)) previous.RefreshLook();
         selectable?.RefreshLook();
+    }
+
+    /// <summary>
+    /// The event for every enabled handler of that kind on the object of <paramref name="first"/>, in component
+    /// order; a handler may add or remove components, so the object's list is copied first.
+    /// </summary>
+    static void Raise<T>(Component first, Action<T> call) where T : class
+    {
+        foreach (var c in first.Owner.Components.ToArray())
+            if (c is T handler && c.IsActiveAndEnabled) call(handler);
     }
 
     /// <summary>The first enabled component of that kind on the object or above it.</summary>

@@ -41,7 +41,7 @@ public class ZarvikFileSystem
     public static Status WriteFile(string? inFilename, byte[]? inData)
     {
         var path = ZarvikPathUtilities.FormOSPath(inFilename);
-        return DoFileOp(path, true, () => ReplaceAtomically(path, inData ?? []));
+        return DoFileOp(path, true, () => AtomicFile.WriteAllBytes(path, inData ?? [], OpenTempFileForWrite));
     }
 
     public static Status ReadFile(string? inFilename, ref string refText)
@@ -225,27 +225,6 @@ public class ZarvikFileSystem
         inFailure.ToString().Contains("Disk full", StringComparison.Ordinal) || DiskFullResults.Contains(inFailure.HResult);
 
     private static void LogFailure(Exception inFailure) => ZarvikLog.Error(LogChannel, inFailure.ToString());
-
-    private static void ReplaceAtomically(string inPath, byte[] inData)
-    {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(inPath)) ?? ".";
-        var temp = Path.Combine(folder, "." + Path.GetFileName(inPath) + "." + Path.GetRandomFileName() + ".tmp");
-        try
-        {
-            using (var stream = OpenTempFileForWrite(temp))
-            {
-                stream.Write(inData);
-                if (stream is FileStream file) file.Flush(flushToDisk: true);
-                else stream.Flush();
-            }
-            File.Move(temp, inPath, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-    }
 
     private static void TryDelete(string inPath)
     {

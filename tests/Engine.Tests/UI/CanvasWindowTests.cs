@@ -49,6 +49,39 @@ public class CanvasWindowTests
         }
     }
 
+    [WindowFact]
+    public void A_turned_bar_is_painted_turned()
+    {
+        var dir = Directory.CreateTempSubdirectory("qz-canvas-");
+        var shot = Path.Combine(dir.FullName, "turned.png");
+        using (var host = new WindowHost("QZ canvas test"))
+        using (var loop = new GameLoop(host, new HostSettings { DataFolder = dir.FullName }))
+        {
+            var canvas = DefaultLook.Canvas("UI");
+            var bar = DefaultLook.Panel(canvas.Owner, "Bar", DefaultLook.Accent, radius: 6);
+            DefaultLook.Place(bar.RectTransform, Vector2.Zero, new Vector2(640, 360), new Vector2(400, 40));
+            bar.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+            bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+            loop.Run(3);
+            Assert.True(host.TrySaveScreenshot(shot));
+        }
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            // The canvas's 1920x1080 reference is drawn at 1280x720: the bar's centre is at (427, 240) in pixels,
+            // and turned upright it reaches about 133 pixels up and down from there, 13 to either side.
+            Color At(int x, int y) => Raylib.GetImageColor(image, x, image.Height - 1 - y) is var c ? new Color(c.R / 255f, c.G / 255f, c.B / 255f) : default;
+            AssertClose(DefaultLook.Accent, At(427, 240 + 110));
+            AssertClose(DefaultLook.Accent, At(427, 240 - 110));
+            Assert.False(IsClose(DefaultLook.Accent, At(427 + 110, 240)), "the bar still lies flat");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+            dir.Delete(true);
+        }
+    }
+
     static Vector2 Inside(RectTransform rect, float fx, float fy)
     {
         var c = rect.WorldCorners();
@@ -56,6 +89,8 @@ public class CanvasWindowTests
     }
 
     static void AssertClose(Color expected, Color actual, float tolerance = 0.08f) =>
-        Assert.True(Math.Abs(expected.r - actual.r) < tolerance && Math.Abs(expected.g - actual.g) < tolerance
-            && Math.Abs(expected.b - actual.b) < tolerance, $"expected {expected}, got {actual}");
+        Assert.True(IsClose(expected, actual, tolerance), $"expected {expected}, got {actual}");
+
+    static bool IsClose(Color expected, Color actual, float tolerance = 0.08f) =>
+        Math.Abs(expected.r - actual.r) < tolerance && Math.Abs(expected.g - actual.g) < tolerance && Math.Abs(expected.b - actual.b) < tolerance;
 }

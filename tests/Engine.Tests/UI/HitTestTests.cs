@@ -111,4 +111,25 @@ public class HitTestTests
         Assert.Equal(new[] { "down", "end-drag" }, seen);
         Assert.Same(icon, CanvasSystem.Raycast(new Vector2(100, 100)));
     }
+
+    [Fact]
+    public void A_pointer_trigger_beside_a_button_hears_its_press_and_a_drag_off_it_cancels_the_click()
+    {
+        using var ui = new UITestCanvas();
+        var button = UITestCanvas.At(DefaultLook.Button(ui.Root, "Cell"), 0, 0, 200, 200);
+        var trigger = button.Owner.Add<PointerEventTrigger>();
+        var seen = new List<string>();
+        button.Clicked.AddListener(() => seen.Add("click"));
+        trigger.PointerDown.AddListener(_ => seen.Add("down"));
+        trigger.PointerUp.AddListener(_ => seen.Add("up"));
+        trigger.EndDrag.AddListener(_ => seen.Add("end-drag"));
+
+        ui.Tap(new Vector2(100, 100));
+        Assert.Equal(new[] { "down", "up", "click" }, seen);
+        Assert.False(button.IsPressed);
+
+        seen.Clear();
+        ui.Drag(new Vector2(100, 100), new Vector2(600, 100));
+        Assert.Equal(new[] { "down", "up", "end-drag" }, seen);
+    }
 }

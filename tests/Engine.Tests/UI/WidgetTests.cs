@@ -114,4 +114,29 @@ public class WidgetTests
         Assert.Equal(new ScreenRect(0, 0, 1, 0.75f), draw.SourceFraction);
         Assert.Same(meter.Sprite, draw.Sprite);
     }
+
+    [Fact]
+    public void A_turned_rectangle_is_drawn_unturned_about_its_pivot_with_its_angle_and_its_children_turn_with_it()
+    {
+        using var ui = new UITestCanvas();
+        var bar = UITestCanvas.At(DefaultLook.Panel(ui.Root, "Bar", radius: 0), 0, 0, 200, 100);
+        var rect = bar.RectTransform;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = new Vector2(500, 500);
+        rect.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 6);
+        DefaultLook.Label(bar.Owner, "Tilted");
+        UITestCanvas.At(DefaultLook.Panel(ui.Root, "Straight", radius: 0), 900, 100, 50, 50);
+
+        var commands = CanvasSystem.BuildDrawList().Commands;
+        var fill = commands.Single(c => c.Kind == DrawCommandKind.Fill && c.Rect.Width == 200);
+        Assert.Equal(400, fill.Rect.X, 3);
+        Assert.Equal(450, fill.Rect.Y, 3);
+        Assert.Equal(100, fill.Rect.Height, 3);
+        Assert.Equal(30, fill.Rotation, 3);
+        Assert.Equal(new Vector2(500, 500), fill.RotationCentre);
+        var text = commands.Single(c => c.Kind == DrawCommandKind.Text);
+        Assert.Equal(30, text.Rotation, 3);
+        Assert.Equal(new Vector2(500, 500), text.RotationCentre);
+        Assert.Equal(0, commands.Single(c => c.Kind == DrawCommandKind.Fill && c.Rect.Width == 50).Rotation);
+    }
 }

@@ -11,7 +11,7 @@ namespace Qz.Tests.Content;
 public class AuthoredContentTests
 {
     static readonly string[] CoinNames = { "Coin", "RedCoin" };
-    static readonly string[] PowerupNames = { "BoostPickup", "GrowPickup", "MagnetPickup", "IdolPickup", "ShieldPickup", "RandomPickup", "DoubleRandomPickup" };
+    static readonly string[] PowerupNames = { "BoostPickup", "GrowPickup", "MagnetPickup", "IdolPickup", "ShieldPickup", "RandomPickup", "DoubleRandomPickup", "CountdownRandomPickup", "CountdownDoubleRandomPickup" };
 
     [Fact]
     public void Leagues_are_seven_of_three_with_AI_for_every_place_and_experience_for_every_rank()
@@ -72,6 +72,11 @@ public class AuthoredContentTests
         Assert.All(catalogues.Models, m => Assert.Contains(Templates.Get(m.Model)!.Get<Qz.Characters.ModelInfo>()!.ModelName, new[] { "Tarn", "Olvek", "Sunni", "Velda" }));
         Assert.True(catalogues.Colors.Count >= 8 && catalogues.Colors.Select(c => c.Color).Distinct().Count() == catalogues.Colors.Count);
         Assert.True(catalogues.Trails.Count >= 2);
+        // The unlock kinds the screens and the board's chests are built for all have items to show.
+        Assert.Contains(catalogues.Models, m => m.Unlock == UnlockType.Currency);
+        Assert.Contains(catalogues.Models, m => m.Unlock == UnlockType.League);
+        Assert.Contains(catalogues.Colors, c => c.Unlock == UnlockType.Star && c.StarUnlockAmount > 0);
+        Assert.True(lists.Sum(l => l.Items.Count(i => i.Unlock == UnlockType.Discovery)) >= 2, "the board's discovery chests find nothing");
     }
 
     [Fact]
@@ -115,6 +120,7 @@ public class AuthoredContentTests
     [Theory]
     [InlineData(ContentRecords.BattleCoinSpawningPath, true)]
     [InlineData(ContentRecords.BattlePowerupSpawningPath, false)]
+    [InlineData(ContentRecords.CountdownPowerupSpawningPath, false)]
     public void Spawners_spawn_only_known_templates_over_the_wall_layer(string path, bool coins)
     {
         using var world = TestWorld.Create();
@@ -184,6 +190,11 @@ public class AuthoredContentTests
         Assert.Empty(triggers.ActiveTriggers);
         arena.SetAgents(3);
         triggers.UpdateTriggersForGame(arena);
+        // A game without the circle announces no closing circle.
+        Assert.Null(triggers.GetNextTitle());
+        Assert.Equal(0f, ModifierManager.GetModifiedValue(0f, "ChaosElementBattleRoyaleSizePercent"));
+        arena.BringInTheCircle();
+        triggers.UpdateTriggersForGame(arena);
         Assert.Equal("Closing in!", triggers.GetNextTitle()!.Title);
         Assert.Equal(0.5f, ModifierManager.GetModifiedValue(0f, "ChaosElementBattleRoyaleSizePercent"));
         arena.SetAgents(2);
@@ -207,6 +218,15 @@ public class AuthoredContentTests
         public void SetAgents(int inCount)
         {
             while (AgentsLeft > inCount) AgentDied(_Runners[AgentsLeft - 1]);
+        }
+
+        /// <summary>The game's hazard draw gave it the battle-royale circle.</summary>
+        public void BringInTheCircle()
+        {
+            HazardTemplates.Register();
+            _ChaosElementManager = new ChaosElementManager { ChaosElementPrefabs = { HazardTemplates.BattleRoyale } };
+            _ChaosElementManager.Intialize();
+            _ChaosElementManager.InstanceChaosElement(this, null, Templates.Get(HazardTemplates.BattleRoyale)!.Get<ChaosElement>()!);
         }
     }
 }

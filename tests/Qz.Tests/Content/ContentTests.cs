@@ -80,7 +80,7 @@ public class ContentTests
     }
 
     [Fact]
-    public void The_Training_Yard_is_walled_all_round_with_one_spawn_and_the_level_catalogue_names_both_fields()
+    public void The_Training_Yard_is_walled_all_round_with_one_spawn_and_every_catalogued_level_names_a_field()
     {
         using var world = TestWorld.Create();
         ArenaTemplates.Register();
@@ -92,16 +92,10 @@ public class ContentTests
         foreach (var direction in new[] { System.Numerics.Vector3.UnitX, -System.Numerics.Vector3.UnitX, System.Numerics.Vector3.UnitZ, -System.Numerics.Vector3.UnitZ })
             Assert.True(Physics.Raycast(new System.Numerics.Vector3(0f, 0.5f, 0f), direction, 20f, 1 << walls));
 
-        Assert.True(RecordJson.TryFromJson(Packaged.LoadText("Looks/Levels")!.Text, out LevelCatalogue catalogue));
-        Assert.Equal(0, catalogue.TutorialLevelID);
-        Assert.Contains(catalogue._Levels, l => l.IsInPlayRotation);
-        Assert.All(catalogue._Levels, l => Assert.NotNull(l.GetPlayingFieldTemplate()));
-    }
-
-    public sealed class LevelCatalogue
-    {
-        public List<Level> _Levels = new();
-        public int TutorialLevelID = -1;
+        var catalogue = ContentRecords.Load<BattleContent.Catalogues>(BattleContent.CataloguesPath)!;
+        Assert.Contains(catalogue.Levels, l => l.ID == catalogue.TutorialLevelID);
+        Assert.Contains(catalogue.Levels, l => l.IsInPlayRotation);
+        Assert.All(catalogue.Levels, l => Assert.NotNull(l.GetPlayingFieldTemplate()));
     }
 
     [Fact]
@@ -131,28 +125,17 @@ public class ContentTests
     }
 }
 
-/// <summary>The look catalogues keep the rules the game set-up relies on.</summary>
+/// <summary>The runner catalogues keep the rules the game set-up relies on.</summary>
 [Collection("World")]
 public class LookCatalogueTests
 {
-    public sealed class Models { public List<Qz.Meta.RunnerModel> _RunnerModels = new(); }
-    public sealed class Colors { public List<Qz.Meta.RunnerColor> _RunnerColors = new(); }
-    public sealed class Trails { public List<Qz.Meta.RunnerTrail> _RunnerTrails = new(); }
-
-    static T Read<T>(string inPath) where T : class
-    {
-        Assert.True(RecordJson.TryFromJson(Packaged.LoadText(inPath)!.Text, out T record), inPath);
-        return record;
-    }
-
     [Fact]
     public void Models_colours_and_trails_start_at_a_default_id_0_and_have_enough_entries()
     {
         using var world = TestWorld.Create();
         CharacterTemplates.Register();
-        var models = Read<Models>("Looks/RunnerModels")._RunnerModels;
-        var colors = Read<Colors>("Looks/RunnerColors")._RunnerColors;
-        var trails = Read<Trails>("Looks/RunnerTrails")._RunnerTrails;
+        var catalogues = ContentRecords.Load<BattleContent.Catalogues>(BattleContent.CataloguesPath)!;
+        var (models, colors, trails) = (catalogues.Models, catalogues.Colors, catalogues.Trails);
         Assert.Equal(Enumerable.Range(0, models.Count), models.Select(m => m.ID));
         Assert.All(models, m => Assert.NotNull(Templates.Get(m.Model)!.Get<ModelInfo>()));
         Assert.True(colors.Count >= 8);

@@ -21,11 +21,11 @@ public class PickupContentTests
         var validator = PickupContentValidator.Validate(pickups, effects, powerups);
         Assert.Empty(validator.Errors);
         Assert.Empty(validator.Warnings);
-        Assert.Equal(7, pickups.Pickups.Count);
+        Assert.Equal(9, pickups.Pickups.Count);
 
         PickupTemplates.Register();
-        var spawner = ContentRecords.Load<SpawningManager>(ContentRecords.BattlePowerupSpawningPath)!;
-        foreach (var entry in spawner.SpawnablePrefabs)
+        foreach (var path in new[] { ContentRecords.BattlePowerupSpawningPath, ContentRecords.CountdownPowerupSpawningPath })
+        foreach (var entry in ContentRecords.Load<SpawningManager>(path)!.SpawnablePrefabs)
         {
             var effect = Templates.Get(entry.Prefab)?.Get<Pickup>()?.EffectPrefab?.Get<PickupEffect>();
             Assert.NotNull(effect);
@@ -33,9 +33,82 @@ public class PickupContentTests
             // Only a kind with one power-up can count its running power-ups.
             if (entry.CountingMethod == CountingMethod.SpawnedPlusActivePowerups) Assert.IsType<PickupEffectPowerup>(effect);
         }
-        Assert.InRange(spawner.Config._MaxSpawns, 2, 3);
+        Assert.InRange(ContentRecords.Load<SpawningManager>(ContentRecords.BattlePowerupSpawningPath)!.Config._MaxSpawns, 2, 3);
         foreach (var name in new[] { "LoseLifeShield", "RockStun", "TrapStun", "LassoPulled", "ArmorAfterPopSelf", "ArmorAfterPopOther" })
             Assert.NotNull(Assets.Get<Powerup>(name));
+        // The HUD names every power-up running on the player in words, never by its asset key.
+        Assert.All(powerups.Powerups, p => Assert.Matches(@"^[A-Z][a-z]+( [A-Z][a-z]+)*$", p.DisplayName));
+        Assert.Equal("Recovering", Assets.Get<Powerup>("LoseLifeShield")!.ShownName);
+    }
+
+    /// <summary>A battle volcano kind the way a mode's hazards may list it.</summary>
+    static string BattleVolcanoKind(string inName, bool inRequired, bool inRestricted)
+    {
+        Templates.Register(inName, () =>
+        {
+            var template = SceneObject.CreateTemplate(inName);
+            var element = template.Add<BattleVolcanoChaosElement>();
+            element.IsRequiredWhenValid = inRequired;
+            element.IsLevelRestricted = inRestricted;
+            element.ValidLevels = inRestricted ? new List<int> { 1 } : new List<int>();
+            return template;
+        });
+        return inName;
+    }
+
+    [Theory]
+    [InlineData("no hazards", null, true)]
+    [InlineData("an erupting volcano only", HazardTemplates.EruptingVolcano, true)]
+    [InlineData("a battle volcano by draw", "DrawnBattleVolcano", true)]
+    [InlineData("a battle volcano on some levels", "SomeLevelsBattleVolcano", true)]
+    [InlineData("a battle volcano on every level", HazardTemplates.BattleVolcano, false)]
+    public void A_box_that_can_give_the_volcano_call_is_refused_where_no_battle_volcano_is_required(string inCase, string? inHazard, bool inRefused)
+    {
+        using var world = TestWorld.Create();
+        PickupTemplates.Register();
+        HazardTemplates.Register();
+        BattleVolcanoKind("DrawnBattleVolcano", false, false);
+        BattleVolcanoKind("SomeLevelsBattleVolcano", true, true);
+        var hazards = inHazard == null ? null : new ChaosElementManager { ChaosElementPrefabs = { inHazard } };
+        var spawner = ContentRecords.Load<SpawningManager>(ContentRecords.BattlePowerupSpawningPath)!;
+        var boxes = spawner.SpawnablePrefabs.Select(e => e.Prefab).ToList();
+
+        var errors = PickupContentValidator.LeaveOutVolcanoCallsWithoutBattleVolcano("TestMode", spawner, hazards);
+
+        var left = spawner.SpawnablePrefabs.Select(e => e.Prefab).ToList();
+        if (!inRefused)
+        {
+            Assert.Empty(errors);
+            Assert.Equal(boxes, left);
+            return;
+        }
+        Assert.Equal(new[] { "RandomPickup", "DoubleRandomPickup" }, boxes.Except(left));
+        Assert.Equal(2, errors.Count);
+        Assert.All(errors, e => Assert.Contains("can give the volcano call, but no battle volcano is required", e));
+        Assert.StartsWith("TestMode: pickup RandomPickup", errors[0]);
+        // The countdown modes' own boxes hold no volcano call, so nothing of their spawner goes.
+        var countdown = ContentRecords.Load<SpawningManager>(ContentRecords.CountdownPowerupSpawningPath)!;
+        Assert.Empty(PickupContentValidator.LeaveOutVolcanoCallsWithoutBattleVolcano(inCase, countdown, hazards));
+        Assert.Equal(7, countdown.SpawnablePrefabs.Count);
+    }
+
+    [Fact]
+    public void Every_shipped_mode_passes_and_only_battle_s_boxes_give_the_volcano_call()
+    {
+        using var world = TestWorld.Create();
+        using var log = new LogCapture();
+        GameModeSettingsAssets.Register();
+        PickupTemplates.Register();
+        BattleContent.Register();
+        CountdownContent.Register();
+        MazeContent.Register();
+        var modes = new[] { BattleContent.ModeAsset, CountdownContent.HungryHipposAsset, CountdownContent.InstantCollectAsset, MazeContent.ModeAsset }
+            .Select(a => Assets.Get<PlayingFieldGameMode>(a)!).ToList();
+        Assert.Equal(0, log.Count("volcano call"));
+        Assert.Equal(new[] { 7, 7, 7 }, modes.Take(3).Select(m => m.PowerupSpawning.SpawnablePrefabs.Count));
+        // Without the battle volcano, Battle's boxes would be refused; the others have nothing to refuse.
+        var refused = modes.Select(m => PickupContentValidator.LeaveOutVolcanoCallsWithoutBattleVolcano("check", m.PowerupSpawning, null).Count).ToList();
+        Assert.Equal(new[] { 2, 0, 0, 0 }, refused);
     }
 
     public static IEnumerable<object[]> Faults() => new[]
@@ -80,7 +153,11 @@ public class PickupContentTests
         try
         {
             var path = Path.Combine(content, "Packaged", "Pickups", "Effects.json");
-            File.WriteAllText(path, File.ReadAllText(path).Replace("\"TimeBetweenDisplayRandomItemChange\": 0.1", "\"TimeBetweenDisplayRandomItemChange\": 0"));
+            // Battle's random effect, the first in the file.
+            var text = File.ReadAllText(path);
+            const string shipped = "\"TimeBetweenDisplayRandomItemChange\": 0.1";
+            int at = text.IndexOf(shipped, StringComparison.Ordinal);
+            File.WriteAllText(path, text[..at] + "\"TimeBetweenDisplayRandomItemChange\": 0" + text[(at + shipped.Length)..]);
             using var world = TestWorld.Create(contentFolder: content);
             using var log = new LogCapture();
             var game = new Qz.Tests.Game.BattleGame(world);

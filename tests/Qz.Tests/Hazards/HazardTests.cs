@@ -104,6 +104,40 @@ public class HazardTests
         Assert.Equal(4, CoinsHeld(runner));
     }
 
+    [Fact]
+    public void A_runner_that_died_outside_keeps_its_coins_and_modifiers_past_closed_leave_the_circle_closed_not_inverted()
+    {
+        using var world = TestWorld.Create();
+        var field = new EffectField();
+        var fallen = field.Runner(14f, 14f);
+        var living = field.Runner(-14f, 14f);
+        var circle = Circle(field, c =>
+        {
+            c._SizePercent = 0.5f;
+            c._CoinLossInterval = 1f;
+        });
+        world.Step(2);
+        foreach (var runner in new[] { fallen, living })
+        {
+            circle.NotifyRunnerIsOutside(runner);
+            runner.CoinTracker!.AddCoins(5, false);
+        }
+        Qz.Tests.Game.BattleGame.Kill(fallen);
+        Assert.True(fallen.IsDead);
+        int kept = CoinsHeld(fallen);
+        world.Step(3 * 60 + 5);
+        Assert.Equal(kept, CoinsHeld(fallen));
+        Assert.Equal(2, CoinsHeld(living));
+
+        CloseCircle(0.9f);
+        Assert.Equal(1f, circle.SizePercent);
+        Assert.True(world.StepUntil(() => circle.CurrentSizePercent == 1f, 600));
+        world.Step(30);
+        Assert.Equal(1f, circle.CurrentSizePercent);
+        Assert.Equal(0f, circle.SafeDiameter);
+        Assert.Equal(Vector3.Zero, circle.DeathCircleMask!.LocalScale);
+    }
+
     static bool Landed(VolcanoChaosEffect inRock) => !Scene.Alive(inRock) || inRock.ActiveStateName is "ExplosionState" or "EndState";
 
     static BattleVolcanoChaosElement BattleVolcano(EffectField inField)
@@ -142,6 +176,7 @@ public class HazardTests
         Assert.Equal(6, rocks.Count);
         Assert.Equal(3, rocks.Count(r => r.RockOwner == first));
         Assert.Contains(rocks, r => r.RockOwner == first && r.Transform.Position.X == 2f);
+        var landing = rocks.Select(r => r.Transform.Position).ToList();
 
         Assert.True(world.StepUntil(() => rocks.All(Landed), 300));
         // Each caller is struck by the other's rock; the victim's second rock may find it still guarded by its first loss.
@@ -151,6 +186,12 @@ public class HazardTests
         Assert.True(first.Stats.RunnerLivesDestroyed >= 1 && second.Stats.RunnerLivesDestroyed >= 1);
         Assert.Equal(monkeyLives, monkey.Lives);
         Assert.True(world.StepUntil(() => volcano.GetEffects().Count == 0, 120));
+
+        // Each rock left a battle crater where it landed, the victim's two on one spot; they smoke out and go.
+        var craters = Scene.FindAll<BattleVolcanoChaosEffectCrater>().Select(c => c.Transform.Position).ToList();
+        Assert.Equal(6, craters.Count);
+        Assert.All(landing, p => Assert.Contains(craters, c => Vector3.Distance(c, p) < 0.01f));
+        Assert.True(world.StepUntil(() => !Scene.FindAll<BattleVolcanoChaosEffectCrater>().Any(), 60 * 8));
     }
 
     [Fact]

@@ -69,6 +69,9 @@ public class InWorldEffectTests
 
         Assert.False(wearer.LoseLife(attacker, false, true));
         Assert.Equal(1, wearer.CoinTracker!.CoinValues);
+        // Each block leaves its wearer shielded for a moment; the blast comes once that has run out.
+        Assert.True(wearer.IsInvulnerable);
+        Assert.True(world.StepUntil(() => !wearer.IsInvulnerable, 600));
         EffectField.Use<BlastPickupEffect>(InWorldEffectTemplates.Blast, attacker);
         Assert.Equal(3, wearer.Lives);
         Assert.True(armour.UsedUp);
@@ -167,7 +170,6 @@ public class InWorldEffectTests
         var user = field.Runner(0f, -6f);
         var victim = field.Runner(6f, 0f);
         world.Step();
-        // A user standing still drops the trap where it stands; this one steps away before it can close.
         var trap = EffectField.Use<BearTrapPickupEffect>(InWorldEffectTemplates.BearTrap, user);
         user.Transform.Position = new Vector3(-3f, 0f, -9f);
         world.Step(5);
@@ -181,9 +183,12 @@ public class InWorldEffectTests
         Assert.Equal(1, user.CoinTracker!.CoinValues);
         Assert.True(world.StepUntil(() => !Scene.Alive(trap), 200));
 
-        // Its own user stepping on it loses a life and scores nothing; a monkey is stunned and scores its catch.
+        // Its own user stepping back on it loses a life and scores nothing; a monkey is stunned and scores its catch.
         user.Transform.Position = new Vector3(-3f, 0f, -9f);
         var own = EffectField.Use<BearTrapPickupEffect>(InWorldEffectTemplates.BearTrap, user);
+        world.Step(2);
+        Assert.False(own.HasActivated);
+        user.Transform.Position = own.Transform.Position;
         world.Step(2);
         Assert.True(own.HasActivated);
         Assert.Equal((2, 1), (user.Lives, user.CoinTracker.CoinValues));
@@ -196,6 +201,33 @@ public class InWorldEffectTests
         Assert.True(forMonkey.HasActivated);
         Assert.Equal(monkeyLives, monkey.Lives);
         Assert.Equal(1, victim.CoinTracker!.CoinValues);
+    }
+
+    [Fact]
+    public void A_standing_player_drops_its_bear_trap_behind_its_back_and_keeps_its_life()
+    {
+        using var world = TestWorld.Create();
+        var field = new EffectField();
+        PickupTemplates.Register();
+        var player = field.Arena.Spawn(CharacterTemplates.PlayerRunner, new Vector3(0f, 0f, 0f));
+        // It ran toward +x, then let go of the joystick to press its item, as the player does.
+        player.MoveDirection(Vector3.UnitX);
+        world.Step(30);
+        player.MoveDirection(Vector3.Zero);
+        Assert.True(world.StepUntil(() => player.GetVelocity() == Vector3.Zero, 120), "the runner came to a stop");
+        var trapEffect = PickupEffectManager.InstancePickupEffect(Templates.Get("Effect_BearTrap"), Vector3.Zero)!.Get<PickupEffect>()!;
+        trapEffect.Initialize(player);
+        Assert.True(player.Inventory!.AddItem(trapEffect));
+        var standing = player.GetPosition();
+
+        Assert.True(player.Inventory.UseItemAtIndex(0));
+        var trap = PickupEffectManager.InstancedEffects[^1].Get<BearTrapPickupEffect>()!;
+        world.Step(60);
+        Assert.False(trap.HasActivated);
+        Assert.Equal(3, player.Lives);
+        var behind = standing - trap.Transform.Position;
+        Assert.Equal(1.5f * player.Size, behind.Length(), 2);
+        Assert.True(Vector3.Dot(Vector3.Normalize(behind), player.Direction) > 0.99f, "the trap lies behind the way the player faces");
     }
 
     [Fact]

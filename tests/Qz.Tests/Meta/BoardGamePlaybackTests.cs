@@ -316,4 +316,56 @@ public class BoardGamePlaybackTests
             if (Directory.Exists(folder)) Directory.Delete(folder, true);
         }
     }
+    /// <summary>
+    /// The catch is saved when the moves are decided and the next world opens from its dialog: a game closed
+    /// before that dialog closed (during the catching walk, or after Play was pressed mid-walk) shows it on the
+    /// next start, and it opens the world then. A world whose next one is open already asks nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_catch_whose_dialog_never_closed_shows_it_after_a_restart_and_opens_the_next_world(bool inPlayMidWalk)
+    {
+        string folder = QzWorld.NewDataFolder();
+        try
+        {
+            string runner;
+            using (var game = new MazeGame(null, folder))
+            {
+                var board = new Board(game);
+                board.Rebuild(w => (w.RunnerStartingMoves, w.RunnerLeash) = (3, 4));
+                runner = board.Scene.RunnerName;
+                board.Play(12);
+                Assert.True(board.Scene.HitRunnerInMove);
+                game.Step(60);
+                Assert.True(board.Scene.IsMoving);
+                if (inPlayMidWalk) game.Start();
+            }
+            using (var game = new MazeGame(null, folder))
+            {
+                var board = new Board(game);
+                Assert.Equal((0, 0), (game.Campaign.CurrentWorld, game.Campaign.HighestWorld));
+                // Moves a chest gave on the walk were stored: they are walked first, their chests' dialogs come first.
+                while (board.StepUntilDialog() && !board.Dialog._Title!.Value.StartsWith("You caught")) board.CloseDialog();
+                Assert.True(board.DialogOpen, "no dialog after the restart");
+                Assert.Equal(("You caught " + runner + "!", "A new world is open!"), (board.Dialog._Title!.Value, board.Dialog._Body!.Value));
+                board.CloseDialog();
+                Assert.True(game.StepUntil(() => game.Ui.IsActive(UIController.HomeUID) && game.Mode.ActiveStateName == "ReadyState", 600));
+                Assert.Equal((1, 1), (game.Saved().MazeWorld, game.Saved().MazeHighestWorld));
+                game.Campaign.LoadWorld(0, 0);
+                Assert.True(game.StepUntil(() => game.Ui.IsActive(UIController.HomeUID) && game.Mode.ActiveStateName == "ReadyState", 600));
+            }
+            using (var game = new MazeGame(null, folder))
+            {
+                var board = new Board(game);
+                Assert.True(board.Scene.HasHitRunner);
+                Assert.False(board.StepUntilDialog(120), "the open world was offered again");
+                Assert.Equal(0, game.Campaign.CurrentWorld);
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
 }

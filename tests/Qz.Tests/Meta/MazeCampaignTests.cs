@@ -1,4 +1,5 @@
 using Engine;
+using Qz.Game;
 using Qz.Meta;
 
 namespace Qz.Tests.Meta;
@@ -63,6 +64,31 @@ public class MazeCampaignTests
         Play(campaign, inKills, inExits, true);
         var level = profile.Reloaded().MazeWorlds[0].Levels[0];
         Assert.Equal(inPercent, level.EndGamePercent, 4);
+        Assert.Equal(inStars, level.StarsEarned);
+        Assert.Equal(inStars, campaign.StarsEarned);
+    }
+
+    /// <summary>Both shipped worlds measure escapes against 0.4, 0.7 and 1: a share they state is reached exactly.</summary>
+    [Theory]
+    [InlineData("Hedge Garden", 0, 3)]
+    [InlineData("Hedge Garden", 1, 2)]
+    [InlineData("Hedge Garden", 2, 1)]
+    [InlineData("Hedge Garden", 3, 1)]
+    [InlineData("Hedge Garden", 4, 0)]
+    [InlineData("Frost Yard", 0, 3)]
+    [InlineData("Frost Yard", 1, 2)]
+    [InlineData("Frost Yard", 2, 1)]
+    [InlineData("Frost Yard", 3, 1)]
+    [InlineData("Frost Yard", 4, 0)]
+    [InlineData("Frost Yard", 5, 0)]
+    public void A_won_level_of_a_shipped_world_earns_the_stars_its_escapes_give(string inWorld, int inExits, int inStars)
+    {
+        using var profile = new ProfileFixture();
+        var world = ContentRecords.Load<MazeContent.WorldsFile>(MazeContent.Folder + "Worlds")!.MazeWorldSettings.Single(w => w.DisplayName == inWorld);
+        var campaign = Campaign(profile, world);
+        Play(campaign, world.EnoughRunnersKilled, inExits, true);
+        var level = profile.Reloaded().MazeWorlds[0].Levels[0];
+        Assert.Equal((world.TooManyRunnersExited - inExits) / (float)world.TooManyRunnersExited, level.EndGamePercent);
         Assert.Equal(inStars, level.StarsEarned);
         Assert.Equal(inStars, campaign.StarsEarned);
     }

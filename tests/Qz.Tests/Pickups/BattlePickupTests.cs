@@ -67,6 +67,33 @@ public class BattlePickupTests
     }
 
     [Fact]
+    public void Two_monkeys_reaching_a_runner_in_the_same_frame_take_one_life()
+    {
+        using var world = TestWorld.Create();
+        var game = Running(world);
+        var player = game.Player;
+        // More monkeys join as the game goes on; the test waits for a second one while the player is unshielded.
+        Assert.True(world.StepUntil(() => Characters(game).Count(c => c.IsMonkey) >= 2 && !player.IsInvulnerable && !player.IsDead, 3600));
+        var monkeys = Characters(game).Where(c => c.IsMonkey).Take(2).ToList();
+        int lives = player.Lives;
+
+        // Both stand on the runner from the same frame on, so their contacts come in the same physics step.
+        for (int frame = 0; frame < 30 && player.Lives == lives; frame++)
+        {
+            foreach (var monkey in monkeys) monkey.Transform.Position = player.Transform.Position;
+            world.Step();
+        }
+        Assert.Equal(lives - 1, player.Lives);
+        Assert.True(player.IsInvulnerable);
+        for (int frame = 0; frame < 10; frame++)
+        {
+            foreach (var monkey in monkeys) monkey.Transform.Position = player.Transform.Position;
+            world.Step();
+        }
+        Assert.Equal(lives - 1, player.Lives);
+    }
+
+    [Fact]
     public void The_players_pickups_of_a_game_reach_the_lifetime_statistics_in_the_profile_file()
     {
         using var world = TestWorld.Create();

@@ -149,15 +149,19 @@ public class ChaosFrameworkTests
     }
 
     [Fact]
-    public void A_template_without_a_hazard_and_a_minimum_above_the_maximum_are_reported_and_left_out()
+    public void A_template_without_a_hazard_is_left_out_and_a_minimum_above_the_maximum_leaves_the_draw_out_both_reported()
     {
         using var world = TestWorld.Create();
         Templates.Register("NotAHazard", () => SceneObject.CreateTemplate("NotAHazard"));
         using var log = new LogCapture();
-        var manager = Manager(1f, 3, 1, "NotAHazard", Kind("Rain", 1));
-        manager.CreateChaosElements(null, new Level { ID = 1 }, Field());
+        var manager = Manager(1f, 3, 1, "NotAHazard", Kind("Rain", 1), Kind("Volcano", 0, inRequired: true));
+        for (int game = 0; game < 5; game++)
+        {
+            manager.CreateChaosElements(null, new Level { ID = 1 }, Field());
+            // The backwards amounts leave the draw out; the required kind still comes.
+            Assert.Equal(new[] { "Volcano" }, Names(manager.InstancedElements));
+        }
         Assert.Equal(1, log.Count("NotAHazard is missing or has no chaos element"));
         Assert.Equal(1, log.Count("minimum is above the maximum"));
-        Assert.Equal(new[] { "Rain" }, Names(manager.InstancedElements));
     }
 }

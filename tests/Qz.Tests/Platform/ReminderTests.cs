@@ -115,6 +115,65 @@ public class ReminderTests
         finally { Directory.Delete(folder, true); }
     }
 
+    static NotificationScheduler StartScheduler()
+    {
+        var scheduler = new SceneObject("Reminders").Add<NotificationScheduler>();
+        scheduler.Initialize();
+        scheduler.StartSystemAndCheckForLaunchNotification();
+        return scheduler;
+    }
+
+    [Theory]
+    // One day later falls in the hour Berlin skips on 28 March 2027, New York on 14 March 2027; seven days later too.
+    [InlineData("Europe/Berlin", "2027-03-27T02:30:00")]
+    [InlineData("America/New_York", "2027-03-13T02:30:00")]
+    [InlineData("Europe/Berlin", "2027-03-21T02:15:00")]
+    public void A_reminder_whose_local_time_the_clock_skips_is_stored_past_the_gap_with_the_others(string inZone, string inLeftAt)
+    {
+        var zone = TimeZoneInfo.FindSystemTimeZoneById(inZone);
+        var left = DateTime.Parse(inLeftAt, System.Globalization.CultureInfo.InvariantCulture);
+        using var clock = FixedClock.Install(new DateTimeOffset(left, zone.GetUtcOffset(left)), zone);
+        using var world = QzWorld.Create();
+        StartScheduler().OnScheduleLocalNotifications();
+
+        var pending = Store().Pending;
+        Assert.Equal(3, pending.Count);
+        var days = new[] { 1, 2, 7 };
+        Assert.Contains(days, d => zone.IsInvalidTime(left.AddDays(d)));
+        foreach (var (reminder, d) in pending.Zip(days))
+        {
+            // A skipped reading lands an hour on, the length of the gap: the same instant as on the evening's offset.
+            var reading = left.AddDays(d);
+            var expected = zone.IsInvalidTime(reading) ? reading.AddHours(1) : reading;
+            Assert.Equal(expected, TimeZoneInfo.ConvertTimeFromUtc(DateTimeOffset.FromUnixTimeMilliseconds(reminder.UtcMs).UtcDateTime, zone));
+        }
+        Assert.Equal(0, EngineLog.ErrorCount);
+    }
+
+    [Fact]
+    public void Reminders_the_store_cannot_take_are_not_counted_as_pending()
+    {
+        using var world = QzWorld.Create();
+        var warnings = new List<string>();
+        Action<LogLevel, string> listen = (level, text) => { if (level == LogLevel.Warning) warnings.Add(text); };
+        // A folder standing at the store's name: no reminder can be written.
+        Directory.CreateDirectory(VelmarAndroidLocalNotificationsBridge.FilePath);
+        EngineLog.LineWritten += listen;
+        try { StartScheduler().OnScheduleLocalNotifications(); }
+        finally { EngineLog.LineWritten -= listen; }
+
+        Assert.Empty(Store().Pending);
+        var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            PlatformReport.Write(w);
+            w.WriteEndObject();
+        }
+        Assert.Equal(0, JsonDocument.Parse(buffer.ToArray()).RootElement.GetProperty("notificationsPending").GetInt32());
+        Assert.Equal(3, warnings.Count(l => l.Contains("notifications.json not written")));
+    }
+
     [Fact]
     public void The_shuffle_keeps_every_text_and_puts_each_at_each_place()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.UI;
 using Qz.Meta;
@@ -44,6 +45,34 @@ public class AchievementScreenTests
         game.Press(home.AchievementsButton!);
         game.Step(2);
         Assert.False(menu.IsCurrentSelected);
+    }
+
+    [Fact]
+    public void A_list_scrolled_on_one_tab_opens_at_its_top_on_the_other()
+    {
+        using var game = new ScreensGame();
+        PlayerManager.GetActivePlayer()!.PersistentStats.GamesStarted = 3;
+        var goals = Enumerable.Range(2, 14).Select(id => Goal(id, GoalStatType.Wins, 5 + id)).Prepend(Goal(1, GoalStatType.GamesStarted, 2)).ToList();
+        game.UseMetaManagers(goals);
+        game.Ui.ShowAchievementsMenu();
+        game.Step(3);
+        var menu = game.Ui.GetMenu<UIAchievementsMenu>(UIController.AchievementsUID)!;
+        var scroll = menu.Content!.Transform.Parent!.Owner.Get<ScrollView>()!;
+        Assert.Equal(14, menu.Rows.Count);
+        float top = menu.Content.AnchoredPosition.Y;
+        for (int i = 0; i < 30; i++) scroll.OnScroll(new PointerEventData { ScrollDelta = -1 });
+        game.Step();
+        Assert.True(menu.Content.AnchoredPosition.Y > top + 300, "the long list scrolled down");
+
+        game.Press(menu.CompletedTabButton!);
+        var row = Assert.Single(menu.Rows);
+        game.Step();
+        Assert.Equal(top, menu.Content.AnchoredPosition.Y);
+        var view = new Vector3[4];
+        var corners = new Vector3[4];
+        scroll.ViewRect.GetWorldCorners(view);
+        row.Owner.Get<RectTransform>()!.GetWorldCorners(corners);
+        Assert.True(corners[1].Y <= view[1].Y + 0.5f && corners[0].Y >= view[0].Y - 0.5f, "the completed row lies inside the list's view");
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public class CustomizationTests
     {
         using var game = Opened();
         var before = game.Saved();
-        Assert.Equal(9, Screen(game, 0).Items.Count);
+        Assert.Equal(game.Mode.RunnerColorsContainer!.AllContent.Count, Screen(game, 0).Items.Count);
         Assert.True(Item(game, 0, before.ColorID).IsSelected);
         game.Press(game.Customization.BackButton!);
         Assert.True(game.Ui.IsActive(UIController.HomeUID));
@@ -159,5 +159,53 @@ public class CustomizationTests
         Assert.Equal("Do you want to spend coins to unlock this trail?", texts.UnlockDialogBody);
         Assert.Null(texts.FailureTextFor(UnlockType.Default));
         Assert.Equal("This trail cannot be unlocked at this time.", texts.FailureTextFor(UnlockType.None));
+    }
+
+    [Fact]
+    public void A_league_locked_runner_names_its_league_and_the_panel_opens_it_in_the_league_dialog()
+    {
+        using var game = new MetaGame();
+        var velda = game.Carousel.CharacterButtons.Single(b => b.ID == 3);
+        var info = velda.UnlockInfo!;
+        Assert.False(velda.IsUnlocked);
+        Assert.True(info.League!.ActiveSelf);
+        Assert.False(info.Currency!.ActiveSelf);
+        Assert.Equal((2, 1), (info.LeagueData!.League!.ID, info.LeagueData.SubLeague));
+        Assert.Equal("COPPER", info.LeagueInfo!.LeagueAnimation!.LeagueTitle!.Value);
+        Assert.Equal("1", info.LeagueInfo.LeagueTier!.Value);
+        Assert.False(info.LeagueUnlockNotify!.Enabled);
+
+        // Browse to it, so the panel is in the carousel's view.
+        for (int i = 0; i < 3; i++) game.Press(game.Carousel.ArrowRight!);
+        Assert.True(game.StepUntil(() => game.Carousel.ScrollTimer == 0f, 130));
+        game.Press(info.LeagueButton!);
+        var dialog = game.Ui.LeagueDialog!;
+        Assert.True(dialog.Owner.ActiveSelf);
+        Assert.Equal("League To Unlock", dialog.TitleText!.Value);
+        Assert.Equal("COPPER", dialog.LeagueAnimation!.LeagueTitle!.Value);
+        Assert.False(game.Dialog.Owner.ActiveSelf);
+        Assert.False(velda.IsUnlocked);
+    }
+
+    [Fact]
+    public void A_star_colour_shows_its_stars_wobbles_once_they_are_won_and_unlocks_on_the_tap()
+    {
+        using var game = Opened();
+        var pink = Item(game, 0, 7);
+        var info = pink.UnlockInfo!;
+        Assert.Equal(UnlockType.Star, pink.Unlockable!.Unlock);
+        Assert.True(info.Star!.ActiveSelf);
+        Assert.Equal("5", info.StarAmount!.Value);
+        Assert.False(info.StarUnlockNotify!.Enabled);
+
+        game.Profile.PersistentStats.StarsCollected = 5;
+        Screen(game, 0).RefreshContent();
+        Assert.True(info.StarUnlockNotify.Enabled);
+        game.Step(6);
+        Assert.NotEqual(System.Numerics.Quaternion.Identity, info.Star.Transform.LocalRotation);
+        game.Press(pink.Button!);
+        Assert.False(game.Dialog.Owner.ActiveSelf);
+        Assert.True(pink.IsUnlocked && pink.IsSelected);
+        Assert.False(info.Star.ActiveSelf);
     }
 }

@@ -101,4 +101,28 @@ public class DailyChaosScreenTests
         game.Step(2);
         Assert.True(game.Ui.IsActive(UIController.DailyChaosUID));
     }
+
+    [Theory]
+    // A clock put back three hours, or a westward time-zone move, leaves the last event game in the future.
+    [InlineData(0, "05/04/2026 15:00:00")]
+    [InlineData(2, "05/04/2026 15:00:00")]
+    [InlineData(2, "05/04/2026 12:00:01")]
+    public void A_last_event_game_in_the_future_leaves_the_button_open(int inHoursBetweenGames, string inLastGame)
+    {
+        using var clock = FixedClock.Install(new DateTimeOffset(2026, 5, 4, 12, 0, 0, TimeSpan.Zero));
+        using var game = new ScreensGame();
+        PlayerManager.GetActivePlayer()!.ChaosSaveData = new DailyChaosSaveData { LastUpdateDate = "05/04/2026", LastGameDate = inLastGame, Games = 1 };
+        var chaos = Event("Back", Reward(DailyChaosRewardFrequency.EveryGame));
+        chaos.HoursBetweenGames = inHoursBetweenGames;
+        game.UseMetaManagers(null, new List<DailyChaosEvent> { chaos });
+        game.Ui.ShowHomeMenu();
+        game.Step(3);
+        var button = game.Ui.GetMenu<UIHomeMenu>(UIController.HomeUID)!.DailyChaosButton!;
+        Assert.False(button.TimerActive);
+        Assert.False(button.Timer!.ActiveSelf);
+        Assert.False(button.UpdateTimer(TimeSpan.FromHours(-3)));
+        game.Press(button.Button!);
+        game.Step(2);
+        Assert.True(game.Ui.IsActive(UIController.DailyChaosUID));
+    }
 }

@@ -48,6 +48,26 @@ public class EndGameTests
     }
 
     [Fact]
+    public void In_a_daily_chaos_game_only_the_players_row_carries_the_event_s_rewards()
+    {
+        using var game = new ScreensGame();
+        var firstGame = new DailyChaosReward { Type = DailyChaosRewardType.Currency, ValueType = DailyChaosValueType.Constant, Constant = 100, Frequency = DailyChaosRewardFrequency.FirstGame };
+        var bonusXp = new DailyChaosReward { Type = DailyChaosRewardType.Experience, ValueType = DailyChaosValueType.Constant, Constant = 50, Frequency = DailyChaosRewardFrequency.EveryGame };
+        var (_, chaos) = game.UseMetaManagers(null, new List<DailyChaosEvent> { new() { Title = "Rush", ChaosRewards = { firstGame, bonusXp } } });
+        game.PlayToRunning();
+        chaos.StartChaosEventGame();
+        Assert.True(chaos.IsChaosEventActive);
+        chaos.RecordEndGame(3);
+        game.EndTheGame(BronzeStanding(), 8);
+
+        Assert.True(game.StepUntil(() => game.EndGame.ScoreboardWidget!.Owner.ActiveSelf, 600), "the podium never reported its end");
+        var rows = game.EndGame.ScoreboardWidget!.Entries;
+        Assert.Equal(new[] { "Sunni", "Tarn", "You", "Velda", "Olvek" }, rows.Select(r => r.RunnerName!.Value));
+        Assert.Equal(new[] { "+21", "+14", "+109", "+3", "+0" }, rows.Select(r => r.Currency!.Value));
+        Assert.Equal(new[] { "+30 XP", "+18 XP", "+58 XP", "+0 XP", "-4 XP" }, rows.Select(r => r.Experience!.Value));
+    }
+
+    [Fact]
     public void Skip_jumps_the_podium_scores_to_their_totals_and_the_scoreboard_follows_on_the_next_frame()
     {
         using var game = new ScreensGame();

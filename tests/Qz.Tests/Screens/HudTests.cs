@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Qz.Characters;
 using Qz.Game;
+using Qz.Pickups;
 using Qz.UI;
 using Zarvik.Utilities;
 
@@ -190,6 +192,46 @@ public class HudTests
     }
 
     [Fact]
+    public void A_drag_that_starts_on_a_held_item_neither_steers_the_runner_nor_uses_the_item_and_a_tap_still_uses_it()
+    {
+        using var game = new ScreensGame();
+        game.PlayToRunning();
+        CharacterTemplates.Register();
+        var runner = Scene.Instantiate(Templates.Get(CharacterTemplates.PlayerRunner)!, new Vector3(0f, 0f, -9f), Quaternion.Identity);
+        var model = Scene.Instantiate(Templates.Get("Tarn")!);
+        runner.Get<MovementController>()!.Initialize(game.Mode, Color.White, null, model, null, 0, null, false);
+        var input = runner.Get<PlayerInput>()!;
+        input.Initialize(model, game.Mode);
+        var stick = game.Hud.VirtualJoystickWidget!;
+        var restingKnob = stick.JoyStick!.Position;
+        var boost = PickupEffectManager.InstancePickupEffect(Templates.Get("Effect_Boost"), Vector3.Zero)!.Get<PickupEffect>()!;
+        boost.Initialize(game.Player);
+        Assert.True(game.Player.Inventory!.AddItem(boost));
+        var cell = game.Hud.PickupInventory!.Cells[0];
+        var centre = cell.Owner.Get<RectTransform>()!.Position;
+        var onCell = new Vector2(centre.X, centre.Y);
+
+        game.World.Input.Press(onCell);
+        game.World.Step(2);
+        Assert.True(cell.InputRegion!.Blocking, "a press on a held item blocks the game's touch");
+        foreach (float dx in new[] { 60f, 160f, 320f })
+        {
+            game.World.Input.Press(onCell + new Vector2(dx, 40f));
+            game.World.Step(2);
+        }
+        Assert.Equal(Vector3.Zero, input.MovementDirection);
+        Assert.Equal(restingKnob, stick.JoyStick.Position);
+        game.World.Input.Release();
+        game.World.Step(2);
+        Assert.False(cell.InputRegion.Blocking);
+        Assert.Same(boost, cell.Item?.Effect);
+
+        game.Tap(onCell);
+        Assert.Null(cell.Item);
+        Assert.Equal(Vector3.Zero, input.MovementDirection);
+    }
+
+    [Fact]
     public void Indicators_point_at_the_leading_opponents_and_skip_the_player()
     {
         using var game = new ScreensGame();
@@ -242,6 +284,20 @@ public class HudTests
         Assert.InRange(backdrop.Color.a, 0.28f, 0.32f);
         game.Step(40);
         Assert.Equal(0.6f, backdrop.Color.a, 3);
+    }
+
+    [Fact]
+    public void The_hud_holds_an_empty_modifier_list_whose_row_shows_a_modifier_in_short()
+    {
+        using var game = new ScreensGame();
+        game.PlayToRunning();
+        var mods = game.Hud.ActiveModsWidget!;
+        Assert.Empty(mods.ModifierDisplays);
+        Assert.Empty(mods.Content!.Children);
+
+        var row = Scene.Instantiate(mods.ModifierDisplayPrefab!, mods.Content).Get<UIModifierDisplay>()!;
+        row.Initialize(new Modifier(ModifierType.PlayerBlastRadius) { Modification = ModificationFlag.Constant | ModificationFlag.PercentBase, Constant = 2f, PercentBase = 0.5f });
+        Assert.Equal(("PlyrBlastRadius", "Values: C: 2 | %B: 0.5"), (row.ModifierName!.Value, row.ModifierValuesText!.Value));
     }
 
     [Theory]

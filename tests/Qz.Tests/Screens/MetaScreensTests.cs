@@ -29,6 +29,8 @@ public class MetaScreensTests
     public void The_arrows_browse_the_carousel_and_Play_starts_with_the_runner_chosen_and_its_skills()
     {
         using var game = new MetaGame();
+        // The shipped catalogue locks two runners (coins, a league): this player has both.
+        foreach (var model in game.Mode.RunnerModelsContainer!.AllContent.Where(m => !m.IsUnlocked()).ToList()) game.Mode.UnlockContent(model);
         var carousel = game.Carousel;
         Assert.Equal(4, carousel.CharacterButtons.Count);
         Assert.False(carousel.ArrowLeft!.Interactable);

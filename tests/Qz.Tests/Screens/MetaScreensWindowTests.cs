@@ -10,7 +10,8 @@ namespace Qz.Tests.Screens;
 /// <summary>
 /// Screenshots of the meta-game screens of the real Battle game: the home menu with its carousel and skills, the
 /// league dialog, the customisation menu on both tabs, and the league panel animating a promotion on the
-/// end-of-game screen. Set QZ_SHOTS to a folder to keep them. Each in a wide 1280x720 and a tall 9:16 window.
+/// end-of-game screen; a long name on the home menu, a locked runner's league and its dialog, the settings muted and
+/// the web-view panel. Set QZ_SHOTS to a folder to keep them. Each in a wide 1280x720 and a tall 9:16 window.
 /// </summary>
 [Collection("World")]
 public class MetaScreensWindowTests
@@ -58,6 +59,43 @@ public class MetaScreensWindowTests
             game.Step(5);
             shots.Shot("end-of-game-league-after");
             Assert.Equal("8 / 50", animation.ExperienceLabel!.Value);
+        }
+        shots.AssertDrawn();
+    }
+
+    [WindowFact]
+    public void The_locked_runner_muted_settings_and_web_view_draw_in_the_window() =>
+        WindowShots.InEachSize("qz-meta-", TakeLockAndSettingsShots);
+
+    static void TakeLockAndSettingsShots(string dir, int width, int height)
+    {
+        var host = new WindowHost("QZ meta screens", width, height);
+        var shots = new WindowShotSet(host, dir, width, height);
+        using (var game = new MetaGame(host))
+        {
+            game.Profile.Name = "Bartholomew the 20th";
+            game.Ui.ShowHomeMenu();
+            game.Step(10);
+            // Browsed to the last runner, locked behind a league: its badge and league name under the figure.
+            for (int i = 0; i < 3; i++) game.Carousel.OnArrowRight();
+            game.Step(150);
+            shots.Shot("home-locked-runner");
+            var velda = game.Carousel.CharacterButtons.Single(b => b.ID == 3).UnlockInfo!;
+            velda.OnUnlockLeagueInfo();
+            game.Step(10);
+            Assert.True(game.Ui.LeagueDialog!.Owner.ActiveSelf);
+            shots.Shot("locked-runner-league-dialog");
+            game.Ui.LeagueDialog.OnButton();
+
+            Assert.True(game.Ui.Open(UIController.SettingsUID));
+            game.Step(5);
+            var settings = game.Ui.GetMenu<UISettingsMenu>(UIController.SettingsUID)!;
+            settings.Mute!.IsOn = true;
+            game.Step(5);
+            shots.Shot("settings-muted");
+            game.Ui.ShowWebPage("https://example.com/privacy", false, null);
+            game.Step(5);
+            shots.Shot("web-view");
         }
         shots.AssertDrawn();
     }

@@ -43,7 +43,7 @@ public class ScreensWindowTests
                 var leader = StartPowerupAndStoreItem(game, player);
                 game.Step(12);
                 Assert.True(host.TrySaveScreenshot(powerup));
-                Assert.Equal("Boost", Assert.Single(game.Hud.PlayerPowerupsWidget!.PowerupDisplays).PowerupName!.Value);
+                Assert.Equal(new[] { "Boost", "Recovering" }, game.Hud.PlayerPowerupsWidget!.PowerupDisplays.Select(d => d.PowerupName!.Value).Order());
                 Assert.NotNull(player.Owner.Find("Aura_Boost(Clone)"));
                 Assert.Same(player.Inventory!.GetItemAtIndex(0)!.DisplayImage, game.Hud.PickupInventory!.Cells[0].Image!.Sprite);
                 Assert.Contains(game.Hud.ActiveIndicators, i => i.OffScreen);
@@ -75,6 +75,8 @@ public class ScreensWindowTests
         var boost = Scene.Instantiate(Templates.Get("Effect_Boost")!).Get<Qz.Pickups.PickupEffect>()!;
         boost.Initialize(inPlayer);
         boost.CauseEffect(inPlayer);
+        // The life-loss shield beside it: the HUD calls it by its display name, not its asset key.
+        inPlayer.CharacterStats!.ConsumePowerup(Assets.Get<Qz.Pickups.Powerup>(Qz.Characters.CharacterTemplates.LoseLifeEffect)!, 30f);
         var magnet = Qz.Pickups.PickupEffectManager.InstancePickupEffect(Templates.Get("Effect_Magnet"), Vector3.Zero)!.Get<Qz.Pickups.PickupEffect>()!;
         magnet.Initialize(inPlayer);
         inPlayer.Inventory!.AddItem(magnet);

@@ -102,9 +102,13 @@ public class SettingsMenuTests
     {
         using var game = new ScreensGame();
         var menu = OpenSettings(game);
+        var parts = new[] { menu.Music!, menu.Sound! }.SelectMany(s => new[] { s.FillRect!, s.HandleRect! }).Select(r => r.Owner.Get<Engine.UI.Graphic>()!).ToList();
+        var own = parts.Select(p => p.Color).ToList();
         Press(game, menu.Mute!);
         Assert.False(menu.Music!.Interactable);
         Assert.False(menu.Sound!.Interactable);
+        // All of each slider is grey, its fill and handle too, not only the track.
+        Assert.All(parts, p => Assert.Equal(menu.MutedSliderColor, p.Color));
         float music = menu.Music.Value;
         PressAt(game, menu.Music, 0.1f);
         Assert.Equal(music, menu.Music.Value);
@@ -112,6 +116,7 @@ public class SettingsMenuTests
 
         Press(game, menu.Mute!);
         Assert.True(menu.Music.Interactable && menu.Sound.Interactable);
+        Assert.Equal(own, parts.Select(p => p.Color));
         PressAt(game, menu.Music, 0.1f);
         Assert.Equal(0.1f, GlobalData.Singletons.Preferences.MusicVolume, 0.02f);
     }

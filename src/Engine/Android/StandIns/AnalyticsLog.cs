@@ -18,8 +18,10 @@ public static class AnalyticsLog
     static readonly BlockingCollection<(string path, string text)> s_queue = new();
     static readonly object s_idle = new();
     static int s_pending;
-    // The writer never logs itself (the log belongs to the main thread); a failure is reported at the next line.
-    static string? s_failure;
+    // The writer never logs itself (the log belongs to the main thread); what it met is reported at the next line.
+    static readonly ConcurrentQueue<string> s_notices = new();
+    static string? s_lastNotice;
+    static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
     static Thread? s_writer;
     // Plain text in the file: "+" in a time offset stays "+", not an escape.
     static readonly JsonSerializerOptions s_options = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
@@ -35,7 +37,7 @@ public static class AnalyticsLog
             ["call"] = call,
         };
         foreach (var (key, value) in fields) line[key] = value;
-        if (Interlocked.Exchange(ref s_failure, null) is { } failure) EngineLog.Warning($"analytics log not written: {failure}");
+        while (s_notices.TryDequeue(out var notice)) EngineLog.Warning(notice);
         Interlocked.Increment(ref s_pending);
         StartWriter();
         s_queue.Add((FilePath, JsonSerializer.Serialize(line, s_options) + "\n"));
@@ -100,13 +102,32 @@ public static class AnalyticsLog
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.AppendAllText(path, lines.ToString());
+            bool writable = EngineLog.SetAsideLink(path, out var notice);
+            // A link that cannot be moved aside is met at every write: it is reported once.
+            if (notice != null && notice != s_lastNotice) s_notices.Enqueue(s_lastNotice = notice);
+            if (writable) Append(path, s_utf8.GetBytes(lines.ToString()));
         }
         catch (Exception e)
         {
-            s_failure = e.Message;
+            s_notices.Enqueue($"analytics log not written: {e.Message}");
         }
         if (Interlocked.Add(ref s_pending, -count) > 0) return;
         lock (s_idle) Monitor.PulseAll(s_idle);
+    }
+
+    /// <summary>
+    /// Adds the lines at the end. A last line left without its end (the game was stopped mid-write) is ended
+    /// first, so the next record starts a line of its own instead of being swallowed by the torn one.
+    /// </summary>
+    static void Append(string path, byte[] bytes)
+    {
+        using var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        if (stream.Length > 0)
+        {
+            stream.Seek(-1, SeekOrigin.End);
+            if (stream.ReadByte() != '\n') stream.WriteByte((byte)'\n');
+        }
+        stream.Seek(0, SeekOrigin.End);
+        stream.Write(bytes);
     }
 }

@@ -42,7 +42,7 @@ public sealed class OverlayPanel : Component
             var shade = DefaultLook.Panel(root, "Shade", new Color(0f, 0f, 0f, 0.55f), 0);
             DefaultLook.Stretch(shade.RectTransform);
         }
-        var panel = DefaultLook.Panel(root, "Panel", new Color(0.10f, 0.12f, 0.17f, 0.98f));
+        var panel = DefaultLook.Panel(root, "Panel", new Color(0.10f, 0.12f, 0.17f, 1f));
         DefaultLook.Place(panel.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100, modal ? 520 : 200));
         var overlay = root.Add<OverlayPanel>();
         overlay.Title = title ?? "";

@@ -57,8 +57,14 @@ public sealed class VelmarAndroidLocalNotificationsBridge : JavaClass
             return false;
         }
         var stored = new Stored(utcMs, repeat, category, Text(args[3]), Text(args[4]), Text(args[5]), Text(args[6]));
-        Load().Add(stored);
-        Save();
+        var pending = Load();
+        pending.Add(stored);
+        // The list held here is what the file holds: a notification the file did not take is not pending.
+        if (!Save())
+        {
+            pending.RemoveAt(pending.Count - 1);
+            return false;
+        }
         EngineLog.Info($"notification scheduled for {DateTimeOffset.FromUnixTimeMilliseconds(utcMs).ToString("u", CultureInfo.InvariantCulture)} on '{stored.Channel}': {stored.Body}");
         return true;
     }
@@ -93,7 +99,15 @@ public sealed class VelmarAndroidLocalNotificationsBridge : JavaClass
 
     void Remove(Predicate<Stored> which)
     {
-        if (Load().RemoveAll(which) > 0) Save();
+        var pending = Load();
+        var before = new List<Stored>(pending);
+        if (pending.RemoveAll(which) == 0) return;
+        // A file that cannot be rewritten still holds them all, and so does the list.
+        if (!Save())
+        {
+            pending.Clear();
+            pending.AddRange(before);
+        }
     }
 
     List<Stored> Load()
@@ -142,17 +156,22 @@ public sealed class VelmarAndroidLocalNotificationsBridge : JavaClass
         }
     }
 
-    void Save()
+    bool Save()
     {
         var records = _pending!.Select(n => new Dictionary<string, object>
         {
             ["utcMs"] = n.UtcMs, ["repeat"] = n.Repeat, ["category"] = n.Category, ["channel"] = n.Channel,
             ["title"] = n.Title, ["body"] = n.Body, ["json"] = n.Json,
         });
-        try { AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(records, s_options)); }
+        try
+        {
+            AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(records, s_options));
+            return true;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Warning($"{FileName} not written: {e.Message}");
+            return false;
         }
     }
 

@@ -31,6 +31,8 @@ internal sealed class CanvasRenderer
         bool clipping = false;
         foreach (var c in list.Commands)
         {
+            bool turned = c.Rotation != 0 && c.Kind != DrawCommandKind.Clip;
+            if (turned) BeginTurn(c, screenHeight);
             switch (c.Kind)
             {
                 case DrawCommandKind.Fill: Fill(c, screenHeight); break;
@@ -46,6 +48,7 @@ internal sealed class CanvasRenderer
                             (int)MathF.Ceiling(c.Rect.Width), (int)MathF.Ceiling(c.Rect.Height));
                     break;
             }
+            if (turned) Rlgl.PopMatrix();
         }
         if (clipping) Raylib.EndScissorMode();
         Raylib.SetShapesTexture(shapesTexture, shapesSource);
@@ -56,6 +59,15 @@ internal sealed class CanvasRenderer
         Rlgl.DrawRenderBatchActive(); // nothing batched may still point at an atlas
         foreach (var atlas in _atlases.Values) atlas?.Dispose();
         _atlases.Clear();
+    }
+
+    /// <summary>Turns what follows about the command's centre; the canvas turns anticlockwise with y up, so y-down turns by the negative.</summary>
+    static void BeginTurn(in DrawCommand c, int h)
+    {
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(c.RotationCentre.X, h - c.RotationCentre.Y, 0);
+        Rlgl.Rotatef(-c.Rotation, 0, 0, 1);
+        Rlgl.Translatef(-c.RotationCentre.X, -(h - c.RotationCentre.Y), 0);
     }
 
     static void Fill(in DrawCommand c, int h)

@@ -22,4 +22,8 @@ public readonly record struct DrawCommand(DrawCommandKind Kind, ScreenRect Rect,
     public Vector2 Offset { get; init; }
     /// <summary>Draw every glyph in <see cref="Color"/>, ignoring colour tags (text outlines).</summary>
     public bool UniformColor { get; init; }
+    /// <summary>Degrees, anticlockwise on screen, the drawn command turns by about <see cref="RotationCentre"/>; 0 draws it straight.</summary>
+    public float Rotation { get; init; }
+    /// <summary>The screen point (pixels, origin bottom-left) a turned command turns about.</summary>
+    public Vector2 RotationCentre { get; init; }
 }
