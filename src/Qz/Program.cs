@@ -38,6 +38,7 @@ public static class Program
         var boot = Game.BootScene.Build();
 
         loop.Run(options.Int("--frames"));
+        loop.Quit();
 
         int exit = 0;
         if (options.Text("--screenshot") is { } shot && !host.TrySaveScreenshot(shot))
