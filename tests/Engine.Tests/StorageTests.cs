@@ -43,9 +43,41 @@ public class StorageTests
                 Assert.False(Prefs.HasKey("x"));
                 Prefs.SetString("x", "1");
             }
-            Assert.Single(Directory.GetFiles(folder, Prefs.FileName + ".unreadable-*"));
+            Assert.Single(Directory.GetFiles(folder, Prefs.FileName + ".*.bad"));
         }
         finally { Directory.Delete(folder, true); }
+    }
+
+    [Theory]
+    // A stray empty copy of the device id after the real one: the id stays (no new device, no new install).
+    [InlineData("{\"DeviceUniqueId\":\"abc\",\"AppInstallStatusData\":\"{}\",\"DeviceUniqueId\":\"\"}", "is stored more than once")]
+    // One value that is no text costs only itself.
+    [InlineData("{\"DeviceUniqueId\":\"abc\",\"Volume\":0.5,\"AppInstallStatusData\":\"{}\"}", "Volume in")]
+    public void A_preferences_file_is_read_value_by_value_and_a_damaged_one_is_copied_aside(string inText, string inLogged)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "qz-prefs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var lines = new List<string>();
+        void Listen(LogLevel level, string text) => lines.Add(text);
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, Prefs.FileName), inText);
+            EngineLog.LineWritten += Listen;
+            using (TestWorld.Create(folder))
+            {
+                Assert.Equal("abc", Prefs.GetString("DeviceUniqueId"));
+                Assert.Equal("{}", Prefs.GetString("AppInstallStatusData"));
+                Prefs.SetString("x", "1");
+            }
+            Assert.Contains(lines, l => l.Contains(inLogged));
+            Assert.Equal(inText, File.ReadAllText(Assert.Single(Directory.GetFiles(folder, Prefs.FileName + ".*.bad"))));
+            using (TestWorld.Create(folder)) Assert.Equal(("abc", "1"), (Prefs.GetString("DeviceUniqueId"), Prefs.GetString("x")));
+        }
+        finally
+        {
+            EngineLog.LineWritten -= Listen;
+            Directory.Delete(folder, true);
+        }
     }
 
     [Fact]
@@ -94,6 +126,24 @@ public class StorageTests
         public Color Tint;
         [NonSerialized] public int Skipped = 3;
         public int Property { get; set; }
+    }
+
+    [Fact]
+    public void Numbers_that_cannot_be_kept_are_named_by_field_and_read_as_zero_or_the_nearest_value()
+    {
+        var unread = new List<RecordJson.UnreadValue>();
+        Assert.True(RecordJson.TryFromJson(
+            "{\"Coins\":1e400,\"Speed\":\"fast\",\"Name\":\"kept\",\"Nested\":{\"Count\":4294967296},\"Items\":[{\"Count\":1},{\"Count\":null}],\"Where\":{\"x\":1,\"y\":\"NaN\",\"z\":3}}",
+            out Record r, unread));
+        Assert.Equal(new[] { "Coins", "Speed", "Nested.Count", "Items[1].Count", "Where.y" }, unread.Select(u => u.Field));
+        Assert.Equal(new[] { "1e400", "\"fast\"", "4294967296", "null", "\"NaN\"" }, unread.Select(u => u.Text));
+        Assert.Equal((0, 0f, "kept", int.MaxValue, 1, 0, new Vector3(1, 0, 3)), (r.Coins, r.Speed, r.Name, r.Nested.Count, r.Items[0].Count, r.Items[1].Count, r.Where));
+        Assert.Equal(int.MaxValue.ToString(), unread[2].ReadAs);
+        // A sound text reports nothing, and numbers written as text still read.
+        unread.Clear();
+        Assert.True(RecordJson.TryFromJson("{\"Coins\":\"401\",\"Speed\":2.5}", out r, unread));
+        Assert.Equal((401, 2.5f), (r.Coins, r.Speed));
+        Assert.Empty(unread);
     }
 
     [Fact]

@@ -113,12 +113,13 @@ public class AutoplayProcessTests
         var dir = Directory.CreateTempSubdirectory("qz-board-");
         try
         {
-            // Thirty stars waiting on the first world's board: more than its runner's leash, so the walk catches it.
+            // Eighteen stars waiting on the first world's board (the most it can hold: its five levels' stars and a
+            // level's more): more than its runner's leash, so the walk catches it.
             static string World(int inFirst, int inMoves) =>
                 $$"""{"RunnerModel":0,"Levels":[{"Seed":{{inFirst}}},{"Seed":{{inFirst + 1}}},{"Seed":{{inFirst + 2}}},{"Seed":{{inFirst + 3}}},{"Seed":{{inFirst + 4}}}],"BoardGameMoves":{{inMoves}}}""";
             Directory.CreateDirectory(Path.Combine(dir.FullName, "Data"));
             File.WriteAllText(Path.Combine(dir.FullName, "Data", "MazePlayer.data"),
-                $$"""{"Players":[{"UniqueID":1,"Name":"Player","HasSeenTutorial":true,"MazeWorlds":[{{World(1001, 30)}},{{World(2001, 0)}}]}]}""");
+                $$"""{"Players":[{"UniqueID":1,"Name":"Player","HasSeenTutorial":true,"MazeWorlds":[{{World(1001, 18)}},{{World(2001, 0)}}]}]}""");
             var report = Path.Combine(dir.FullName, "report.json");
             var (exit, output) = GameProcess.Run("--headless", "--autoplay", "--mode", "GameModeMaze", "--games", "1", "--seed", "3", "--frames", "30000", "--data-dir", dir.FullName, "--report", report);
             Assert.True(exit == 0, output);
@@ -127,7 +128,7 @@ public class AutoplayProcessTests
             Assert.Equal(0, root.GetProperty("errorLines").GetInt32());
             Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
             var board = root.GetProperty("board");
-            Assert.True(board.GetProperty("movesPlayed").GetInt32() >= 30, board.ToString());
+            Assert.True(board.GetProperty("movesPlayed").GetInt32() >= 18, board.ToString());
             Assert.Equal(1, board.GetProperty("worldsOpened").GetInt32());
             Assert.True(board.GetProperty("distance").GetInt32() >= 0);
             // The game was played in the world the catch opened, and the caught runner stays caught.
@@ -166,6 +167,25 @@ public class AutoplayProcessTests
     }
 
     [Fact]
+    public void Nine_seeded_battle_games_all_end_though_a_monkey_once_came_to_rest_touching_a_corner_wall()
+    {
+        // Seed 11's eighth game (a "Lava Day") once ran for ever: its only monkey stopped exactly a wall cast's
+        // radius from the Plaza's south-west wall and could not walk away from it.
+        var dir = Directory.CreateTempSubdirectory("qz-corner-");
+        try
+        {
+            var report = Path.Combine(dir.FullName, "report.json");
+            var (exit, output) = GameProcess.Run("--headless", "--autoplay", "--games", "9", "--seed", "11", "--mode", "GameModeBattle", "--frames", "200000", "--data-dir", dir.FullName, "--report", report);
+            Assert.True(exit == 0, output);
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            var games = doc.RootElement.GetProperty("games").EnumerateArray().ToList();
+            Assert.Equal(9, games.Count);
+            Assert.All(games, g => Assert.InRange(g.GetProperty("frames").GetInt32(), 1, 3 * 60 * 60));
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
     public void A_stored_sub_league_that_no_longer_exists_is_clamped_and_the_game_still_has_opponents_and_ends()
     {
         var dir = Directory.CreateTempSubdirectory("qz-subleague-");
@@ -192,6 +212,34 @@ public class AutoplayProcessTests
             var saved = JsonNode.Parse(File.ReadAllText(file))!["Players"]![0]!["RunnerLeagueSaveDatas"]![0]!;
             // League 1's last sub-league, where one game's experience cannot promote.
             Assert.Equal((1, 3), ((int)saved["LeagueID"]!, (int)saved["SubLeagueID"]!));
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void A_profile_with_a_huge_stored_name_and_counters_at_the_maximum_plays_a_game_its_name_cut_and_its_counters_held()
+    {
+        var dir = Directory.CreateTempSubdirectory("qz-max-");
+        try
+        {
+            string name = new string('N', 64 * 1024);
+            const int max = int.MaxValue;
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "Data"));
+            File.WriteAllText(Path.Combine(dir.FullName, "Data", "MazePlayer.data"),
+                "{\"Players\":[{\"UniqueID\":1,\"Name\":\"" + name + "\",\"HasSeenTutorial\":true,\"Currency\":" + max +
+                ",\"PersistentStats\":{\"CurrencyCollected\":" + max + ",\"GamesStarted\":" + max + ",\"GamesFinished\":" + max + ",\"Coins\":" + max + ",\"Score\":" + max + "}}],\"ActiveID\":1}");
+            var report = Path.Combine(dir.FullName, "report.json");
+            var (exit, output) = GameProcess.Run("--headless", "--autoplay", "--games", "1", "--seed", "5", "--frames", "30000", "--data-dir", dir.FullName, "--report", report);
+            Assert.True(exit == 0, output);
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.Single(doc.RootElement.GetProperty("games").EnumerateArray());
+            Assert.Contains("has a name of 65536 characters; cut to 20", File.ReadAllText(Path.Combine(dir.FullName, "game.log")));
+
+            var saved = JsonNode.Parse(File.ReadAllText(Path.Combine(dir.FullName, "Data", "MazePlayer.data")))!["Players"]![0]!;
+            Assert.Equal(new string('N', 20), (string)saved["Name"]!);
+            var stats = saved["PersistentStats"]!;
+            Assert.Equal(new[] { max, max, max, max, max, max },
+                new[] { (int)saved["Currency"]!, (int)stats["CurrencyCollected"]!, (int)stats["GamesStarted"]!, (int)stats["GamesFinished"]!, (int)stats["Coins"]!, (int)stats["Score"]! });
         }
         finally { dir.Delete(true); }
     }

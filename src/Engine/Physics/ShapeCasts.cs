@@ -5,7 +5,8 @@ namespace Engine.Physics;
 /// <summary>
 /// Exact ray and swept-sphere tests against one shape. The start-inside rule lives here, once:
 /// a shape that already holds the ray origin, or overlaps the starting sphere, is not reported,
-/// so a character pressed against a wall can always move away from it.
+/// so a character pressed against a wall can always move away from it. A start that exactly touches
+/// the surface is met only when the sweep heads into it: moving away or along it is free.
 /// </summary>
 public static class ShapeCasts
 {
@@ -62,7 +63,7 @@ public static class ShapeCasts
         var m = origin - center;
         float b = Vector3.Dot(m, direction);
         float c = m.LengthSquared() - radius * radius;
-        if (c > 0f && b > 0f) return false;
+        if (c >= 0f && b >= 0f) return false;
         float discriminant = b * b - c;
         if (discriminant < 0f) return false;
         distance = MathF.Max(0f, -b - MathF.Sqrt(discriminant));
@@ -90,7 +91,8 @@ public static class ShapeCasts
                 {
                     float t = (-qb - MathF.Sqrt(discriminant)) / qa;
                     float along = abao + t * abd;
-                    if (t >= 0f && along >= 0f && along <= abab) best = t;
+                    // qb < 0: the ray closes on the axis (a touching start that moves away or along is no hit).
+                    if (t >= 0f && qb < 0f && along >= 0f && along <= abab) best = t;
                 }
             }
         }
@@ -105,7 +107,7 @@ public static class ShapeCasts
         var localOrigin = box.ToLocal(origin - box.Center);
         var localDirection = box.ToLocal(direction);
         normal = Vector3.Zero;
-        if (!LocalSlabs(localOrigin, localDirection, box.HalfExtents, maxDistance, out distance, out int axis)) return false;
+        if (!LocalSlabs(localOrigin, localDirection, box.HalfExtents, maxDistance, false, out distance, out int axis)) return false;
         float sign = Component(localDirection, axis) > 0f ? -1f : 1f;
         normal = sign * (axis == 0 ? box.AxisX : axis == 1 ? box.AxisY : box.AxisZ);
         return true;
@@ -121,7 +123,7 @@ public static class ShapeCasts
         var grown = h + new Vector3(radius);
         distance = 0f;
         bool startsInsideGrown = MathF.Abs(o.X) < grown.X && MathF.Abs(o.Y) < grown.Y && MathF.Abs(o.Z) < grown.Z;
-        if (!startsInsideGrown && !LocalSlabs(o, d, grown, maxDistance, out distance, out _)) return false;
+        if (!startsInsideGrown && !LocalSlabs(o, d, grown, maxDistance, true, out distance, out _)) return false;
         var p = o + d * distance;
         int outside = 0;
         var corner = Vector3.Zero;
@@ -174,7 +176,10 @@ public static class ShapeCasts
         if (RayCapsule(o, d, a, b, radius, maxDistance, out float t)) best = MathF.Min(best, t);
     }
 
-    private static bool LocalSlabs(Vector3 o, Vector3 d, Vector3 half, float maxDistance, out float entry, out int entryAxis)
+    // inOpen: the slabs' faces count as outside, so a start on a face that runs along it or leaves it (its exit
+    // at 0) is no hit. A swept sphere needs it (touching a wall must not hold it there); a ray along a box's side
+    // keeps meeting the box.
+    private static bool LocalSlabs(Vector3 o, Vector3 d, Vector3 half, float maxDistance, bool inOpen, out float entry, out int entryAxis)
     {
         float tNear = 0f, tFar = maxDistance;
         entry = 0f;
@@ -184,7 +189,7 @@ public static class ShapeCasts
             float oi = Component(o, i), di = Component(d, i), hi = Component(half, i);
             if (MathF.Abs(di) < 1e-9f)
             {
-                if (oi < -hi || oi > hi) return false;
+                if (oi < -hi || oi > hi || (inOpen && (oi == -hi || oi == hi))) return false;
                 continue;
             }
             float inv = 1f / di;
@@ -196,7 +201,7 @@ public static class ShapeCasts
                 entryAxis = i;
             }
             tFar = MathF.Min(tFar, t2);
-            if (tNear > tFar) return false;
+            if (tNear > tFar || (inOpen && tFar <= 0f)) return false;
         }
         entry = tNear;
         return true;

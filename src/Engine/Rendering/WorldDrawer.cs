@@ -27,6 +27,7 @@ internal sealed class WorldDrawer : IDisposable
     GpuTextures? _textures;
     MeshPainter? _meshes;
     EffectPainter? _effects;
+    readonly LabelPainter _labels = new();
 
     public void Draw(GameLoop loop)
     {
@@ -80,7 +81,7 @@ internal sealed class WorldDrawer : IDisposable
         if (camera.TargetTexture == null) CollisionDebugDraw.Draw(GameLoop.Current);
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
-        LabelPainter.Draw(camera, width, height);
+        _labels.Draw(camera, width, height);
     }
 
     static void DrawScreenTexts(int screenHeight)
@@ -94,6 +95,7 @@ internal sealed class WorldDrawer : IDisposable
 
     public void Dispose()
     {
+        _labels.Dispose();
         _effects?.Dispose();
         _meshes?.Dispose();
         _textures?.Dispose();

@@ -51,21 +51,51 @@ internal sealed class PrefsStore
         }
     }
 
+    /// <summary>
+    /// Values are read one by one: a value that is not a text costs only itself, and a key stored twice keeps its
+    /// filled value; either is logged and the original is copied aside. Only a file that is no JSON object (or
+    /// cannot be read) is moved aside whole, and the preferences start empty.
+    /// </summary>
     static Dictionary<string, string> Load(string path)
     {
-        if (!File.Exists(path)) return new(StringComparer.Ordinal);
-        try
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!File.Exists(path)) return values;
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var values = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path));
-            return values != null ? new(values, StringComparer.Ordinal) : new(StringComparer.Ordinal);
+            KeepAside(path, $"unreadable ({e.Message})", copy: false);
+            return values;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        using var document = JsonMembers.ParseObject(text);
+        if (document == null)
         {
-            // Keep the unreadable file for inspection instead of overwriting it on the next save.
-            string aside = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-            try { File.Move(path, aside, overwrite: true); } catch (IOException) { }
-            EngineLog.Error($"preferences in {path} unreadable ({e.Message}); kept as {aside}, starting empty");
-            return new(StringComparer.Ordinal);
+            KeepAside(path, "not a JSON object", copy: false);
+            return values;
         }
+        var repeated = new List<string>();
+        bool damaged = false;
+        foreach (var (key, value) in JsonMembers.Read(document.RootElement, repeated))
+        {
+            if (value.ValueKind == JsonValueKind.String)
+            {
+                values[key] = value.GetString()!;
+                continue;
+            }
+            EngineLog.Error($"preference {key} in {path} holds {value.ValueKind}, not a text; left out");
+            damaged = true;
+        }
+        foreach (var key in repeated) EngineLog.Error($"preference {key} is stored more than once in {path}; its filled value is kept");
+        if (damaged || repeated.Count > 0) KeepAside(path, "damaged", copy: true);
+        return values;
+    }
+
+    // Kept for inspection instead of being overwritten by the next save.
+    static void KeepAside(string path, string problem, bool copy)
+    {
+        if (AtomicFile.KeepAside(path, copy, out var failure) is { } aside)
+            EngineLog.Error($"preferences in {path} {problem}; kept as {aside}" + (copy ? "" : ", starting empty"));
+        else
+            EngineLog.Error($"preferences in {path} {problem} and could not be kept aside: {failure}");
     }
 }

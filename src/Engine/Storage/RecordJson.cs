@@ -13,10 +13,14 @@ namespace Engine;
 /// as [], null records as objects of zero values; vectors as {x,y,z}, colours as {r,g,b,a}, enums as numbers.
 /// Reading: the top level must be an object; a missing key leaves the zero value (0, false, "", an empty list,
 /// a record of zero values) rather than the field initialiser; unknown keys are ignored; a number of the wrong
-/// kind is converted ("1.0" into an int gives 1). Malformed text yields no record.
+/// kind is converted ("1.0" into an int gives 1); one that cannot be read (not finite, no number, outside its
+/// type) reads as 0 or the nearest value the type holds. Malformed text yields no record.
 /// </summary>
 public static class RecordJson
 {
+    /// <summary>A stored number that could not be kept: the field, the text it held, and what was read in its place.</summary>
+    public readonly record struct UnreadValue(string Field, string Text, string ReadAs);
+
     const int MaxDepth = 64;
     const int MaxBytes = 8 * 1024 * 1024;
 
@@ -28,7 +32,13 @@ public static class RecordJson
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
-    public static bool TryFromJson<T>(string? text, out T record) where T : class
+    public static bool TryFromJson<T>(string? text, out T record) where T : class => TryFromJson(text, out record, null);
+
+    /// <summary>
+    /// As <see cref="TryFromJson{T}(string?, out T)"/>, adding to <paramref name="unread"/> every number the text
+    /// holds that could not be kept as it stands (with its field, as "Players[0].Currency").
+    /// </summary>
+    public static bool TryFromJson<T>(string? text, out T record, List<UnreadValue>? unread) where T : class
     {
         record = null!;
         if (string.IsNullOrWhiteSpace(text) || text.Length > MaxBytes) return false;
@@ -36,7 +46,7 @@ public static class RecordJson
         {
             using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = MaxDepth, AllowTrailingCommas = true });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
-            record = (T)ReadRecord(doc.RootElement, typeof(T), 0);
+            record = (T)new Reading(unread).ReadRecord(doc.RootElement, typeof(T), 0);
             return true;
         }
         catch (Exception e) when (e is JsonException or FormatException or OverflowException or InvalidOperationException or ArgumentException)
@@ -121,70 +131,134 @@ public static class RecordJson
 
     // ---- reading ----
 
-    static object ReadRecord(JsonElement obj, Type type, int depth)
+    /// <summary>
+    /// One read of a text: where in the record it stands (for naming a field), and the values it could not keep.
+    /// A number that is not finite, is no number at all, or lies outside its field's type reads as 0 (or the
+    /// nearest value the type holds) and is reported, so a caller can tell a damaged save from a sound one.
+    /// </summary>
+    sealed class Reading(List<UnreadValue>? unread)
     {
-        if (depth > MaxDepth) throw new InvalidOperationException("record nesting too deep");
-        var record = ZeroRecord(type);
-        if (obj.ValueKind != JsonValueKind.Object) return record;
-        foreach (var f in SerializedFields.Of(type))
-            if (obj.TryGetProperty(f.Name, out var element))
+        const int MaxShownText = 40;
+        readonly List<(string? Name, int Index)> _path = new();
+
+        public object ReadRecord(JsonElement obj, Type type, int depth)
+        {
+            if (depth > MaxDepth) throw new InvalidOperationException("record nesting too deep");
+            var record = ZeroRecord(type);
+            if (obj.ValueKind != JsonValueKind.Object) return record;
+            foreach (var f in SerializedFields.Of(type))
+            {
+                if (!obj.TryGetProperty(f.Name, out var element)) continue;
+                _path.Add((f.Name, 0));
                 f.SetValue(record, ReadValue(element, f.FieldType, depth + 1));
-        return record;
-    }
-
-    static object? ReadValue(JsonElement e, Type type, int depth)
-    {
-        if (type == typeof(string))
-            return e.ValueKind switch
-            {
-                JsonValueKind.String => e.GetString() ?? "",
-                JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => e.GetRawText(),
-                _ => "",
-            };
-        if (type == typeof(bool))
-            return e.ValueKind switch
-            {
-                JsonValueKind.True => true,
-                JsonValueKind.Number => e.TryGetDouble(out var d) && d != 0,
-                JsonValueKind.String => bool.TryParse(e.GetString(), out var b) && b,
-                _ => false,
-            };
-        if (type.IsEnum) return Enum.ToObject(type, (long)Number(e));
-        if (type == typeof(int)) return (int)Math.Clamp(Math.Truncate(Number(e)), int.MinValue, int.MaxValue);
-        if (type == typeof(long)) return e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out var l) ? l : (long)Math.Clamp(Math.Truncate(Number(e)), long.MinValue, long.MaxValue);
-        if (type == typeof(uint)) return (uint)Math.Clamp(Math.Truncate(Number(e)), 0, uint.MaxValue);
-        if (type == typeof(ulong)) return e.ValueKind == JsonValueKind.Number && e.TryGetUInt64(out var u) ? u : (ulong)Math.Clamp(Math.Truncate(Number(e)), 0, ulong.MaxValue);
-        if (type == typeof(short)) return (short)Math.Clamp(Math.Truncate(Number(e)), short.MinValue, short.MaxValue);
-        if (type == typeof(byte)) return (byte)Math.Clamp(Math.Truncate(Number(e)), 0, 255);
-        if (type == typeof(float)) return (float)Number(e);
-        if (type == typeof(double)) return Number(e);
-        if (type == typeof(Vector3)) return new Vector3(Member(e, "x"), Member(e, "y"), Member(e, "z"));
-        if (type == typeof(Vector2)) return new Vector2(Member(e, "x"), Member(e, "y"));
-        if (type == typeof(Color)) return new Color(Member(e, "r"), Member(e, "g"), Member(e, "b"), Member(e, "a"));
-        if (ElementType(type) is { } element)
-        {
-            var items = new List<object?>();
-            if (e.ValueKind == JsonValueKind.Array)
-                foreach (var item in e.EnumerateArray()) items.Add(ReadValue(item, element, depth + 1));
-            return MakeList(type, element, items);
+                _path.RemoveAt(_path.Count - 1);
+            }
+            return record;
         }
-        return ReadRecord(e, type, depth);
-    }
 
-    static double Number(JsonElement e)
-    {
-        double d = e.ValueKind switch
+        object? ReadValue(JsonElement e, Type type, int depth)
         {
-            JsonValueKind.Number => e.GetDouble(),
-            JsonValueKind.String => double.TryParse(e.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) ? parsed : 0,
-            JsonValueKind.True => 1,
-            _ => 0,
-        };
-        return double.IsFinite(d) ? d : 0;
-    }
+            if (type == typeof(string))
+                return e.ValueKind switch
+                {
+                    JsonValueKind.String => e.GetString() ?? "",
+                    JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => e.GetRawText(),
+                    _ => "",
+                };
+            if (type == typeof(bool))
+                return e.ValueKind switch
+                {
+                    JsonValueKind.True => true,
+                    JsonValueKind.Number => e.TryGetDouble(out var d) && d != 0,
+                    JsonValueKind.String => bool.TryParse(e.GetString(), out var b) && b,
+                    _ => false,
+                };
+            if (type.IsEnum) return Enum.ToObject(type, (long)Whole(e, long.MinValue, long.MaxValue));
+            if (type == typeof(int)) return (int)Whole(e, int.MinValue, int.MaxValue);
+            if (type == typeof(long)) return e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out var l) ? l : (long)Whole(e, long.MinValue, long.MaxValue);
+            if (type == typeof(uint)) return (uint)Whole(e, 0, uint.MaxValue);
+            if (type == typeof(ulong)) return e.ValueKind == JsonValueKind.Number && e.TryGetUInt64(out var u) ? u : (ulong)Whole(e, 0, ulong.MaxValue);
+            if (type == typeof(short)) return (short)Whole(e, short.MinValue, short.MaxValue);
+            if (type == typeof(byte)) return (byte)Whole(e, 0, 255);
+            if (type == typeof(float)) return Single(e);
+            if (type == typeof(double)) return Number(e);
+            if (type == typeof(Vector3)) return new Vector3(Member(e, "x"), Member(e, "y"), Member(e, "z"));
+            if (type == typeof(Vector2)) return new Vector2(Member(e, "x"), Member(e, "y"));
+            if (type == typeof(Color)) return new Color(Member(e, "r"), Member(e, "g"), Member(e, "b"), Member(e, "a"));
+            if (ElementType(type) is { } element)
+            {
+                var items = new List<object?>();
+                if (e.ValueKind == JsonValueKind.Array)
+                    foreach (var item in e.EnumerateArray())
+                    {
+                        _path.Add((null, items.Count));
+                        items.Add(ReadValue(item, element, depth + 1));
+                        _path.RemoveAt(_path.Count - 1);
+                    }
+                return MakeList(type, element, items);
+            }
+            return ReadRecord(e, type, depth);
+        }
 
-    static float Member(JsonElement e, string name) =>
-        e.ValueKind == JsonValueKind.Object && e.TryGetProperty(name, out var m) ? (float)Number(m) : 0f;
+        /// <summary>A number truncated toward zero and kept inside the field type's range.</summary>
+        double Whole(JsonElement e, double min, double max)
+        {
+            double whole = Math.Truncate(Number(e));
+            if (whole >= min && whole <= max) return whole;
+            double kept = Math.Clamp(whole, min, max);
+            Unread(e, kept);
+            return kept;
+        }
+
+        float Single(JsonElement e)
+        {
+            float f = (float)Number(e);
+            if (float.IsFinite(f)) return f;
+            Unread(e, 0);
+            return 0f;
+        }
+
+        double Number(JsonElement e)
+        {
+            double d = e.ValueKind switch
+            {
+                JsonValueKind.Number => e.TryGetDouble(out var n) ? n : double.NaN,
+                JsonValueKind.String => double.TryParse(e.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) ? parsed : double.NaN,
+                JsonValueKind.True => 1,
+                JsonValueKind.False => 0,
+                _ => double.NaN,
+            };
+            if (double.IsFinite(d)) return d;
+            Unread(e, 0);
+            return 0;
+        }
+
+        float Member(JsonElement e, string name)
+        {
+            if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty(name, out var m)) return 0f;
+            _path.Add((name, 0));
+            float f = Single(m);
+            _path.RemoveAt(_path.Count - 1);
+            return f;
+        }
+
+        void Unread(JsonElement e, double readAs)
+        {
+            if (unread == null) return;
+            string text = e.GetRawText();
+            if (text.Length > MaxShownText) text = text[..MaxShownText] + "...";
+            unread.Add(new UnreadValue(FieldName(), text, readAs.ToString("R", CultureInfo.InvariantCulture)));
+        }
+
+        string FieldName()
+        {
+            var name = new StringBuilder();
+            foreach (var (field, index) in _path)
+                if (field == null) name.Append('[').Append(index).Append(']');
+                else name.Append(name.Length == 0 ? "" : ".").Append(field);
+            return name.ToString();
+        }
+    }
 
     static Type? ElementType(Type type)
     {

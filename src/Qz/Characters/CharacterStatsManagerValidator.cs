@@ -1,12 +1,20 @@
+using Qz.Game;
 using Zarvik.MiniJson;
 using Zarvik.Utilities;
 
 namespace Qz.Characters;
 
-/// <summary>Vets a character attribute list: 28 numbers, finite, and not negative where a negative makes no sense.</summary>
+/// <summary>
+/// Vets a character attribute list: 28 numbers, finite, not negative where a negative makes no sense, and every
+/// speed, force and time inside its range (content "Characters/AttributeRanges"), so no remote list can make a
+/// character too fast, too slow to stop, or too strong for a game to end.
+/// </summary>
 public static class CharacterStatsManagerValidator
 {
     const string _LogChannel = "CharacterStatsManagerValidator";
+    public const string RangesPath = "Characters/AttributeRanges";
+
+    static Dictionary<CharacterFloatAttributeType, CharacterAttributeRange>? s_ranges;
 
     static readonly CharacterFloatAttributeType[] _NoNegative =
     {
@@ -46,8 +54,30 @@ public static class CharacterStatsManagerValidator
                 ZarvikLog.Error(_LogChannel, "Character attribute {0} is invalid because it is a negative number ({1})", type, value);
                 return false;
             }
+            if (Ranges().TryGetValue(type, out var range) && (value < range.Min || value > range.Max))
+            {
+                ZarvikLog.Error(_LogChannel, "Character attribute {0} is invalid because it is outside {1} to {2} ({3})", type, range.Min, range.Max, value);
+                return false;
+            }
         }
         return true;
+    }
+
+    /// <summary>
+    /// The ranges by attribute, read once; a missing or unreadable file is an authoring fault that leaves the other
+    /// checks. Without a running game there is no content folder to read them from (lists checked on their own).
+    /// </summary>
+    static Dictionary<CharacterFloatAttributeType, CharacterAttributeRange> Ranges()
+    {
+        if (s_ranges != null) return s_ranges;
+        if (!Engine.Hosting.GameLoop.IsRunning) return new Dictionary<CharacterFloatAttributeType, CharacterAttributeRange>();
+        s_ranges = new Dictionary<CharacterFloatAttributeType, CharacterAttributeRange>();
+        foreach (var range in ContentRecords.Load<CharacterAttributeRanges>(RangesPath)?.Ranges ?? new List<CharacterAttributeRange>())
+        {
+            if (CharacterFloatAttributeNames.TryParse(range.Attribute, out var type) && range.Min <= range.Max) s_ranges[type] = range;
+            else ZarvikAssert.Resource(string.Format("{0}: {1} {2} to {3} is no attribute range", RangesPath, range.Attribute, range.Min, range.Max));
+        }
+        return s_ranges;
     }
 
     /// <summary>The number list in a JSON text; none for an empty or unreadable text or one that is not a list of numbers.</summary>

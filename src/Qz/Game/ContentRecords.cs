@@ -19,6 +19,7 @@ public static class ContentRecords
     public const string BattleTriggersPath = "Modes/Battle/Triggers";
     public const string BattleChaosElementsPath = "Modes/Battle/ChaosElements";
     public const string BattleScoringTablePath = "Modes/Battle/ScoringTable";
+    public const string MazeScoringTablePath = "Modes/Maze/ScoringTable";
     public const string AchievementsPath = "Meta/Achievements";
     public const string DailyChaosPath = "Meta/DailyChaos";
     public const string LavaDayChaosElementsAsset = "LavaDayChaosElements";

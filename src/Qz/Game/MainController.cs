@@ -147,7 +147,12 @@ public sealed class MainController : BootProcess
         bool created = false;
         if (PlayerManager.Load())
         {
-            if (!PlayerManager.IsActivePlayerSet() && PlayerManager.GetPlayerCount() > 0) PlayerManager.SetActivePlayerToFirstPlayerInDb();
+            if (!PlayerManager.IsActivePlayerSet() && PlayerManager.GetPlayerCount() > 0)
+            {
+                int named = PlayerManager.GetActivePlayerId();
+                PlayerManager.SetActivePlayerToFirstPlayerInDb();
+                ZarvikLog.ForceWarn(_LogChannel, "The profiles file's ActiveID {0} names no profile; profile {1} \"{2}\" is made active", named, PlayerManager.GetActivePlayerId(), PlayerManager.GetActivePlayerName());
+            }
             if (!PlayerManager.IsActivePlayerSet()) created = CreateFirstPlayer();
         }
         else
@@ -157,6 +162,7 @@ public sealed class MainController : BootProcess
 
         int activeId = PlayerManager.GetActivePlayerId();
         ZarvikAssert.Code(activeId >= 0, "INVALID PLAYER ID.  SETTINGS FAILED TO LOAD", ZarvikAssert.Type.Always);
+        PreferencesManager.AdoptOrphanRecord(activeId, id => PlayerManager.GetPlayer(id) != null);
         var preferences = PreferencesManager.GetOrCreateGamePreference(activeId);
         if (GlobalData.Singletons != null) GlobalData.Singletons.Preferences = preferences;
         ZarvikAssert.Code(preferences != null, "MUST HAVE GamePreferences in order to function", ZarvikAssert.Type.Always);

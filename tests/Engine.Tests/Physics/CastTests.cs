@@ -45,6 +45,36 @@ public class CastTests
         Assert.NotNull(wall);
     }
 
+    [Fact]
+    public void ASphereExactlyTouchingASurfaceMeetsItOnlyWhenHeadingIn()
+    {
+        // A character that came to rest exactly a cast radius from a wall must still walk away from it or along it.
+        using var world = TestWorld.Create();
+        Box("Wall", new Vector3(-10.5f, 0.5f, -15.75f), new Vector3(11, 1, 0.5f), Walls);
+        Sphere("Post", new Vector3(10, 0.5f, 0), 0.5f, layer: Walls);
+        var capsuleObject = new SceneObject("Column") { Layer = Walls };
+        capsuleObject.Transform.Position = new Vector3(0, 0.5f, 10);
+        var column = capsuleObject.Add<CapsuleCollider>();
+        column.Radius = 0.5f;
+        column.Height = 4f;
+        int walls = Layers.Mask("PlayingFieldWalls");
+        var cases = new (Vector3 Origin, Vector3 Outward, Vector3 Along)[]
+        {
+            (new Vector3(-13.917308f, 0.51f, -14.5f), Vector3.UnitZ, Vector3.UnitX),
+            (new Vector3(11.5f, 0.5f, 0), Vector3.UnitX, Vector3.UnitZ),
+            (new Vector3(0, 0.5f, 8.5f), -Vector3.UnitZ, Vector3.UnitX),
+        };
+        foreach (var (origin, outward, along) in cases)
+        {
+            Assert.False(PhysicsQueries.SphereCast(origin, 1f, outward, out _, 0.1f, walls), $"away from {origin}");
+            Assert.False(PhysicsQueries.SphereCast(origin, 1f, Vector3.Normalize(outward + along), out _, 0.1f, walls), $"away and along from {origin}");
+            Assert.False(PhysicsQueries.SphereCast(origin, 1f, along, out _, 0.1f, walls), $"along from {origin}");
+            Assert.True(PhysicsQueries.SphereCast(origin, 1f, -outward, out var hit, 0.1f, walls), $"into from {origin}");
+            Assert.Equal(0f, hit.Distance, 3);
+            Assert.True(PhysicsQueries.SphereCast(origin, 1f, Vector3.Normalize(along - outward), out _, 0.1f, walls), $"slantwise into from {origin}");
+        }
+    }
+
     [Theory]
     [InlineData("PlayingFieldWalls", true)]
     [InlineData("PlayingFieldGround", false)]

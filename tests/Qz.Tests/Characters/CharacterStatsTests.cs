@@ -12,6 +12,9 @@ public class CharacterStatsTests
 {
     static List<float> Valid() => Enumerable.Repeat(1f, 28).ToList();
 
+    // The shipped player list.
+    static List<float> Shipped() => new() { 7f, 5.5f, 0.3f, 10f, 1f, 25f, 16f, 1f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 2f, 0f, 0f, 0f, 0f, 3f };
+
     static List<float> With(int inIndex, float inValue)
     {
         var list = Valid();
@@ -35,6 +38,46 @@ public class CharacterStatsTests
         Assert.Contains("Character attribute Size is invalid because it is a negative number (-1)", log.Text);
         Assert.True(CharacterStatsManagerValidator.IsCharacterStatsDataValid(With((int)CharacterFloatAttributeType.CoinPullForce, -3f)));
         Assert.True(CharacterStatsManagerValidator.IsCharacterStatsDataValid(With((int)CharacterFloatAttributeType.CoinZapAmount, -3f)));
+    }
+
+    [Theory]
+    // A monkey no runner escapes and no game outlasts, and absurd pushes: refused by the authored ranges.
+    [InlineData(CharacterFloatAttributeType.MaxSpeed, 1e8f, "outside 0 to 70")]
+    [InlineData(CharacterFloatAttributeType.MaxCoinSpeed, 1e30f, "outside 0 to 65")]
+    [InlineData(CharacterFloatAttributeType.HitForce, 1e30f, "outside 0 to 120")]
+    [InlineData(CharacterFloatAttributeType.MonkeyPullForce, -1e8f, "outside -100 to 100")]
+    [InlineData(CharacterFloatAttributeType.CoinZapInterval, -1f, "outside 0 to 15")]
+    [InlineData(CharacterFloatAttributeType.MaxSpeed, -1f, "negative number")]
+    // Divisors and the decay that ends a push: 0 would never stop.
+    [InlineData(CharacterFloatAttributeType.AccelerationTime, 0f, "outside 0.03 to 4")]
+    [InlineData(CharacterFloatAttributeType.CollisionDeceleration, 0f, "outside 1 to 250")]
+    public void A_speed_force_or_time_outside_its_range_is_refused_by_name(CharacterFloatAttributeType inType, float inValue, string inReason)
+    {
+        using var world = TestWorld.Create();
+        using var log = new LogCapture();
+        var list = Shipped();
+        list[(int)inType] = inValue;
+        Assert.False(CharacterStatsManagerValidator.IsCharacterStatsDataValid(list));
+        Assert.Contains("Character attribute " + inType + " is invalid because it is", log.Text);
+        Assert.Contains(inReason, log.Text);
+    }
+
+    [Fact]
+    public void Shipped_and_tuned_lists_are_accepted()
+    {
+        using var world = TestWorld.Create();
+        using var log = new LogCapture();
+        var monkey = new List<float> { 6.5f, 6.5f, 0.4f, 12f, 1.2f, 25f, 16f, 0.6f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 1f, 0f, 0f, 0f, 0f, 1f };
+        Assert.True(CharacterStatsManagerValidator.IsCharacterStatsDataValid(monkey));
+        Assert.True(CharacterStatsManagerValidator.IsCharacterStatsDataValid(Shipped()));
+        // Tuned within reach: a faster, harder-hitting runner with a magnet and a zap of its own.
+        var tuned = Shipped();
+        tuned[(int)CharacterFloatAttributeType.MaxSpeed] = 20f;
+        tuned[(int)CharacterFloatAttributeType.HitForce] = 40f;
+        tuned[(int)CharacterFloatAttributeType.CoinPullForce] = 12f;
+        tuned[(int)CharacterFloatAttributeType.CoinZapInterval] = 1.5f;
+        Assert.True(CharacterStatsManagerValidator.IsCharacterStatsDataValid(tuned));
+        Assert.DoesNotContain("is invalid", log.Text);
     }
 
     [Theory]

@@ -164,17 +164,21 @@ public class AuthoredContentTests
         Assert.True(ContentRecords.Load<BattleContent.Catalogues>(BattleContent.CataloguesPath)!.RunnerNames.Count >= 7);
     }
 
-    [Fact]
-    public void The_scoring_table_has_one_row_per_key_and_counting_events_name_their_count()
+    /// <summary>Battle pays places; the maze ranks its player first win or lose, so its table pays no place at all.</summary>
+    [Theory]
+    [InlineData(ContentRecords.BattleScoringTablePath, true)]
+    [InlineData(ContentRecords.MazeScoringTablePath, false)]
+    public void Each_scoring_table_has_one_row_per_key_and_counting_events_name_their_count(string inPath, bool inPaysPlaces)
     {
         using var world = TestWorld.Create();
-        var table = ContentRecords.Load<ScoringManager.Table>(ContentRecords.BattleScoringTablePath)!;
+        var table = ContentRecords.Load<ScoringManager.Table>(inPath)!;
         var counting = new[] { ScoringEvent.LifeLost, ScoringEvent.LifeDestroyed, ScoringEvent.LifeStreak, ScoringEvent.Kill, ScoringEvent.KillStreak, ScoringEvent.Rank };
 
         var keys = table.ScoredEvents.Select(r => ScoringManager.GetScoredEventName(r.Event, r.Value)).ToList();
+        Assert.NotEmpty(keys);
         Assert.Equal(keys.Count, keys.Distinct().Count());
         Assert.All(table.ScoredEvents.Where(r => counting.Contains(r.Event)), r => Assert.True(r.Value >= 1));
-        Assert.Contains("Rank1", keys);
+        Assert.Equal(inPaysPlaces, table.ScoredEvents.Any(r => r.Event == ScoringEvent.Rank));
     }
 
     [Fact]

@@ -142,7 +142,7 @@ public class BoardGameTests
     [InlineData("pickup", "stands empty", 1)]
     [InlineData("position", "is not on the built path", 2)]
     [InlineData("moves", "moves: cut to", 1)]
-    [InlineData("negativeMoves", "moves: cut to -10000", 1)]
+    [InlineData("negativeMoves", "moves: cut to -6", 1)]
     [InlineData("runnerMoves", "runner moves: clamped", 1)]
     [InlineData("replayMoves", "The saved board holds", 0)]
     public void A_broken_record_is_rebuilt_or_clamped_with_a_logged_error_and_the_world_record_kept(string inFault, string inMessage, int inErrors)
@@ -176,6 +176,31 @@ public class BoardGameTests
         if (inFault == "replayMoves") Assert.Equal(-2, profile.Reloaded().MazeWorlds[0].BoardGameMoves);
         Assert.Equal(2, profile.Reloaded().MazeWorlds[0].Levels[0].StarsEarned);
         Assert.True(board.Scene.Board.Count >= 10);
+    }
+
+    [Theory]
+    [InlineData("2147483648")]
+    [InlineData("10001")]
+    public void An_absurd_stored_move_count_is_cut_to_what_the_world_can_award_so_the_walk_is_short(string inStored)
+    {
+        using var profile = new ProfileFixture();
+        var first = new Board(profile.Player);
+        first.Scene.CheckForMoves();
+        PlayerManager.Save();
+        string path = SaveFileStore.FullPath(PlayerManager.SaveFileName);
+        File.WriteAllText(path, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(path), "\"BoardGameMoves\":-?\\d+", "\"BoardGameMoves\":" + inStored));
+        using var log = new LogCapture();
+        var board = Reopen(profile);
+        // One world level recorded: its three stars, and a level's more for stars given beside the levels.
+        int most = BoardGameScene.MostStoredMoves(board.Record);
+        Assert.Equal(6, most);
+        Assert.Equal(1, log.Count("The saved board holds " + Math.Min(long.Parse(inStored), int.MaxValue) + " moves: cut to 6"));
+        int start = board.Scene.CurrentPiece, coins = board.Currency.GetCurrency();
+        Assert.True(board.Scene.CheckForMoves());
+        Assert.Equal(start + most, board.Scene.CurrentPiece);
+        // At most a coin or a chest's coins on each piece walked.
+        Assert.InRange(board.Currency.GetCurrency() - coins, 0, most * 60);
+        Assert.Equal(0, profile.Reloaded().MazeWorlds[0].BoardGameMoves);
     }
 
     [Fact]

@@ -8,6 +8,22 @@ namespace Qz.Tests.Meta;
 public class CurrencyAndCatalogueTests
 {
     [Fact]
+    public void A_balance_at_the_largest_integer_stays_there_and_so_do_its_counters()
+    {
+        const int max = int.MaxValue;
+        using var f = new ProfileFixture();
+        var manager = new SceneObject("Managers").Add<CurrencyManager>();
+        manager.Initialize(f.Player);
+        f.Player.Currency = max - 10;
+        manager.AddCurrency(max, false, false);
+        Assert.Equal((max, max), (f.Player.Currency, f.Player.PersistentStats.CurrencyCollected));
+        manager.AddCurrency(25, false, false);
+        Assert.Equal((max, max), (f.Reloaded().Currency, f.Reloaded().PersistentStats.CurrencyCollected));
+        manager.AddCurrency(int.MinValue, false, false);
+        Assert.Equal((-1, max), (f.Player.Currency, f.Player.PersistentStats.CurrencySpent));
+    }
+
+    [Fact]
     public void Currency_changes_are_counted_saved_and_told()
     {
         using var f = new ProfileFixture();

@@ -29,6 +29,16 @@ public class StatisticsTests
     }
 
     [Fact]
+    public void Counters_at_the_largest_integer_stay_there_instead_of_wrapping()
+    {
+        const int max = int.MaxValue;
+        var lifetime = new PlayerPersistentStats { GamesStarted = max, GamesFinished = max, Coins = max - 1, Kills = max, Wins = max };
+        lifetime.UpdateStartGame(true);
+        lifetime.UpdateEndGame(new InGamePersistentStats { Coins = 40, Kills = 2, Win = 1 }, false);
+        Assert.Equal((max, max, max, max, max, 1), (lifetime.GamesStarted, lifetime.GamesFinished, lifetime.Coins, lifetime.Kills, lifetime.Wins, lifetime.DailyChaosEventGamesStarted));
+    }
+
+    [Fact]
     public void An_all_zero_record_only_counts_the_game()
     {
         var lifetime = new PlayerPersistentStats();

@@ -103,7 +103,7 @@ public class SpawnPlatformTests
     }
 
     [Fact]
-    public void A_runner_pad_takes_its_numbers_from_the_maze_level_and_counts_down_the_runners_left()
+    public void A_runner_pad_takes_its_numbers_from_the_maze_level_and_counts_down_the_runners_left_and_the_seconds_to_the_next()
     {
         using var world = TestWorld.Create();
         var campaign = new SceneObject("Campaign").Add<MazeLevelManager>();
@@ -118,18 +118,25 @@ public class SpawnPlatformTests
         {
             p.SpawnManagerIndependent = true;
             p.SpawnsLeft = p.Owner.Add<WorldText>();
+            p.TimeUntilSpawn = new SceneObject("Countdown").Add<WorldText>();
         }), new() { _MaxSpawns = 10, _SpawnsNotAllowed = true }, 1);
         var pad = (RunnerSpawnPlatform)spawner.SpawnPlatforms[0];
 
         var left = new List<string>();
+        var countdown = new List<string>();
         for (int i = 0; i < 70; i++)
         {
             pad.UpdateState(Frame);
             if (left.Count == 0 || left[^1] != pad.SpawnsLeft!.Text) left.Add(pad.SpawnsLeft!.Text);
+            if (pad.TimeUntilSpawn!.Enabled && (countdown.Count == 0 || countdown[^1] != pad.TimeUntilSpawn.Text)) countdown.Add(pad.TimeUntilSpawn.Text);
         }
 
         Assert.Equal(new[] { "4", "3", "2", "1", "0" }, left);
         Assert.Equal(4, spawner.GetSpawned().Count);
+        // Every wait counts 1 then 0 (the timer runs a frame past 0 before the runner comes, and shows 0, not -0);
+        // once the last runner is out the countdown goes.
+        Assert.Equal(new[] { "1", "0", "1", "0", "1", "0", "1", "0" }, countdown);
+        Assert.False(pad.TimeUntilSpawn!.Enabled);
     }
 
     [Fact]

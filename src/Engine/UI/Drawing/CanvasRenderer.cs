@@ -15,8 +15,6 @@ internal sealed class CanvasRenderer
     /// <summary>Pixel size the font atlases are rasterised at; smaller text samples the mip-maps.</summary>
     const int AtlasSize = 64;
 
-    static readonly int[] Codepoints = MakeCodepoints();
-
     readonly Dictionary<(string Regular, string? Bold), FontAtlas?> _atlases = new();
     FontAtlas? _shapes;
 
@@ -143,7 +141,7 @@ internal sealed class CanvasRenderer
         if (font.RegularPath is not { } path) return null;
         var key = (path, font.BoldPath);
         if (_atlases.TryGetValue(key, out var atlas)) return atlas;
-        atlas = FontAtlas.Load(path, font.BoldPath, AtlasSize, Codepoints);
+        atlas = FontAtlas.Load(path, font.BoldPath, AtlasSize, FontAtlas.TextCodepoints);
         if (atlas == null) EngineLog.Warning($"UI font \"{path}\" could not be loaded by the window; drawing with the built-in font");
         _atlases[key] = atlas;
         return atlas;
@@ -158,17 +156,4 @@ internal sealed class CanvasRenderer
     }
 
     static Rectangle Flip(in ScreenRect r, int h) => new(r.X, h - r.Y - r.Height, r.Width, r.Height);
-
-    /// <summary>
-    /// Printable ASCII, Latin-1, the punctuation English text uses (dashes, quotes, ellipsis, bullet, euro), and the
-    /// star and check mark the reward and completed badges show.
-    /// </summary>
-    static int[] MakeCodepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2605, 0x2713]);
-        return list.ToArray();
-    }
 }

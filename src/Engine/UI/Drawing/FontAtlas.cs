@@ -19,6 +19,9 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// </summary>
     const int WhiteBlock = 32;
 
+    /// <summary>The characters every atlas holds.</summary>
+    public static readonly int[] TextCodepoints = MakeCodepoints();
+
     readonly Weight _regular;
     readonly Weight? _bold;
 
@@ -126,5 +129,18 @@ internal sealed unsafe class FontAtlas : IDisposable
         long rowBytes = (long)source.Width * pixel;
         for (int y = 0; y < source.Height; y++)
             Buffer.MemoryCopy((byte*)source.Data + y * rowBytes, target + ((long)(row + y) * targetWidth) * pixel, rowBytes, rowBytes);
+    }
+
+    /// <summary>
+    /// Printable ASCII, Latin-1, the punctuation English text uses (dashes, quotes, ellipsis, bullet, euro), and the
+    /// star and check mark the reward and completed badges show.
+    /// </summary>
+    static int[] MakeCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2605, 0x2713]);
+        return list.ToArray();
     }
 }

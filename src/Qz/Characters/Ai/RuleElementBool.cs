@@ -88,9 +88,8 @@ public class RuleElementBool : RuleElement
                 refTargetBoolValue = (mode.TeamsEnabled ? mode.TeamsLeft : mode.AgentsLeft) < 3;
                 return true;
             case RuleElementBoolType.IsBattleRoyal:
-                // Any object can be read: yes only for the battle-royale circle's hazard object. That hazard is not
-                // built yet, so no object carries its effect and every object answers no.
-                refTargetBoolValue = false;
+                // Any object can be read: yes only for a marker of the battle-royale circle.
+                refTargetBoolValue = target.Get<BattleRoyaleChaosEffect>() != null;
                 return true;
             case RuleElementBoolType.VolcanoIsFalling:
                 var rock = target.Get<VolcanoChaosEffect>();

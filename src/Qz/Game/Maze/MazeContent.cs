@@ -28,6 +28,7 @@ public static class MazeContent
     public const string PowerupPad = "MazePowerupPad";
     public const string ExitTemplate = "MazeExit";
     public const string ShieldTemplate = "AntiMonkeyShield";
+    public const string ManagersTemplate = "MazeManagerObjects";
     public const string CampaignTemplate = "MazeCampaign";
     public const string EndSceneTemplate = "MazeEndGameScene";
     static readonly Vector3 EndScenePosition = new(0f, 0f, -500f);
@@ -83,6 +84,7 @@ public static class MazeContent
         Templates.Register(PowerupPad, BuildPowerupPad);
         Templates.Register(ExitTemplate, BuildExit);
         Templates.Register(ShieldTemplate, BuildShield);
+        Templates.Register(ManagersTemplate, () => BattleContent.BuildManagers(ManagersTemplate, ContentRecords.MazeScoringTablePath));
         Templates.Register(CampaignTemplate, BuildCampaign);
         Templates.Register(EndSceneTemplate, BuildEndScene);
         BoardGameTemplate.Register();
@@ -90,7 +92,7 @@ public static class MazeContent
         {
             Managers = new List<SceneObject?>
             {
-                Templates.Get(BattleContent.ManagersTemplate), Templates.Get(CampaignTemplate), Templates.Get(EndSceneTemplate), Templates.Get(BoardGameTemplate.TemplateName),
+                Templates.Get(ManagersTemplate), Templates.Get(CampaignTemplate), Templates.Get(EndSceneTemplate), Templates.Get(BoardGameTemplate.TemplateName),
             },
         });
         Assets.Register(ModeAsset, BuildMode);
@@ -209,7 +211,7 @@ public static class MazeContent
         var disc = Child(root, "Pad", new Vector3(0f, 0.03f, 0f));
         disc.Transform.LocalScale = new Vector3(2.6f, 0.05f, 2.6f);
         Shape(disc, PrimitiveShape.Cylinder, new Color(0.95f, 0.55f, 0.2f, 1f));
-        pad.SpawnsLeft = Label(root, "SpawnsLeft", new Vector3(0f, 2.6f, 0f));
+        pad.SpawnsLeft = Label(root, "SpawnsLeft", new Vector3(0f, 3f, 0f));
         pad.TimeUntilSpawn = Label(root, "TimeUntilSpawn", new Vector3(0f, 2.1f, 0f));
         pad.WaitingForSpawn = Sparkles(root, "WaitingForSpawn", new Color(1f, 0.7f, 0.3f, 1f), true);
         pad.JustSpawned = Sparkles(root, "JustSpawned", new Color(1f, 0.9f, 0.4f, 1f), false);
@@ -321,10 +323,11 @@ public static class MazeContent
         return root;
     }
 
+    /// <summary>A pad's number, as tall as a chest's count so it reads from the follow camera.</summary>
     static WorldText Label(SceneObject inParent, string inName, Vector3 inAt)
     {
         var text = Child(inParent, inName, inAt).Add<WorldText>();
-        text.CharacterSize = 0.08f;
+        text.CharacterSize = 0.8f;
         return text;
     }
 

@@ -97,19 +97,22 @@ public static class BattleContent
             return true;
         });
 
-    static SceneObject BuildManagers() => BuildManagers(ManagersTemplate, true);
+    static SceneObject BuildManagers() => BuildManagers(ManagersTemplate, ContentRecords.BattleScoringTablePath);
 
-    /// <summary>The meta-game managers; the countdown modes score nothing and go without the scoring manager.</summary>
-    public static SceneObject BuildManagers(string inName, bool inWithScoring)
+    /// <summary>
+    /// The meta-game managers, with the scoring manager reading the mode's own table; the countdown modes score
+    /// nothing and go without one (no table).
+    /// </summary>
+    public static SceneObject BuildManagers(string inName, string? inScoringTablePath)
     {
         var root = SceneObject.CreateTemplate(inName);
         var leagues = root.Add<LeagueManager>();
         leagues.Data = ContentRecords.Load<LeagueManagerData>(ContentRecords.LeaguesPath);
         root.Add<CurrencyManager>();
-        if (inWithScoring)
+        if (inScoringTablePath != null)
         {
             var scoring = root.Add<ScoringManager>();
-            scoring.ScoredEvents = ContentRecords.Load<ScoringManager.Table>(ContentRecords.BattleScoringTablePath)?.ScoredEvents ?? new List<ScoredEvent>();
+            scoring.ScoredEvents = ContentRecords.Load<ScoringManager.Table>(inScoringTablePath)?.ScoredEvents ?? new List<ScoredEvent>();
         }
         root.Add<RunnerSkillManager>().SkillsPerRunner = ContentRecords.Load<RunnerSkillManager.Table>(ContentRecords.RunnerSkillsPath)?.SkillsPerRunner ?? new List<RunnerSkills>();
         root.Add<DailyChaosManager>().SetContent(ContentRecords.Load<DailyChaosManager.Data>(ContentRecords.DailyChaosPath));

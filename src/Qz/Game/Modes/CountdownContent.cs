@@ -24,7 +24,7 @@ public static class CountdownContent
     /// <summary>Call after <see cref="BattleContent.Register"/>, which registers the templates and settings these use.</summary>
     public static void Register()
     {
-        Templates.Register(ManagersTemplate, () => BattleContent.BuildManagers(ManagersTemplate, false));
+        Templates.Register(ManagersTemplate, () => BattleContent.BuildManagers(ManagersTemplate, null));
         Assets.Register(ManagersAsset, () => new ManagersContainer { Managers = new List<SceneObject?> { Templates.Get(ManagersTemplate), Templates.Get(Meta.EndGameSceneTemplate.TemplateName) } });
         Assets.Register(HungryHipposAsset, () => Checked(BattleContent.BuildArenaMode<GameModeHungryHippos>(HungryHipposPath,
             Assets.Get<GameModeSettingsHungryHippos>(GameModeSettingsAssets.HungryHippos), HungryHipposTriggersPath, HungryHipposChaosElementsPath, ContentRecords.CountdownPowerupSpawningPath)));

@@ -83,7 +83,7 @@ public abstract class Goal
         {
             case GoalRewardType.Star:
                 var player = PlayerManager.GetActivePlayer();
-                if (player != null) player.PersistentStats.StarsCollected += RewardValue;
+                if (player != null) Counter.Add(ref player.PersistentStats.StarsCollected, RewardValue);
                 if (game?.MazeLevelManager is { CurrentWorldSaveData: { } world } maze)
                 {
                     world.BoardGameMoves += RewardValue;

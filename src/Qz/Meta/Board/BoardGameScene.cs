@@ -15,7 +15,7 @@ namespace Qz.Meta;
 public sealed partial class BoardGameScene : Component
 {
     const string _LogChannel = "BoardGameScene";
-    /// <summary>More stored moves than this is a broken record, not stars won.</summary>
+    /// <summary>More stored runner moves than this is a broken record (the leash cuts any walk of them short).</summary>
     public const int MaxStoredMoves = 10000;
 
     /// <summary>Parent of every piece's object; without it the board is the rules alone.</summary>
@@ -265,10 +265,11 @@ public sealed partial class BoardGameScene : Component
         }
         var record = _WorldSaveData!;
         // Fewer than one move is none (a won replay can lower the stars, so a few below 0 are play); only counts no
-        // play can reach are broken.
-        if (Math.Abs((long)record.BoardGameMoves) > MaxStoredMoves)
+        // play can reach are broken, and walking (and paying) them would take hours.
+        int most = MostStoredMoves(record);
+        if (Math.Abs((long)record.BoardGameMoves) > most)
         {
-            int cut = Math.Clamp(record.BoardGameMoves, -MaxStoredMoves, MaxStoredMoves);
+            int cut = Math.Clamp(record.BoardGameMoves, -most, most);
             ZarvikLog.Error(_LogChannel, "The saved board holds {0} moves: cut to {1}", record.BoardGameMoves, cut);
             record.BoardGameMoves = cut;
             changed = true;
@@ -281,6 +282,13 @@ public sealed partial class BoardGameScene : Component
         }
         return changed;
     }
+
+    /// <summary>
+    /// The most moves a world's record can hold unplayed: every star its recorded levels can give, and a level's
+    /// more for the moves that come beside the levels (an achievement's stars, a chest's moves). The home menu plays
+    /// the moves whenever it shows the board, so a real count stays far below it.
+    /// </summary>
+    public static int MostStoredMoves(MazeWorldSaveData inRecord) => MazeWorldSettings.MaxStarsPerLevel * (inRecord.Levels.Count + 1);
 
     void CreateStartingPiece(StartingBoardGamePiece inStart)
     {
@@ -409,10 +417,10 @@ public sealed partial class BoardGameScene : Component
                 piece.MarkPickupAsCollected();
             }
         }
-        if (_SaveData != null) _SaveData.PersistentStats.BoardGameEstimatedDistance += (int)walked;
+        if (_SaveData != null) Counter.Add(ref _SaveData.PersistentStats.BoardGameEstimatedDistance, (int)Math.Min(walked, int.MaxValue));
         if (!_WorldSaveData!.HitRunner && _CurrentPiece >= _CurrentRunnerPiece)
         {
-            if (_SaveData != null) _SaveData.PersistentStats.BoardGameRunnersCaught++;
+            if (_SaveData != null) Counter.Add(ref _SaveData.PersistentStats.BoardGameRunnersCaught, 1);
             _HitRunnerInMove = true;
             _WorldSaveData.HitRunner = true;
         }

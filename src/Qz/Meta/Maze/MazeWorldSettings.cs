@@ -8,6 +8,9 @@ namespace Qz.Meta;
 /// </summary>
 public sealed class MazeWorldSettings
 {
+    /// <summary>One star for each of the three thresholds a level's result can reach.</summary>
+    public const int MaxStarsPerLevel = 3;
+
     public string DisplayName = "";
     public string DisplayImage = "";
     public string Sky = "";

@@ -24,18 +24,19 @@ public static class PreferencesManager
 
     /// <summary>
     /// True when the file was read. A file that holds no records is kept aside and reads as empty; one with a
-    /// missing or mistyped setting keeps its other settings, and a copy of the original is kept aside.
+    /// setting clamped, missing, mistyped or stored twice keeps its other settings, and a copy of the original is
+    /// kept aside.
     /// </summary>
     public static bool Load()
     {
         if (SaveFileStore.TryReadText(SaveFileName, out string text) != SaveFileStore.ReadResult.Read) return false;
-        var read = PreferencesReader.Read(text, out bool defaulted);
+        var read = PreferencesReader.Read(text, out bool repaired);
         if (read == null)
         {
             SaveFileStore.KeepAside(SaveFileName, "holds no preference records");
             return false;
         }
-        if (defaulted) SaveFileStore.KeepAside(SaveFileName, "had settings missing or mistyped", keepInPlace: true);
+        if (repaired) SaveFileStore.KeepAside(SaveFileName, "had settings clamped, missing, mistyped or stored twice", keepInPlace: true);
         s_database = read;
         return true;
     }
@@ -44,6 +45,17 @@ public static class PreferencesManager
 
     public static void ApplyConfiguration(RemoteConfig remoteConfig) =>
         InitialHapticEnabled = remoteConfig.GetBoolValue(InitialHapticEnabledKey);
+
+    /// <summary>
+    /// When the file holds no settings for the profile but exactly one record that belongs to no profile at all
+    /// (its profile was renumbered or replaced), the profile takes that record over rather than starting afresh.
+    /// </summary>
+    public static void AdoptOrphanRecord(int inId, Func<int, bool> inIsProfile)
+    {
+        if (s_database is not { PlayerPrefs: [var only] } || only.UniqueID == inId || inIsProfile(only.UniqueID)) return;
+        ZarvikLog.ForceWarn(LogChannel, "The settings record of id {0} belongs to no profile; profile {1} takes it over", only.UniqueID, inId);
+        only.UniqueID = inId;
+    }
 
     /// <summary>
     /// The settings of that profile, made when missing. The new record joins the database before its set-up

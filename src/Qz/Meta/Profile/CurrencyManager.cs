@@ -25,9 +25,10 @@ public sealed class CurrencyManager : Component
     public void AddCurrency(int inAmount, bool inUpdateAchievements, bool inNotifyCurrencyChange)
     {
         if (_PlayerSettings == null) return;
-        _PlayerSettings.Currency += inAmount;
-        if (inAmount < 0) _PlayerSettings.PersistentStats.CurrencySpent += -inAmount;
-        else _PlayerSettings.PersistentStats.CurrencyCollected += inAmount;
+        Counter.Add(ref _PlayerSettings.Currency, inAmount);
+        var stats = _PlayerSettings.PersistentStats;
+        if (inAmount < 0) stats.CurrencySpent = (int)Math.Min((long)stats.CurrencySpent - inAmount, int.MaxValue);
+        else Counter.Add(ref stats.CurrencyCollected, inAmount);
         PlayerManager.Save();
         if (inNotifyCurrencyChange) _CurrencyChange?.Invoke(_PlayerSettings.Currency);
         if (inUpdateAchievements) GlobalData.Singletons?.Game.GoalManager?.UpdateAndSaveAchievements(new InGamePersistentStats());

@@ -10,6 +10,8 @@ namespace Qz.Meta;
 public sealed class Player
 {
     public const int INVALID_PLAYER_ID = 0;
+    /// <summary>Longest name the name field takes; a longer stored one is cut as it loads.</summary>
+    public const int MaxNameLength = 20;
 
     // Finished games count towards the review prompt only from this version on.
     static readonly ApplicationVersionInfo SLThreeGamesPlayedMinimumVersion = new(0, 4, 0, 0);
@@ -76,8 +78,8 @@ public sealed class Player
     {
         if (appInstallStatus.IsNewInstall)
         {
-            PersistentStats.TotalDaysPlayed += 1;
-            CurrentConsecutiveDaysStreak += 1;
+            Counter.Add(ref PersistentStats.TotalDaysPlayed, 1);
+            Counter.Add(ref CurrentConsecutiveDaysStreak, 1);
             // The profile can outlive the install record (prefs.json lost or damaged), so a best streak never drops.
             PersistentStats.HighestConsecutiveDaysStreak = Math.Max(PersistentStats.HighestConsecutiveDaysStreak, CurrentConsecutiveDaysStreak);
             PlayerManager.Save();
@@ -91,8 +93,8 @@ public sealed class Player
         if (now <= last) return;
         if (last.Date == now.Date) return;
 
-        PersistentStats.TotalDaysPlayed += 1;
-        CurrentConsecutiveDaysStreak = last.Date == now.Date.AddDays(-1) ? CurrentConsecutiveDaysStreak + 1 : 1;
+        Counter.Add(ref PersistentStats.TotalDaysPlayed, 1);
+        CurrentConsecutiveDaysStreak = last.Date == now.Date.AddDays(-1) ? Counter.Sum(CurrentConsecutiveDaysStreak, 1) : 1;
         PersistentStats.HighestConsecutiveDaysStreak = Math.Max(PersistentStats.HighestConsecutiveDaysStreak, CurrentConsecutiveDaysStreak);
         PlayerManager.Save();
     }
@@ -102,6 +104,6 @@ public sealed class Player
     {
         var running = new ApplicationVersionInfo();
         running.SetFromString(Engine.App.Version);
-        if (!running.LessThan(SLThreeGamesPlayedMinimumVersion)) SL3GamesPlayed += 1;
+        if (!running.LessThan(SLThreeGamesPlayedMinimumVersion)) Counter.Add(ref SL3GamesPlayed, 1);
     }
 }

@@ -17,18 +17,14 @@ public static class PlayerManager
 
     /// <summary>
     /// True only when the file was read and holds a profile; a damaged file, or one that parses into no profile,
-    /// is kept aside first.
+    /// is kept aside first. What a readable file holds is mended as it is read (<see cref="PlayerDatabaseRepair"/>).
     /// </summary>
     public static bool Load()
     {
         s_database ??= new PlayerDatabase();
         s_database.Players.Clear();
-        LastLoadResult = SaveFileStore.TryRead(SaveFileName, out PlayerDatabase? read, db => db.Players.Exists(p => p != null));
-        if (read != null)
-        {
-            read.Players.RemoveAll(p => p == null);
-            s_database = read;
-        }
+        LastLoadResult = SaveFileStore.TryRead(SaveFileName, out PlayerDatabase? read, PlayerDatabaseRepair.HoldsAProfile, PlayerDatabaseRepair.Repair);
+        if (read != null) s_database = read;
         foreach (var player in s_database.Players) player.OnLoadCompleted();
         return LastLoadResult == SaveFileStore.ReadResult.Read;
     }

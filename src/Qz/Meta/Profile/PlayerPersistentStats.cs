@@ -60,49 +60,49 @@ public sealed class PlayerPersistentStats
     /// <summary>A game begins; the caller saves the profile.</summary>
     public void UpdateStartGame(bool inIsDailyChaosEventActive)
     {
-        GamesStarted += 1;
-        if (inIsDailyChaosEventActive) DailyChaosEventGamesStarted += 1;
+        Counter.Add(ref GamesStarted, 1);
+        if (inIsDailyChaosEventActive) Counter.Add(ref DailyChaosEventGamesStarted, 1);
     }
 
     /// <summary>
-    /// Folds the player's game record in: counters add up, bests keep the larger value. The running streaks are
-    /// per game only and never folded. The caller saves the profile.
+    /// Folds the player's game record in: counters add up (stopping at the largest integer), bests keep the larger
+    /// value. The running streaks are per game only and never folded. The caller saves the profile.
     /// </summary>
     public void UpdateEndGame(InGamePersistentStats inGameStats, bool inIsDailyChaosEventActive)
     {
         var g = inGameStats;
-        PowerupsCollected += g.PowerupsCollected;
-        GrowPowerupsCollected += g.GrowPowerupsCollected;
-        MagnetPowerupsCollected += g.MagnetPowerupsCollected;
-        BoostPowerupsCollected += g.BoostPowerupsCollected;
-        IdolPowerupsCollected += g.IdolPowerupsCollected;
-        ShieldPowerupsCollected += g.ShieldPowerupsCollected;
-        Kills += g.Kills;
-        RunnersKilled += g.RunnersKilled;
-        MonkeysKilled += g.MonkeysKilled;
-        TimesDeliveringCoinsHome += g.TimesDeliveringCoinsHome;
-        TimesFallenOffEdge += g.TimesFallenOffEdge;
-        TimesKilledBySelf += g.TimesKilledBySelf;
-        TimesKilledByRunner += g.TimesKilledByRunner;
-        TimesKilledByMonkey += g.TimesKilledByMonkey;
-        TimesBumped += g.TimesBumped;
-        TimesBumpedByRunner += g.TimesBumpedByRunner;
-        TimesBumpedByMonkey += g.TimesBumpedByMonkey;
-        TimesFumbled += g.TimesFumbled;
-        TimesCausingAFumble += g.TimesCausingAFumble;
-        Coins += g.Coins;
-        Score += g.Score;
-        RunnerLivesDestroyed += g.RunnerLivesDestroyed;
-        RunnersKilledFromNoLives += g.RunnersKilledFromNoLives;
-        LivesLost += g.LivesLost;
-        DeathsFromNoLives += g.DeathsFromNoLives;
-        MazeVictories += g.MazeVictories;
-        MazeDefeats += g.MazeDefeats;
-        Maze3Stars += g.Maze3Stars;
-        MazeRunnerKills += g.MazeRunnerKills;
-        MazeRunnerExits += g.MazeRunnerExits;
-        Wins += g.Win;
-        StarsCollected += g.Stars;
+        Counter.Add(ref PowerupsCollected, g.PowerupsCollected);
+        Counter.Add(ref GrowPowerupsCollected, g.GrowPowerupsCollected);
+        Counter.Add(ref MagnetPowerupsCollected, g.MagnetPowerupsCollected);
+        Counter.Add(ref BoostPowerupsCollected, g.BoostPowerupsCollected);
+        Counter.Add(ref IdolPowerupsCollected, g.IdolPowerupsCollected);
+        Counter.Add(ref ShieldPowerupsCollected, g.ShieldPowerupsCollected);
+        Counter.Add(ref Kills, g.Kills);
+        Counter.Add(ref RunnersKilled, g.RunnersKilled);
+        Counter.Add(ref MonkeysKilled, g.MonkeysKilled);
+        Counter.Add(ref TimesDeliveringCoinsHome, g.TimesDeliveringCoinsHome);
+        Counter.Add(ref TimesFallenOffEdge, g.TimesFallenOffEdge);
+        Counter.Add(ref TimesKilledBySelf, g.TimesKilledBySelf);
+        Counter.Add(ref TimesKilledByRunner, g.TimesKilledByRunner);
+        Counter.Add(ref TimesKilledByMonkey, g.TimesKilledByMonkey);
+        Counter.Add(ref TimesBumped, g.TimesBumped);
+        Counter.Add(ref TimesBumpedByRunner, g.TimesBumpedByRunner);
+        Counter.Add(ref TimesBumpedByMonkey, g.TimesBumpedByMonkey);
+        Counter.Add(ref TimesFumbled, g.TimesFumbled);
+        Counter.Add(ref TimesCausingAFumble, g.TimesCausingAFumble);
+        Counter.Add(ref Coins, g.Coins);
+        Counter.Add(ref Score, g.Score);
+        Counter.Add(ref RunnerLivesDestroyed, g.RunnerLivesDestroyed);
+        Counter.Add(ref RunnersKilledFromNoLives, g.RunnersKilledFromNoLives);
+        Counter.Add(ref LivesLost, g.LivesLost);
+        Counter.Add(ref DeathsFromNoLives, g.DeathsFromNoLives);
+        Counter.Add(ref MazeVictories, g.MazeVictories);
+        Counter.Add(ref MazeDefeats, g.MazeDefeats);
+        Counter.Add(ref Maze3Stars, g.Maze3Stars);
+        Counter.Add(ref MazeRunnerKills, g.MazeRunnerKills);
+        Counter.Add(ref MazeRunnerExits, g.MazeRunnerExits);
+        Counter.Add(ref Wins, g.Win);
+        Counter.Add(ref StarsCollected, g.Stars);
 
         HighestCoinAmountDeliveredHome = Math.Max(HighestCoinAmountDeliveredHome, g.HighestCoinAmountDeliveredHome);
         HighestAmountOfCoinsLostInFumble = Math.Max(HighestAmountOfCoinsLostInFumble, g.HighestAmountOfCoinsLostInFumble);
@@ -112,9 +112,9 @@ public sealed class PlayerPersistentStats
         HighestCoins = Math.Max(HighestCoins, g.Coins);
         HighScore = Math.Max(HighScore, g.Score);
 
-        GamesFinished += 1;
+        Counter.Add(ref GamesFinished, 1);
         if (!inIsDailyChaosEventActive) return;
-        DailyChaosEventWins += g.Win;
-        DailyChaosEventGamesFinished += 1;
+        Counter.Add(ref DailyChaosEventWins, g.Win);
+        Counter.Add(ref DailyChaosEventGamesFinished, 1);
     }
 }

@@ -32,7 +32,7 @@ public sealed class PowerupSpawnPlatform : SpawnPlatform
     {
         base.UpdateState(inDeltaTime);
         if (!IsSelected) return;
-        if (TimeUntilSpawn != null) TimeUntilSpawn.Text = string.Format("{0:0}", TimeUntilNextSpawn);
+        if (TimeUntilSpawn != null) TimeUntilSpawn.Text = TimeUntilNextSpawnText;
         if (_CheckToPlayWaitingForSpawnParticles && TimeUntilNextSpawn <= WaitingForSpawnDuration)
         {
             WaitingForSpawn?.Play();

@@ -40,7 +40,13 @@ public sealed class RunnerSpawnPlatform : SpawnPlatform
     public override void UpdateState(float inDeltaTime)
     {
         base.UpdateState(inDeltaTime);
-        if (IsSelected && TimeUntilSpawn != null) TimeUntilSpawn.Text = string.Format("{0:0}", TimeUntilNextSpawn);
+        // An independent pad is chosen only once, before its first runner: its countdown follows its own timer
+        // instead, and goes while the pad is full or empty for good, so it never stands at a stale 0.
+        if (TimeUntilSpawn != null)
+        {
+            TimeUntilSpawn.Enabled = CountingDown;
+            if (CountingDown) TimeUntilSpawn.Text = TimeUntilNextSpawnText;
+        }
         if (SpawnsLeft == null) return;
         bool limited = SpawnManagerIndependent && IndependentMaxTotalSpawns >= 0;
         SpawnsLeft.Enabled = limited;

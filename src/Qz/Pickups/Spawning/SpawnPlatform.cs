@@ -30,10 +30,17 @@ public class SpawnPlatform : Component
     [NonSerialized] int _TotalAmountSpawned;
 
     public float TimeUntilNextSpawn => SpawnManagerIndependent ? _Timer : _Manager?.TimeUntilNextSpawn ?? 0f;
+    /// <summary>The countdown as the pad's label shows it, in whole seconds; a timer that ran past 0 shows 0, never "-0".</summary>
+    public string TimeUntilNextSpawnText => string.Format("{0:0}", MathF.Max(0f, TimeUntilNextSpawn));
     public bool CanBeUsedForSpawn => !_IsSelectedForNextSpawn && _AmountActivedSpawned < MaxSpawnedAllowedAtOnce;
     public int Weight => _Spawn?.Weight ?? 0;
     public int TotalSpawns => _TotalAmountSpawned;
     public bool IsSelected => _IsSelectedForNextSpawn;
+    /// <summary>
+    /// Whether a spawn is on its way: a managed pad once chosen, an independent one while its own timer runs (it
+    /// stands still while the pad is full or has released all its items).
+    /// </summary>
+    public bool CountingDown => SpawnManagerIndependent ? !TotalReached && _AmountActivedSpawned < MaxSpawnedAllowedAtOnce : _IsSelectedForNextSpawn;
     public int LiveSpawns => _AmountActivedSpawned;
 
     bool TotalReached => IndependentMaxTotalSpawns >= 0 && _TotalAmountSpawned >= IndependentMaxTotalSpawns;

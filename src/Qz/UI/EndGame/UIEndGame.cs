@@ -149,7 +149,7 @@ public sealed class UIEndGame : Component
 
     public void OnAddToCurrency(int inAmount)
     {
-        _Currency += inAmount;
+        Counter.Add(ref _Currency, inAmount);
         if (Currency != null) Currency.Value = _Currency.ToString();
     }
 

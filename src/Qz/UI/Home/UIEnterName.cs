@@ -9,7 +9,7 @@ namespace Qz.UI;
 public sealed class UIEnterName : Component
 {
     public InputField? NameInput;
-    public int MaxNameLength = 20;
+    public int MaxNameLength = Player.MaxNameLength;
 
     protected override void OnCreate()
     {

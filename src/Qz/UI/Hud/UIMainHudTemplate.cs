@@ -47,6 +47,7 @@ public static class UIMainHudTemplate
         var tutorial = Child(menu, "MoveTutorial", new Vector2(0, -60), new Vector2(700, 80));
         hud.MoveTutorialWidget = tutorial.Add<UIMoveTutorialWidget>();
         Label(tutorial, "Text", "Touch and drag to run", 44, Color.White, Vector2.Zero, new Vector2(700, 80));
+        BuildPreGameInfo(tutorial, hud.MoveTutorialWidget);
         tutorial.SetActive(false);
 
         var endGame = Child(menu, "EndGame", Vector2.Zero, Vector2.Zero);
@@ -57,6 +58,25 @@ public static class UIMainHudTemplate
         hud.EndGameBackground.RaycastTarget = false;
         endGame.SetActive(false);
         return menu;
+    }
+
+    /// <summary>A maze bracket's briefing above "Touch and drag to run": its title, the world's picture and a line or two.</summary>
+    static void BuildPreGameInfo(SceneObject inTutorial, UIMoveTutorialWidget inWidget)
+    {
+        var panel = Child(inTutorial, "PreGameInfo", new Vector2(0, 230), new Vector2(600, 300));
+        var back = panel.Add<Image>();
+        back.Color = new Color(0.08f, 0.1f, 0.18f, 0.85f);
+        back.CornerRadius = 18;
+        back.RaycastTarget = false;
+        inWidget.PreGameInfo = panel;
+        inWidget.PreGameInfoTitle = Label(panel, "Title", "", 46, Accent, new Vector2(0, 106), new Vector2(560, 64));
+        inWidget.PreGameInfoTitle.Wrap = false;
+        inWidget.PreGameInfoTitle.FitWidth = true;
+        var picture = Child(panel, "Image", new Vector2(0, 22), new Vector2(96, 96));
+        inWidget.PreGameInfoImage = picture.Add<Image>();
+        inWidget.PreGameInfoImage.RaycastTarget = false;
+        inWidget.PreGameInfoDescription = Label(panel, "Description", "", 30, Color.White, new Vector2(0, -90), new Vector2(560, 100));
+        panel.SetActive(false);
     }
 
     /// <summary>
@@ -97,11 +117,7 @@ public static class UIMainHudTemplate
 
     static UILeaderboard BuildLeaderboard(SceneObject menu)
     {
-        var board = Child(menu, "Leaderboard", new Vector2(16, -16), new Vector2(320, 0));
-        Pin(board.Get<RectTransform>()!, new Vector2(0, 1));
-        var layout = board.Add<VerticalLayoutGroup>();
-        layout.Spacing = 6;
-        layout.ResizeToContent = true;
+        var board = ListColumn(menu, "Leaderboard", new Vector2(16, -16), 320, new Vector2(0, 1), 6);
         var leaderboard = board.Add<UILeaderboard>();
         leaderboard.RankColors = new List<Color>(RankColors);
         leaderboard.RunnerEntriesShown = 4;
@@ -179,23 +195,36 @@ public static class UIMainHudTemplate
         time.Add<Image>().Color = RowColor;
         info.GameTime = time;
         info.Timer = Label(time, "Timer", "", 36, Color.White, Vector2.Zero, new Vector2(200, 50));
+
+        // The maze's catches and escapes take the top-left corner, which the maze leaves free of a leaderboard.
+        var counters = Child(menu, "MazeCounters", new Vector2(16, -16), new Vector2(260, 120));
+        Pin(counters.Get<RectTransform>()!, new Vector2(0, 1));
+        (info.Kills, info.RunnersKilled) = CounterRow(counters, "Kills", "Caught", new Vector2(0, 32), new Color(0.45f, 0.95f, 0.45f, 1f));
+        (info.Exits, info.RunnersExited) = CounterRow(counters, "Exits", "Escaped", new Vector2(0, -32), new Color(1f, 0.5f, 0.4f, 1f));
         return info;
+    }
+
+    static (SceneObject, Text) CounterRow(SceneObject inParent, string inName, string inCaption, Vector2 inAt, Color inCaptionColor)
+    {
+        var row = Child(inParent, inName, inAt, new Vector2(260, 56));
+        row.Add<Image>().Color = RowColor;
+        var caption = Label(row, "Caption", inCaption, 24, inCaptionColor, new Vector2(-62, 0), new Vector2(120, 50));
+        caption.Alignment = TextAnchor.MiddleLeft;
+        var count = Label(row, "Count", "", 34, Color.White, new Vector2(62, 0), new Vector2(124, 50));
+        count.Wrap = false;
+        count.FitWidth = true;
+        row.SetActive(false);
+        return (row, count);
     }
 
     /// <summary>The player's running power-ups, listed under the player info.</summary>
     static UIPlayerPowerupsWidget BuildPowerups(SceneObject menu)
     {
-        var list = Child(menu, "PlayerPowerups", new Vector2(-16, -176), new Vector2(220, 0));
-        Pin(list.Get<RectTransform>()!, new Vector2(1, 1));
-        var layout = list.Add<VerticalLayoutGroup>();
-        layout.Spacing = 4;
-        layout.ResizeToContent = true;
+        var list = ListColumn(menu, "PlayerPowerups", new Vector2(-16, -176), 220, new Vector2(1, 1), 4);
         var widget = list.Add<UIPlayerPowerupsWidget>();
         widget.Content = list.Transform;
 
-        var row = SceneObject.CreateTemplate("PlayerPowerup");
-        row.Add<RectTransform>().SizeDelta = new Vector2(220, 36);
-        row.Add<LayoutElement>().PreferredHeight = 36;
+        var row = ListRow("PlayerPowerup", new Vector2(220, 36));
         var background = row.Add<Image>();
         background.Color = RowColor;
         background.CornerRadius = 8;
@@ -209,20 +238,14 @@ public static class UIMainHudTemplate
         return widget;
     }
 
-    /// <summary>The modifier list's column under the power-ups on the left, with the row it would show each modifier in.</summary>
+    /// <summary>The modifier list's column at the top left, under the leaderboard, with the row it would show each modifier in.</summary>
     static UIActiveModsWidget BuildActiveMods(SceneObject menu)
     {
-        var list = Child(menu, "ActiveMods", new Vector2(16, -260), new Vector2(320, 0));
-        Pin(list.Get<RectTransform>()!, new Vector2(0, 1));
-        var layout = list.Add<VerticalLayoutGroup>();
-        layout.Spacing = 2;
-        layout.ResizeToContent = true;
+        var list = ListColumn(menu, "ActiveMods", new Vector2(16, -260), 320, new Vector2(0, 1), 2);
         var widget = list.Add<UIActiveModsWidget>();
         widget.Content = list.Transform;
 
-        var row = SceneObject.CreateTemplate("ModifierDisplay");
-        row.Add<RectTransform>().SizeDelta = new Vector2(320, 40);
-        row.Add<LayoutElement>().PreferredHeight = 40;
+        var row = ListRow("ModifierDisplay", new Vector2(320, 40));
         var display = row.Add<UIModifierDisplay>();
         display.ModifierName = Label(row, "Name", "", 16, Color.White, new Vector2(0, 9), new Vector2(316, 20));
         display.ModifierValuesText = Label(row, "Values", "", 14, Accent, new Vector2(0, -10), new Vector2(316, 18));
@@ -234,6 +257,26 @@ public static class UIMainHudTemplate
         }
         widget.ModifierDisplayPrefab = row;
         return widget;
+    }
+
+    /// <summary>A column pinned to a corner that grows downward with its rows.</summary>
+    static SceneObject ListColumn(SceneObject menu, string inName, Vector2 inPosition, float inWidth, Vector2 inCorner, int inSpacing)
+    {
+        var list = Child(menu, inName, inPosition, new Vector2(inWidth, 0));
+        Pin(list.Get<RectTransform>()!, inCorner);
+        var layout = list.Add<VerticalLayoutGroup>();
+        layout.Spacing = inSpacing;
+        layout.ResizeToContent = true;
+        return list;
+    }
+
+    /// <summary>The template of one row of such a column.</summary>
+    static SceneObject ListRow(string inName, Vector2 inSize)
+    {
+        var row = SceneObject.CreateTemplate(inName);
+        row.Add<RectTransform>().SizeDelta = inSize;
+        row.Add<LayoutElement>().PreferredHeight = inSize.Y;
+        return row;
     }
 
     static (UIVirtualJoystick, UIPickupInventory, RectTransform) BuildJoystickAndInventory(SceneObject menu)

@@ -35,8 +35,34 @@ public sealed class UIMoveTutorialWidget : Component
         _TutorialStartTime = Clock.Time + _TutorialDelayMax;
         _Input = GlobalData.Singletons?.UiMgr?.GetGameInput() ?? Scene.FindFirst<InputManager>();
         _Input?.RegisterTouchEvent(OnTouch);
-        // The pre-game info panel belongs to maze levels; arena modes never show it.
-        PreGameInfo?.SetActive(false);
+        ShowPreGameInfo();
+    }
+
+    /// <summary>
+    /// The maze bracket's briefing, once: on the first play of a level the campaign has flagged (a start, a new world
+    /// or a new bracket), while the bracket still offers it. The flag is cleared and saved as it shows. Arena modes
+    /// have no campaign and never show the panel.
+    /// </summary>
+    void ShowPreGameInfo()
+    {
+        var game = GlobalData.Singletons?.Game;
+        var campaign = game?.MazeLevelManager;
+        var record = campaign?.CurrentLevelSaveData;
+        var bracket = campaign?.CurrentLevelSettings;
+        bool show = record is { ShowInfoDialog: true } && bracket is { ShowInfoDialog: true };
+        PreGameInfo?.SetActive(show);
+        if (!show) return;
+        if (PreGameInfoTitle != null) PreGameInfoTitle.Value = bracket!.InfoDialogTitle;
+        if (PreGameInfoDescription != null) PreGameInfoDescription.Value = bracket!.InfoDialogDescription;
+        if (PreGameInfoImage != null)
+        {
+            // Briefing pictures are the worlds' pictures, kept with the board game.
+            var sprite = string.IsNullOrEmpty(bracket!.InfoDialogImage) ? null : game!.BoardGameScene?.WorldImages?.GetSprite(bracket.InfoDialogImage);
+            PreGameInfoImage.Sprite = sprite;
+            PreGameInfoImage.Owner.SetActive(sprite != null);
+        }
+        record!.ShowInfoDialog = false;
+        campaign!.SaveData(true);
     }
 
     public void Deactivate()

@@ -2,10 +2,14 @@ using Engine;
 using Engine.UI;
 using Qz.Characters;
 using Qz.Game;
+using Qz.Meta;
 
 namespace Qz.UI;
 
-/// <summary>The player's own numbers on the HUD: the game clock (where the mode shows it) and the banked coins.</summary>
+/// <summary>
+/// The player's own numbers on the HUD: the game clock (where the mode shows it and, in the maze, where the world
+/// is decided on time), the banked coins, and in the maze the runners caught and escaped against the world's rules.
+/// </summary>
 public sealed class UIPlayerInfo : Component
 {
     public SceneObject? GameTime;
@@ -23,14 +27,18 @@ public sealed class UIPlayerInfo : Component
     [NonSerialized] bool _TimerExpired;
     [NonSerialized] GameMode? _GameMode;
     [NonSerialized] CoinTracker? _Player;
+    [NonSerialized] MazeLevelManager? _MazeLevelManager;
+    [NonSerialized] MazeWorldSettings? _CurrentMazeWorld;
     // What the labels show now: their texts are made again only when the number changes, not every frame.
     [NonSerialized] int? _ShownSeconds;
     [NonSerialized] int? _ShownCoins;
+    [NonSerialized] int? _ShownKills;
+    [NonSerialized] int? _ShownExits;
 
     public void Initialize()
     {
         _TimerExpired = false;
-        _ShownSeconds = _ShownCoins = null;
+        _ShownSeconds = _ShownCoins = _ShownKills = _ShownExits = null;
         foreach (var (panel, text) in new[] { (GameTime, Timer), (Coins, CoinsCollected), (Exits, RunnersExited), (Kills, RunnersKilled) })
         {
             panel?.SetActive(false);
@@ -38,15 +46,25 @@ public sealed class UIPlayerInfo : Component
         }
         _GameMode = GameController.Instance?.GameMode;
         _Player = _GameMode?.GetSingularSimData(GameMode.SimDataType.Player)?.Get<CoinTracker>();
+        _MazeLevelManager = GlobalData.Singletons?.Game.MazeLevelManager;
+        _CurrentMazeWorld = _MazeLevelManager?.CurrentWorldSettings;
     }
 
     protected override void OnUpdate()
     {
         if (_GameMode == null || _GameMode.IsGamePaused()) return;
         var settings = _GameMode.Settings;
-        bool showTimer = settings?.ShowGameTimer ?? false;
+        var world = _CurrentMazeWorld;
+        // A maze world that is decided by catches and escapes alone has no use for the clock.
+        bool showTimer = (settings?.ShowGameTimer ?? false) && (world == null || world.WinWhenGameTimeRunsOut || world.LoseWhenGameTimeRunsOut);
         GameTime?.SetActive(showTimer);
         if (showTimer) UpdateTimer();
+        bool showKills = world?.WinWhenEnoughRunnersKilled ?? false;
+        Kills?.SetActive(showKills);
+        if (showKills) ShowCount(RunnersKilled, _MazeLevelManager?.CurrentRunnersKilledCount ?? 0, world!.EnoughRunnersKilled, ref _ShownKills);
+        bool showExits = world?.LoseWhenTooManyRunnersExit ?? false;
+        Exits?.SetActive(showExits);
+        if (showExits) ShowCount(RunnersExited, _MazeLevelManager?.CurrentRunnersExitedCount ?? 0, world!.TooManyRunnersExited, ref _ShownExits);
         bool showCoins = settings?.ShowPlayerCoins ?? false;
         Coins?.SetActive(showCoins);
         if (showCoins && CoinsCollected != null)
@@ -55,6 +73,13 @@ public sealed class UIPlayerInfo : Component
             if (coins != _ShownCoins) CoinsCollected.Value = coins.ToString();
             _ShownCoins = coins;
         }
+    }
+
+    static void ShowCount(Text? inText, int inCount, int inOutOf, ref int? ioShown)
+    {
+        if (inText == null || inCount == ioShown) return;
+        inText.Value = string.Format("{0} / {1}", inCount, inOutOf);
+        ioShown = inCount;
     }
 
     void UpdateTimer()

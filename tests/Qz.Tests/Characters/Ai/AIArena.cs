@@ -21,6 +21,8 @@ public sealed class AIArena
     public readonly List<SceneObject> Coins = new();
     public readonly List<SceneObject> Powerups = new();
     public readonly List<SpawnArea> Rescues = new();
+    /// <summary>The live hazard objects (rocks, the circle's markers) the AI's hazard query answers from.</summary>
+    public readonly List<SceneObject> ChaosEffects = new();
     readonly SceneObject _EdgeMarker = new("NavMeshEdgeHit");
     readonly SceneObject _RescueMarker = new("AIRescuePoint");
 
@@ -77,10 +79,13 @@ public sealed class AIArena
             case TargetType.Home: return inCaller.Get<MovementController>()?.GetHome()?.Owner;
             case TargetType.NearestMonkeyAI: return NavHelperMethods.GetNearestValidAgent(inCaller, Monkeys, p);
             case TargetType.NearestRunner: return NavHelperMethods.GetNearestValidAgent(inCaller, Runners, p);
+            case TargetType.RunnerWithLeastCoins: return NavHelperMethods.GetValidAgentWithLeastCoins(inCaller, Runners);
             case TargetType.NearestRunnerWithCoin: return NavHelperMethods.GetNearestRunnerWithCoin(inCaller, Runners, p);
             case TargetType.NearestValidTargetRunner: return NavHelperMethods.GetNearestValidTargetRunner(inCaller, Runners, p);
             case TargetType.NearestValidTargetRunnerWithCoin: return NavHelperMethods.GetNearestValidTargetRunnerWithCoin(inCaller, Runners, p);
             case TargetType.NearestPowerup: return NavHelperMethods.GetNearest(inCaller, Powerups, p);
+            case TargetType.NearestChaosEffect: return NavHelperMethods.GetNearest(inCaller, ChaosEffects, p);
+            case TargetType.PlayingField: return Arena.Field;
             case TargetType.NearestCoin: return NavHelperMethods.GetNearestAvailableCoin(inCaller, Coins, p);
             case TargetType.NearestCoinNotNearEdgeOrMonkey: return NavHelperMethods.GetNearestAvailableCoinNotNearEdgeOrMonkey(inCaller, Coins, p);
             case TargetType.NearestCoinNotNearEdgeOrMonkeyOrChaosEffect: return NavHelperMethods.GetNearestAvailableCoinNotNearEdgeOrMonkeyOrChaosEffect(inCaller, Coins, p);

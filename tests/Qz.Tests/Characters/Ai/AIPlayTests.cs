@@ -3,6 +3,8 @@ using Engine;
 using Engine.Hosting;
 using Qz.Characters;
 using Qz.Characters.Ai;
+using Qz.Game;
+using Qz.Pickups;
 
 namespace Qz.Tests.Characters.Ai;
 
@@ -102,6 +104,22 @@ public class AIPlayTests
     }
 
     [Fact]
+    public void An_easy_monkey_leaves_a_runner_with_nothing_alone_early_and_hunts_it_once_the_game_is_well_on()
+    {
+        // Standing still once won Battle: with nobody carrying coins the monkey took the nearest runner anyway
+        // (the query's fallback), yet later it never looked at a runner that gathered nothing.
+        using var world = TestWorld.Create();
+        var arena = new AIArena();
+        var idle = arena.Runner(new Vector3(0f, 0f, -4f));
+        arena.Monkey(Vector3.Zero, AIArena.Load("AI_MonkeyEasy"));
+        world.Step(240);
+        Assert.Equal(3, idle.Lives);
+        // The test mode counts no runners, so a knock-out has as good as happened; the clock decides.
+        arena.Mode.Tick(12f);
+        Assert.True(world.StepUntil(() => idle.Lives < 3, 300), "the runner with nothing was never hunted");
+    }
+
+    [Fact]
     public void A_monkey_takes_a_runner_standing_a_few_units_from_the_open_edge()
     {
         // The edge look-ahead reaches 5 units: on its own it turned the monkey away before every touch.
@@ -113,12 +131,104 @@ public class AIPlayTests
         Assert.False(monkey.IsDead);
     }
 
+    [Theory]
+    [InlineData("AI_RunnerEasy")]
+    [InlineData("AI_RunnerMedium")]
+    [InlineData("AI_RunnerHard")]
+    public void Runners_outside_the_closed_circle_head_back_in_past_the_coins_out_there_and_stay_in(string inAI)
+    {
+        using var world = TestWorld.Create();
+        var arena = new AIArena();
+        HazardTemplates.Register();
+        ModifierManager.AddModifierMidGame(new Modifier(ModifierType.ChaosElementBattleRoyaleSizePercent) { Modification = ModificationFlag.Constant, Constant = 0.5f });
+        var circle = Scene.Instantiate(Templates.Get(HazardTemplates.BattleRoyale)!).Get<BattleRoyaleChaosElement>()!;
+        circle.Initialize(arena.Mode, arena.Arena.Field.Get<PlayingField>());
+        arena.ChaosEffects.AddRange(circle.GetEffects());
+        float safe = circle.SafeDiameter * 0.5f;
+        Assert.Equal(9f, safe, 3);
+        var starts = new[] { new Vector3(12f, 0f, 12f), new Vector3(-13f, 0f, 2f), new Vector3(2f, 0f, -13f), new Vector3(-11f, 0f, -12f) };
+        foreach (var start in starts) arena.Coin(start * 1.1f);
+        var ai = AIArena.Load(inAI);
+        var runners = starts.Select((start, i) => arena.Runner(start, ai, inOffset: i, inPeriod: starts.Length)).ToList();
+        static float Out(MovementController inRunner) => new Vector2(inRunner.GetPosition().X, inRunner.GetPosition().Z).Length();
+        Assert.True(world.StepUntil(() => runners.All(r => Out(r) < safe), 240), $"still outside: {string.Join(", ", runners.Where(r => Out(r) >= safe).Select(r => r.GetPosition()))}");
+        for (int i = 0; i < 180; i++)
+        {
+            world.Step();
+            Assert.All(runners, r => Assert.True(Out(r) < safe, $"out again at {r.GetPosition()}"));
+        }
+    }
+
+    [Theory]
+    [InlineData("AI_RunnerEasy")]
+    [InlineData("AI_RunnerMedium")]
+    [InlineData("AI_RunnerHard")]
+    public void A_runner_under_a_falling_rock_steps_out_before_it_lands(string inAI)
+    {
+        using var world = TestWorld.Create();
+        var arena = new AIArena();
+        HazardTemplates.Register();
+        // A power-up lies under the rock: without a thought for the rock the runner would stand on it.
+        var under = new Vector3(3f, 0f, 2f);
+        var powerup = new SceneObject("Powerup");
+        powerup.Transform.Position = under;
+        arena.Powerups.Add(powerup);
+        var runner = arena.Runner(under + new Vector3(-3f, 0f, 0f), AIArena.Load(inAI));
+        var rock = Scene.Instantiate(Templates.Get(HazardTemplates.VolcanoRock)!).Get<VolcanoChaosEffect>()!;
+        rock.Transform.Position = under;
+        rock.Initialize(null, arena.Mode);
+        arena.ChaosEffects.Add(rock.Owner);
+        world.Step();
+        Assert.True(rock.IsInFallingState());
+        float left = 0f;
+        Assert.True(world.StepUntil(() =>
+        {
+            if (!rock.IsInFallingState()) return true;
+            left = Vector3.Distance(runner.GetPosition(), rock.Transform.Position);
+            return false;
+        }, 300));
+        Assert.True(left > rock.EndSize * 0.5f + 0.5f, $"{left:0.00} from the rock as it lands (radius {rock.EndSize * 0.5f:0.00})");
+    }
+
     /// <summary>Always the same way, whatever lies there.</summary>
     sealed class OneWay : SteeringBehavior
     {
         public Vector3 Way;
 
         public override Vector3 Steer(AIExecutionData inExecutionData, float inWeightMultiplier) => Way * Scale(inWeightMultiplier);
+    }
+
+    /// <summary>
+    /// Starts exactly a wall cast's radius from the Plaza's corner walls and from each pillar's outer faces (where a
+    /// character comes to rest after sliding along them), steered straight into them.
+    /// </summary>
+    public static TheoryData<bool, float, float, float, float> StuckStarts()
+    {
+        var data = new TheoryData<bool, float, float, float, float>();
+        foreach (bool monkey in new[] { false, true })
+        {
+            foreach (float sx in new[] { -1f, 1f })
+            {
+                foreach (float sz in new[] { -1f, 1f })
+                {
+                    data.Add(monkey, 14.5f * sx, 14.5f * sz, sx, sz);
+                    data.Add(monkey, 6f * sx, 8f * sz, 0f, -sz);
+                }
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(StuckStarts))]
+    public void A_character_touching_a_corner_or_a_pillar_and_pressing_in_moves_off(bool inMonkey, float inX, float inZ, float inIntoX, float inIntoZ)
+    {
+        using var world = TestWorld.Create();
+        var arena = new AIArena();
+        var start = new Vector3(inX, 0f, inZ);
+        var into = new AI { Behaviors = { new AIBehavior { IsExclusive = true, Steering = new OneWay { Way = Vector3.Normalize(new Vector3(inIntoX, 0f, inIntoZ)) } } } };
+        var character = inMonkey ? arena.Monkey(start, into) : arena.Runner(start, into);
+        Assert.True(world.StepUntil(() => Vector3.Distance(character.GetPosition(), start) > 1.5f, 240), $"stuck at {character.GetPosition()}");
     }
 
     [Fact]

@@ -41,15 +41,18 @@ public class RuleElementTests
     }
 
     [Theory]
-    // The target is a plain object (a coin, no character parts); no object on the field carries the circle's effect.
-    [InlineData(false, true)]
-    [InlineData(true, false)]
-    public void Is_battle_royal_reads_on_any_object(bool inValue, bool inHolds)
+    // Any object is read, a plain one (a coin, no character parts) as no; a marker of the circle as yes.
+    [InlineData(false, false, true)]
+    [InlineData(false, true, false)]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    public void Is_battle_royal_reads_on_any_object(bool inMarker, bool inValue, bool inHolds)
     {
         using var world = TestWorld.Create();
-        var coin = new SceneObject("Coin");
-        var mode = new TestMode { Targets = (_, type) => type == TargetType.NearestCoin ? coin : null };
-        var element = new RuleElementBool { ElementBoolType = RuleElementBoolType.IsBattleRoyal, Target = TargetType.NearestCoin, BoolValue = inValue, Score = 2f };
+        var target = new SceneObject(inMarker ? "Marker" : "Coin");
+        if (inMarker) target.Add<Qz.Pickups.BattleRoyaleChaosEffect>();
+        var mode = new TestMode { Targets = (_, type) => type == TargetType.NearestChaosEffect ? target : null };
+        var element = new RuleElementBool { ElementBoolType = RuleElementBoolType.IsBattleRoyal, Target = TargetType.NearestChaosEffect, BoolValue = inValue, Score = 2f };
         var data = new AIExecutionData(mode, new SceneObject("Caller"), null);
         Assert.Equal(inHolds, element.EvaluateCondition(data));
         Assert.Equal(inHolds ? 2f : 0f, element.ScoreAction(data));
