@@ -32,6 +32,8 @@ public abstract partial class ArenaGameMode : PlayingFieldGameMode
     public List<Vector3>? TutorialCoinSpawnPositions;
     public string CoinForTutorial = "";
     public bool AllowTutorial = true;
+    /// <summary>The string key of the tutorial's closing words, which tell the mode's own rule.</summary>
+    public string TutorialFinalDialogBodyKey = _TutorialFinalDialogBodyKey;
 
     [NonSerialized] private protected SceneObject? _TutorialCollectInstance;
     [NonSerialized] private protected Action? _OnPrepareForStartOfGameAfterEndOfTutorial;
