@@ -10,78 +10,77 @@ namespace Qz.Tests;
 /// </summary>
 public class DesktopInputProcessTests
 {
+    /// <summary>The game in a window on an X server of its own, on its first-launch screen, with xdotool to drive it.</summary>
+    sealed class FirstLaunchWindow : IDisposable
+    {
+        public readonly DirectoryInfo Data;
+        public readonly Xdotool Xdotool;
+        public readonly string Window;
+        readonly PrivateXServer _server;
+        readonly Process _game;
+
+        public FirstLaunchWindow(string inName, int inFrames)
+        {
+            Data = Directory.CreateTempSubdirectory(inName);
+            _server = new PrivateXServer();
+            _game = GameProcess.Start(_server.Environment, "--frames", inFrames.ToString(), "--data-dir", Data.FullName);
+            Xdotool = new Xdotool(_server.Display);
+            var output = _game.StandardOutput.ReadToEndAsync();
+            var errors = _game.StandardError.ReadToEndAsync();
+            var analytics = Path.Combine(Data.FullName, "analytics.jsonl");
+            // A loaded machine can take long to boot; a game that ended says why.
+            bool shown = WaitFor(() => ScreenShown(analytics, "UIEnterName") || _game.HasExited, 120) && !_game.HasExited;
+            if (!shown) Dispose();
+            Assert.True(shown, "the first-launch screen never showed" + (_game.HasExited ? ": " + output.Result + errors.Result : ""));
+            Window = Xdotool.Run("search", "--sync", "--name", "^QZ$").Split('\n')[0].Trim();
+        }
+
+        public string DataPath(string inName) => Path.Combine(Data.FullName, inName);
+
+        public void Dispose()
+        {
+            if (!_game.HasExited) _game.Kill(true);
+            _game.WaitForExit();
+            _game.Dispose();
+            _server.Dispose();
+            if (Data.Exists) Data.Delete(true);
+        }
+    }
+
     [XdotoolFact]
     public void Quick_clicks_and_quick_backspace_taps_reach_the_first_launch_screen()
     {
-        var dir = Directory.CreateTempSubdirectory("qz-clicks-");
-        using var server = new PrivateXServer();
-        using var game = GameProcess.Start(server.Environment, "--frames", "3000", "--data-dir", dir.FullName);
-        var xdotool = new Xdotool(server.Display);
-        var output = game.StandardOutput.ReadToEndAsync();
-        var errors = game.StandardError.ReadToEndAsync();
-        try
-        {
-            var analytics = Path.Combine(dir.FullName, "analytics.jsonl");
-            // A loaded machine can take long to boot; a game that ended says why.
-            bool shown = WaitFor(() => ScreenShown(analytics, "UIEnterName") || game.HasExited, 120) && !game.HasExited;
-            Assert.True(shown, "the first-launch screen never showed" + (game.HasExited ? ": " + output.Result + errors.Result : ""));
-            string window = xdotool.Run("search", "--sync", "--name", "^QZ$").Split('\n')[0].Trim();
+        using var game = new FirstLaunchWindow("qz-clicks-", 3000);
+        var xdotool = game.Xdotool;
+        // The window is 1280x720 and the canvas's reference size, so the layout's points are the window's.
+        xdotool.Run("mousemove", "--window", game.Window, "640", "370", "click", "1");  // the name field
+        Thread.Sleep(1000);
+        // 3 ms apart, several taps fall inside each frame (taps within one millisecond the X input method
+        // itself merges, as no hand can make them).
+        xdotool.Run("type", "--delay", "3", "Velmarine");
+        xdotool.Run(["key", "--delay", "3", .. Enumerable.Repeat("BackSpace", 8)]);
+        Thread.Sleep(1000);
+        Thread.Sleep(1000);
+        xdotool.Run("mousemove", "--window", game.Window, "640", "490", "click", "1");  // OK
 
-            // The window is 1280x720 and the canvas's reference size, so the layout's points are the window's.
-            xdotool.Run("mousemove", "--window", window, "640", "370", "click", "1");  // the name field
-            Thread.Sleep(1000);
-            // 3 ms apart, several taps fall inside each frame (taps within one millisecond the X input method
-            // itself merges, as no hand can make them).
-            xdotool.Run("type", "--delay", "3", "Velmarine");
-            xdotool.Run(["key", "--delay", "3", .. Enumerable.Repeat("BackSpace", 8)]);
-            Thread.Sleep(1000);
-            Thread.Sleep(1000);
-            xdotool.Run("mousemove", "--window", window, "640", "490", "click", "1");  // OK
-
-            Assert.True(WaitFor(() => ScreenShown(analytics, "UIHomeMenu"), 20), "a quick click on OK did not reach the home menu");
-            using var profiles = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "Data", "MazePlayer.data")));
-            // The field starts with the default name.
-            Assert.Equal("PlayerV", profiles.RootElement.GetProperty("Players")[0].GetProperty("Name").GetString());
-        }
-        finally
-        {
-            if (!game.HasExited) game.Kill(true);
-            game.WaitForExit();
-            dir.Delete(true);
-        }
+        Assert.True(WaitFor(() => ScreenShown(game.DataPath("analytics.jsonl"), "UIHomeMenu"), 20), "a quick click on OK did not reach the home menu");
+        using var profiles = JsonDocument.Parse(File.ReadAllText(game.DataPath(Path.Combine("Data", "MazePlayer.data"))));
+        // The field starts with the default name.
+        Assert.Equal("PlayerV", profiles.RootElement.GetProperty("Players")[0].GetProperty("Name").GetString());
     }
 
     [XdotoolFact]
     public void A_quick_F9_tap_sends_the_game_to_the_background_and_the_next_brings_it_back()
     {
-        var dir = Directory.CreateTempSubdirectory("qz-f9-");
-        using var server = new PrivateXServer();
-        using var game = GameProcess.Start(server.Environment, "--frames", "100000", "--data-dir", dir.FullName);
-        var xdotool = new Xdotool(server.Display);
-        var output = game.StandardOutput.ReadToEndAsync();
-        var errors = game.StandardError.ReadToEndAsync();
-        try
-        {
-            var analytics = Path.Combine(dir.FullName, "analytics.jsonl");
-            bool shown = WaitFor(() => ScreenShown(analytics, "UIEnterName") || game.HasExited, 120) && !game.HasExited;
-            Assert.True(shown, "the first-launch screen never showed" + (game.HasExited ? ": " + output.Result + errors.Result : ""));
-            string window = xdotool.Run("search", "--sync", "--name", "^QZ$").Split('\n')[0].Trim();
-            xdotool.Run("mousemove", "--window", window, "640", "200");
-            Thread.Sleep(500);
-
-            // Press and release follow each other at once, well inside one frame; leaving stores the reminders.
-            var reminders = Path.Combine(dir.FullName, "notifications.json");
-            xdotool.Run("key", "F9");
-            Assert.True(WaitFor(() => Pending(reminders) == 3, 20), "a quick F9 tap did not pause the game");
-            xdotool.Run("key", "F9");
-            Assert.True(WaitFor(() => Pending(reminders) == 0, 20), "a second quick F9 tap did not resume the game");
-        }
-        finally
-        {
-            if (!game.HasExited) game.Kill(true);
-            game.WaitForExit();
-            dir.Delete(true);
-        }
+        using var game = new FirstLaunchWindow("qz-f9-", 100_000);
+        game.Xdotool.Run("mousemove", "--window", game.Window, "640", "200");
+        Thread.Sleep(500);
+        // Press and release follow each other at once, well inside one frame; leaving stores the reminders.
+        var reminders = game.DataPath("notifications.json");
+        game.Xdotool.Run("key", "F9");
+        Assert.True(WaitFor(() => Pending(reminders) == 3, 20), "a quick F9 tap did not pause the game");
+        game.Xdotool.Run("key", "F9");
+        Assert.True(WaitFor(() => Pending(reminders) == 0, 20), "a second quick F9 tap did not resume the game");
     }
 
     static int Pending(string reminders)

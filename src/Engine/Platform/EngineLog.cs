@@ -6,6 +6,8 @@ namespace Engine;
 /// </summary>
 public static class EngineLog
 {
+    public const string FileName = "game.log";
+
     static readonly object s_lock = new();
     static StreamWriter? s_file;
     static int s_errors, s_exceptions, s_warnings;
@@ -69,8 +71,6 @@ public static class EngineLog
             if (movedAside != null) Warning(movedAside);
         }
     }
-
-    public const string FileName = "game.log";
 
     /// <summary>
     /// A log is appended to (or started afresh) at its name, so a link standing there would send the writes to

@@ -12,6 +12,9 @@ public sealed class WebRequest
 {
     static readonly HttpClient s_http = new() { Timeout = Timeout.InfiniteTimeSpan };
 
+    /// <summary>The largest answer read; a longer one fails the request instead of filling the memory.</summary>
+    public const int MaxBodyBytes = 4 * 1024 * 1024;
+
     readonly Dictionary<string, string> _headers = new(StringComparer.OrdinalIgnoreCase);
 
     public WebRequest(string url, string method = "GET", string? uploadText = null)
@@ -77,12 +80,37 @@ public sealed class WebRequest
                     message.Content.Headers.ContentType = type;
                 else message.Content.Headers.TryAddWithoutValidation(name, value);
             }
-            using var response = await s_http.SendAsync(message, cts.Token).ConfigureAwait(false);
-            var body = Method == "HEAD" ? "" : await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
-            op.Complete((long)response.StatusCode, body);
+            using var response = await s_http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            var body = Method == "HEAD" ? "" : await ReadBody(response.Content, cts.Token).ConfigureAwait(false);
+            if (body == null) op.Fail(0, $"the answer is longer than {MaxBodyBytes} bytes");
+            else op.Complete((long)response.StatusCode, body);
         }
         catch (OperationCanceledException) { op.Fail(0, "request timed out"); }
-        catch (HttpRequestException e) { op.Fail(0, e.Message); }
+        // Whatever goes wrong (a redirect to an address that is no web address, a refused header, a broken
+        // answer), the request ends as failed: a caller waits for it to finish.
+        catch (Exception e) { op.Fail(0, e.Message); }
+    }
+
+    /// <summary>The answer as text, or null when it is longer than <see cref="MaxBodyBytes"/> (given or found while reading).</summary>
+    static async Task<string?> ReadBody(HttpContent content, CancellationToken token)
+    {
+        if (content.Headers.ContentLength > MaxBodyBytes) return null;
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        var buffer = new MemoryStream();
+        var chunk = new byte[81920];
+        for (int read; (read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0;)
+        {
+            if (buffer.Length + read > MaxBodyBytes) return null;
+            buffer.Write(chunk, 0, read);
+        }
+        var charset = content.Headers.ContentType?.CharSet;
+        Encoding encoding;
+        try { encoding = string.IsNullOrEmpty(charset) ? Encoding.UTF8 : Encoding.GetEncoding(charset.Trim('"')); }
+        catch (ArgumentException) { encoding = Encoding.UTF8; }
+        buffer.Position = 0;
+        // A byte-order mark names the encoding, as the text reader of the HTTP library reads it.
+        using var reader = new StreamReader(buffer, encoding, detectEncodingFromByteOrderMarks: true);
+        return await reader.ReadToEndAsync(token).ConfigureAwait(false);
     }
 
     bool TryLocalFile(out string path, out bool refused)

@@ -51,6 +51,7 @@ public sealed partial class AdManager
         PrefetchVideoNames = inVideoPrefetchNames?.ToList() ?? new List<string>();
         PrefetchCardNames = inCardPrefetchNames?.ToList() ?? new List<string>();
         ServiceInitInfo ??= new AdServiceInitInfo();
+        ZarvikAdDebug.OverrideAdSettings();
         if (!IsCallPending(_InitializeStepCall)) CallLater(_InitializeStepCall, InitializeAdServiceHandler, StaggeredInitializationTime);
     }
 

@@ -79,6 +79,23 @@ public sealed partial class AdManager : Component
 
     public static AdServicePlatform GetCurrentPlatform() => CurrentPlatform;
 
+    /// <summary>The networks' test ad spaces, a developer build's switch: always off here, and asking for it says so.</summary>
+    public static bool UseTestAdSpaceNames
+    {
+        get => false;
+        set { if (value) ZarvikLog.ForceWarn(LogChannel, "UseTestAdSpaceNames only supported in ZARVIK_DEVELOPER_BUILD builds!"); }
+    }
+
+    /// <summary>The networks' test devices, a developer build's switch: always off here, and asking for it says so.</summary>
+    public static bool UseTestDevicesIfAvailable
+    {
+        get => false;
+        set { if (value) ZarvikLog.ForceWarn(LogChannel, "TestDevices only supported in ZARVIK_DEVELOPER_BUILD builds!"); }
+    }
+
+    /// <summary>A developer build's dump of every network's state; this build writes none.</summary>
+    public void DumpAdServiceInfo() { }
+
     public void OnPause(bool inPaused) { }
 
     public ZarvikAdServiceHandler? GetAdServiceHandler(AdService inService, bool inCreateIfNotFound)

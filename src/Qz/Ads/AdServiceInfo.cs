@@ -91,7 +91,7 @@ public sealed class AdServiceInfo : IParsableJSONListElement
         ZarvikLog.ForceLog(AdManager.LogChannel, "Invalid service string {0}: {1}", value, "not a member of AdService");
     }
 
-    /// <summary>A JSON number or a number as text, rounded to the nearest integer (halves to even); any other kind is left out.</summary>
+    /// <summary>A JSON number or a number as text, rounded to the nearest integer (halves to even); any other kind is left out with a warning.</summary>
     static void ReadInt(Dictionary<string, object?> inDict, string inKey, ref int refValue)
     {
         if (!inDict.TryGetValue(inKey, out var value)) return;
@@ -102,12 +102,13 @@ public sealed class AdServiceInfo : IParsableJSONListElement
             string s when double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double parsed) => parsed,
             _ => null,
         };
-        if (number is { } n && !double.IsNaN(n) && n >= int.MinValue && n <= int.MaxValue) refValue = (int)Math.Round(n, MidpointRounding.ToEven);
+        if (number == null) AdRemoteValue.WrongKind(AdManager.LogChannel, inKey, value, "a number");
+        else if (!double.IsNaN(number.Value) && number >= int.MinValue && number <= int.MaxValue) refValue = (int)Math.Round(number.Value, MidpointRounding.ToEven);
     }
 
     static void ReadBool(Dictionary<string, object?> inDict, string inKey, ref bool refValue)
     {
-        if (inDict.TryGetValue(inKey, out var value) && value is bool b) refValue = b;
+        if (AdRemoteValue.TryRead(inDict, inKey, AdManager.LogChannel, out bool b)) refValue = b;
     }
 }
 
@@ -129,15 +130,24 @@ public sealed class ZarvikAdCycleInfo : IParsableJSONListElement
 
     public bool FromDict(Dictionary<string, object?> inDict)
     {
-        Type = inDict.TryGetValue("AT", out var type) && AdEnumText.TryRead(type, out AdType read) ? read : AdType.Video;
-        if (inDict.TryGetValue("MAIC", out var length) && length is long or double) MaxAdsInCycle = (int)Math.Round(Convert.ToDouble(length, CultureInfo.InvariantCulture), MidpointRounding.ToEven);
-        if (JSONTools.ReadDictionary(inDict, "SR") is { } system) SystemRequirements.FromDict(system);
-        if (JSONTools.ReadDictionary(inDict, "LR") is { } locale) LocaleRequirements.FromDict(locale);
+        const string channel = AdManager.LogChannel;
+        Type = AdRemoteValue.TryRead(inDict, "AT", channel, out string type) && AdEnumText.TryRead(type, out AdType read) ? read : AdType.Video;
+        if (inDict.TryGetValue("MAIC", out var length))
+        {
+            if (length is long or double) MaxAdsInCycle = (int)Math.Round(Convert.ToDouble(length, CultureInfo.InvariantCulture), MidpointRounding.ToEven);
+            else AdRemoteValue.WrongKind(channel, "MAIC", length, "a number");
+        }
+        if (AdRemoteValue.TryRead(inDict, "SR", channel, out Dictionary<string, object?> system)) SystemRequirements.FromDict(system);
+        if (AdRemoteValue.TryRead(inDict, "LR", channel, out Dictionary<string, object?> locale)) LocaleRequirements.FromDict(locale);
         AdServiceInfoDict.Clear();
-        if (JSONTools.ReadDictionary(inDict, "ASI") is not { } infos) return true;
+        if (!AdRemoteValue.TryRead(inDict, "ASI", channel, out Dictionary<string, object?> infos)) return true;
         foreach (var (key, value) in infos)
         {
-            if (value is not Dictionary<string, object?> record) continue;
+            if (value is not Dictionary<string, object?> record)
+            {
+                AdRemoteValue.WrongKind(channel, "ASI." + key, value, "an object");
+                continue;
+            }
             if (!AdEnumText.TryRead(key, out AdService service) || service is AdService.Unknown or AdService.AdServiceCount) continue;
             // A record that names no service of its own belongs to the network it is filed under.
             var info = new AdServiceInfo { Service = service };

@@ -117,14 +117,7 @@ public sealed class AdServiceInitializationInfo : IParsableJSONListElement
     public static AdServiceInitializationInfo GetDefaultInitializationInfoForService(AdService inService)
     {
         var record = new AdServiceInitializationInfo { Service = inService };
-        string[] keys = inService switch
-        {
-            AdService.Chartboost => new[] { "APPId", "APPSignature" },
-            AdService.VelmarAds => new[] { "APPId" },
-            AdService.AppLovin => new[] { "SDKKey" },
-            _ => Array.Empty<string>(),
-        };
-        foreach (var key in keys) record.InitializationInfo[key] = "";
+        ZarvikAdServiceInit.FillInDefaultInitializeInfoForService(record);
         return record;
     }
 

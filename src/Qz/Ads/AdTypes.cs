@@ -1,3 +1,5 @@
+using Zarvik.Utilities;
+
 namespace Zarvik.Ad;
 
 public enum AdType { Video = 0, Card = 1 }
@@ -42,4 +44,51 @@ public static class AdEnumText
         }
         return Enum.TryParse(text, false, out result) && Enum.IsDefined(result);
     }
+}
+
+/// <summary>
+/// The remote ad values read by their JSON kind. A value present under its key in another kind (a text where a
+/// number belongs, a list where an object does) is left out as if absent, with a warning that names it.
+/// </summary>
+public static class AdRemoteValue
+{
+    public static void WrongKind(string inChannel, string inKey, object? inValue, string inExpected) =>
+        ZarvikLog.Warn(inChannel, "Remote ad value \"{0}\" is {1}, not {2}; it is left out", inKey, KindOf(inValue), inExpected);
+
+    /// <summary>The value under the key when it is of that kind; absent answers false quietly, another kind with the warning.</summary>
+    public static bool TryRead<T>(Dictionary<string, object?> inDict, string inKey, string inChannel, out T outValue)
+    {
+        outValue = default!;
+        if (!inDict.TryGetValue(inKey, out var value)) return false;
+        if (value is T typed)
+        {
+            outValue = typed;
+            return true;
+        }
+        WrongKind(inChannel, inKey, value, KindName(typeof(T)));
+        return false;
+    }
+
+    public static string Text(Dictionary<string, object?> inDict, string inKey, string inChannel) => TryRead(inDict, inKey, inChannel, out string text) ? text : "";
+
+    public static bool Flag(Dictionary<string, object?> inDict, string inKey, string inChannel, bool inDefault) =>
+        TryRead(inDict, inKey, inChannel, out bool flag) ? flag : inDefault;
+
+    static string KindOf(object? inValue) => inValue switch
+    {
+        null => "null",
+        string => "a text",
+        bool => "a boolean",
+        long or double => "a number",
+        List<object?> => "a list",
+        Dictionary<string, object?> => "an object",
+        _ => inValue.GetType().Name,
+    };
+
+    static string KindName(Type inType) =>
+        inType == typeof(string) ? "a text"
+        : inType == typeof(bool) ? "a boolean"
+        : inType == typeof(List<object?>) ? "a list"
+        : inType == typeof(Dictionary<string, object?>) ? "an object"
+        : inType.Name;
 }

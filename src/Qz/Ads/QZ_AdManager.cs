@@ -22,11 +22,21 @@ public sealed class QZ_AdManager : Component
     public const string _ZarvikAdInitDefaultFile = "ZarvikAdInit";
     const string _LogChannel = "QZ_AdManager";
 
+    public const string ShowTimeOutsPath = "Config/AdShowTimeOuts";
+
     /// <summary>
-    /// How long a shown placement may wait for its ad to open. A network that took the show and never answers
-    /// would otherwise hold the end of the game, the mute and the blocker for good.
+    /// How long a show may wait on its network (content "Config/AdShowTimeOuts"): a network that took the show
+    /// and never answers, or whose opened ad never closes, would otherwise hold the end of the game, the mute
+    /// and the blocker for good.
     /// </summary>
-    public const float OpenTimeOutSeconds = 10f;
+    public sealed class ShowTimeOuts
+    {
+        public List<string> Notes = new();
+        /// <summary>Seconds from the show to the network's opened report.</summary>
+        public float OpenSeconds = 10f;
+        /// <summary>Seconds from the opened report to the ad's close.</summary>
+        public float OpenedSeconds = 300f;
+    }
 
     /// <summary>What the placements did over the run (the run report's "ads").</summary>
     public sealed class Counts
@@ -38,11 +48,19 @@ public sealed class QZ_AdManager : Component
     [NonSerialized] Action? _OnAdPlacementOpenedCallback;
     [NonSerialized] readonly Dictionary<string, bool> _AdPlacementEnabled = new(StringComparer.Ordinal);
     [NonSerialized] readonly Counts _Counts = new();
-    [NonSerialized] Routine? _OpenTimeOut;
+    [NonSerialized] Routine? _ShowTimeOut;
+    [NonSerialized] bool _Opened;
+    [NonSerialized] bool _InShowCall;
+    [NonSerialized] (bool failed, bool completed)? _FinishedInShowCall;
+    [NonSerialized] string _ShowingPlacement = "";
     [NonSerialized] bool _Hooked;
     [NonSerialized] RemoteConfig? _RemoteConfig;
+    [NonSerialized] ShowTimeOuts? _TimeOuts;
 
     public Counts AdCounts => _Counts;
+
+    /// <summary>The bounds of a show, read once from the content.</summary>
+    public ShowTimeOuts TimeOuts => _TimeOuts ??= ContentRecords.Load<ShowTimeOuts>(ShowTimeOutsPath) ?? new ShowTimeOuts();
 
     /// <summary>The run report's "ads": placements asked for, ads that opened, watched to the end, failed.</summary>
     public static void WriteReport(System.Text.Json.Utf8JsonWriter w, QZ_AdManager? inFront)
@@ -117,29 +135,47 @@ public sealed class QZ_AdManager : Component
     public bool IsAdPlacementEnabled(string inPlacement) => _AdPlacementEnabled.TryGetValue(inPlacement, out bool on) && on;
 
     /// <summary>
-    /// Shows the placement. Exactly one finished callback follows: the ad's own outcome, or one frame later
-    /// (true, false) without a connection and (false, false) when the placement layer declines.
+    /// Shows the placement. Exactly one finished callback follows, never inside this call: the ad's own outcome,
+    /// or one frame later (true, false) without a connection and (false, false) when the placement layer
+    /// declines or another show is still in progress (which keeps its own callbacks, mute and time-out).
     /// </summary>
     public void ShowAdPlacement(string inPlacement, Action<bool, bool>? inOnFinished, Action? inOnOpened)
     {
-        _OnAdPlacementFinishedCallback = inOnFinished;
-        _OnAdPlacementOpenedCallback = inOnOpened;
         _Counts.Requested++;
-        if (ZarvikNetworkHelper.CheckNetworkStatus())
+        if (IsShowing)
         {
-            if (AdPlacementManager.Instance.ShowPlacement(inPlacement))
-            {
-                IsShowing = true;
-                GlobalData.Singletons?.AudioMgr?.ForceMute(true);
-                _OpenTimeOut = StartRoutine(OpenTimeOut(inPlacement));
-                return;
-            }
-            FireAdPlacementOpenedEvent();
-            StartRoutine(DelayedAdPlacementFinished(inPlacement, false, false));
+            ZarvikLog.Warn(_LogChannel, "Placement {0} declined: placement {1} is still showing", inPlacement, _ShowingPlacement);
+            DeclineShow(inOnFinished, inOnOpened, false);
             return;
         }
-        FireAdPlacementOpenedEvent();
-        StartRoutine(DelayedAdPlacementFinished(inPlacement, true, false));
+        if (!ZarvikNetworkHelper.CheckNetworkStatus())
+        {
+            DeclineShow(inOnFinished, inOnOpened, true);
+            return;
+        }
+        _OnAdPlacementFinishedCallback = inOnFinished;
+        _OnAdPlacementOpenedCallback = inOnOpened;
+        // The show counts as begun before the placement layer asks for the ad, so a network that fails within
+        // that call finds it showing; its finish is held to the next frame.
+        IsShowing = true;
+        _ShowingPlacement = inPlacement;
+        _Opened = false;
+        GlobalData.Singletons?.AudioMgr?.ForceMute(true);
+        _ShowTimeOut = StartRoutine(ShowTimeOut(inPlacement));
+        _InShowCall = true;
+        bool shown = AdPlacementManager.Instance.ShowPlacement(inPlacement);
+        _InShowCall = false;
+        if (_FinishedInShowCall is { } early)
+        {
+            _FinishedInShowCall = null;
+            StartRoutine(DelayedAdPlacementFinished(inPlacement, early.failed, early.completed));
+            return;
+        }
+        if (shown) return;
+        StopShow();
+        _OnAdPlacementFinishedCallback = null;
+        _OnAdPlacementOpenedCallback = null;
+        DeclineShow(inOnFinished, inOnOpened, false);
     }
 
     public void FireAdPlacementOpenedEvent()
@@ -155,14 +191,46 @@ public sealed class QZ_AdManager : Component
         OnAdPlacementFinished(inPlacement, inFailed, inCompleted);
     }
 
-    IEnumerator OpenTimeOut(string inPlacement)
+    /// <summary>A show that never began: its own opened callback now, its own finish one frame later.</summary>
+    void DeclineShow(Action<bool, bool>? inOnFinished, Action? inOnOpened, bool inFailed)
     {
-        yield return Wait.Seconds(OpenTimeOutSeconds);
-        _OpenTimeOut = null;
+        inOnOpened?.Invoke();
+        StartRoutine(DeclinedShowFinished(inOnFinished, inFailed));
+    }
+
+    IEnumerator DeclinedShowFinished(Action<bool, bool>? inOnFinished, bool inFailed)
+    {
+        yield return null;
+        if (inFailed) _Counts.Failed++;
+        inOnFinished?.Invoke(inFailed, false);
+    }
+
+    /// <summary>The ad must open within one bound and, once open, close within another; else the placement ends as failed.</summary>
+    IEnumerator ShowTimeOut(string inPlacement)
+    {
+        var bounds = TimeOuts;
+        double openBy = Clock.TimeAsDouble + bounds.OpenSeconds;
+        yield return Wait.Until(() => _Opened || Clock.TimeAsDouble >= openBy);
+        if (_Opened) yield return Wait.Seconds(bounds.OpenedSeconds);
+        _ShowTimeOut = null;
         if (!IsShowing) yield break;
-        ZarvikLog.Warn(_LogChannel, "Ad of placement {0} did not open within {1} s; the placement ends as failed", inPlacement, OpenTimeOutSeconds);
-        if (AdPlacementManager.Instance.Placements.TryGetValue(inPlacement, out var placement)) placement.Finish(true, false);
+        if (_Opened) ZarvikLog.Warn(_LogChannel, "Ad of placement {0} was still open after {1} s; the placement ends as failed", inPlacement, bounds.OpenedSeconds);
+        else ZarvikLog.Warn(_LogChannel, "Ad of placement {0} did not open within {1} s; the placement ends as failed", inPlacement, bounds.OpenSeconds);
+        var placements = AdPlacementManager.Instance;
+        if (placements.ActivePlacement == inPlacement && placements.Placements.TryGetValue(inPlacement, out var placement)) placement.Finish(true, false);
         else OnAdPlacementFinished(inPlacement, true, false);
+    }
+
+    void StopShow()
+    {
+        StopRoutine(_ShowTimeOut);
+        _ShowTimeOut = null;
+        IsShowing = false;
+        _ShowingPlacement = "";
+        GlobalData.Singletons?.AudioMgr?.ForceMute(false);
+        // The blocker went up with the opened ad; dialogs share it, so a show that never opened leaves it be.
+        if (_Opened) GlobalData.Singletons?.UiMgr?.ShowFullScreenBlocker(false);
+        _Opened = false;
     }
 
     public void HookEvents()
@@ -199,24 +267,26 @@ public sealed class QZ_AdManager : Component
     public void OnAdPlacementOpened(string inPlacement, AdService inService, AdType inType, string inAdSpace)
     {
         _Counts.Shown++;
-        StopRoutine(_OpenTimeOut);
-        _OpenTimeOut = null;
+        _Opened = true;
         FireAdPlacementOpenedEvent();
         GlobalData.Singletons?.UiMgr?.ShowFullScreenBlocker(true);
     }
 
     public void OnAdPlacementFinished(string inPlacement, bool inFailed, bool inCompleted)
     {
+        if (_InShowCall)
+        {
+            // Within the caller's own call to show: held to the next frame, and counted then.
+            _FinishedInShowCall = (inFailed, inCompleted);
+            return;
+        }
         if (inFailed) _Counts.Failed++;
         else if (inCompleted) _Counts.Completed++;
-        StopRoutine(_OpenTimeOut);
-        _OpenTimeOut = null;
-        IsShowing = false;
+        StopShow();
         var finished = _OnAdPlacementFinishedCallback;
         _OnAdPlacementFinishedCallback = null;
+        _OnAdPlacementOpenedCallback = null;
         finished?.Invoke(inFailed, inCompleted);
-        GlobalData.Singletons?.AudioMgr?.ForceMute(false);
-        GlobalData.Singletons?.UiMgr?.ShowFullScreenBlocker(false);
     }
 
     protected override void OnDestroyed() => UnhookEvents();

@@ -80,7 +80,12 @@ public sealed class ZarvikAdServiceHandler_AdMob : ZarvikAdServiceHandler
         return true;
     }
 
-    public override void ShutdownAdServiceHandler(AdManager inManager) => DisableAdServiceHandler();
+    /// <summary>A handler taken away stops listening to the client's shared video, which outlives it.</summary>
+    public override void ShutdownAdServiceHandler(AdManager inManager)
+    {
+        DisableAdServiceHandler();
+        UnhookRewardVideoEvents();
+    }
 
     public override bool ReapplyConsentSettings(bool inConsent, bool inAgeRestricted)
     {
@@ -232,6 +237,20 @@ public sealed class ZarvikAdServiceHandler_AdMob : ZarvikAdServiceHandler
         video.OnAdLeavingApplication += RewardBasedVideoLeftApplication;
     }
 
+    void UnhookRewardVideoEvents()
+    {
+        if (!_RewardVideoEventsHooked) return;
+        _RewardVideoEventsHooked = false;
+        var video = RewardBasedVideoAd.Instance;
+        video.OnAdLoaded -= RewardBasedVideoLoaded;
+        video.OnAdFailedToLoad -= RewardBasedVideoFailedToLoad;
+        video.OnAdOpening -= RewardBasedVideoOpened;
+        video.OnAdStarted -= RewardBasedVideoStarted;
+        video.OnAdRewarded -= RewardBasedVideoRewarded;
+        video.OnAdClosed -= RewardBasedVideoClosed;
+        video.OnAdLeavingApplication -= RewardBasedVideoLeftApplication;
+    }
+
     void RewardBasedVideoLoaded(object? inSender, EventArgs inArgs) => RewardedVideoInfo.AdCached();
     void RewardBasedVideoFailedToLoad(object? inSender, string? inMessage) => RewardedVideoInfo.AdFailed(inMessage ?? AdManager.AdError_ProviderInternal);
     void RewardBasedVideoOpened(object? inSender, EventArgs inArgs) => RewardedVideoInfo.AdOpened();
@@ -249,6 +268,8 @@ public sealed class ZarvikAdServiceHandler_AdMob : ZarvikAdServiceHandler
         public string AdUnitID = inUnit;
         public volatile bool CompletedWatch;
         public volatile bool WasClicked;
+        /// <summary>Why the last load or show of this ad failed, as the client said it (empty until one fails).</summary>
+        public volatile string LastError = "";
 
         public virtual bool IsValid(bool inFetching) => true;
         public virtual bool CreateAdObject() => true;
@@ -280,6 +301,7 @@ public sealed class ZarvikAdServiceHandler_AdMob : ZarvikAdServiceHandler
             CompletedWatch = Type == AdType.Card;
             if (DisplayAd_Internal()) return true;
             State = AdState.Show_Failed;
+            LastError = AdManager.AdError_AdNotAvailable;
             Reset();
             Handler.QueueCallback(AdMobCallbackType.AdFailed, Type, AdUnitID, AdManager.AdError_AdNotAvailable, false);
             return false;
@@ -295,6 +317,7 @@ public sealed class ZarvikAdServiceHandler_AdMob : ZarvikAdServiceHandler
 
         public void AdFailed(string inError)
         {
+            if (State is AdState.Fetching or AdState.Showing) LastError = inError;
             if (State == AdState.Fetching)
             {
                 State = AdState.Unavailable;

@@ -12,6 +12,7 @@ public sealed class ZarvikAdServiceHandler_VelmarAds : ZarvikAdServiceHandler
     bool _PrivacyCompliantRequired;
     bool _HasConsent = true;
     bool _IsAgeRestricted;
+    bool _OpenedReported;
 
     public override bool IsAvailableOnDevice(AdType inType, bool inAnyType)
     {
@@ -75,19 +76,37 @@ public sealed class ZarvikAdServiceHandler_VelmarAds : ZarvikAdServiceHandler
         if (!VelmarAdsPackage.IsReady(inAdSpace)) { OnAdFailed(inType, inAdSpace, AdManager.AdError_AdNotAvailable); return; }
         if (inType == AdType.Video) _CurrentAdSpace = inAdSpace;
         else _CurrentCardAdSpace_Showing = inAdSpace;
-        if (VelmarAdsPackage.GetPlacementContent(inAdSpace) is { } content) content.Show(inType == AdType.Video, VelmarAds_ResultCallback);
+        _OpenedReported = false;
+        if (VelmarAdsPackage.GetPlacementContent(inAdSpace) is { } content) content.Show(inType == AdType.Video, VelmarAds_StartCallback, VelmarAds_ResultCallback);
         else OnAdFailed(inType, inAdSpace, AdManager.AdError_AdNotAvailable);
     }
 
+    /// <summary>
+    /// The ad is on the screen: it is reported opened now, not only with its result, so the game knows the
+    /// network is showing (and does not end a long card as an ad that never opened).
+    /// </summary>
+    public void VelmarAds_StartCallback() => ReportOpened();
+
     public void VelmarAds_ResultCallback(VelmarAdsPackage.ShowResult inResult)
     {
-        bool card = _CurrentCardAdSpace_Showing.Length > 0;
-        var type = card ? AdType.Card : AdType.Video;
-        string space = card ? _CurrentCardAdSpace_Showing : _CurrentAdSpace;
-        OnAdOpened(type, space);
+        ReportOpened();
+        var (type, space) = ShownAd();
+        bool card = type == AdType.Card;
         if (inResult == VelmarAdsPackage.ShowResult.Failed) OnAdFailed(type, space, AdManager.AdError_ProviderInternal);
         else OnAdDismissed(type, space, card || inResult == VelmarAdsPackage.ShowResult.Finished);
         if (card) { _CurrentCardAdSpace_Showing = ""; _CurrentCardAdSpace = ""; }
         else _CurrentAdSpace = "";
+    }
+
+    (AdType type, string space) ShownAd() =>
+        _CurrentCardAdSpace_Showing.Length > 0 ? (AdType.Card, _CurrentCardAdSpace_Showing) : (AdType.Video, _CurrentAdSpace);
+
+    // Opened comes once per show: from the start, or with the result when the package gave no start.
+    void ReportOpened()
+    {
+        if (_OpenedReported) return;
+        _OpenedReported = true;
+        var (type, space) = ShownAd();
+        OnAdOpened(type, space);
     }
 }

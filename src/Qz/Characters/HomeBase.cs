@@ -21,6 +21,8 @@ public sealed class HomeBase : Component
     public Qz.UI.Audio.ParticleLifeTimeEvents? CoinParticleEvents;
     /// <summary>Seconds a deposited coin takes to fly into the chest (the coin particles' lifetime).</summary>
     public float CoinFlightTime = 0.5f;
+    /// <summary>How far from the chest's middle a runner that fell comes back: clear of the chest, on the field side.</summary>
+    public float RespawnClearance = 1.6f;
     [NonSerialized] CoinTracker? _CoinTracker;
     [NonSerialized] int _CoinParticlesInFlight;
 
@@ -38,6 +40,18 @@ public sealed class HomeBase : Component
         if (IsDeposit) ChestAnimation?.Play("idle");
         else ChestAnimation?.Owner.SetActive(false);
         inCoinTracker?.RegisterOnDisplayCoinChange(OnUpdateDisplayedCoinCount);
+    }
+
+    /// <summary>
+    /// Where its runner comes back after a fall: beside the chest toward the field's middle, at the height of the
+    /// runner's start (the chest stands on the runner's spawn point, and a runner put back there would stand in it).
+    /// </summary>
+    public Vector3 RespawnPoint(Vector3 inStart, Vector3 inFieldCentre)
+    {
+        var chest = Transform.Position;
+        var toCentre = new Vector3(inFieldCentre.X - chest.X, 0f, inFieldCentre.Z - chest.Z);
+        var away = toCentre.LengthSquared() > 1e-6f ? Vector3.Normalize(toCentre) : Vector3.UnitZ;
+        return new Vector3(chest.X, inStart.Y, chest.Z) + away * RespawnClearance;
     }
 
     public void ChangeColor(Color inColor) => Mesh?.SetOverrideColor(MaterialPropertyBlock.ColorProperty, inColor);

@@ -159,7 +159,7 @@ public sealed partial class MovementController
         StopInPlace();
         _Velocity = Vector3.Zero;
         CharacterStats?.ClearPowerups();
-        Transform.Position = _StartingPosition;
+        Transform.Position = _Home != null ? _Home.RespawnPoint(_StartingPosition, FieldCentre) : _StartingPosition;
         _GravityY = 0f;
         foreach (var trail in _Trails)
         {
@@ -169,6 +169,8 @@ public sealed partial class MovementController
         if (!(_GameMode?.IsTutorialActive() ?? false))
             CoinTracker?.FumbleCoins(0f, false, true, false, true, false, false, "", 0);
     }
+
+    Vector3 FieldCentre => _GameMode?.GetSingularSimData(GameMode.SimDataType.PlayingField)?.Transform.Position ?? Vector3.Zero;
 
     public void HandleKillAttribution()
     {

@@ -61,10 +61,33 @@ public class AdGameTests
         Assert.True(global.AudioMgr!.IsMuted);
         double shownAt = Clock.TimeAsDouble;
         Assert.True(world.StepUntil(() => driver.Games.Count == 1, 1_200));
-        Assert.InRange(Clock.TimeAsDouble - shownAt, Qz.Ads.QZ_AdManager.OpenTimeOutSeconds - 0.1, Qz.Ads.QZ_AdManager.OpenTimeOutSeconds + 1);
+        float bound = global.AdMgr!.TimeOuts.OpenSeconds;
+        Assert.InRange(Clock.TimeAsDouble - shownAt, bound - 0.1, bound + 1);
         Assert.False(global.AudioMgr.IsMuted);
         Assert.False(Blocking(global));
         Assert.Equal(1, global.AdMgr!.AdCounts.Failed);
+    }
+
+    [Fact]
+    public void An_opened_ad_that_never_closes_ends_within_its_bound_unmuted_and_the_game_goes_on()
+    {
+        using var boot = BootPastTutorial("--ads", "--autoplay", "--seed", "2");
+        var world = boot.World;
+        FakeAdNetwork.NeverCloses = true;
+        var global = boot.Controller.Owner.Get<GlobalData>()!;
+        var driver = boot.Controller.Owner.Get<AutoplayDriver>()!;
+        Assert.True(AdTestWorld.Until(world, () => global.AdMgr is { AdCounts.Shown: 1 }, 20_000), "the end-of-game ad never opened");
+        Assert.True(global.AudioMgr!.IsMuted);
+        Assert.True(Blocking(global));
+        double openedAt = Clock.TimeAsDouble;
+        float bound = global.AdMgr!.TimeOuts.OpenedSeconds;
+        Assert.True(bound >= 60, "an opened ad gets minutes");
+        Assert.True(world.StepUntil(() => !global.AdMgr.IsShowing, (int)(bound * 60) + 120));
+        Assert.InRange(Clock.TimeAsDouble - openedAt, bound - 0.1, bound + 1);
+        Assert.False(global.AudioMgr.IsMuted);
+        Assert.False(Blocking(global));
+        Assert.Equal(1, global.AdMgr.AdCounts.Failed);
+        Assert.True(world.StepUntil(() => driver.Games.Count == 1, 1_200));
     }
 
     [Theory]

@@ -45,6 +45,25 @@ public class AdHandlerTests
     }
 
     [Fact]
+    public void A_video_ads_Skip_button_stays_where_it_is_when_Close_appears_beside_it()
+    {
+        using var world = AdTestWorld.Create();
+        var manager = AdTestWorld.StartManager(world);
+        Assert.True(AdTestWorld.Until(world, () => manager.IsAdAvailable(AdType.Video, "RewardedVideo")));
+        manager.DisplayAd(AdType.Video, "RewardedVideo");
+        world.Step();
+        var overlay = Overlay();
+        var skip = overlay.SkipButton!.Owner.Get<Engine.UI.RectTransform>()!;
+        var before = skip.WorldCorners();
+        world.Step(190);
+        Assert.NotNull(overlay.CloseButton);
+        Assert.Equal(before, skip.WorldCorners());
+        // Side by side: Close begins right of Skip's right edge, so a press aimed at either hits it.
+        var close = overlay.CloseButton!.Owner.Get<Engine.UI.RectTransform>()!.WorldCorners();
+        Assert.True(close.Min(c => c.X) > before.Max(c => c.X));
+    }
+
+    [Fact]
     public void Without_fill_an_AdMob_fetch_reports_failed_to_receive_and_no_ad_is_available()
     {
         using var world = AdTestWorld.Create(FakeAdNetwork.NoFillOption);
@@ -54,6 +73,46 @@ public class AdHandlerTests
         manager.FetchAd(AdType.Video, "RewardedVideo");
         Assert.True(AdTestWorld.Until(world, () => events.Contains("FailedToReceive AdMob Video RewardedVideo")));
         Assert.False(manager.IsAdAvailable(AdType.Card, "Interstitial"));
+        // The record keeps why, as the client said it.
+        Assert.Equal(FakeAdNetwork.NoFillError, ((ZarvikAdServiceHandler_AdMob)manager.GetServiceHandler(AdService.AdMob)!).RewardedVideoInfo.LastError);
+    }
+
+    [Fact]
+    public void An_AdMob_handler_taken_away_stops_hearing_the_shared_video()
+    {
+        using var world = AdTestWorld.Create();
+        var manager = AdTestWorld.StartManager(world);
+        var video = ((ZarvikAdServiceHandler_AdMob)manager.GetServiceHandler(AdService.AdMob)!).RewardedVideoInfo;
+        AdManager.DestroyAdService(AdService.AdMob, "test");
+        video.State = ZarvikAdServiceHandler_AdMob.AdState.Fetching;
+        RewardBasedVideoAd.Instance.LoadAd(new AdRequest.Builder().Build(), "test-video");
+        Thread.Sleep(50);
+        world.Step(3);
+        Assert.Equal(ZarvikAdServiceHandler_AdMob.AdState.Fetching, video.State);
+        Assert.Null(manager.GetServiceHandler(AdService.AdMob));
+    }
+
+    [Fact]
+    public void The_start_hooks_give_a_network_its_handler_and_default_start_values_and_the_test_switches_stay_off()
+    {
+        using var world = AdTestWorld.Create();
+        Assert.Null(ZarvikAdServiceInit.CreateZarvikAdService(AdService.AdMob));
+        Assert.True(QzWorld.Logged("CreateAdServiceHandler: Invalid AdManager. Service = AdMob"));
+        var manager = AdManager.GetInstance();
+        var handler = ZarvikAdServiceInit.CreateZarvikAdService(AdService.AppLovin);
+        Assert.Same(manager.GetServiceHandler(AdService.AppLovin), handler);
+
+        var entry = new AdServiceInitInfo(new Dictionary<string, object?>()).GetInitInfoForPlatform(AdServicePlatform.iOS, true)!;
+        Assert.Equal(new[] { "APPId", "APPSignature" }, entry.ServiceInitInfo[(int)AdService.Chartboost]!.InitializationInfo.Keys);
+        Assert.Equal(new[] { "SDKKey" }, entry.ServiceInitInfo[(int)AdService.AppLovin]!.InitializationInfo.Keys);
+        Assert.Empty(entry.ServiceInitInfo[(int)AdService.AdMob]!.InitializationInfo);
+        Assert.Empty(new ZarvikAdDebug().ToDict());
+
+        AdManager.UseTestAdSpaceNames = true;
+        AdManager.UseTestDevicesIfAvailable = true;
+        Assert.False(AdManager.UseTestAdSpaceNames || AdManager.UseTestDevicesIfAvailable);
+        Assert.True(QzWorld.Logged("UseTestAdSpaceNames only supported in ZARVIK_DEVELOPER_BUILD builds!"));
+        Assert.True(QzWorld.Logged("TestDevices only supported in ZARVIK_DEVELOPER_BUILD builds!"));
     }
 
     [Fact]

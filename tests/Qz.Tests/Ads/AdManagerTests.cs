@@ -92,6 +92,28 @@ public class AdManagerTests
     }
 
     [Fact]
+    public void Remote_ad_values_of_the_wrong_kind_are_left_out_with_a_warning_naming_them_and_the_rest_is_read()
+    {
+        using var world = AdTestWorld.Create();
+        var manager = AdManager.GetInstance();
+        manager.ProcessConfigurationData(new ApplicationVersionInfo(), null,
+            """{"cycleInfos":[7,{"AT":5,"MAIC":"ten","SR":[1],"ASI":{"AdMob":{"S":"AdMob","SW_C":"heavy","SW_V":3,"AMCTBE_C":"yes"},"AppLovin":[2]}}]}""");
+        var admob = manager.GetAdServiceInfoForService(AdService.AdMob)!;
+        Assert.Equal((3, -1, true), (admob.ServiceWeight_Video, admob.ServiceWeight_Card, admob.AllowMaxCyclesToBeExceeded_Card));
+        Assert.Equal(10, manager.MaxAdsInCycle_Video);
+
+        var placements = Zarvik.Ad.AdPlacementManager.Instance;
+        placements.Initialize("""{"GC":{"Every":{"T":"Counter"}},"P":{"PreEndGame":{"N":"PreEndGame","AS":7,"E":"no","C":{"Once":"{\"T\":\"Counter\",\"RV\":\"1\"}"}},"Broken":"x"}}""");
+        var pre = Assert.Single(placements.Placements).Value;
+        Assert.Equal(("PreEndGame", "", true), (pre.Config.Name, pre.Config.AdSpaceName, pre.Config.Enabled));
+        Assert.Empty(placements.GlobalConditions);
+        Assert.Single(pre.Conditions);
+
+        foreach (var key in new[] { "cycleInfos[0]", "AT", "MAIC", "SR", "SW_C", "AMCTBE_C", "ASI.AppLovin", "GC.Every", "P.Broken", "AS", "E", "RV" })
+            Assert.True(QzWorld.LogLines().Any(l => l.StartsWith("W ") && l.Contains($"Remote ad value \"{key}\" is ")), key);
+    }
+
+    [Fact]
     public void The_start_runs_its_steps_half_a_second_apart_and_holds_card_fetches_until_initialised()
     {
         using var world = AdTestWorld.Create();

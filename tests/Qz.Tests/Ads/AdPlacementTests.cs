@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Hosting;
 using Qz.Ads;
+using Engine.Android.StandIns.Ads;
 using Zarvik.Ad;
 
 namespace Qz.Tests.Ads;
@@ -148,6 +149,88 @@ public class AdPlacementTests
         });
         Assert.False(front.IsAdPlacementEnabled("PreEndGame"));
         Assert.True(QzWorld.LogLines().Any(l => l.StartsWith("W ") && l.Contains("names \"PreEndGame\" again")));
+    }
+
+    const string VelmarAdsBlock = """{"cycleInfos":[{"AT":"Card","ASI":{"VelmarAds":{"S":"VelmarAds","SW_C":1,"SW_V":1}}},{"AT":"Video","ASI":{"VelmarAds":{"S":"VelmarAds","SW_C":1,"SW_V":1}}}]}""";
+
+    /// <summary>The front with the engine vendor's network alone serving both placements, started and with a card ready.</summary>
+    static QZ_AdManager VelmarAdsFront(TestWorld inWorld)
+    {
+        AdManager.GetInstance().ServiceInitInfo = new AdServiceInitInfo(Zarvik.MiniJson.Json.DeserializeObjectOrNull(
+            """{"AdSpaceNames":["Interstitial","RewardedVideo"],"Android":{"ServicePlatform":"Android","VelmarAds":{"Service":"VelmarAds","InitializationInfo":{"APPId":"test-game"}}}}""")!);
+        var front = Front(inWorld, new()
+        {
+            ["AdManager"] = VelmarAdsBlock, ["AdPlacements"] = TwoPlacements,
+            ["AP_P_PreEndGame"] = """{"N":"PreEndGame"}""", ["AP_P_PostEndGame"] = """{"N":"PostEndGame"}""",
+        });
+        Assert.True(inWorld.StepUntil(() => AdManager.GetInstance().Initialized, 400), "the ad manager never initialised");
+        Assert.True(AdManager.GetInstance().IsAdAvailable(AdType.Card, "Interstitial"));
+        return front;
+    }
+
+    static int Frames(float inSeconds) => (int)(inSeconds * 60) + 60;
+
+    [Fact]
+    public void A_VelmarAds_card_on_the_screen_past_the_open_bound_keeps_showing_and_ends_as_watched()
+    {
+        using var world = AdTestWorld.Create();
+        var front = VelmarAdsFront(world);
+        var calls = new List<string>();
+        front.ShowAdPlacement("PreEndGame", (f, c) => calls.Add($"finished {f} {c}"), null);
+        Assert.Equal(1, front.AdCounts.Shown);
+        world.Step(Frames(front.TimeOuts.OpenSeconds));
+        Assert.True(front.IsShowing);
+        Assert.Empty(calls);
+        CloseAd(world);
+        Assert.True(AdTestWorld.Until(world, () => calls.Count == 1));
+        Assert.Equal("finished False True", calls[0]);
+        Assert.Equal((1, 1, 0), (front.AdCounts.Shown, front.AdCounts.Completed, front.AdCounts.Failed));
+    }
+
+    [Fact]
+    public void A_show_that_fails_within_the_display_call_finishes_once_on_the_next_frame_and_frees_the_placement()
+    {
+        using var world = AdTestWorld.Create();
+        var front = VelmarAdsFront(world);
+        FakeAdNetwork.RefusesShows = true;
+        var calls = new List<string>();
+        front.ShowAdPlacement("PreEndGame", (f, c) => calls.Add($"finished {f} {c}"), null);
+        Assert.Empty(calls);
+        world.Step();
+        Assert.Equal(new[] { "finished True False" }, calls);
+        Assert.False(front.IsShowing);
+        world.Step(Frames(front.TimeOuts.OpenSeconds));
+        Assert.Single(calls);
+        Assert.Equal(1, front.AdCounts.Failed);
+        Assert.False(QzWorld.Logged("Trying to hide AdPlacement"));
+
+        // Nothing was left shown: the next show opens.
+        FakeAdNetwork.RefusesShows = false;
+        front.ShowAdPlacement("PreEndGame", (f, c) => calls.Add($"finished {f} {c}"), null);
+        Assert.True(front.IsShowing);
+        Assert.Equal(1, front.AdCounts.Shown);
+    }
+
+    [Fact]
+    public void A_second_show_while_one_is_in_progress_is_declined_on_its_own_and_the_first_goes_on()
+    {
+        using var world = AdTestWorld.Create();
+        var front = VelmarAdsFront(world);
+        var calls = new List<string>();
+        front.ShowAdPlacement("PreEndGame", (f, c) => calls.Add($"first {f} {c}"), () => calls.Add("first opened"));
+        front.ShowAdPlacement("PostEndGame", (f, c) => calls.Add($"second {f} {c}"), () => calls.Add("second opened"));
+        Assert.Equal(new[] { "first opened", "second opened" }, calls);
+        world.Step();
+        Assert.Equal("second False False", calls[^1]);
+        Assert.True(front.IsShowing);
+        Assert.True(QzWorld.LogLines().Any(l => l.StartsWith("W ") && l.Contains("Placement PostEndGame declined: placement PreEndGame is still showing")));
+
+        world.Step(Frames(front.TimeOuts.OpenSeconds));
+        Assert.True(front.IsShowing);
+        CloseAd(world);
+        Assert.True(AdTestWorld.Until(world, () => calls.Count == 4));
+        Assert.Equal("first False True", calls[3]);
+        Assert.Equal((2, 1, 1, 0), (front.AdCounts.Requested, front.AdCounts.Shown, front.AdCounts.Completed, front.AdCounts.Failed));
     }
 
     [Theory]

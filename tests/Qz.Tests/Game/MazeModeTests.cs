@@ -50,6 +50,32 @@ public class MazeModeTests
     }
 
     [Fact]
+    public void A_timed_runner_trick_acts_after_its_drawn_delay_and_paused_time_does_not_count()
+    {
+        using var game = new MazeGame();
+        var bracket = game.Campaign.CurrentLevelSettings!;
+        bracket.ChanceOfUsingPower = 1f;
+        bracket.RunnerPowers = new List<MazeRunnerPower>
+        {
+            new() { ActivationType = MazeRunnerPowerActivationType.RandomTimer, EffectPrefab = "Effect_Invisibility", Weight = 1, RandomMinTime = 1.5f, RandomMaxTime = 1.5f },
+        };
+        game.Start();
+        var world = game.World;
+        Assert.True(world.StepUntil(() => game.Runners.Count > 0, 600), "no runner left its pad");
+        var runner = game.Runners[0];
+        Assert.NotNull(runner.Power);
+        game.Mode.PauseGame();
+        world.Step(180);
+        game.Mode.UnpauseGame();
+        world.Step(80);
+        Assert.NotNull(runner.Power);
+        Assert.False(runner.Controller!.IsInvisible);
+        Assert.True(world.StepUntil(() => runner.Power == null, 20), "the trick never acted");
+        world.Step(2);
+        Assert.True(runner.Controller.IsInvisible);
+    }
+
+    [Fact]
     public void A_tick_that_meets_a_win_rule_and_a_lose_rule_is_a_win()
     {
         using var game = Running();

@@ -49,4 +49,38 @@ public class MazeEndSceneTests
         Assert.False(monkey.IsCircling);
         Assert.Equal(authored, monkey.WinCircle.PathPoints);
     }
+
+    [Fact]
+    public void The_exit_the_runner_makes_for_sparkles_while_the_scene_shows_and_its_marker_starts_and_stops_on_call()
+    {
+        using var world = TestWorld.Create();
+        BattleContent.Register();
+        MazeContent.Register();
+        var scene = Scene.Instantiate(Templates.Get(MazeContent.EndSceneTemplate)!).Get<MazeEndGameScene>()!;
+        scene.DisableScene();
+        var exit = scene.Owner.GetInChildren<MazeEndGameExit>(true)!;
+        var particles = exit.Particles!;
+        // Ahead of the runner, on the monkey's side of the middle where the two meet.
+        var runner = scene.Runner!;
+        var middle = (runner.Transform.Position + scene.Monkey!.Transform.Position) / 2f;
+        Assert.True(Vector3.Dot(exit.Transform.Position - middle, runner.Direction) > 0f);
+
+        for (int game = 0; game < 2; game++)
+        {
+            scene.Initialize(game == 0, null);
+            world.Step(30);
+            Assert.True(exit.Owner.ActiveInHierarchy);
+            Assert.True(particles.Count > 0, "the exit sparkles");
+            scene.DisableScene();
+            Assert.Equal(0, particles.Count);
+        }
+
+        scene.Initialize(true, null);
+        exit.Stop();
+        Assert.False(exit.Owner.ActiveSelf);
+        Assert.Equal(0, particles.Count);
+        exit.StartAnimation();
+        world.Step(30);
+        Assert.True(exit.Owner.ActiveSelf && particles.IsEmitting && particles.Count > 0);
+    }
 }

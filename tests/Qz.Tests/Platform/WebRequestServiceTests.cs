@@ -12,6 +12,7 @@ public sealed class WebRequestServiceTests : IDisposable
     readonly HttpListener _server = new();
     readonly string _base;
     readonly List<(string method, string path, string contentType, string body)> _received = new();
+    readonly List<List<string>> _headers = new();
 
     public WebRequestServiceTests()
     {
@@ -32,15 +33,43 @@ public sealed class WebRequestServiceTests : IDisposable
             HttpListenerContext context;
             try { context = await _server.GetContextAsync(); }
             catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
-            string body = await new StreamReader(context.Request.InputStream).ReadToEndAsync();
-            string path = context.Request.Url!.AbsolutePath;
-            lock (_received) _received.Add((context.Request.HttpMethod, path, context.Request.ContentType ?? "", body));
-            (int status, string text) = path switch { "/ok" => (200, "hello"), "/busy" => (500, "server busy"), "/created" => (201, "made"), _ => (404, "no") };
-            context.Response.StatusCode = status;
-            var bytes = System.Text.Encoding.UTF8.GetBytes(text);
-            await context.Response.OutputStream.WriteAsync(bytes);
-            context.Response.Close();
+            // A client that gives up on an answer (one too long) leaves the server's write failing: that request ends there.
+            try { await Answer(context); }
+            catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException) { }
         }
+    }
+
+    async Task Answer(HttpListenerContext context)
+    {
+        string body = await new StreamReader(context.Request.InputStream).ReadToEndAsync();
+        string path = context.Request.Url!.AbsolutePath;
+        lock (_received)
+        {
+            _received.Add((context.Request.HttpMethod, path, context.Request.ContentType ?? "", body));
+            _headers.Add(context.Request.Headers.AllKeys.Select(k => k + ":" + context.Request.Headers[k]).ToList());
+        }
+        if (path == "/to-file")
+        {
+            context.Response.Redirect("file:///etc/passwd");
+            context.Response.Close();
+            return;
+        }
+        if (path.StartsWith("/huge", StringComparison.Ordinal))
+        {
+            // Past the cap by a little: streamed without a length, or announced by one.
+            var chunk = new byte[64 * 1024];
+            long length = Engine.WebRequest.MaxBodyBytes + chunk.Length;
+            if (path == "/huge-announced") context.Response.ContentLength64 = length;
+            else context.Response.SendChunked = true;
+            for (long sent = 0; sent < length; sent += chunk.Length) await context.Response.OutputStream.WriteAsync(chunk);
+            context.Response.Close();
+            return;
+        }
+        (int status, string text) = path switch { "/ok" => (200, "hello"), "/busy" => (500, "server busy"), "/created" => (201, "made"), _ => (404, "no") };
+        context.Response.StatusCode = status;
+        var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+        await context.Response.OutputStream.WriteAsync(bytes);
+        context.Response.Close();
     }
 
     public void Dispose() => _server.Close();
@@ -53,7 +82,7 @@ public sealed class WebRequestServiceTests : IDisposable
     sealed record Outcome(bool Success, long Code, string Text, List<int> Retries, int Progress);
 
     Outcome Send(TestWorld world, string path, int maxRetries, int retryDelay = 0, WebRequestMethod method = WebRequestMethod.GET,
-        Dictionary<string, string>? headers = null, Dictionary<string, object?>? form = null)
+        Dictionary<string, string>? headers = null, Dictionary<string, object?>? form = null, bool verbose = false, string? url = null)
     {
         var request = ZarvikWebRequest.Create();
         var retries = new List<int>();
@@ -61,7 +90,7 @@ public sealed class WebRequestServiceTests : IDisposable
         Outcome? outcome = null;
         request.RegisterEvents(null, (n, _, _) => retries.Add(n), (ok, code, text, _) => outcome = new Outcome(ok, code, text, retries, progress),
             _ => progress++, null, null);
-        request.Setup(_base + path.TrimStart('/'), method, headers, form ?? new() { ["a"] = 1L }, maxRetries, retryDelay, 5, false, null);
+        request.Setup(url ?? _base + path.TrimStart('/'), method, headers, form ?? new() { ["a"] = 1L }, maxRetries, retryDelay, 5, verbose, null);
         request.Send();
         Assert.True(world.StepUntil(() =>
         {
@@ -118,6 +147,56 @@ public sealed class WebRequestServiceTests : IDisposable
         using var body = System.Text.Json.JsonDocument.Parse(got.body);
         Assert.Equal(("Zoë", 3), (body.RootElement.GetProperty("name").GetString(), body.RootElement.GetProperty("level").GetInt32()));
     }
+
+    [Theory]
+    [InlineData("/to-file")]
+    [InlineData("/huge")]
+    [InlineData("/huge-announced")]
+    public void A_redirect_to_a_local_file_or_an_answer_over_the_cap_fails_each_attempt_and_the_request_finishes(string path)
+    {
+        using var world = QzWorld.Create();
+        var outcome = Send(world, path, maxRetries: 1);
+        Assert.Equal((false, 0L, ""), (outcome.Success, outcome.Code, outcome.Text));
+        Assert.Equal(new[] { 1 }, outcome.Retries);
+        Assert.Equal(2, Received);
+    }
+
+    [Fact]
+    public void A_header_with_a_line_break_is_left_out_with_a_log_line_and_the_rest_are_sent()
+    {
+        using var world = QzWorld.Create();
+        var headers = new Dictionary<string, string> { ["X-Note"] = "a\r\nX-Injected: 1", ["X-Bad\nName"] = "b", ["X-Fine"] = "c" };
+        Assert.True(Send(world, "/ok", 0, headers: headers).Success);
+        var sent = _headers.Single();
+        Assert.Contains("X-Fine:c", sent);
+        Assert.DoesNotContain(sent, h => h.StartsWith("X-Injected", StringComparison.OrdinalIgnoreCase) || h.StartsWith("X-Note", StringComparison.OrdinalIgnoreCase));
+        Assert.True(QzWorld.Logged("Header X-Note refused: a header name or value may not hold a line break"));
+        Assert.True(QzWorld.Logged("Header X-Bad\\nName refused"));
+    }
+
+    [Fact]
+    public void The_verbose_log_hides_the_user_info_the_query_values_and_every_credential_header()
+    {
+        using var world = QzWorld.Create();
+        var headers = new Dictionary<string, string>
+        {
+            ["X-Auth"] = "sekret1", ["X-Password"] = "sekret2", ["Cookie2"] = "sekret3", ["X-Session"] = "sekret4", ["Accept"] = "text/plain",
+        };
+        string url = _base.Replace("http://", "http://ann:sekret5@") + "ok?token=sekret6&page=2";
+        Send(world, "/ok", 0, headers: headers, verbose: true, url: url);
+        var line = QzWorld.LogLines().Single(l => l.Contains(" headers: "));
+        Assert.Contains(_base.Replace("http://", "http://***@") + "ok?token=***&page=***", line);
+        Assert.Contains("X-Auth:***, X-Password:***, Cookie2:***, X-Session:***, Accept:text/plain", line);
+        Assert.DoesNotContain(QzWorld.LogLines(), l => l.Contains("sekret") || l.Contains("ann:"));
+    }
+
+    [Theory]
+    [InlineData("https://example.com/a", "https://example.com/a")]
+    [InlineData("https://me@example.com:8443/a@b?x=1&y=&z#frag=2", "https://***@example.com:8443/a@b?x=***&y=***&***#frag=***")]
+    [InlineData("example.com/a?key=v", "example.com/a?key=***")]
+    [InlineData("user:pw@example.com", "***@example.com")]
+    public void An_address_is_logged_without_its_user_info_and_its_query_values(string url, string logged) =>
+        Assert.Equal(logged, ZarvikWebRequest.MaskedURL(url));
 
     [Fact]
     public void An_unreachable_network_fails_every_attempt_without_reaching_the_server()

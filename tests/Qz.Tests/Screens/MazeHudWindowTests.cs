@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Hosting;
 using Qz.Testing;
 using Qz.Tests.Game;
@@ -7,7 +8,7 @@ namespace Qz.Tests.Screens;
 
 /// <summary>
 /// Screenshots of the maze's playing screen: the first level's briefing over "Touch and drag to run", then the
-/// running game with its catches and escapes and the pads' numbers. Set QZ_SHOTS to a folder to keep them. Each
+/// running game with its catches and escapes and the pads' numbers, then the end scene with its exit. Set QZ_SHOTS to a folder to keep them. Each
 /// in a wide 1280x720 and a tall 9:16 window.
 /// </summary>
 [Collection("World")]
@@ -45,6 +46,13 @@ public class MazeHudWindowTests
             game.Step(30);
             Assert.True(hud.PlayerInfoWidget!.Kills!.ActiveInHierarchy);
             shots.Shot("maze-counters");
+
+            // Enough catches: the won level's end scene, the runner making for its exit.
+            while (game.Campaign.CurrentRunnersKilledCount < game.Campaign.CurrentWorldSettings!.EnoughRunnersKilled) game.Campaign.RunnerKilled();
+            Assert.True(game.StepUntil(() => game.Mode.ActiveStateName == "EndGameState", 400));
+            var exit = Scene.FindFirst<Qz.Meta.MazeEndGameExit>()!;
+            Assert.True(game.StepUntil(() => exit.Particles!.Count > 5, 120), "the end scene's exit never sparkled");
+            shots.Shot("maze-end-scene");
         }
         shots.AssertDrawn();
     }

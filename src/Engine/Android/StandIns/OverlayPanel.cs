@@ -17,6 +17,7 @@ public sealed class OverlayPanel : Component
     public readonly record struct Answer(string ObjectName, string Operation, string Text);
 
     readonly List<Button> _buttons = new();
+    int _slots;
     Answer? _pending;
     bool _answered;
     double _closeAt = double.MaxValue;
@@ -57,6 +58,12 @@ public sealed class OverlayPanel : Component
         return overlay;
     }
 
+    /// <summary>
+    /// Lays the button row out for this many buttons from the start, so a button added later takes its place
+    /// beside the others instead of shifting them (a press aimed at one never lands between two).
+    /// </summary>
+    public void ReserveButtonPlaces(int count) => _slots = count;
+
     /// <summary>A button that posts <paramref name="answer"/> in the next frame and closes the panel.</summary>
     public Button AddAnswerButton(string label, Answer answer) => AddButton(label, () => AnswerWith(answer));
 
@@ -67,9 +74,10 @@ public sealed class OverlayPanel : Component
         var button = DefaultLook.Button(panel, label);
         button.Clicked.AddListener(() => { if (!_answered) action(); });
         _buttons.Add(button);
-        // One row, centred along the panel's bottom edge.
+        // One row, centred along the panel's bottom edge, laid out for the places reserved when there are more.
         const float width = 320, gap = 30;
-        float total = _buttons.Count * width + (_buttons.Count - 1) * gap;
+        int slots = Math.Max(_slots, _buttons.Count);
+        float total = slots * width + (slots - 1) * gap;
         for (int i = 0; i < _buttons.Count; i++)
             DefaultLook.Place(_buttons[i].Owner.Get<RectTransform>()!, new Vector2(0.5f, 0f),
                 new Vector2(-total / 2 + width / 2 + i * (width + gap), 40), new Vector2(width, 80));

@@ -20,10 +20,11 @@ public sealed class AdPlacement
 
         public bool FromDict(Dictionary<string, object?> inDict)
         {
-            Name = JSONTools.ReadString(inDict.GetValueOrDefault("N"), null) ?? "";
-            PlacementAdType = inDict.TryGetValue("T", out var type) && AdEnumText.TryRead(type, out AdType read) ? read : AdType.Card;
-            AdSpaceName = JSONTools.ReadString(inDict.GetValueOrDefault("AS"), null) ?? "";
-            Enabled = JSONTools.ReadBool(inDict.GetValueOrDefault("E"), true);
+            const string channel = AdPlacementManager.LogChannel;
+            Name = AdRemoteValue.Text(inDict, "N", channel);
+            PlacementAdType = AdRemoteValue.TryRead(inDict, "T", channel, out string type) && AdEnumText.TryRead(type, out AdType read) ? read : AdType.Card;
+            AdSpaceName = AdRemoteValue.Text(inDict, "AS", channel);
+            Enabled = AdRemoteValue.Flag(inDict, "E", channel, true);
             return true;
         }
 
@@ -35,8 +36,8 @@ public sealed class AdPlacement
         /// <summary>The override form: "N" and "E" only; a missing key gives the empty name or enabled.</summary>
         public void FromOverrideDict(Dictionary<string, object?> inDict)
         {
-            Name = JSONTools.ReadString(inDict.GetValueOrDefault("N"), null) ?? "";
-            Enabled = JSONTools.ReadBool(inDict.GetValueOrDefault("E"), true);
+            Name = AdRemoteValue.Text(inDict, "N", AdPlacementManager.LogChannel);
+            Enabled = AdRemoteValue.Flag(inDict, "E", AdPlacementManager.LogChannel, true);
         }
 
         public Dictionary<string, object?> ToOverrideDict() => new() { ["N"] = Name, ["E"] = Enabled };
@@ -64,9 +65,12 @@ public sealed class AdPlacement
         Config.FromDict(inDict);
         foreach (var condition in Conditions.Values) condition.Destroy();
         Conditions.Clear();
-        if (JSONTools.ReadDictionary(inDict, ConditionsKey) is not { } conditions) return;
+        if (!AdRemoteValue.TryRead(inDict, ConditionsKey, AdPlacementManager.LogChannel, out Dictionary<string, object?> conditions)) return;
         foreach (var (name, value) in conditions)
-            if (value is string text && AdPlacementConditionFactory.Create(text) is { } condition) Conditions[name] = condition;
+        {
+            if (value is not string text) AdRemoteValue.WrongKind(AdPlacementManager.LogChannel, ConditionsKey + "." + name, value, "a text");
+            else if (AdPlacementConditionFactory.Create(text) is { } condition) Conditions[name] = condition;
+        }
     }
 
     public Dictionary<string, object?> SerializeConfig()

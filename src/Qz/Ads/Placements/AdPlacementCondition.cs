@@ -21,7 +21,7 @@ public abstract class AdPlacementCondition
 
         public virtual bool FromDict(Dictionary<string, object?> inDict)
         {
-            Name = JSONTools.ReadString(inDict.GetValueOrDefault("N"), null) ?? "";
+            Name = AdRemoteValue.Text(inDict, "N", AdPlacementManager.LogChannel);
             return true;
         }
 
@@ -57,12 +57,18 @@ public abstract class AdPlacementCondition
     /// <summary>Ends the condition's links (a time-since-last-ad condition listens to dismissals).</summary>
     public virtual void Destroy() { }
 
-    protected static int ReadInt(Dictionary<string, object?> inDict, string inKey) => inDict.GetValueOrDefault(inKey) switch
+    /// <summary>A number under the key, or 0 when it is absent or (with a warning) of another kind.</summary>
+    protected static int ReadInt(Dictionary<string, object?> inDict, string inKey)
     {
-        long l => (int)Math.Clamp(l, int.MinValue, int.MaxValue),
-        double d when !double.IsNaN(d) => (int)Math.Clamp(Math.Round(d), int.MinValue, int.MaxValue),
-        _ => 0,
-    };
+        if (!inDict.TryGetValue(inKey, out var value)) return 0;
+        switch (value)
+        {
+            case long l: return (int)Math.Clamp(l, int.MinValue, int.MaxValue);
+            case double d when !double.IsNaN(d): return (int)Math.Clamp(Math.Round(d), int.MinValue, int.MaxValue);
+        }
+        AdRemoteValue.WrongKind(AdPlacementManager.LogChannel, inKey, value, "a number");
+        return 0;
+    }
 }
 
 /// <summary>One pass in every reset value + 1 tests: a test at 0 passes and sets the counter to the reset value, any other lowers it and fails.</summary>
@@ -222,6 +228,7 @@ public static class AdPlacementConditionFactory
             ZarvikAssert.Resource("AdPlacementCondition config data has no type key");
             return null;
         }
+        if (type is not string) AdRemoteValue.WrongKind(AdPlacementManager.LogChannel, "T", type, "a text");
         var kind = AdEnumText.TryRead(type, out AdPlacementConditionType read) ? read : AdPlacementConditionType.TimeSince;
         var condition = Create(kind);
         condition?.DeserializeConfig(inDict);

@@ -67,13 +67,19 @@ public sealed class AdPlacementManager
     public void DeserializeConfig(Dictionary<string, object?> inDict)
     {
         _GlobalConditions.Clear();
-        if (JSONTools.ReadDictionary(inDict, GlobalConditionsKey) is { } global)
+        if (AdRemoteValue.TryRead(inDict, GlobalConditionsKey, LogChannel, out Dictionary<string, object?> global))
             foreach (var (name, value) in global)
-                if (value is string text && AdPlacementConditionFactory.Create(text) is { } condition) _GlobalConditions[name] = condition;
+            {
+                if (value is not string text) AdRemoteValue.WrongKind(LogChannel, GlobalConditionsKey + "." + name, value, "a text");
+                else if (AdPlacementConditionFactory.Create(text) is { } condition) _GlobalConditions[name] = condition;
+            }
         _Placements.Clear();
-        if (JSONTools.ReadDictionary(inDict, PlacementsKey) is { } placements)
+        if (AdRemoteValue.TryRead(inDict, PlacementsKey, LogChannel, out Dictionary<string, object?> placements))
             foreach (var (name, value) in placements)
+            {
                 if (value is Dictionary<string, object?> record) _Placements[name] = new AdPlacement(record);
+                else AdRemoteValue.WrongKind(LogChannel, PlacementsKey + "." + name, value, "an object");
+            }
     }
 
     public Dictionary<string, object?> SerializeConfig() => new()
@@ -200,9 +206,12 @@ public sealed class AdPlacementManager
         if (!placement.IgnoreGlobalConditions)
             foreach (var condition in _GlobalConditions.Values)
                 if (!condition.IsValid()) return false;
-        if (!placement.Show()) return false;
+        // Shown from before the ad is asked for: a network that fails within the display call finishes, and
+        // hides, a placement that is already the shown one. A show that was refused leaves none shown.
         _ActivePlacement = inPlacementName;
-        return true;
+        if (placement.Show()) return true;
+        _ActivePlacement = "";
+        return false;
     }
 
     public bool HidePlacement(string? inPlacementName)

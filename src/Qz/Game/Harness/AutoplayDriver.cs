@@ -28,6 +28,8 @@ public sealed class AutoplayDriver : Component
     const int _StuckCheckFrames = 120;
     const float _StuckDistance = 1f;
     const int _ChaseFrames = 240;
+    /// <summary>How far the maze's player goes for a box on a pad, with a hand free to hold it and no runner that near to chase.</summary>
+    const float _MazePickupReach = 10f;
 
     /// <summary>
     /// One finished game. The working set and the live managed heap (after a full collection) at its end let the
@@ -246,6 +248,9 @@ public sealed class AutoplayDriver : Component
         else if (controller.GetHome() is { } home && controller.CoinTracker is { HasCoinsInHand: true } && _Mode.GetAvailableSpawnedItemCount(GameMode.SpawnType.Coin) == 0)
             // No coin left to fetch (the Carry Home tutorial's last one): bank what is carried, as the arrow says.
             _DesiredDirection = VectorX.Normalized(Flat(NextCorner(player.Transform.Position, home.Transform.Position) - player.Transform.Position));
+        else if (_Mode is GameModeMaze && WantedPickup(player) is { } pickup)
+            // The maze's hunting profile never heads for a box: a player takes one nearby, then uses it from the HUD.
+            _DesiredDirection = VectorX.Normalized(Flat(NextCorner(player.Transform.Position, pickup.Transform.Position) - player.Transform.Position));
         else if (ai != null && Clock.FrameCount % 6 == 0)
         {
             var wanted = ai.Execute(new AIExecutionData(_Mode, player, controller));
@@ -287,6 +292,15 @@ public sealed class AutoplayDriver : Component
         foreach (var corner in _Path.Corners)
             if (Vector2.Distance(new Vector2(corner.X, corner.Z), new Vector2(inFrom.X, inFrom.Z)) > 0.3f) return corner;
         return inTo;
+    }
+
+    SceneObject? WantedPickup(SceneObject inPlayer)
+    {
+        if (inPlayer.Get<InventoryController>() is not { } inventory || inventory.GetFreeInventorySlot() < 0) return null;
+        var runner = _Mode!.GetTarget(inPlayer, TargetType.NearestValidTargetRunner);
+        if (runner != null && Vector3.Distance(runner.Transform.Position, inPlayer.Transform.Position) < _MazePickupReach) return null;
+        var pickup = _Mode.GetTarget(inPlayer, TargetType.NearestPowerup);
+        return pickup != null && Vector3.Distance(pickup.Transform.Position, inPlayer.Transform.Position) < _MazePickupReach ? pickup : null;
     }
 
     /// <summary>

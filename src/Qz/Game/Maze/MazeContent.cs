@@ -248,12 +248,18 @@ public static class MazeContent
         volume.Center = new Vector3(0f, 0.5f, 0f);
         volume.IsTrigger = true;
         var exit = root.Add<MazeExit>();
-        var mark = Child(root, "Mark", new Vector3(0f, 0.03f, 0f));
-        mark.Transform.LocalScale = new Vector3(2.8f, 0.05f, 2.8f);
-        Shape(mark, PrimitiveShape.Cylinder, new Color(0.25f, 0.55f, 1f, 1f));
-        exit.Particles = Sparkles(root, "Particles", new Color(0.5f, 0.8f, 1f, 1f), true);
+        exit.Particles = ExitMark(root);
         exit.AntiMonkeyShieldPrefab = ShieldTemplate;
         return root;
+    }
+
+    /// <summary>The look every exit shares, in the maze and in its end scene: a blue disc with rising sparkles.</summary>
+    static ParticleSystem ExitMark(SceneObject inRoot)
+    {
+        var mark = Child(inRoot, "Mark", new Vector3(0f, 0.03f, 0f));
+        mark.Transform.LocalScale = new Vector3(2.8f, 0.05f, 2.8f);
+        Shape(mark, PrimitiveShape.Cylinder, new Color(0.25f, 0.55f, 1f, 1f));
+        return Sparkles(inRoot, "Particles", new Color(0.5f, 0.8f, 1f, 1f), true);
     }
 
     /// <summary>A translucent dome that pushes monkeys out; its model is scaled to the level's shield radius.</summary>
@@ -287,6 +293,13 @@ public static class MazeContent
         for (int i = -1; i <= 1; i++) Child(ground, "Point" + (i + 1), new Vector3(0f, 0f, i * 4f));
         var walls = Child(root, "Walls", Vector3.Zero);
         for (int i = -1; i <= 1; i++) Child(walls, "Point" + (i + 1), new Vector3(-2f, 0f, i * 4f)).Transform.LocalRotation = QuaternionX.Euler(0f, 90f, 0f);
+
+        // The exit the runner makes for, on the monkey's side of the meeting, in view wide and tall: the template
+        // shows it for the whole scene, its sparkles starting afresh each time the scene shows, cleared as it hides.
+        var exitObject = Child(root, "Exit", new Vector3(0f, 0.05f, -2.8f));
+        var endExit = exitObject.Add<MazeEndGameExit>();
+        endExit.Particles = ExitMark(exitObject);
+        endExit.Particles.PlayOnAwake = true;
 
         var runnerObject = Child(root, "Runner", new Vector3(0f, 0f, 4f));
         var runnerVolume = runnerObject.Add<SphereCollider>();

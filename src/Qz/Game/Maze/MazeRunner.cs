@@ -75,7 +75,7 @@ public sealed class MazeRunner : Spawnable
         Controller?.Initialize(inGameMode, _Color, null, _Model, _Trail, TrailID, stats, false);
         Controller?.GameStart();
         if (_Power == null) return;
-        if (_Power.ActivationType == MazeRunnerPowerActivationType.RandomTimer) _PowerTimer = Rng.Range(_Power.RandomMinTime, _Power.RandomMaxTime);
+        if (_Power.ActivationType == MazeRunnerPowerActivationType.RandomTimer) _PowerTimer = _Power.RandomTime();
         else ActivatePower();
     }
 

@@ -91,7 +91,7 @@ public abstract partial class ArenaGameMode
     {
         var strings = GlobalData.Singletons?.Game.StringManager;
         string title = strings?.Find(_TutorialFinalDialogTitleKey, "You Are Ready!") ?? "You Are Ready!";
-        string body = strings?.Find(_TutorialFinalDialogBodyKey, TutorialFinalBody) ?? TutorialFinalBody;
+        string body = strings?.Find(TutorialFinalDialogBodyKey, TutorialFinalBody) ?? TutorialFinalBody;
         string button = strings?.Find(_TutorialFinalDialogButtonKey, "OK") ?? "OK";
         if (_UIManager?.BasicImageDialog != null) _UIManager.ShowBasicDialog(title, body, button, OnEndTutorialDialogClosed, null, Color.White, null);
         else OnEndTutorialDialogClosed();

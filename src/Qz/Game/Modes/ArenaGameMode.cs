@@ -32,6 +32,8 @@ public abstract partial class ArenaGameMode : PlayingFieldGameMode
     public List<Vector3>? TutorialCoinSpawnPositions;
     public string CoinForTutorial = "";
     public bool AllowTutorial = true;
+    /// <summary>The string key of the tutorial's closing words, which tell the mode's own rule.</summary>
+    public string TutorialFinalDialogBodyKey = _TutorialFinalDialogBodyKey;
 
     [NonSerialized] private protected SceneObject? _TutorialCollectInstance;
     [NonSerialized] private protected Action? _OnPrepareForStartOfGameAfterEndOfTutorial;
@@ -181,15 +183,7 @@ public abstract partial class ArenaGameMode : PlayingFieldGameMode
         var colors = new List<RunnerColor>(RunnerColorsContainer?.AllContent ?? new List<RunnerColor>());
         var trails = new List<RunnerTrail>(RunnerTrailsContainer?.AllContent ?? new List<RunnerTrail>());
 
-        LevelsContainer?.UpdateLevelsInRotation();
-        _CurrentLevel = LevelsContainer?.GetLevelWithID(_SaveData?.LevelPrefabId ?? 0, false);
-        if (_CurrentLevel != null && _SaveData != null && _CurrentLevel.ID != _SaveData.LevelPrefabId)
-        {
-            LevelsContainer!.LevelIDChanged(_CurrentLevel.ID);
-            _SaveData.LevelPrefabId = _CurrentLevel.ID;
-            PlayerManager.Save();
-        }
-        UseDailyChaosLevel();
+        ChooseLevel();
         PlaceField();
         CreateChaosElementVisuals(_CurrentPlayingField, _CurrentLevel);
         TransientSessionData.PlayingFieldId = _CurrentLevel?.ID ?? 0;
@@ -296,16 +290,6 @@ public abstract partial class ArenaGameMode : PlayingFieldGameMode
         _SimData.Agents.Add(runner);
         _SimData.NPCs.Add(runner);
         _SimData.Runners.Add(runner);
-    }
-
-    /// <summary>A daily chaos event's level plays for this game only; the saved level stays.</summary>
-    void UseDailyChaosLevel()
-    {
-        if (_CurrentLevel == null || _DailyChaosManager == null) return;
-        int id = _DailyChaosManager.GetLevelID(_CurrentLevel.ID);
-        if (id == _CurrentLevel.ID) return;
-        var level = LevelsContainer?.GetLevelWithID(id, true);
-        if (level != null && level.ID == id) _CurrentLevel = level;
     }
 
     void PlaceField()

@@ -55,6 +55,7 @@ public sealed partial class GameModeMaze : PlayingFieldGameMode
             profile.ModelID = MazePlayerRunnerModelID;
             PlayerManager.Save();
         }
+        Scene.FindFirst<DailyChaosManager>()?.LeaveOutEvents(WhyEventCannotActHere);
         InitializeManagers(true);
         var game = GlobalData.Singletons?.Game;
 
@@ -219,16 +220,16 @@ public sealed partial class GameModeMaze : PlayingFieldGameMode
         _RunnerSkillManager?.ChangeCurrentRunner(MazePlayerRunnerModelID);
     }
 
-    void ChooseLevel()
+    /// <summary>
+    /// Why a daily event would not act in the maze, or null when it does: a maze field has no hazard areas, so
+    /// hazards that replace the level's would stand idle, and a level override needs one of the maze's levels.
+    /// </summary>
+    string? WhyEventCannotActHere(DailyChaosEvent inEvent)
     {
-        LevelsContainer?.UpdateLevelsInRotation();
-        _CurrentLevel = LevelsContainer?.GetLevelWithID(_SaveData?.LevelPrefabId ?? 0, false);
-        if (_CurrentLevel != null && _SaveData != null && _CurrentLevel.ID != _SaveData.LevelPrefabId)
-        {
-            LevelsContainer!.LevelIDChanged(_CurrentLevel.ID);
-            _SaveData.LevelPrefabId = _CurrentLevel.ID;
-            PlayerManager.Save();
-        }
+        if (inEvent.OverrideChaosElements) return "its hazards need hazard areas, and a maze has none";
+        if (inEvent.OverrideLevel && inEvent.ValidLevelIDs.Count > 0 && !inEvent.ValidLevelIDs.Any(id => LevelsContainer?.GetLevelWithID(id, true)?.ID == id))
+            return "none of its levels is a maze level";
+        return null;
     }
 
     void PlaceField()

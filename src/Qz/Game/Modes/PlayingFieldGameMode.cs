@@ -91,6 +91,27 @@ public abstract partial class PlayingFieldGameMode : GameMode
             (managers.League, managers.Currency, managers.Scoring, managers.Skills, managers.Chaos, managers.Goals);
     }
 
+    /// <summary>
+    /// The profile's level from the rotation (a level it no longer has is replaced and saved); a daily chaos
+    /// event's level plays for this game only, the saved level stays.
+    /// </summary>
+    private protected void ChooseLevel()
+    {
+        LevelsContainer?.UpdateLevelsInRotation();
+        _CurrentLevel = LevelsContainer?.GetLevelWithID(_SaveData?.LevelPrefabId ?? 0, false);
+        if (_CurrentLevel != null && _SaveData != null && _CurrentLevel.ID != _SaveData.LevelPrefabId)
+        {
+            LevelsContainer!.LevelIDChanged(_CurrentLevel.ID);
+            _SaveData.LevelPrefabId = _CurrentLevel.ID;
+            PlayerManager.Save();
+        }
+        if (_CurrentLevel == null || _DailyChaosManager == null) return;
+        int id = _DailyChaosManager.GetLevelID(_CurrentLevel.ID);
+        if (id == _CurrentLevel.ID) return;
+        var level = LevelsContainer?.GetLevelWithID(id, true);
+        if (level != null && level.ID == id) _CurrentLevel = level;
+    }
+
     private protected void InitializeCatalogues()
     {
         ModeManagers.InitializeCatalogues(_SaveData, RunnerColorsContainer, RunnerTrailsContainer, RunnerModelsContainer, LevelsContainer);

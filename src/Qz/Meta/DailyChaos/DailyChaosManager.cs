@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine;
 using Qz.Game;
 using Qz.Pickups;
+using Zarvik.Utilities;
 
 namespace Qz.Meta;
 
@@ -14,6 +15,7 @@ public sealed class DailyChaosManager : Component
 {
     public const string DateFormat = "d";
     public const string DateTimeFormat = "MM/dd/yyyy HH:mm:ss";
+    const string LogChannel = "DailyChaosManager";
 
     /// <summary>The authored rotation as one content record.</summary>
     [Serializable]
@@ -39,6 +41,20 @@ public sealed class DailyChaosManager : Component
     {
         IsEnabled = inData?.IsEnabled ?? false;
         DailyChaosEvents = inData?.DailyChaosEvents ?? new List<DailyChaosEvent>();
+    }
+
+    /// <summary>
+    /// Before <see cref="Initialize"/>: the mode offers only the events that act in it. The answer names why an
+    /// event would not (its rules need what the mode lacks), or is null; each event left out is logged.
+    /// </summary>
+    public void LeaveOutEvents(Func<DailyChaosEvent, string?> inWhyNot)
+    {
+        DailyChaosEvents = DailyChaosEvents.Where(chaosEvent =>
+        {
+            string? why = inWhyNot(chaosEvent);
+            if (why != null) ZarvikLog.ForceLog(LogChannel, "Daily event \"{0}\" is not offered here: {1}", chaosEvent.Title, why);
+            return why == null;
+        }).ToList();
     }
 
     /// <summary>Switched on and with at least one event; an empty list would leave no event to offer.</summary>

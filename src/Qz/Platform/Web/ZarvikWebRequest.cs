@@ -20,8 +20,8 @@ public sealed class ZarvikWebRequest : Component
     const string _ContentTypeHeaderKey = "Content-Type";
     const string _JSONContentTypeValue = "application/json";
     const string _HiddenValue = "***";
-    static readonly string[] _CredentialHeaders = { "Authorization", "Proxy-Authorization", "Cookie", "Set-Cookie" };
-    static readonly string[] _CredentialWords = { "key", "token", "secret" };
+    // A header whose name holds any of these carries a credential (Authorization, Cookie2, X-Password, X-Session...).
+    static readonly string[] _CredentialWords = { "auth", "pass", "session", "cookie", "token", "key", "secret" };
 
     [NonSerialized] string _RequestURL = "";
     [NonSerialized] WebRequestMethod _RequestMethod = WebRequestMethod.GET;
@@ -62,6 +62,7 @@ public sealed class ZarvikWebRequest : Component
         _RequestURL = inURL ?? "";
         _RequestMethod = inMethod;
         _RequestHeaders = inHeaders == null ? new() : new(inHeaders);
+        RefuseLineBreakHeaders();
         Form = inForm;
         _MaxRetryCount = inMaxRetryCount;
         _RetryDelay = inRetryDelay;
@@ -102,12 +103,36 @@ public sealed class ZarvikWebRequest : Component
 
     /// <summary>
     /// With verbose logging, the headers as "key:value" joined by ", ". Credentials never reach the log: the
-    /// value of an authorisation or cookie header, or of any header named like a key, token or secret, shows as "***".
+    /// value of any header named like an authorisation, password, session, cookie, token, key or secret shows as "***".
     /// </summary>
     public string RequestHeadersToString()
     {
         if (!_RequesterVerboseLogging || _RequestHeaders.Count == 0) return "";
         return string.Join(", ", _RequestHeaders.Select(h => h.Key + ":" + (IsCredential(h.Key) ? _HiddenValue : h.Value)));
+    }
+
+    /// <summary>
+    /// The address as the log may show it: the user name and password before the host, and every value of the
+    /// query and the fragment, as "***" (a query often carries an access token).
+    /// </summary>
+    public static string MaskedURL(string? inURL)
+    {
+        string url = inURL ?? "";
+        int tailStart = url.IndexOfAny(['?', '#']);
+        string tail = tailStart < 0 ? "" : url[tailStart..];
+        if (tailStart >= 0) url = url[..tailStart];
+        int authority = url.IndexOf("://", StringComparison.Ordinal) is int scheme and >= 0 ? scheme + 3 : 0;
+        int path = url.IndexOf('/', authority) is int slash and >= 0 ? slash : url.Length;
+        int at = path > authority ? url.LastIndexOf('@', path - 1, path - authority) : -1;
+        if (at >= 0) url = url[..authority] + _HiddenValue + url[at..];
+        var masked = new System.Text.StringBuilder(url);
+        // Each part between '?', '#' and '&' keeps its name; what follows '=' (or a part without a name) is hidden.
+        foreach (var part in System.Text.RegularExpressions.Regex.Split(tail, "([?#&])"))
+        {
+            if (part is "?" or "#" or "&" or "") masked.Append(part);
+            else masked.Append(part.IndexOf('=') is int equals and >= 0 ? part[..(equals + 1)] + _HiddenValue : _HiddenValue);
+        }
+        return masked.ToString();
     }
 
     /// <summary>No network error, and a 200 or (as the service has always counted it) a 500.</summary>
@@ -139,7 +164,7 @@ public sealed class ZarvikWebRequest : Component
         string text = "";
         while (true)
         {
-            if (_RequesterVerboseLogging) ZarvikLog.ForceLog(_RequesterLogChannel, "{0} {1} headers: {2}", _RequestMethod, _RequestURL, RequestHeadersToString());
+            if (_RequesterVerboseLogging) ZarvikLog.ForceLog(_RequesterLogChannel, "{0} {1} headers: {2}", _RequestMethod, MaskedURL(_RequestURL), RequestHeadersToString());
             var attempt = GetNewWebRequest().Send();
             while (!attempt.IsDone)
             {
@@ -174,9 +199,19 @@ public sealed class ZarvikWebRequest : Component
         return request;
     }
 
-    static bool IsCredential(string inHeader) =>
-        _CredentialHeaders.Any(h => string.Equals(h, inHeader, StringComparison.OrdinalIgnoreCase))
-        || _CredentialWords.Any(w => inHeader.Contains(w, StringComparison.OrdinalIgnoreCase));
+    static bool IsCredential(string inHeader) => _CredentialWords.Any(w => inHeader.Contains(w, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>A line break in a header's name or value would start a header of its own on the wire: such a header is left out.</summary>
+    void RefuseLineBreakHeaders()
+    {
+        foreach (var (name, value) in _RequestHeaders.ToList())
+        {
+            if (name.IndexOfAny(['\r', '\n']) < 0 && (value ?? "").IndexOfAny(['\r', '\n']) < 0) continue;
+            _RequestHeaders.Remove(name);
+            ZarvikLog.Error(_RequesterLogChannel, "Header {0} refused: a header name or value may not hold a line break",
+                name.Replace("\r", "\\r").Replace("\n", "\\n"));
+        }
+    }
 
     static double Now() => WallClock.UtcNow.ToUnixTimeMilliseconds() / 1000.0;
 }

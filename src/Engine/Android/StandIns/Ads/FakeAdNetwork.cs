@@ -21,7 +21,7 @@ public static class FakeAdNetwork
     sealed class State
     {
         public bool? Fill;
-        public bool Silent;
+        public bool Silent, NeverCloses, RefusesShows;
         public int Shown;
     }
 
@@ -39,6 +39,15 @@ public static class FakeAdNetwork
 
     /// <summary>A network that takes a show and then never answers (tests of the game's time-out).</summary>
     public static bool Silent { get => Current.Silent; set => Current.Silent = value; }
+
+    /// <summary>A network that reports the ad opened and then never answers again: its screen never closes (tests).</summary>
+    public static bool NeverCloses { get => Current.NeverCloses; set => Current.NeverCloses = value; }
+
+    /// <summary>
+    /// A network that reports an ad ready and then has nothing to show when asked: the engine vendor's package
+    /// gives no show-able content and the native bridge's display answers false, both within the call (tests).
+    /// </summary>
+    public static bool RefusesShows { get => Current.RefusesShows; set => Current.RefusesShows = value; }
 
     /// <summary>Overlays opened in this world.</summary>
     public static int ShownCount => Current.Shown;

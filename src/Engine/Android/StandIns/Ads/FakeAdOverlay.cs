@@ -41,7 +41,12 @@ public sealed class FakeAdOverlay : Component
         var clickArea = DefaultLook.Button(inner, "Learn more");
         DefaultLook.Place(clickArea.Owner.Get<RectTransform>()!, new Vector2(0.5f, 0.5f), new Vector2(0, -190), new Vector2(320, 70));
         clickArea.Clicked.AddListener(() => { if (!_closed) _onClicked?.Invoke(); });
-        if (isVideo) SkipButton = panel.AddButton("Skip", () => Close(false));
+        if (isVideo)
+        {
+            // Skip keeps its place when Close joins it beside it after the countdown.
+            panel.ReserveButtonPlaces(2);
+            SkipButton = panel.AddButton("Skip", () => Close(false));
+        }
         UpdateCountdown();
     }
 

@@ -69,6 +69,7 @@ public abstract class MobileAd
         _loaded = false;
         if (FakeAdNetwork.Silent) return;
         FakeAdNetwork.OnSdkThread(() => { OnAdOpening?.Invoke(this, EventArgs.Empty); onOpened?.Invoke(); });
+        if (FakeAdNetwork.NeverCloses) return;
         FakeAdNetwork.Show(MobileAds.NetworkName, adType, isVideo,
             () => FakeAdNetwork.OnSdkThread(() => OnAdLeavingApplication?.Invoke(this, EventArgs.Empty)),
             watched => FakeAdNetwork.OnSdkThread(() =>

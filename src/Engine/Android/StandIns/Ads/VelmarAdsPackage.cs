@@ -30,18 +30,28 @@ public static class VelmarAdsPackage
     public static bool IsReady(string placementId) => Current.Initialized && FakeAdNetwork.Fill;
 
     /// <summary>What can be shown for the placement, or null when nothing is ready.</summary>
-    public static PlacementContent? GetPlacementContent(string placementId) => IsReady(placementId) ? new PlacementContent(placementId) : null;
+    public static PlacementContent? GetPlacementContent(string placementId) =>
+        IsReady(placementId) && !FakeAdNetwork.RefusesShows ? new PlacementContent(placementId) : null;
 
     public sealed class PlacementContent(string placementId)
     {
         public string PlacementId { get; } = placementId;
 
-        /// <summary>Shows the ad; the result comes when the overlay closes (finished, or skipped for a video closed early).</summary>
-        public void Show(bool isVideo, Action<ShowResult> onResult)
+        /// <summary>
+        /// Shows the ad: <paramref name="onStart"/> once it is on the screen, and the result when the overlay
+        /// closes (finished, or skipped for a video closed early).
+        /// </summary>
+        public void Show(bool isVideo, Action onStart, Action<ShowResult> onResult)
         {
             if (FakeAdNetwork.Silent) return;
+            if (FakeAdNetwork.NeverCloses)
+            {
+                onStart();
+                return;
+            }
             FakeAdNetwork.Show("VelmarAds", isVideo ? "Video" : "Card", isVideo, null,
                 watched => onResult(watched ? ShowResult.Finished : ShowResult.Skipped));
+            onStart();
         }
     }
 }

@@ -50,9 +50,10 @@ public sealed class ZASH_Handler : JavaClass
 
     bool Display((int service, int type, string id) ad)
     {
-        if (!_loaded.Remove(ad)) return false;
+        if (!_loaded.Remove(ad) || FakeAdNetwork.RefusesShows) return false;
         if (FakeAdNetwork.Silent) return true;
         Answer("Callback_AdOpened", ad);
+        if (FakeAdNetwork.NeverCloses) return true;
         FakeAdNetwork.Show(Name(NetworkNames, ad.service), Name(AdTypeNames, ad.type), ad.type == 0,
             () => { Answer("Callback_AdClicked", ad); Answer("Callback_AdWillLeaveApplication", ad); },
             completed => Answer("Callback_AdDismissed", ad, ("C", completed ? "true" : "false")));
