@@ -36,14 +36,17 @@ public static class BattleAutoplayBenchmark
         return inGame < games.GetArrayLength() ? games[inGame].GetProperty(inName).GetDouble() : double.NaN;
     }
 
-    static JsonElement Run()
+    static JsonElement Run() => RunGames(Games, 2);
+
+    /// <summary>Plays <paramref name="inGames"/> games unattended in a fresh data folder (seeded) and answers the run report.</summary>
+    internal static JsonElement RunGames(int inGames, int inSeed)
     {
         var dir = Directory.CreateTempSubdirectory("qz-bench-battle-");
         try
         {
             var report = Path.Combine(dir.FullName, "report.json");
             var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var arg in new[] { GameDll, "--headless", "--autoplay", "--games", Games.ToString(), "--seed", "2", "--frames", "400000", "--data-dir", dir.FullName, "--report", report })
+            foreach (var arg in new[] { GameDll, "--headless", "--autoplay", "--games", inGames.ToString(), "--seed", inSeed.ToString(), "--frames", "400000", "--data-dir", dir.FullName, "--report", report })
                 info.ArgumentList.Add(arg);
             using var process = Process.Start(info)!;
             process.StandardOutput.ReadToEnd();

@@ -19,6 +19,7 @@ public static class Figures
         .. SkillFigures.All,
         new("boot.headlessToFirstMenuSeconds", BootBenchmark.HeadlessBootSeconds),
         .. BattleAutoplayBenchmark.All,
+        .. FirstSessionBenchmark.All,
     ];
 
     /// <summary>Figures that need a display; measured only with --window.</summary>

@@ -13,6 +13,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // The game's code compiles on other threads while the boot runs; the boot waits for it before the first menu.
+        JitWarmup.Start(typeof(Program).Assembly, typeof(GameLoop).Assembly, typeof(Zarvik.Utilities.ZarvikAssert).Assembly);
         Engine.Android.StandIns.PluginStandIns.Register();
         Game.BootScene.DeclareOptions();
         if (!CommandLine.TryParse(args, out var options, out var error)) return Refuse(error);
@@ -38,6 +40,7 @@ public static class Program
         var boot = Game.BootScene.Build();
 
         loop.Run(options.Int("--frames"));
+        loop.Quit();
 
         int exit = 0;
         if (options.Text("--screenshot") is { } shot && !host.TrySaveScreenshot(shot))

@@ -194,6 +194,22 @@ public class LifeCycleTests : IDisposable
     }
 
     [Fact]
+    public void A_run_that_reaches_its_count_leaves_the_game_going_until_it_is_quit_once()
+    {
+        MakeProbe("p");
+        _world.Loop.Run(3);
+        _world.Loop.Run(2);
+        Assert.Equal(5, Clock.FrameCount);
+        Assert.DoesNotContain("p:quit@5", Probe.Journal);
+
+        _world.Loop.Quit();
+        _world.Loop.Quit();
+        Assert.Equal(1, Probe.Journal.Count(e => e.EndsWith(":quit@5")));
+        _world.Loop.Run(4);
+        Assert.Equal(5, Clock.FrameCount); // a game that quit runs no more frames
+    }
+
+    [Fact]
     public void Components_are_found_by_type_and_objects_by_name_in_creation_order()
     {
         var first = MakeProbe("first");

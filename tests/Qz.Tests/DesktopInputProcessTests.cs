@@ -83,19 +83,20 @@ public class DesktopInputProcessTests
         Assert.True(WaitFor(() => Pending(reminders) == 0, 20), "a second quick F9 tap did not resume the game");
     }
 
-    static int Pending(string reminders)
+    /// <summary>The come-back reminders stored in the file; -1 while there is no readable file.</summary>
+    internal static int Pending(string reminders)
     {
         try { return File.Exists(reminders) ? JsonDocument.Parse(File.ReadAllText(reminders)).RootElement.GetArrayLength() : -1; }
         catch (Exception e) when (e is IOException or JsonException) { return -1; }
     }
 
-    static bool ScreenShown(string analytics, string screen)
+    internal static bool ScreenShown(string analytics, string screen)
     {
         try { return File.Exists(analytics) && File.ReadAllText(analytics).Contains($"\"screen\":\"{screen}\"", StringComparison.Ordinal); }
         catch (IOException) { return false; }
     }
 
-    static bool WaitFor(Func<bool> condition, int seconds)
+    internal static bool WaitFor(Func<bool> condition, int seconds)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < seconds)
@@ -158,8 +159,11 @@ internal sealed class Xdotool(string inDisplay)
         info.Environment.Remove("XAUTHORITY");
         foreach (var a in args) info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(20_000);
-        return output;
+        var output = p.StandardOutput.ReadToEndAsync();
+        _ = p.StandardError.ReadToEndAsync();
+        // A call that waits for a window state that never comes must not hold the test for ever.
+        if (!p.WaitForExit(20_000)) p.Kill(true);
+        p.WaitForExit();
+        return output.Result;
     }
 }

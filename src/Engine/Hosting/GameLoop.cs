@@ -34,6 +34,7 @@ public sealed class GameLoop : IDisposable
 
     readonly FrameStats _stats = new();
     bool _quitRequested;
+    bool _quitNoticeSent;
     bool _inBackground;
     bool _simulatedPause;
     bool _resumed;
@@ -67,21 +68,27 @@ public sealed class GameLoop : IDisposable
 
     public void RequestQuit() => _quitRequested = true;
 
-    /// <summary>Runs frames until the game quits or <paramref name="maxFrames"/> have run.</summary>
+    /// <summary>
+    /// Runs frames until the game quits, or until <paramref name="maxFrames"/> more have run (frames in the
+    /// background do not count). A run that reaches its count leaves the game going: a later run goes on from
+    /// there, and the owner sends the quit notices with <see cref="Quit"/> when it ends the game.
+    /// </summary>
     public void Run(int? maxFrames = null)
     {
-        while (RunFrame())
-            if (maxFrames is { } max && ClockState.FrameCount >= max) { Quit(); return; }
+        long last = maxFrames is { } count ? ClockState.FrameCount + count : long.MaxValue;
+        while (ClockState.FrameCount < last && RunFrame()) { }
     }
 
     /// <summary>Runs one frame; false once the game has quit.</summary>
     public bool RunFrame()
     {
+        if (_quitNoticeSent) return false;
+
         // 1: window events and application notices, between frames.
         var events = Host.PollEvents();
         if (events.TogglePause) _simulatedPause = !_simulatedPause;
-        if (events.CloseRequested) return Quit();
-        bool background = events.Minimized || _simulatedPause;
+        if (events.CloseRequested) return EndFrames();
+        bool background = events.InBackground || _simulatedPause;
         if (background != _inBackground)
         {
             _inBackground = background;
@@ -89,7 +96,7 @@ public sealed class GameLoop : IDisposable
             Graph.FlushDestroys();
             if (!background) _resumed = true;
         }
-        if (_inBackground) return !_quitRequested || Quit();
+        if (_inBackground) return !_quitRequested || EndFrames();
 
         long start = Stopwatch.GetTimestamp();
 
@@ -142,14 +149,22 @@ public sealed class GameLoop : IDisposable
         // 12
         Host.Pace(ClockState.TargetFrameRate);
 
-        return !_quitRequested || Quit();
+        return !_quitRequested || EndFrames();
     }
 
-    bool Quit()
+    /// <summary>Ends the game: the quit notices go out once, however often it is called.</summary>
+    public void Quit()
     {
+        _quitRequested = true;
+        if (_quitNoticeSent) return;
+        _quitNoticeSent = true;
         Graph.BroadcastQuit();
         Graph.FlushDestroys();
-        _quitRequested = true;
+    }
+
+    bool EndFrames()
+    {
+        Quit();
         return false;
     }
 

@@ -14,7 +14,7 @@ public interface IHost : IDisposable
     /// <summary>Hands input over to a script from now on (unattended play, tests) and returns that script.</summary>
     ScriptedInput UseScriptedInput();
 
-    /// <summary>Reads window events; false while the application is in the background (minimised).</summary>
+    /// <summary>Reads window events, among them whether the application is in the background (minimised).</summary>
     HostEvents PollEvents();
 
     /// <summary>Seconds since the previous frame.</summary>
@@ -29,4 +29,4 @@ public interface IHost : IDisposable
     bool TrySaveScreenshot(string path);
 }
 
-public readonly record struct HostEvents(bool CloseRequested, bool Minimized, bool TogglePause);
+public readonly record struct HostEvents(bool CloseRequested, bool InBackground, bool TogglePause);

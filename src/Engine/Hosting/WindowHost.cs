@@ -6,7 +6,9 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// A resizable raylib window. Minimise pauses the application and restore resumes it; focus loss alone does
-/// nothing; the close button quits; F9 simulates a pause and a resume. Escape does not close the window.
+/// nothing (the window is still on screen, as a phone's game under a system panel); the close button quits, and
+/// so does the window vanishing under the game (closed by another client); F9 simulates a pause and a resume.
+/// Escape does not close the window.
 /// Throws <see cref="NoDisplayException"/> when there is no display to open the window on.
 /// </summary>
 public sealed class WindowHost : IHost
@@ -23,7 +25,10 @@ public sealed class WindowHost : IHost
         _input = _keyboardAndMouse;
         if (!DisplayProbe.HasDisplay()) throw new NoDisplayException();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Without "always run" raylib stops inside its event poll while the window is minimised and clears the
+        // minimised state before the frame loop could see it, so the game would never hear of the pause.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        WindowLossWatch.Install();
         OpenWindow(width, height, title);
         PlaceOnMonitor(width, height);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -85,7 +90,9 @@ public sealed class WindowHost : IHost
         // F9 is read from the key queue: a tap shorter than a frame is down and up again by now. Each tap toggles.
         _keyboardAndMouse.TakeQueuedKeys();
         bool togglePause = _keyboardAndMouse.Presses(KeyboardKey.F9) % 2 == 1;
-        return new HostEvents(Raylib.WindowShouldClose(), minimized, togglePause);
+        if (WindowLossWatch.WindowLost) EngineLog.Info("the window was closed from outside: quitting");
+        bool close = Raylib.WindowShouldClose() || WindowLossWatch.WindowLost;
+        return new HostEvents(close, minimized, togglePause);
     }
 
     public double FrameSeconds()
@@ -136,7 +143,9 @@ public sealed class WindowHost : IHost
     public void Dispose()
     {
         Engine.Audio.AudioOutput.CloseDevice();
-        if (!Raylib.IsWindowReady()) return;
+        // A window destroyed from outside has nothing left to release, and raylib's own closing would stop the
+        // process on the vanished drawable.
+        if (!Raylib.IsWindowReady() || WindowLossWatch.WindowLost) return;
         _drawer.Dispose();
         _canvas.Unload();
         Raylib.CloseWindow();

@@ -28,11 +28,25 @@ internal sealed class LabelPainter : IDisposable
             if (!label.IsVisible || label.Text.Length == 0 || !camera.Sees(label.Owner.Layer)) continue;
             var v = camera.WorldToViewport(label.Transform.Position);
             if (v.Z <= camera.NearClip) continue;
-            int size = (int)MathF.Round(label.LineHeight / (2f * v.Z * tanHalf) * height);
+            float pixelsPerUnit = height / (2f * v.Z * tanHalf);
+            int size = (int)MathF.Round(label.LineHeight * pixelsPerUnit);
+            string text = label.Text;
+            if (label.MaxWidth > 0f)
+            {
+                // Fitted line by line at one size, so a block keeps its lines alike.
+                var font = Font;
+                int Measure(string inLine, int inSize) => (int)MathF.Ceiling(Raylib.MeasureTextEx(font, inLine, inSize, 0f).X);
+                float maxPixels = label.WorldMaxWidth * pixelsPerUnit;
+                var lines = text.Split('\n');
+                int fitted = size;
+                foreach (var line in lines) fitted = Math.Min(fitted, WorldText.Fit(line, size, maxPixels, label.MinFitScale, Measure).Size);
+                text = string.Join('\n', lines.Select(line => WorldText.Fit(line, fitted, maxPixels, 1f, Measure).Line));
+                size = fitted;
+            }
             if (size < MinPixels) continue;
             var color = label.DrawColor();
             if (color.a <= 0f) continue;
-            Draw(Font, label.Text, label.Anchor, new Vector2(v.X * width, height - v.Y * height), size, RaylibColor.From(color));
+            Draw(Font, text, label.Anchor, new Vector2(v.X * width, height - v.Y * height), size, RaylibColor.From(color));
         }
     }
 

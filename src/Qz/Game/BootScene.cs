@@ -92,6 +92,7 @@ public static class BootScene
         boot.Add<InputManager>();
         boot.Add<StringManagerContainer>().StringTable = Assets.Get<StringTable>(StringTableAsset);
         boot.Add<BootWatcher>();
+        boot.Add<PlayFrameWatcher>();
         if (App.Options.Has(AutoplayDriver.AutoplayOption)) boot.Add<AutoplayDriver>();
 
         var abTests = SceneObject.CreateTemplate("ABTests");

@@ -68,6 +68,8 @@ public sealed class MainController : BootProcess
 
     protected override void LoadComplete()
     {
+        // The last loading frame may be long; the first games' frames then compile nothing of the game's own.
+        Engine.Hosting.JitWarmup.WaitUntilDone();
         _IsLoadComplete = true;
         GlobalData.Singletons?.LocalNotificationHandler?.StartSystemAndCheckForLaunchNotification();
         var status = GlobalData.Singletons?.AppInstSts;

@@ -34,4 +34,20 @@ public class FrameStatsTests
         Assert.Equal(p99, readP99, 6);
         Assert.Equal(max, readMax, 9);
     }
+
+    [Fact]
+    public void Play_figures_count_only_the_frames_marked_as_play()
+    {
+        var stats = new FrameStats();
+        stats.Record(40.0); // a loading frame
+        stats.InPlay = true;
+        for (int i = 0; i < 10; i++) stats.Record(0.5004);
+        stats.InPlay = false;
+        stats.Record(30.0); // the end screen
+
+        Assert.Equal(12, stats.Frames);
+        var (mean, p50, p99, max) = stats.PlayUpdateMs();
+        Assert.All(new[] { mean, p50, p99, max }, ms => Assert.Equal(0.5004, ms, 9));
+        Assert.Equal(40.0, stats.UpdateMs().max, 9);
+    }
 }

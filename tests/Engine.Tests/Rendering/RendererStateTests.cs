@@ -167,4 +167,17 @@ public class RendererStateTests
         world.Step(40);
         Assert.Equal(0, trail.PointCount);
     }
+
+    [Theory]
+    // A line 10 px a letter at size 20 (half a pixel a letter per size point): fits, shrinks, or is cut.
+    [InlineData("Pip", 20, 100f, "Pip", 20)]
+    [InlineData("Maximiliana", 20, 90f, "Maximiliana", 16)]
+    [InlineData("Bartholomew the 20th", 20, 100f, "Bartholomew the…", 12)]
+    public void A_bounded_world_label_shrinks_then_ends_in_dots_to_fit(string inLine, int inSize, float inMaxPixels, string inLineShown, int inSizeShown)
+    {
+        static int Measure(string text, int size) => text.Length * size / 2;
+        var (line, size) = WorldText.Fit(inLine, inSize, inMaxPixels, 0.6f, Measure);
+        Assert.Equal((inLineShown, inSizeShown), (line, size));
+        Assert.True(Measure(line, size) <= inMaxPixels);
+    }
 }

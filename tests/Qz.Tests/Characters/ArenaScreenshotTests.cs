@@ -2,6 +2,7 @@ using Qz.Testing;
 using System.Numerics;
 using Engine;
 using Engine.Hosting;
+using Engine.Particles;
 using Engine.Rendering;
 using Qz.Characters;
 using Qz.Meta;
@@ -63,8 +64,9 @@ public class ArenaScreenshotTests
         var dir = Directory.CreateTempSubdirectory("qz-effects-");
         try
         {
-            var shot = Path.Combine(dir.FullName, "effects.png");
+            string before = Path.Combine(dir.FullName, "before.png"), shot = Path.Combine(dir.FullName, "effects.png");
             var host = new WindowHost("QZ effects");
+            Vector3 stars, rage;
             using (var loop = new GameLoop(host, new HostSettings { DataFolder = dir.FullName }))
             {
                 var arena = new Arena();
@@ -72,22 +74,42 @@ public class ArenaScreenshotTests
                 var runners = Enumerable.Range(0, 4).Select(i => arena.Spawn(CharacterTemplates.AIRunner, new Vector3(-4.5f + i * 2.5f, 0f, 0f),
                     inModel: CharacterTemplates.RunnerModels[i].name)).ToList();
                 var monkey = arena.Spawn(CharacterTemplates.MonkeyAI, new Vector3(5.5f, 0f, 0f), inIsMonkey: true);
-                loop.Run(2);
-                runners[0].CharacterEffects!.SetForceStunAndInvulnerable(true, false);
-                SetAttribute(runners[1], CharacterFloatAttributeType.TransformedMonkey);
-                runners[2].CharacterEffects!.MultipliedCoins!.Looping = true;
-                runners[2].CharacterEffects!.PlayCoinsMultipliedEffect();
-                SetAttribute(runners[3], CharacterFloatAttributeType.Invisible);
-                monkey.CharacterEffects!.MonkeyEnraged!.Play();
-
                 var follow = Scene.Instantiate(Templates.Get(CharacterTemplates.GameCamera)!).Get<CameraFollow>()!;
                 follow.Distance = 9f;
-                follow.Initialize(runners[1].Transform, null);
+                follow.Initialize(runners[2].Transform, null); // the middle of the row: all five stand in the shot
+                loop.Run(30);
+                Assert.True(host.TrySaveScreenshot(before));
+
+                var effects = runners.Select(r => r.CharacterEffects!).ToList();
+                effects[0].SetForceStunAndInvulnerable(true, false);
+                SetAttribute(runners[1], CharacterFloatAttributeType.TransformedMonkey);
+                effects[2].MultipliedCoins!.Looping = true;
+                effects[2].PlayCoinsMultipliedEffect();
+                SetAttribute(runners[3], CharacterFloatAttributeType.Invisible);
+                monkey.CharacterEffects!.MonkeyEnraged!.Play();
                 loop.Run(24);
                 Assert.True(host.TrySaveScreenshot(shot));
+
+                // Every effect has particles alive when the shot is taken.
+                Assert.True(effects[0].StunVFXInstance!.GetInChildren<ParticleSystem>()!.Count > 0, "no stun stars");
+                Assert.True(effects[1].IsTransformedMonkey);
+                Assert.True(effects[2].MultipliedCoins!.Count > 0, "no multiplied-coin sparks");
+                Assert.True(runners[3].Owner.GetInChildren<Invisibility>()!.Particles!.Count > 0, "no invisibility shimmer");
+                Assert.True(monkey.CharacterEffects!.MonkeyEnraged!.Count > 0, "no rage glow");
+                var camera = Camera.Main!;
+                stars = camera.WorldToScreen(effects[0].StunVFXInstance!.Transform.Position);
+                rage = camera.WorldToScreen(monkey.CharacterEffects!.MonkeyEnraged!.Transform.Position);
             }
             if (Environment.GetEnvironmentVariable("QZ_KEEP_SCREENSHOT") is { Length: > 0 } keep) File.Copy(shot, keep, true);
-            Assert.True(File.ReadAllBytes(shot).Length > 5000);
+
+            // And their colours are drawn where they stand: the stars' yellow over the stunned runner's head, the
+            // rage's red around the monkey, where the shot before the effects had (almost) none.
+            static bool StarYellow(Engine.Color c) => c.r > 0.8f && c.g > 0.7f && c.b < 0.5f;
+            static bool RageRed(Engine.Color c) => c.r > 0.75f && c.g < 0.45f && c.b < 0.4f;
+            int starsBefore = ShotPixels.Count(before, stars, 40, StarYellow), starsAfter = ShotPixels.Count(shot, stars, 40, StarYellow);
+            Assert.True(starsAfter > starsBefore + 100, $"stun stars: {starsBefore} yellow pixels before, {starsAfter} after");
+            int rageBefore = ShotPixels.Count(before, rage, 40, RageRed), rageAfter = ShotPixels.Count(shot, rage, 40, RageRed);
+            Assert.True(rageAfter > rageBefore + 100, $"rage: {rageBefore} red pixels before, {rageAfter} after");
         }
         finally { dir.Delete(true); }
     }

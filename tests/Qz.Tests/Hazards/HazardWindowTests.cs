@@ -2,6 +2,7 @@ using Qz.Testing;
 using System.Numerics;
 using Engine;
 using Engine.Hosting;
+using Engine.Rendering;
 using Qz.Characters;
 using Qz.Game;
 using Qz.Pickups;
@@ -21,6 +22,7 @@ public class HazardWindowTests
         {
             var host = new WindowHost("QZ hazards");
             var shots = new List<string>();
+            (string before, string after, Vector3 at) steam = default;
             using (var loop = new GameLoop(host, new HostSettings { DataFolder = dir.FullName }))
             {
                 var field = new EffectField();
@@ -55,9 +57,12 @@ public class HazardWindowTests
                 Assert.True(RunUntil(() => volcano.GetEffects().Count == 3, 20000));
                 Assert.True(RunUntil(() => volcano.GetEffects().Any(r => r.Get<VolcanoChaosEffect>()!.TimeLeftUntilImpact() is > 0f and < 0.4f), 20000));
                 Shot("eruption");
+                Assert.All(volcano.GetEffects(), r => Assert.True(r.Get<VolcanoChaosEffect>()!.TargetParticle!.Count > 0, "a marker without particles"));
                 Assert.True(RunUntil(() => volcano.Craters.Count > 0, 20000));
                 loop.Run(20);
                 Shot("crater");
+                var crater = volcano.Craters.First();
+                var steamAt = Camera.Main!.WorldToScreen(crater.Smoke!.Transform.Position + new Vector3(0f, 0.5f, 0f));
 
                 // The circle closes halfway; its haze fills the band outside the safe ring.
                 var circle = Scene.Instantiate(Templates.Get(HazardTemplates.BattleRoyale)!).Get<BattleRoyaleChaosElement>()!;
@@ -65,6 +70,12 @@ public class HazardWindowTests
                 ModifierManager.AddModifierMidGame(new Modifier(ModifierType.ChaosElementBattleRoyaleSizePercent) { Modification = ModificationFlag.Constant, Constant = 0.5f });
                 Assert.True(RunUntil(() => circle.CurrentSizePercent >= 0.3f, 50000));
                 Shot("circle");
+                Assert.True(circle.DeathParticles!.Count > 0, "the closing circle's haze has no particles");
+                // By now steam rises from every crater, and its grey is drawn over the crater, where the field
+                // showed none before the rock fell (the camera has not moved).
+                Assert.Contains(crater, volcano.Craters);
+                Assert.All(volcano.Craters, c => Assert.True(c.Smoke!.Count > 0, "a crater without steam"));
+                steam = (shots[0], shots[^1], steamAt);
 
                 // A rope pulls a runner in; a bear trap snaps on another.
                 var lasso = EffectField.Use<LassoPickupEffect>(InWorldEffectTemplates.Lasso, player);
@@ -82,6 +93,9 @@ public class HazardWindowTests
                 Shot("beartrap");
             }
             foreach (var path in shots) Assert.True(new FileInfo(path).Length > 5000, path);
+            static bool SteamGrey(Color c) => c.r is > 0.25f and < 0.65f && MathF.Abs(c.r - c.g) < 0.07f && MathF.Abs(c.g - c.b) < 0.07f;
+            int before = ShotPixels.Count(steam.before, steam.at, 30, SteamGrey), after = ShotPixels.Count(steam.after, steam.at, 30, SteamGrey);
+            Assert.True(after > before + 60, $"steam: {before} grey pixels over the crater's place before it, {after} after");
         }
         finally { dir.Delete(true); }
     }

@@ -34,6 +34,9 @@ public class AchievementAndChaosWindowTests
             goals.UpdateAndSaveAchievements(new InGamePersistentStats());
             var tab = game.Ui.GetMenu<UIHomeMenu>(UIController.HomeUID)!.AchievementIndicatorWidget!;
             Assert.True(game.StepUntil(() => tab.AllowInput, 120));
+            // Mid-wobble: the trophy is drawn turned.
+            var trophy = tab.TrophyShake!.Transform;
+            Assert.True(game.StepUntil(() => MathF.Abs(trophy.LocalEulerAngles.Z) is > 10f and < 350f, 120), "the trophy never wobbled");
             shots.Shot("home-achievement-tab");
 
             tab.OnAchievementUpdatesButton();

@@ -26,12 +26,12 @@ public class EndGameTests
         var screen = game.EndGame;
         Assert.True(game.Ui.IsActive(UIController.EndGameUID));
         Assert.Equal("3rd Place", screen.Title!.Value);
-        Assert.Equal(PlayerManager.GetActivePlayer()!.Currency.ToString(), screen.Currency!.Value);
         Assert.False(screen.ScoreboardWidget!.Owner.ActiveSelf);
         Assert.False(screen.PlayAgain!.Owner.ActiveSelf);
         Assert.True(screen.SkipButton!.Owner.ActiveSelf);
 
         Assert.True(game.StepUntil(() => screen.ScoreboardWidget.Owner.ActiveSelf, 600), "the podium never reported its end");
+        // The winner's block led the rise all the way: the gold one never stood below the other two.
         Assert.True(game.Podium.IsDone);
         var rows = screen.ScoreboardWidget.Entries;
         Assert.Equal(new[] { "Sunni", "Tarn", "You", "Velda", "Olvek" }, rows.Select(r => r.RunnerName!.Value));
@@ -41,10 +41,53 @@ public class EndGameTests
         Assert.True(screen.PlayAgain.Owner.ActiveSelf);
         Assert.False(screen.SkipButton.Owner.ActiveSelf);
         Assert.Equal("21", game.Podium.FirstPlaceScore!.Text);
-        // The winner's block rose from -1.2 to |-1.2| + 1 with its runner on top, tinted in first place's colour.
+        // The winner's block rose from 1.2 to |1.2| + 1 with its runner on top, tinted in first place's colour.
         Assert.Equal(2.2f, game.Podium.FirstPlace!.Transform.LocalPosition.Y, 3);
         Assert.Same(game.Podium.FirstPlaceTop!.Transform, game.Mode.Runners[2].Transform.Parent);
         Assert.Equal(game.Podium.FirstPlaceColor, game.Podium.FirstPlace.GetInChildren<Engine.Rendering.MeshRenderer>()!.FinalColor());
+    }
+
+    [Fact]
+    public void The_gold_block_stands_highest_all_the_way_up_and_every_block_ends_one_unit_higher()
+    {
+        using var game = new ScreensGame();
+        var blocks = new[] { game.Podium.FirstPlace!, game.Podium.SecondPlace!, game.Podium.ThirdPlace! };
+        var starts = blocks.Select(b => b.Transform.LocalPosition.Y).ToArray();
+        game.EndTheGame(BronzeStanding(), 8);
+        for (int frame = 0; frame < 300 && !game.Podium.IsDone; frame++)
+        {
+            var y = blocks.Select(b => b.Transform.LocalPosition.Y).ToArray();
+            Assert.True(y[0] >= y[1] && y[0] >= y[2], $"frame {frame}: gold at {y[0]:F2}, silver {y[1]:F2}, bronze {y[2]:F2}");
+            game.Step();
+        }
+        Assert.True(game.Podium.IsDone);
+        Assert.Equal(starts.Select(h => MathF.Abs(h) + 1f), blocks.Select(b => b.Transform.LocalPosition.Y));
+    }
+
+    [Fact]
+    public void The_coins_count_up_from_the_balance_before_the_game_as_the_rows_and_then_the_achievement_show_them()
+    {
+        using var game = new ScreensGame();
+        var profile = PlayerManager.GetActivePlayer()!;
+        int before = profile.Currency;
+        var goal = new Achievement { ID = 7, Title = "Spender", StatType = GoalStatType.GamesFinished, AccrualType = GoalStatAccrualType.Lifetime, StatValue = 1, RewardType = GoalRewardType.Currency, RewardValue = 25 };
+        var done = new Achievement(goal) { _EarnedStatValue = 1, _IsComplete = true };
+        // Paid as the mode pays them, before the screen shows: the player's 9 banked coins, the achievement's 25.
+        profile.Currency += 9 + 25;
+        game.EndTheGame(BronzeStanding(), 8, new List<UpdatedAchievement> { new(goal, done) });
+        var screen = game.EndGame;
+        Assert.Equal(before.ToString(), screen.Currency!.Value);
+
+        Assert.True(game.StepUntil(() => screen.ScoreboardWidget!.Owner.ActiveSelf, 600));
+        game.Step(5);
+        int counting = screen.ShownCurrency;
+        Assert.InRange(counting, before, before + 9);
+        Assert.True(game.StepUntil(() => screen.ShownCurrency == before + 9, 120), "the game's coins never counted in");
+        // The achievement's coins wait for its bar to fill on the strip.
+        Assert.NotEqual("AnimateProgressEndState", screen.AchievementDisplayWidget!.ActiveStateName);
+        Assert.True(game.StepUntil(() => screen.AchievementDisplayWidget.ActiveStateName == "AnimateProgressEndState", 600));
+        Assert.True(game.StepUntil(() => screen.Currency.Value == profile.Currency.ToString(), 120), "the achievement's coins never counted in");
+        Assert.Equal(before + 34, screen.ShownCurrency);
     }
 
     [Fact]
@@ -166,7 +209,41 @@ public class EndGameTests
             float boardTop = corners.Max(c => c.Y) / inHeight;
             Assert.All(figures, f => Assert.True(f.Y > boardTop, $"a figure at {f.Y:F2} stands behind the scoreboard up to {boardTop:F2}"));
         }
+        // Each shown plate stands under its own figure (nearer it than any other), and no wider than the gap
+        // between two podiums.
+        var standing = game.Podium.RankedRunners.Select(r => (Runner: r, Feet: camera.WorldToViewport(r.GetPosition()))).ToList();
+        foreach (var runner in game.Podium.RankedRunners.Where(r => r.NamePlate!.Enabled))
+        {
+            var plate = camera.WorldToViewport(runner.NamePlate!.Transform.Position);
+            var feet = camera.WorldToViewport(runner.GetPosition());
+            Assert.Same(runner, standing.MinBy(s => MathF.Abs(s.Feet.X - plate.X) + MathF.Abs(s.Feet.Y - plate.Y)).Runner);
+            Assert.True(plate.Y < feet.Y, $"{runner.GetRunnerName()}'s plate stands above its feet");
+            Assert.True(runner.NamePlate.WorldMaxWidth <= game.Podium.NamePlateWidth + 0.001f, $"{runner.GetRunnerName()}'s plate may grow past the gap");
+        }
+        // The coins, the league panel, the achievement strip and the scoreboard each have a place of their own.
+        var screen = game.EndGame;
+        AssertApart(inWidth, inHeight, ("title", screen.Title!.Owner), ("coins", screen.Currency!.Transform.Parent!.Owner), ("league", screen.CondensedLeagueInfo!.Owner),
+            ("strip", screen.AchievementDisplayWidget!.Owner), ("scoreboard", screen.ScoreboardWidget.Owner), ("play again", screen.PlayAgain!.Owner));
+
+        // After a maze level the star meter stands where the league panel was, the strip clear of it.
+        screen.InitializeMaze(true, new List<UpdatedAchievement>());
+        game.Step(2);
+        AssertApart(inWidth, inHeight, ("title", screen.Title.Owner), ("coins", screen.Currency.Transform.Parent!.Owner), ("star meter", screen.StarMeter!.Owner),
+            ("strip", screen.AchievementDisplayWidget.Owner), ("play again", screen.PlayAgain.Owner));
     }
+
+    static void AssertApart(int inWidth, int inHeight, params (string Name, Engine.SceneObject Panel)[] inPanels)
+    {
+        var boxes = inPanels.Select(b => (b.Name, Corners: b.Panel.Get<Engine.UI.RectTransform>()!.WorldCorners())).ToList();
+        for (int i = 0; i < boxes.Count; i++)
+        for (int j = i + 1; j < boxes.Count; j++)
+            Assert.False(Overlap(boxes[i].Corners, boxes[j].Corners), $"the {boxes[i].Name} and the {boxes[j].Name} overlap at {inWidth}x{inHeight}");
+        Assert.All(boxes, b => Assert.True(b.Corners.All(c => c.X >= -0.5f && c.X <= inWidth + 0.5f && c.Y >= -0.5f && c.Y <= inHeight + 0.5f), $"the {b.Name} runs off the screen"));
+    }
+
+    static bool Overlap(System.Numerics.Vector3[] a, System.Numerics.Vector3[] b) =>
+        a.Min(c => c.X) < b.Max(c => c.X) - 0.5f && b.Min(c => c.X) < a.Max(c => c.X) - 0.5f
+        && a.Min(c => c.Y) < b.Max(c => c.Y) - 0.5f && b.Min(c => c.Y) < a.Max(c => c.Y) - 0.5f;
 
     [Fact]
     public void Losers_beyond_the_podium_spots_stay_off_the_podium_rather_than_end_the_game()

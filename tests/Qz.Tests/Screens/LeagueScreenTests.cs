@@ -71,7 +71,8 @@ public class LeagueScreenTests
         var end = f.Animation.LeagueData!;
         Assert.Equal((inEndLeague, inEndSub, inEndExperience), (end.League!.ID, end.SubLeague, end.Experience));
         Assert.Equal(string.Format("{0} / 100", inEndExperience), f.Animation.ExperienceLabel!.Value);
-        Assert.Equal("TIER " + inEndSub, f.Animation.TierTitle!.Value);
+        // The panel's badge holds the bare tier number (the league dialog's larger one says "TIER").
+        Assert.Equal(inEndSub.ToString(), f.Animation.TierTitle!.Value);
         // The stars tell the sub-league: the centre one for 1 and 3, the two side ones for 2 and 3.
         Assert.Equal(inEndSub != 2, f.Animation.StarCenter!.Owner.ActiveSelf);
         Assert.Equal(inEndSub != 1, f.Animation.StarLeft!.Owner.ActiveSelf);

@@ -14,7 +14,14 @@ namespace Qz.Tests.Screens;
 /// </summary>
 public sealed class MetaGame : BootedGame
 {
-    public MetaGame(IHost? host = null) : base(host, Array.Empty<string>()) { }
+    public MetaGame(IHost? host = null, Action? inBeforeBoot = null) : base(host, Array.Empty<string>(), inBeforeBoot) { }
+
+    /// <summary>Before the boot: a saved profile that has played the tutorial, so the first world is a Battle field.</summary>
+    public static void PastTheTutorial()
+    {
+        Directory.CreateDirectory(Path.Combine(App.DataFolder, "Data"));
+        File.WriteAllText(Path.Combine(App.DataFolder, PlayerManager.SaveFileName), """{"Players":[{"UniqueID":1,"Name":"Player","HasSeenTutorial":true}]}""");
+    }
 
     public GameModeBattle Mode => (GameModeBattle)GameController.Instance!.GameMode!;
     public Player Profile => PlayerManager.GetActivePlayer()!;

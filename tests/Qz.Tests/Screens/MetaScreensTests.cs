@@ -150,4 +150,30 @@ public class MetaScreensTests
         Assert.False(dialog.Owner.ActiveSelf);
         Assert.True(game.Ui.IsActive(UIController.HomeUID));
     }
+
+    [Theory]
+    // games played, games required, displayable, address -> shown
+    [InlineData(3, 3, true, "https://example.com/feedback", true)]
+    [InlineData(2, 3, true, "https://example.com/feedback", false)]
+    [InlineData(5, 3, false, "https://example.com/feedback", false)]
+    [InlineData(5, 3, true, "", false)]
+    public void The_feedback_button_shows_after_enough_games_when_offered_and_opens_its_page(int inGames, int inRequired, bool inDisplayable, string inAddress, bool inShown)
+    {
+        using var game = new MetaGame();
+        var settings = game.Mode.Settings!;
+        (settings.GamesRequiredForShowFeedback, settings.FeedbackButtonDisplayable, settings.FeedbackButtonURL) = (inRequired, inDisplayable, inAddress);
+        game.Profile.SL3GamesPlayed = inGames;
+        var feedback = game.Home.FeedbackButton!;
+        Assert.True(game.Ui.Open(UIController.SettingsUID));
+        game.Step(2);
+        Assert.False(feedback.Owner.ActiveInHierarchy);
+        game.Ui.PopActiveUi();
+        game.Step(2);
+        Assert.Equal(inShown, feedback.Owner.ActiveInHierarchy);
+        if (!inShown) return;
+
+        game.Press(feedback);
+        var view = Engine.Android.AndroidInterop.Peek<Engine.Android.StandIns.ZarvikAndroidWebView>(Engine.Android.StandIns.ZarvikAndroidWebView.JavaClassName)!;
+        Assert.Equal([inAddress], view.Shown);
+    }
 }

@@ -99,4 +99,54 @@ public class MetaScreensWindowTests
         }
         shots.AssertDrawn();
     }
+
+    [WindowFact]
+    public void The_podium_and_the_end_screen_with_achievements_draw_in_the_window() =>
+        WindowShots.InEachSize("qz-meta-", TakePodiumShots);
+
+    /// <summary>
+    /// A real Battle game's runners on the podium: the player fourth with a 20-letter name, the winner with
+    /// another; mid-rise, then the end screen with its league panel, achievement strip and scoreboard.
+    /// </summary>
+    static void TakePodiumShots(string dir, int width, int height)
+    {
+        var host = new WindowHost("QZ podium", width, height);
+        var shots = new WindowShotSet(host, dir, width, height);
+        using (var game = new MetaGame(host, MetaGame.PastTheTutorial))
+        {
+            game.Home.OnPlayButtonPressed();
+            game.Step(30);
+            game.Ui.GetMainHudMenu()!.MoveTutorialWidget!.OnTouch(0, System.Numerics.Vector2.Zero, Engine.TouchPhase.Began);
+            Assert.True(game.StepUntil(() => game.Mode.SimData.Runners.Count >= 4, 600), "the game never set its runners out");
+            game.Step(30);
+            game.Mode.SimData.Camera?.SetActive(false);
+            var runners = game.Mode.SimData.Runners.Select(r => r.Get<MovementController>()!).ToList();
+            var player = game.Mode.SimData.Player!.Get<MovementController>()!;
+            var ranked = runners.Where(r => r != player).ToList();
+            ranked.Insert(Math.Min(3, ranked.Count), player);
+            player.SetRunnerName("Bartholomew the 20th", true);
+            ranked[0].SetRunnerName("Maximiliana Thunder", true);
+            for (int i = 0; i < ranked.Count; i++) ranked[i].CoinTracker!.AddCoins(40 - 7 * i, false);
+            var goal = new Achievement { ID = 900, Title = "Big Spender", StatType = GoalStatType.GamesFinished, AccrualType = GoalStatAccrualType.Lifetime, StatValue = 1, RewardType = GoalRewardType.Currency, RewardValue = 50 };
+            var done = new Achievement(goal) { _EarnedStatValue = 1, _IsComplete = true };
+            var old = new LeagueData(GlobalData.Singletons!.Game.LeagueManager!.CurrentRunnerLeagueData!);
+            // Paid as the mode pays them, before the screen: the game's coins, then the achievement's.
+            game.Coins.AddCurrency(19 + 50, false, true);
+            game.Ui.ShowEndGameMenu(old, game.Profile.Currency, 3, 8, new List<UpdatedAchievement> { new(goal, done) });
+            GlobalData.Singletons.Game.EndGame!.Initialize(19, ranked, 3, old);
+            game.Step(45);
+            shots.Shot("podium-rising");
+            var endGame = game.Ui.GetMenu<UIEndGameMenu>(UIController.EndGameUID)!.EndGameWidget!;
+            Assert.Equal("0", endGame.Currency!.Value);
+            Assert.True(game.StepUntil(() => endGame.ScoreboardWidget!.Owner.ActiveSelf, 900));
+            game.Step(70);
+            shots.Shot("end-of-game-rows");
+            Assert.Equal("19", endGame.Currency.Value);
+            Assert.True(game.StepUntil(() => endGame.AchievementDisplayWidget!.ActiveStateName == "AnimateProgressEndState", 600));
+            game.Step(60);
+            shots.Shot("end-of-game-achievement-real");
+            Assert.Equal("69", endGame.Currency.Value);
+        }
+        shots.AssertDrawn();
+    }
 }

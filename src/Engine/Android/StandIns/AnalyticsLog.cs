@@ -43,6 +43,18 @@ public static class AnalyticsLog
         s_queue.Add((FilePath, JsonSerializer.Serialize(line, s_options) + "\n"));
     }
 
+    /// <summary>
+    /// Serializes, and drops, a line holding every kind of value the bridges send, so the serializer has set up
+    /// for each before the first real line (thread-safe: it touches only the serializer's own caches).
+    /// </summary>
+    public static void PrepareSerializer() => JsonSerializer.Serialize(new Dictionary<string, object?>
+    {
+        ["text"] = "", ["flag"] = true, ["int"] = 1, ["long"] = 1L, ["float"] = 1f, ["double"] = 1.0, ["none"] = null,
+        ["attributes"] = new Dictionary<string, string> { [""] = "" },
+        ["metrics"] = new Dictionary<string, int> { [""] = 0 },
+        ["map"] = new Dictionary<string, object?> { [""] = 0 },
+    }, s_options);
+
     /// <summary>Waits until every line queued so far is on disk (or the writer has given up on it).</summary>
     public static void Flush()
     {

@@ -53,6 +53,16 @@ public sealed class EndGameScene : Component
     /// would draw under the smallest label size.
     /// </summary>
     public float NamePlateSize = 0.3f;
+    /// <summary>
+    /// Widest a name plate may be, in world units: the gap between two podiums, so a long name shrinks or is cut
+    /// rather than running across its neighbours; a runner shown smaller (the losers) gets a plate narrower in step.
+    /// </summary>
+    public float NamePlateWidth = 1.55f;
+    /// <summary>
+    /// Where a runner's name plate stands on the podium, in the runner's own space: under its feet and towards the
+    /// camera, so no figure stands in front of it and each plate stays under its own runner.
+    /// </summary>
+    public Vector3 NamePlatePosition = new(0f, -0.28f, -0.6f);
     /// <summary>How far right the camera steps on a wide screen, so the podium stands left of the scoreboard.</summary>
     public float WideScreenCameraShift = 4.4f;
     /// <summary>Width over height above which the screen counts as wide: the scoreboard then stands beside the podium.</summary>
@@ -279,6 +289,8 @@ public sealed class EndGameScene : Component
         }
         inSpot.LocalScale = new Vector3(inSize, inSize, inSize);
         if (inRunner.NamePlate == null) return;
+        inRunner.NamePlate.Transform.LocalPosition = NamePlatePosition;
+        inRunner.NamePlate.MaxWidth = NamePlateWidth * MathF.Min(1f, inSize) / (inSize > 0f ? inSize : 1f);
         inRunner.NamePlate.CharacterSize = NamePlateSize;
         inRunner.NamePlate.Color = inRunner.GetRunnerColor();
         inRunner.NamePlate.Enabled = inShowNamePlate || (AlwaysShowPlayerNamePlate && inIsPlayer);

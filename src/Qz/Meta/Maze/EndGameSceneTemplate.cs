@@ -17,7 +17,14 @@ namespace Qz.Meta;
 public static class EndGameSceneTemplate
 {
     public const string TemplateName = "EndGameScene";
-    const int LoserSpots = 6;
+    /// <summary>
+    /// The losers' spots on their floor (x, and z from the floor's middle): where both cameras see them, the tall
+    /// screen's narrow view and the wide screen's, which steps right to leave room for the scoreboard, and left of
+    /// the tall screen's Skip button.
+    /// </summary>
+    static readonly Vector2[] LoserSpotPlaces = { new(-1.7f, 0f), new(-1.16f, 0.35f), new(-0.62f, 0f), new(-0.08f, 0.35f), new(0.46f, 0f), new(1.0f, 0.35f) };
+    const float LosersFloorTop = -1.5f;
+    const float LosersFloorZ = -2.2f;
 
     static readonly Vector3 ScenePosition = new(0f, 0f, 500f);
 
@@ -37,7 +44,9 @@ public static class EndGameSceneTemplate
         var root = SceneObject.CreateTemplate(TemplateName);
         root.Transform.LocalPosition = ScenePosition;
         var scene = root.Add<EndGameScene>();
-        scene.ChangeRate = 1.6f;
+        // Each block rises one unit (a start height h ends at |h| + 1) over about a second and a half, the gold
+        // one standing highest all the way.
+        scene.ChangeRate = 0.65f;
         scene.FirstPlaceSize = 1.25f;
         scene.SecondPlaceSize = 1.1f;
         scene.ThirdPlaceSize = 1f;
@@ -58,17 +67,19 @@ public static class EndGameSceneTemplate
         camera.Background = new Color(0.16f, 0.2f, 0.36f, 1f);
         scene.MainCamera = camera;
         
-        (scene.FirstPlace, scene.FirstPlaceTop, scene.FirstPlaceScore) = Podium(root, "FirstPlace", new Vector3(0f, -1.2f, 0f));
-        (scene.SecondPlace, scene.SecondPlaceTop, scene.SecondPlaceScore) = Podium(root, "SecondPlace", new Vector3(-1.7f, -0.8f, 0.2f));
-        (scene.ThirdPlace, scene.ThirdPlaceTop, scene.ThirdPlaceScore) = Podium(root, "ThirdPlace", new Vector3(1.7f, -0.5f, 0.2f));
+        (scene.FirstPlace, scene.FirstPlaceTop, scene.FirstPlaceScore) = Podium(root, "FirstPlace", new Vector3(0f, 1.2f, 0f));
+        (scene.SecondPlace, scene.SecondPlaceTop, scene.SecondPlaceScore) = Podium(root, "SecondPlace", new Vector3(-1.7f, 0.8f, 0.2f));
+        (scene.ThirdPlace, scene.ThirdPlaceTop, scene.ThirdPlaceScore) = Podium(root, "ThirdPlace", new Vector3(1.7f, 0.5f, 0.2f));
 
-        var losers = Child(root, "Losers", new Vector3(0f, -0.15f, 2.6f));
+        // The losers stand on a low floor in front of the podiums: nothing hides them, and they stand below the
+        // podiums' names and scores.
+        var losers = Child(root, "Losers", new Vector3(0f, LosersFloorTop - 0.15f, LosersFloorZ));
         losers.Transform.LocalScale = new Vector3(9f, 0.3f, 2.2f);
         losers.Add<MeshRenderer>();
         scene.Losers = losers;
-        var points = Child(root, "LosersPoints", new Vector3(0f, 0f, 2.6f));
+        var points = Child(root, "LosersPoints", new Vector3(0f, LosersFloorTop, LosersFloorZ));
         scene.LosersPoints = points;
-        for (int i = 0; i < LoserSpots; i++) Spot(points, "Spot" + i, new Vector3(-3.5f + 1.4f * i, 0f, (i % 2) * 0.5f - 0.25f));
+        foreach (var (x, z, i) in LoserSpotPlaces.Select((p, i) => (p.X, p.Y, i))) Spot(points, "Spot" + i, new Vector3(x, 0f, z));
 
         scene.Confetti = Effect(root, "Confetti", new Vector3(0f, 5f, 0.5f), new Color(1f, 1f, 1f, 1f));
         scene.Fireworks = Effect(root, "Fireworks", new Vector3(0f, 4f, 1f), Color.White);
@@ -90,10 +101,11 @@ public static class EndGameSceneTemplate
         pillar.Transform.LocalScale = new Vector3(1.2f, 5f, 1.2f);
         pillar.Add<MeshRenderer>();
         var top = Spot(block, "Top", Vector3.Zero);
-        var scoreObject = Child(block, "Score", new Vector3(0f, -0.45f, -0.75f));
+        // On the block's face below the runner's name plate, large enough to read from the podium's camera.
+        var scoreObject = Child(block, "Score", new Vector3(0f, -0.95f, -0.75f));
         var score = scoreObject.Add<WorldText>();
         score.FontSize = 6;
-        score.CharacterSize = 0.1f;
+        score.CharacterSize = 0.6f;
         score.Color = Color.Black;
         return (block, top, score);
     }

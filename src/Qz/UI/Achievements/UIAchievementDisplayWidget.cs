@@ -32,9 +32,12 @@ public sealed class UIAchievementDisplayWidget : Component
     [NonSerialized] float _OutY;
     [NonSerialized] float _InY;
     [NonSerialized] float _WaitTimer;
+    [NonSerialized] Action<Achievement>? _OnCompletionShown;
 
     public string ActiveStateName => _StateMachine?.ActiveState?.StateName ?? "";
     public int CurrentIndex => _CurrentUpdatedAchievementIndex;
+    /// <summary>Every achievement has had its turn (or there were none).</summary>
+    public bool IsFinished => _StateMachine == null || _StateMachine.ActiveState == _EndState || _UpdatedAchievements.Count == 0;
 
     protected override void OnCreate()
     {
@@ -44,15 +47,17 @@ public sealed class UIAchievementDisplayWidget : Component
 
     public void Hide() => SetY(_OutY);
 
-    public void Initialize(List<UpdatedAchievement> inUpdates)
+    /// <summary>The strip's updates in turn; the handler hears each achievement whose bar has just filled to complete.</summary>
+    public void Initialize(List<UpdatedAchievement> inUpdates, Action<Achievement>? inOnCompletionShown = null)
     {
         Cleanup();
+        _OnCompletionShown = inOnCompletionShown;
         _UpdatedAchievements = new List<UpdatedAchievement>(inUpdates);
         _CurrentUpdatedAchievementIndex = 0;
         SetY(_OutY);
         _AnimateInState = new State("AnimateInState", AnimateInEnter, AnimateInUpdate, null);
         _AnimateProgressBeginState = new State("AnimateProgressBeginState", () => _WaitTimer = WaitTimeBeforeProgressAnimation, AnimateProgressBeginUpdate, null);
-        _AnimateProgressEndState = new State("AnimateProgressEndState", () => _WaitTimer = WaitTimeAfterProgressAnimation, AnimateProgressEndUpdate, null);
+        _AnimateProgressEndState = new State("AnimateProgressEndState", AnimateProgressEndEnter, AnimateProgressEndUpdate, null);
         _AnimateOutState = new State("AnimateOutState", AnimateOutEnter, AnimateOutUpdate, null);
         _EndState = new State("EndState", () => Achievement?.Cleanup(), null, null);
         _StateMachine = new SimpleStateMachine();
@@ -98,6 +103,12 @@ public sealed class UIAchievementDisplayWidget : Component
         if (_WaitTimer <= 0f) return;
         _WaitTimer -= Clock.Delta;
         if (_WaitTimer <= 0f) Achievement?.StartAnimation(Current.Updated, () => _StateMachine?.MoveToState(_AnimateProgressEndState));
+    }
+
+    void AnimateProgressEndEnter()
+    {
+        _WaitTimer = WaitTimeAfterProgressAnimation;
+        if (Current.Updated.IsComplete && !Current.Old.IsComplete) _OnCompletionShown?.Invoke(Current.Updated);
     }
 
     void AnimateProgressEndUpdate()

@@ -25,9 +25,12 @@ public static class UIEndGameTemplate
         widget.Background.Color = new Color(0f, 0f, 0f, 0.25f);
         widget.Background.RaycastTarget = false;
 
-        var title = Child(widgetObject, "Title", new Vector2(0, -20), new Vector2(640, 100));
+        // Narrow enough to leave the wide screen's top-right corner to the league panel.
+        var title = Child(widgetObject, "Title", new Vector2(0, -20), new Vector2(520, 100));
         Pin(title.Get<RectTransform>()!, new Vector2(0.5f, 1f));
-        widget.Title = Label(title, "Text", "", 76, Accent, Vector2.Zero, new Vector2(640, 100));
+        widget.Title = Label(title, "Text", "", 76, Accent, Vector2.Zero, new Vector2(520, 100));
+        widget.Title.Wrap = false;
+        widget.Title.FitWidth = true;
 
         // Under the title rather than in the corner, so the two never meet in a tall window.
         var (counter, amount, icon) = CoinCounter(widgetObject);

@@ -118,6 +118,10 @@ public static class UIRootTemplate
         home.AchievementsButton.Owner.Find("Label")!.Get<Text>()!.FontSize = 28;
         Pin(home.AchievementsButton.Owner.Get<RectTransform>()!, new Vector2(0f, 1f));
         home.DailyChaosButton = UIDailyChaosTemplates.BuildButton(menu, new Vector2(30, -115));
+        // Under the daily chaos button and its timer, above the maze's board panels.
+        home.FeedbackButton = ButtonWithLabel(menu, "FeedbackButton", "FEEDBACK", new Vector2(30, -235), new Vector2(230, 60));
+        home.FeedbackButton.Owner.Find("Label")!.Get<Text>()!.FontSize = 26;
+        Pin(home.FeedbackButton.Owner.Get<RectTransform>()!, new Vector2(0f, 1f));
         home.AchievementIndicatorWidget = UIAchievementTemplates.BuildIndicator(menu);
         UIBoardGameOverlayTemplate.Build(menu, home);
 

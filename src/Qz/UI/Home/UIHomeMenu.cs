@@ -33,6 +33,8 @@ public sealed class UIHomeMenu : UIBaseMenu
     public Button? PlayButton;
     public Button? SettingsButton;
     public Button? AchievementsButton;
+    /// <summary>Opens the feedback page; shown only once enough games are played and the page is offered.</summary>
+    public Button? FeedbackButton;
     public UIAchievementIndicatorWidget? AchievementIndicatorWidget;
     public DailyChaosEventButton? DailyChaosButton;
     /// <summary>The menu's own backdrop: drawn only when no board game stands behind the menu.</summary>
@@ -71,7 +73,9 @@ public sealed class UIHomeMenu : UIBaseMenu
         ZarvikAssert.Code(CondensedLeagueInfoWidget != null, "CondensedLeagueInfoWidget not set", ZarvikAssert.Type.Always);
         ZarvikAssert.Code(Currency != null, "Currency not set", ZarvikAssert.Type.Always);
         ZarvikAssert.Code(CustomizationButton != null, "CustomizationButton not set", ZarvikAssert.Type.Always);
+        ZarvikAssert.Code(FeedbackButton != null, "FeedbackButton not set", ZarvikAssert.Type.Always);
         ScreenName = "UIHomeMenu";
+        FeedbackButton?.Owner.SetActive(false);
         // Listeners live on the instance, so the buttons are wired here rather than in the template.
         PlayButton?.Clicked.AddListener(OnPlayButtonPressed);
         CustomizationButton?.Owner.Get<Button>()?.Clicked.AddListener(OnCustomizationsButtonPressed);
@@ -79,6 +83,7 @@ public sealed class UIHomeMenu : UIBaseMenu
         SkillsNoCharacterSelect?.Get<Button>()?.Clicked.AddListener(OnSkillsButtonPressed);
         SettingsButton?.Clicked.AddListener(OnSettingsButtonPressed);
         AchievementsButton?.Clicked.AddListener(OnAchievementsButtonPressed);
+        FeedbackButton?.Clicked.AddListener(OnFeedbackButton);
         WorldsButton?.Clicked.AddListener(OnWorldsButton);
         BoardGameSkipButton?.Clicked.AddListener(OnBoardGameSkip);
     }
@@ -113,6 +118,7 @@ public sealed class UIHomeMenu : UIBaseMenu
         SkillsNoCharacterSelectButtonNotification?.Show();
         if (ShowsCharacterSelect) CharacterSelectWidget?.Show();
         _UIManager = manager as UIController;
+        FeedbackButton?.Owner.SetActive(ShowsFeedback);
         DailyChaosButton?.Initialize();
         AchievementIndicatorWidget?.Show();
         // Progress made outside a game (purchases, unlocks) counts now, and reaches the tab. A star it awards
@@ -254,6 +260,17 @@ public sealed class UIHomeMenu : UIBaseMenu
     void WriteMoves(int inMoves)
     {
         if (Moves != null) Moves.Value = inMoves.ToString();
+    }
+
+    /// <summary>Enough games played, the page offered as displayable and an address set.</summary>
+    bool ShowsFeedback => _GameModeSettings is { FeedbackButtonDisplayable: true } settings && !string.IsNullOrEmpty(settings.FeedbackButtonURL)
+        && (PlayerManager.GetActivePlayer()?.SL3GamesPlayed ?? 0) >= settings.GamesRequiredForShowFeedback;
+
+    /// <summary>The feedback page in the web view, without controls; no click sound.</summary>
+    public void OnFeedbackButton()
+    {
+        if (_UIManager?.IsTransitionOccuring() ?? false) return;
+        if (_GameModeSettings?.FeedbackButtonURL is { Length: > 0 } address) _UIManager?.ShowWebPage(address, false, null);
     }
 
     public void OnAchievementsButtonPressed()

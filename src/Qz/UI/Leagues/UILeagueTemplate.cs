@@ -25,7 +25,9 @@ public static class UILeagueTemplate
         var button = panel.Add<Button>();
         button.TargetGraphic = back;
         var animation = BuildAnimation(panel, inSize, out var badge, out var tier, out var bar, out var label);
-        // The panel's badge shows the bare tier number: large, and edged dark so it reads on the pale badges too.
+        // The panel's badge shows the bare tier number, in play and while it counts a game's experience: large, and
+        // edged dark so it reads on the pale badges too.
+        animation.Tier = "";
         tier.FontSize = badge.RectTransform.SizeDelta.Y * 0.55f;
         var edge = tier.Owner.Add<Outline>();
         edge.EffectColor = new Color(0.05f, 0.06f, 0.12f, 0.9f);
