@@ -110,9 +110,10 @@ public class MetaScreensWindowTests
     /// </summary>
     static void TakePodiumShots(string dir, int width, int height)
     {
-        var host = new WindowHost("QZ podium", width, height);
-        var shots = new WindowShotSet(host, dir, width, height);
-        using (var game = new MetaGame(host, MetaGame.PastTheTutorial))
+        var window = new WindowHost("QZ podium", width, height);
+        var shots = new WindowShotSet(window, dir, width, height);
+        // The counter's steps are asserted at frame counts, so the game's time must not run ahead on a busy machine.
+        using (var game = new MetaGame(new SteadyClockHost(window), MetaGame.PastTheTutorial))
         {
             game.Home.OnPlayButtonPressed();
             game.Step(30);
