@@ -64,9 +64,10 @@ public static class JitWarmup
         }
     }
 
+    // Without reading the body (that copies its code into a fresh array): only these kinds have none.
     static bool HasBody(MethodBase inMethod) =>
         (inMethod.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) == 0
-        && (inMethod.Attributes & MethodAttributes.PinvokeImpl) == 0 && inMethod.GetMethodBody() != null;
+        && (inMethod.Attributes & MethodAttributes.PinvokeImpl) == 0;
 
     static void Compile(RuntimeMethodHandle inMethod)
     {
