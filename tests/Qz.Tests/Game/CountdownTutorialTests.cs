@@ -35,11 +35,7 @@ public class CountdownTutorialTests
     {
         using var game = new CountdownGame(inMode);
         var player = StartTutorial(game);
-        foreach (var coin in game.Mode.CoinSpawning.GetSpawned().Select(c => c.Get<Qz.Pickups.Coin>()!).ToList())
-        {
-            player.CoinTracker!.CollectCoin(coin);
-            game.World.Step(1);
-        }
+        CollectAll(game, player);
         if (player.GetHome() is { } home) player.Transform.Position = home.Transform.Position with { Y = 0.5f };
 
         var dialog = game.Ui.BasicImageDialog!;
@@ -53,12 +49,7 @@ public class CountdownTutorialTests
     {
         using var game = new CountdownGame(CountdownContent.HungryHipposAsset);
         var player = StartTutorial(game);
-        var coins = game.Mode.CoinSpawning.GetSpawned().Select(c => c.Get<Qz.Pickups.Coin>()!).ToList();
-        foreach (var coin in coins)
-        {
-            player.CoinTracker!.CollectCoin(coin);
-            game.World.Step(1);
-        }
+        int coins = CollectAll(game, player);
         Assert.True(game.World.StepUntil(() => game.Mode.ActiveStateName == "TutorialDoneCollectingCoinsState", 5));
 
         // Over the edge: a fall, then back on the field next to the chest, not inside it.
@@ -73,8 +64,20 @@ public class CountdownTutorialTests
         Assert.True(Vector3.Distance(player.GetPosition() with { Y = 0f }, centre with { Y = 0f }) < Vector3.Distance(chest.Transform.Position with { Y = 0f }, centre with { Y = 0f }),
             "it comes back on the field side of the chest");
         game.World.Step(10);
-        Assert.Equal(coins.Count, player.CoinTracker!.CoinValuesInHand);
+        Assert.Equal(coins, player.CoinTracker!.CoinValuesInHand);
         Assert.Equal("TutorialDoneCollectingCoinsState", game.Mode.ActiveStateName);
+    }
+
+    /// <summary>The tutorial's coins picked up one a frame, as a runner passing over them would; answers how many.</summary>
+    static int CollectAll(CountdownGame inGame, MovementController inPlayer)
+    {
+        var coins = inGame.Mode.CoinSpawning.GetSpawned().Select(c => c.Get<Qz.Pickups.Coin>()!).ToList();
+        foreach (var coin in coins)
+        {
+            inPlayer.CoinTracker!.CollectCoin(coin);
+            inGame.World.Step(1);
+        }
+        return coins.Count;
     }
 
     /// <summary>Home's Play, the first touch: the tutorial's coins are out and its runner stands at its chest.</summary>

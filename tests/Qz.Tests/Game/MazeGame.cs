@@ -25,13 +25,19 @@ public sealed class MazeGame : BootedGame
     /// <summary>Home menu's Play, then the countdown's end.</summary>
     public void Start()
     {
+        PressPlay();
+        Mode.StartGame();
+        Assert.True(StepUntilState("GameRunningState", 10));
+    }
+
+    /// <summary>Home menu's Play: the HUD waits for the first touch.</summary>
+    public void PressPlay()
+    {
         // A player's press lands after the screen change under way: the button ignores presses until then.
         World.StepUntil(() => !Ui.IsTransitionOccuring(), 5);
         Ui.GetMenu<UIHomeMenu>(UIController.HomeUID)!.OnPlayButtonPressed();
         World.Step(2);
         Assert.True(Ui.IsActive(UIController.MainHudUID), "Play was ignored");
-        Mode.StartGame();
-        Assert.True(StepUntilState("GameRunningState", 10));
     }
 
     static void SaveProfile(Action<Player>? inProfile)

@@ -68,7 +68,7 @@ public class MazeHudTests
         var widget = game.Ui.GetMainHudMenu()!.MoveTutorialWidget!;
 
         // A first start offers the first bracket's briefing, with the world's picture.
-        PressPlay(game);
+        game.PressPlay();
         Assert.True(widget.PreGameInfo!.ActiveInHierarchy);
         Assert.Equal("Catch the runners!", widget.PreGameInfoTitle!.Value);
         Assert.Equal(game.Campaign.CurrentLevelSettings!.InfoDialogDescription, widget.PreGameInfoDescription!.Value);
@@ -82,26 +82,18 @@ public class MazeHudTests
         {
             game.Campaign.LoadWorld(world, level);
             Assert.True(game.World.StepUntil(() => game.Ui.IsActive(UIController.HomeUID) && !game.Ui.IsTransitionOccuring(), 600), "the home menu came back");
-            PressPlay(game);
+            game.PressPlay();
             Assert.Equal(title != null, widget.PreGameInfo.ActiveInHierarchy);
             if (title != null) Assert.Equal(title, widget.PreGameInfoTitle.Value);
             Assert.False(game.Saved().MazeWorlds[world].Levels[level].ShowInfoDialog);
         }
     }
 
-    static void PressPlay(MazeGame inGame)
-    {
-        inGame.World.StepUntil(() => !inGame.Ui.IsTransitionOccuring(), 5);
-        inGame.Ui.GetMenu<UIHomeMenu>(UIController.HomeUID)!.OnPlayButtonPressed();
-        inGame.World.Step(2);
-        Assert.True(inGame.Ui.IsActive(UIController.MainHudUID), "Play was ignored");
-    }
-
     [Fact]
     public void A_lost_maze_game_announces_its_catch_streak_but_no_place_and_pays_only_what_it_announced()
     {
         using var game = new MazeGame();
-        PressPlay(game);
+        game.PressPlay();
         var hud = game.Ui.GetMainHudMenu()!;
         game.World.Step(20);
         hud.MoveTutorialWidget!.OnTouch(0, new System.Numerics.Vector2(640, 360), TouchPhase.Began);
