@@ -238,7 +238,7 @@ public sealed class CoinTracker : Component
         _Stats.HighestCoinAmountDeliveredHome = Math.Max(count, _Stats.HighestCoinAmountDeliveredHome);
     }
 
-    bool PlayHasEnded => _GameMode?.GameEnded ?? false;
+    bool PlayHasEnded => _GameMode?.PlayHasEnded ?? false;
 
     Vector3 HandPosition => _CoinLocation?.Position ?? Transform.Position;
 

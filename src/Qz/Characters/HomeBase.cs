@@ -91,6 +91,12 @@ public sealed class HomeBase : Component
         CoinParticles.Play();
     }
 
+    /// <summary>Play is over: the coins still on their way show in the count at once (the late particles add nothing).</summary>
+    public void LandCoinsInFlight()
+    {
+        if (_CoinParticlesInFlight > 0) OnCoinParticleHitChest(_CoinParticlesInFlight);
+    }
+
     /// <summary>Particles reached the chest: their coins now show in the count.</summary>
     public void OnCoinParticleHitChest(int inCount)
     {

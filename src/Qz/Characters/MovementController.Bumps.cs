@@ -69,7 +69,7 @@ public sealed partial class MovementController
         if (!CanDie || !(_GameMode?.Settings?.CanLoseLives ?? false)) return false;
         // Lives are handed out when a real game starts: in the tutorial a fall only brings the runner back. Once
         // play has ended the ranking stands, so the winner cannot be knocked out while the result shows.
-        if ((_GameMode?.IsTutorialActive() ?? false) || (_GameMode?.GameEnded ?? false)) return false;
+        if ((_GameMode?.IsTutorialActive() ?? false) || (_GameMode?.PlayHasEnded ?? false)) return false;
         if (_LifeProtection.Count > 0 && _LifeProtection[0](inCausedBy, inFalling, inIndirect)) return false;
 
         _Lives--;

@@ -10,7 +10,8 @@ namespace Qz.Tests.Ads;
 [Collection("World")]
 public class AdGameTests
 {
-    static BootTests.Boot BootPastTutorial(params string[] args)
+    /// <summary>A boot on a profile that has seen the tutorial, with the given options.</summary>
+    internal static BootTests.Boot BootPastTutorial(params string[] args)
     {
         var folder = QzWorld.NewDataFolder();
         Directory.CreateDirectory(Path.Combine(folder, "Data"));

@@ -167,6 +167,7 @@ public abstract partial class ArenaGameMode : PlayingFieldGameMode
         PowerupSpawning.Initialize(this, ModifierManager.PowerupSpawnerID);
         _GamePaused = true;
         _GameEnded = false;
+        _PlayStopped = false;
         if (AllowTutorial && _SaveData is { HasSeenTutorial: false })
         {
             _StateMachine.MoveToState(_TutorialSetupState);

@@ -43,16 +43,27 @@ public abstract class CountdownArenaMode : ArenaGameMode
         PowerupSpawning.Spawn(dt);
         if (_ForceEndGame)
         {
-            _StateMachine.MoveToState(_EndGameState);
+            StopPlay();
             _ForceEndGame = false;
         }
         else if (GameTime > 0f)
         {
             if (_GameTimer > 0f) _GameTimer -= dt;
-            if (_GameTimer <= 0f && !_GameEnded) _StateMachine.MoveToState(_EndGameState);
+            if (_GameTimer <= 0f && !_GameEnded && !_PlayStopped) StopPlay();
         }
         // With no game time the clock shows 0 and only a death rule ends play.
         _GameTimer = Math.Clamp(_GameTimer, 0f, Math.Max(0f, GameTime));
+    }
+
+    /// <summary>
+    /// The buzzer: play stops now and the end-game state ranks at the next tick. The coins still flying into the
+    /// chests land in the shown counts at once, as they are banked already.
+    /// </summary>
+    void StopPlay()
+    {
+        _PlayStopped = true;
+        foreach (var home in _SimData.HomeBases) home.Get<HomeBase>()?.LandCoinsInFlight();
+        _StateMachine.MoveToState(_EndGameState);
     }
 
     /// <summary>Sorts by banked or by shown coins, most first.</summary>

@@ -56,6 +56,7 @@ public abstract class GameMode : DataAsset
     [NonSerialized] int _TeamCount;
     [NonSerialized] readonly Dictionary<int, List<SceneObject>> _TeamsByID = new();
     [NonSerialized] protected bool _GameEnded;
+    [NonSerialized] protected bool _PlayStopped;
 
     public event Action? OnPause;
     public event Action? OnUnpause;
@@ -78,6 +79,12 @@ public abstract class GameMode : DataAsset
     public bool TeamsEnabled => _TeamsEnabled;
 
     public bool GameEnded => _GameEnded;
+
+    /// <summary>
+    /// Play is over: nothing more is collected, banked, dropped or lost. A countdown mode stops play when its clock
+    /// runs out, a tick before its end-game state ranks, so the results hold what the HUD showed at the buzzer.
+    /// </summary>
+    public bool PlayHasEnded => _GameEnded || _PlayStopped;
 
     /// <summary>The runners of each team in the current game.</summary>
     public IReadOnlyDictionary<int, List<SceneObject>> TeamsByID => _TeamsByID;
