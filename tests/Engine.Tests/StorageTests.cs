@@ -107,6 +107,55 @@ public class StorageTests
         }
     }
 
+    [Fact]
+    public void A_start_removes_temporary_files_left_by_crashed_saves_and_nothing_else()
+    {
+        var folder = Directory.CreateTempSubdirectory("qz-stale-");
+        var outside = Directory.CreateTempSubdirectory("qz-outside-");
+        var lines = new List<string>();
+        void Listen(LogLevel level, string text) => lines.Add(text);
+        try
+        {
+            string Put(string name, string text = "half a save")
+            {
+                var path = Path.Combine(folder.FullName, name);
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                File.WriteAllText(path, text);
+                return path;
+            }
+            // What a crash mid-write leaves: one in the data folder, one in a folder inside it.
+            var stale = new[] { Put(".prefs.json.k3v0x2qa.m1d.tmp"), Put("Data/.MazePlayer.data.a0b1c2d3.e4f.tmp") };
+            // Names that only look alike, and the files the game keeps.
+            var kept = new[] { "notes.txt", "prefs.json.tmp", ".notes.tmp", "plain.k3v0x2qa.m1d.tmp", ".prefs.json.k3v0x2qa.m1d.tmp.bak", "Data/Prefs.data" }
+                .Select(name => Put(name, "keep")).ToArray();
+            // A link at such a name, and a linked folder holding one: neither target is touched.
+            var target = Path.Combine(outside.FullName, "target.txt");
+            File.WriteAllText(target, "not the game's");
+            var link = Path.Combine(folder.FullName, ".notifications.json.zzzzzzzz.zzz.tmp");
+            File.CreateSymbolicLink(link, target);
+            var beyondLink = Path.Combine(outside.FullName, ".x.data.a0b1c2d3.e4f.tmp");
+            File.WriteAllText(beyondLink, "not the game's");
+            Directory.CreateSymbolicLink(Path.Combine(folder.FullName, "Linked"), outside.FullName);
+
+            EngineLog.LineWritten += Listen;
+            using (TestWorld.Create(folder.FullName)) { }
+
+            Assert.All(stale, path => Assert.False(File.Exists(path), path));
+            Assert.All(kept, path => Assert.Equal("keep", File.ReadAllText(path)));
+            Assert.Equal(target, new FileInfo(link).LinkTarget);
+            Assert.Equal("not the game's", File.ReadAllText(target));
+            Assert.Equal("not the game's", File.ReadAllText(beyondLink));
+            Assert.Single(lines, l => l.StartsWith("removed 2 temporary file(s) left by interrupted saves in " + folder.FullName) && l.EndsWith("1 link(s) at such names left alone"));
+        }
+        finally
+        {
+            EngineLog.LineWritten -= Listen;
+            File.Delete(Path.Combine(folder.FullName, "Linked"));
+            folder.Delete(true);
+            outside.Delete(true);
+        }
+    }
+
     [Serializable]
     public class Inner { public int Count; public string Label = "init"; }
 

@@ -47,9 +47,31 @@ public sealed class GameLoop : IDisposable
         Directory.CreateDirectory(settings.DataFolder);
         s_current = this;
         EngineLog.OpenFile(settings.DataFolder);
+        RemoveStaleTemporaries(settings.DataFolder);
         if (Audio.AudioOutput.DeviceResult is { } sound) EngineLog.Info(sound);
         Android.StandIns.PluginStandIns.Register();
         Prefs = new PrefsStore(settings.DataFolder);
+    }
+
+    /// <summary>
+    /// Clears what interrupted saves left in the data folder and the folders directly inside it (where the
+    /// game keeps its files); a linked folder is not entered.
+    /// </summary>
+    static void RemoveStaleTemporaries(string dataFolder)
+    {
+        int removed = 0, linksLeft = 0;
+        var folders = new List<string> { dataFolder };
+        try { folders.AddRange(new DirectoryInfo(dataFolder).EnumerateDirectories().Where(d => d.LinkTarget == null).Select(d => d.FullName)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        foreach (var folder in folders)
+        {
+            var (r, l) = AtomicFile.RemoveStaleTemporaries(folder);
+            removed += r;
+            linksLeft += l;
+        }
+        if (removed + linksLeft > 0)
+            EngineLog.Warning($"removed {removed} temporary file(s) left by interrupted saves in {dataFolder}" +
+                (linksLeft > 0 ? $"; {linksLeft} link(s) at such names left alone" : ""));
     }
 
     /// <summary>The running loop; game code reaches the world through the static services instead.</summary>

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Engine;
 
@@ -6,9 +7,13 @@ namespace Engine;
 /// Whole-file writes that never leave a torn file: the text goes to a temporary file beside the target, is
 /// flushed to disk, then replaces the target in one rename. A crash leaves the old file or the new one.
 /// </summary>
-public static class AtomicFile
+public static partial class AtomicFile
 {
     static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    // ".<name>.<random>.tmp", the random part as Path.GetRandomFileName makes it (8 characters, a dot, 3 more).
+    [GeneratedRegex(@"^\..+\.[a-z0-9]{8}\.[a-z0-9]{3}\.tmp$")]
+    private static partial Regex TempName();
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, s_utf8.GetBytes(text));
 
@@ -24,7 +29,7 @@ public static class AtomicFile
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        string temp = Path.Combine(folder ?? ".", "." + Path.GetFileName(full) + "." + Path.GetRandomFileName() + ".tmp");
+        string temp = Path.Combine(folder ?? ".", TempNameFor(Path.GetFileName(full)));
         // Only a temporary file this call made is ever removed again.
         var stream = openTemp(temp);
         try
@@ -42,6 +47,34 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
+    }
+
+    static string TempNameFor(string fileName) => "." + fileName + "." + Path.GetRandomFileName() + ".tmp";
+
+    /// <summary>
+    /// Removes the temporary files that writes interrupted by a crash left in the folder (nothing else ever removes
+    /// them, as each write picks a new name). Only regular files go: a link standing at such a name is left where it
+    /// is, and its target is never touched. Answers how many were removed and how many links were left.
+    /// </summary>
+    public static (int removed, int linksLeft) RemoveStaleTemporaries(string folder)
+    {
+        int removed = 0, linksLeft = 0;
+        // Hidden entries (a leading dot) are skipped by default; these are all hidden.
+        var options = new EnumerationOptions { AttributesToSkip = 0, IgnoreInaccessible = true };
+        try
+        {
+            foreach (var entry in new DirectoryInfo(folder).EnumerateFileSystemInfos("*.tmp", options))
+            {
+                if (!TempName().IsMatch(entry.Name)) continue;
+                if (entry.LinkTarget != null) { linksLeft++; continue; }
+                if (entry is not FileInfo) continue;
+                // Removing a name never follows it, so even a link swapped in since the check costs no target.
+                try { File.Delete(entry.FullName); removed++; }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return (removed, linksLeft);
     }
 
     static Stream OpenNewTemp(string temp) => new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);

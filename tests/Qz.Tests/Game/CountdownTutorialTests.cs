@@ -68,6 +68,24 @@ public class CountdownTutorialTests
         Assert.Equal("TutorialDoneCollectingCoinsState", game.Mode.ActiveStateName);
     }
 
+    [Fact]
+    public void A_player_who_takes_the_coins_standing_on_its_chest_still_ends_the_carry_home_tutorial()
+    {
+        using var game = new CountdownGame(CountdownContent.HungryHipposAsset);
+        var player = StartTutorial(game);
+        // Runner, coin and chest touch in one physics step: each coin is banked as it is taken, so none is ever
+        // seen in hand between two frames.
+        foreach (var coin in game.Mode.CoinSpawning.GetSpawned().Select(c => c.Get<Qz.Pickups.Coin>()!).ToList())
+        {
+            player.CoinTracker!.CollectCoin(coin);
+            player.CoinTracker.DepositHeldCoins();
+            game.World.Step(1);
+        }
+
+        var dialog = game.Ui.BasicImageDialog!;
+        Assert.True(game.World.StepUntil(() => dialog.Owner.ActiveSelf, 200), $"the tutorial stuck in {game.Mode.ActiveStateName}");
+    }
+
     /// <summary>The tutorial's coins picked up one a frame, as a runner passing over them would; answers how many.</summary>
     static int CollectAll(CountdownGame inGame, MovementController inPlayer)
     {

@@ -53,8 +53,11 @@ public abstract partial class ArenaGameMode
 
     void TutorialStartCollectingCoinsStateUpdate()
     {
-        if ((_TutorialPlayerCoinTracker?.CoinValuesInHand ?? 0) > 0) _StateMachine.MoveToState(_TutorialHasCollectedCoinState);
+        if (_TutorialPlayerCoinTracker != null && HasStartedCollectingTutorialCoins(_TutorialPlayerCoinTracker)) _StateMachine.MoveToState(_TutorialHasCollectedCoinState);
     }
+
+    /// <summary>Whether the player has taken its first tutorial coin.</summary>
+    private protected virtual bool HasStartedCollectingTutorialCoins(CoinTracker inTracker) => inTracker.CoinValuesInHand > 0;
 
     /// <summary>The first coin is in hand.</summary>
     private protected virtual void TutorialHasCollectedCoinStateStart() { }

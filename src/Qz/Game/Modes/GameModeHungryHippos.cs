@@ -71,6 +71,9 @@ public sealed class GameModeHungryHippos : CountdownArenaMode
     private protected override void TutorialHasCollectedCoinStateStart() =>
         _SimData.Player?.Get<MovementController>()?.SetTutorialHomeBaseIndicatorActive(true);
 
+    /// <summary>A coin taken on the chest is banked in the same step, so banked coins count as taken.</summary>
+    private protected override bool HasStartedCollectingTutorialCoins(CoinTracker inTracker) => inTracker.CoinValues + inTracker.CoinValuesInHand > 0;
+
     /// <summary>Coins already banked count too: a player who follows the arrow home early is not stuck.</summary>
     private protected override bool HasCollectedTutorialCoins(CoinTracker inTracker) => inTracker.CoinValues + inTracker.CoinValuesInHand >= TutorialCoinCount;
 
