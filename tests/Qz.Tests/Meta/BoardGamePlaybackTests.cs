@@ -191,6 +191,26 @@ public class BoardGamePlaybackTests
         Assert.Equal(0, board.Record.BoardGameMoves);
     }
 
+    [Fact]
+    public void The_shipped_catalogue_gives_a_discovery_chest_each_discoverable_item_once_then_nothing()
+    {
+        using var game = new MazeGame();
+        var mode = game.Mode;
+        var discoverable = mode.RunnerColorsContainer!.AllContent.Cast<Unlockable>().Concat(mode.RunnerTrailsContainer!.AllContent)
+            .Concat(mode.RunnerModelsContainer!.AllContent).Where(u => u.Unlock == UnlockType.Discovery).ToList();
+        Assert.True(discoverable.Count >= 2);
+        Assert.All(discoverable, u => Assert.False(u.IsUnlocked()));
+
+        var found = Enumerable.Range(0, discoverable.Count).Select(_ => mode.UnlockRandomDiscoverableContent()).ToList();
+        Assert.Equal(discoverable.Count, found.Distinct().Count());
+        Assert.All(found, f => Assert.Contains(f!, discoverable));
+        Assert.All(discoverable, u => Assert.True(u.IsUnlocked() && u.IsDiscovered));
+        Assert.Null(mode.UnlockRandomDiscoverableContent());
+        var saved = game.Saved();
+        Assert.All(discoverable.OfType<RunnerColor>(), c => Assert.Contains(c.ID, saved.UnlockedColorIDs));
+        Assert.All(discoverable.OfType<RunnerTrail>(), t => Assert.Contains(t.ID, saved.UnlockedTrailIDs));
+    }
+
     [Theory]
     [InlineData("color", "")]
     [InlineData("level", "MazeField")]

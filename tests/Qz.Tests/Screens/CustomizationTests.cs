@@ -47,6 +47,20 @@ public class CustomizationTests
     }
 
     [Fact]
+    public void On_a_tall_screen_the_colours_wrap_onto_rows_inside_it()
+    {
+        using var game = Opened();
+        game.World.Host.ScreenWidth = 405;
+        game.World.Host.ScreenHeight = 720;
+        game.Step(2);
+        var items = Screen(game, 0).Items;
+        Assert.True(items.Count > Screen(game, 0).MaxItemsPerRow);
+        var corners = items.Select(i => i.Owner.Get<Engine.UI.RectTransform>()!.WorldCorners()).ToList();
+        Assert.All(corners, c => Assert.True(c.Min(p => p.X) >= 0f && c.Max(p => p.X) <= 405f, "a colour stands off the screen"));
+        Assert.Equal(2, corners.Select(c => MathF.Round(c.Min(p => p.Y))).Distinct().Count());
+    }
+
+    [Fact]
     public void A_colour_is_the_screens_choice_until_the_menu_is_left_then_the_profile_and_the_runner_take_it()
     {
         using var game = Opened();

@@ -149,4 +149,32 @@ public class MetaScreensWindowTests
         }
         shots.AssertDrawn();
     }
+
+    [WindowFact]
+    public void The_maze_end_screen_with_its_star_meter_draws_in_the_window() =>
+        WindowShots.InEachSize("qz-meta-", TakeMazeEndShots);
+
+    /// <summary>A won maze level's end screen: the title, the coins, the star meter and the achievement strip apart.</summary>
+    static void TakeMazeEndShots(string dir, int width, int height)
+    {
+        var host = new WindowHost("QZ maze end", width, height);
+        var shots = new WindowShotSet(host, dir, width, height);
+        using (var game = new Qz.Tests.Game.MazeGame(null, null, host))
+        {
+            var home = game.Ui.GetMenu<UIHomeMenu>(UIController.HomeUID)!;
+            game.Step(5);
+            home.OnBoardGameSkip();
+            game.StepUntil(() => !game.Ui.IsTransitionOccuring(), 60);
+            home.OnPlayButtonPressed();
+            game.Step(20);
+            game.Ui.GetMainHudMenu()!.MoveTutorialWidget!.OnTouch(0, new System.Numerics.Vector2(width / 2f, height / 2f), Engine.TouchPhase.Began);
+            Assert.True(game.StepUntil(() => game.Mode.ActiveStateName == "GameRunningState", 400), "the countdown never started the game");
+            while (game.Campaign.CurrentRunnersKilledCount < game.Campaign.CurrentWorldSettings!.EnoughRunnersKilled) game.Campaign.RunnerKilled();
+            var endGame = game.Ui.GetMenu<UIEndGameMenu>(UIController.EndGameUID)!.EndGameWidget!;
+            Assert.True(game.StepUntil(() => endGame.StarMeter!.Owner.ActiveInHierarchy, 1200), "the star meter never showed");
+            game.Step(50);
+            shots.Shot("maze-end-screen");
+        }
+        shots.AssertDrawn();
+    }
 }

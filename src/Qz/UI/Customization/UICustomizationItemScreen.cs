@@ -12,6 +12,9 @@ public abstract class UICustomizationItemScreen : UICustomizationsScreen
     public string ItemPrefab = "";
     public Color SelectColor = new(1f, 0.922f, 0.016f, 1f);
     public Color DeselectColor = new(0f, 0f, 0f, 0.6f);
+    /// <summary>Items on one row at most: more wrap onto rows of even length under it, each centred.</summary>
+    public int MaxItemsPerRow = 9;
+    public float RowSpacing = 12f;
 
     [NonSerialized] protected readonly List<UICustomizationItem> _Items = new();
 
@@ -26,14 +29,31 @@ public abstract class UICustomizationItemScreen : UICustomizationsScreen
     {
         var template = Templates.Get(ItemPrefab);
         if (template == null || Content == null) return;
-        foreach (var content in inContent ?? Enumerable.Empty<T>())
+        var entries = (inContent ?? Enumerable.Empty<T>()).Where(c => c.Unlock != UnlockType.None).ToList();
+        int rows = Math.Max(1, (entries.Count + Math.Max(1, MaxItemsPerRow) - 1) / Math.Max(1, MaxItemsPerRow));
+        int perRow = (entries.Count + rows - 1) / rows;
+        var rowParents = Rows(rows);
+        for (int i = 0; i < entries.Count; i++)
         {
-            if (content.Unlock == UnlockType.None) continue;
-            var item = Scene.Instantiate(template, Content.Transform, false).Get<UICustomizationItem>();
+            var item = Scene.Instantiate(template, rowParents[i / Math.Max(1, perRow)].Transform, false).Get<UICustomizationItem>();
             if (item == null) continue;
-            inSetup(item, content);
+            inSetup(item, entries[i]);
             _Items.Add(item);
         }
+    }
+
+    /// <summary>The content row and, under it, copies of it (still empty) for the rows that wrap.</summary>
+    List<Engine.UI.RectTransform> Rows(int inCount)
+    {
+        var rows = new List<Engine.UI.RectTransform> { Content! };
+        var step = new System.Numerics.Vector2(0f, Content!.SizeDelta.Y + RowSpacing);
+        for (int i = 1; i < inCount; i++)
+        {
+            var row = Scene.Instantiate(Content.Owner, Content.Transform.Parent ?? Transform, false).Get<Engine.UI.RectTransform>()!;
+            row.AnchoredPosition = Content.AnchoredPosition - step * i;
+            rows.Add(row);
+        }
+        return rows;
     }
 
     public override void Show()
