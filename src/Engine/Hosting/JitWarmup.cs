@@ -6,16 +6,17 @@ namespace Engine.Hosting;
 /// <summary>
 /// Compiles the game's own methods ahead of their first call, on background threads from process start, so the
 /// just-in-time compiler does not run inside the frames of a player's first games. It only compiles: no code of
-/// the game runs on those threads. The boot waits for it before its loading screen makes way for the first menu;
-/// what is still to compile then is compiled at the wait. Generic code is left to the first call (its shapes are
-/// known only then), except the analytics log's serializer, whose first line of each shape costs several
-/// milliseconds of set-up: a sample line is serialized (and dropped) here, and the runtime's vector maths.
+/// the game runs on those threads. The boot waits for it before its loading screen makes way for the first menu.
+/// Generic code is left to its first call (its shapes are known only then), except two first uses that cost
+/// several milliseconds: the analytics log's serializer (a sample line is serialized and dropped) and the
+/// runtime's vector maths.
 /// </summary>
 public static class JitWarmup
 {
     const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
     static Task? s_work;
+    static float s_sink; // keeps the sample results, so the sample calls are made
 
     /// <summary>Starts compiling every non-generic method and constructor of the assemblies.</summary>
     public static void Start(params Assembly[] inAssemblies)
@@ -25,10 +26,7 @@ public static class JitWarmup
         s_work = Task.Factory.StartNew(() =>
         {
             var methods = inAssemblies.SelectMany(CompilableMethods).ToArray();
-            Parallel.ForEach(Partitioner(methods.Length, threads), new ParallelOptions { MaxDegreeOfParallelism = threads }, range =>
-            {
-                for (int i = range.from; i < range.to; i++) Compile(methods[i]);
-            });
+            Parallel.ForEach(methods, new ParallelOptions { MaxDegreeOfParallelism = threads }, Compile);
             Android.StandIns.AnalyticsLog.PrepareSerializer();
             PrepareVectorMaths();
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
@@ -40,13 +38,18 @@ public static class JitWarmup
     /// </summary>
     static void PrepareVectorMaths()
     {
-        GC.KeepAlive(System.Numerics.Quaternion.CreateFromYawPitchRoll(0.1f, 0.2f, 0.3f));
-        GC.KeepAlive(System.Runtime.Intrinsics.Vector128.SinCos(System.Runtime.Intrinsics.Vector128.Create(0.5f)));
-        GC.KeepAlive(System.Runtime.Intrinsics.Vector128.SinCos(System.Runtime.Intrinsics.Vector128.Create(0.5)));
+        var rotation = System.Numerics.Quaternion.CreateFromYawPitchRoll(0.1f, 0.2f, 0.3f);
+        var (sinF, _) = System.Runtime.Intrinsics.Vector128.SinCos(System.Runtime.Intrinsics.Vector128.Create(0.5f));
+        var (sinD, _) = System.Runtime.Intrinsics.Vector128.SinCos(System.Runtime.Intrinsics.Vector128.Create(0.5));
+        s_sink = rotation.W + sinF[0] + (float)sinD[0];
     }
 
     /// <summary>Waits until every method has been compiled (at once when nothing was started).</summary>
-    public static void WaitUntilDone() => s_work?.Wait();
+    public static void WaitUntilDone()
+    {
+        try { s_work?.Wait(); }
+        catch (AggregateException) { } // a type that would not load: the rest compiles at first call
+    }
 
     static IEnumerable<RuntimeMethodHandle> CompilableMethods(Assembly inAssembly)
     {
@@ -64,19 +67,15 @@ public static class JitWarmup
         }
     }
 
+    // Without reading the body (that copies its code into a fresh array): only these kinds have none.
     static bool HasBody(MethodBase inMethod) =>
         (inMethod.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) == 0
-        && (inMethod.Attributes & MethodAttributes.PinvokeImpl) == 0 && inMethod.GetMethodBody() != null;
+        && (inMethod.Attributes & MethodAttributes.PinvokeImpl) == 0;
 
     static void Compile(RuntimeMethodHandle inMethod)
     {
+        // Only a head start: a method that cannot be compiled ahead is compiled at its first call, as ever.
         try { RuntimeHelpers.PrepareMethod(inMethod); }
-        catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMethodException or InvalidProgramException) { }
-    }
-
-    static IEnumerable<(int from, int to)> Partitioner(int inCount, int inParts)
-    {
-        int size = (inCount + inParts - 1) / Math.Max(1, inParts);
-        for (int from = 0; from < inCount; from += Math.Max(1, size)) yield return (from, Math.Min(inCount, from + size));
+        catch (Exception) { }
     }
 }

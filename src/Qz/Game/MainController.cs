@@ -68,8 +68,10 @@ public sealed class MainController : BootProcess
 
     protected override void LoadComplete()
     {
-        // The last loading frame may be long; the first games' frames then compile nothing of the game's own.
+        // The last loading frame may be long: the first games' frames then compile nothing of the game's own, and
+        // what the boot and the compiling left behind is swept now rather than by a full collection in play.
         Engine.Hosting.JitWarmup.WaitUntilDone();
+        GC.Collect();
         _IsLoadComplete = true;
         GlobalData.Singletons?.LocalNotificationHandler?.StartSystemAndCheckForLaunchNotification();
         var status = GlobalData.Singletons?.AppInstSts;
