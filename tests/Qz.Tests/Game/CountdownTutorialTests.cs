@@ -8,7 +8,7 @@ using Qz.UI;
 
 namespace Qz.Tests.Game;
 
-/// <summary>A new profile's first Carry Home or Quick Grab: the coin tutorial played through the HUD to its closing words.</summary>
+/// <summary>A new profile's first arena game: the coin tutorial played through the HUD to its closing words (the countdown modes' own cases after).</summary>
 [Collection("World")]
 public class CountdownTutorialTests
 {
@@ -29,9 +29,10 @@ public class CountdownTutorialTests
     }
 
     [Theory]
-    [InlineData(CountdownContent.HungryHipposAsset, "Carry your coins home")]
-    [InlineData(CountdownContent.InstantCollectAsset, "Collect as many coins as you can before the timer runs out")]
-    public void The_tutorial_ends_with_the_modes_own_rule(string inMode, string inRule)
+    [InlineData(BattleContent.ModeAsset, "be the last one standing", "timer")]
+    [InlineData(CountdownContent.HungryHipposAsset, "Carry your coins home", "last one standing")]
+    [InlineData(CountdownContent.InstantCollectAsset, "Collect as many coins as you can before the timer runs out", "last one standing")]
+    public void The_tutorial_ends_with_the_modes_own_rule(string inMode, string inRule, string inOtherRule)
     {
         using var game = new CountdownGame(inMode);
         var player = StartTutorial(game);
@@ -41,7 +42,7 @@ public class CountdownTutorialTests
         var dialog = game.Ui.BasicImageDialog!;
         Assert.True(game.World.StepUntil(() => dialog.Owner.ActiveSelf, 200), "the closing dialog never showed");
         Assert.Contains(inRule, dialog._Body!.Value);
-        Assert.DoesNotContain("last one standing", dialog._Body.Value);
+        Assert.DoesNotContain(inOtherRule, dialog._Body.Value);
     }
 
     [Fact]

@@ -10,7 +10,8 @@ namespace Qz.Game;
 /// <summary>The short coin tutorial a new profile plays first: no AI runners, monkeys, spawning or hazards.</summary>
 public abstract partial class ArenaGameMode
 {
-    const string TutorialFinalBody = "That's it! Time for the big leagues! Collect as many coins as you can before the timer runs out.";
+    // Battle's closing words, the default key's, for a string table that lacks them.
+    const string TutorialFinalBody = "That's it! Time for the big leagues! Knock the others off and be the last one standing.";
 
     void TutorialSetupStateEnter()
     {
