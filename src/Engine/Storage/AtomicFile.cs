@@ -77,7 +77,8 @@ public static partial class AtomicFile
         return (removed, linksLeft);
     }
 
-    static Stream OpenNewTemp(string temp) => new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+    /// <summary>Opens a temporary file that must not exist yet, so nothing planted at its name is ever opened.</summary>
+    public static Stream OpenNewTemp(string temp) => new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
 
     /// <summary>
     /// Whether the entry at the path is a symbolic link. Files the game appends to (its logs) refuse one: an

@@ -24,8 +24,7 @@ public class ZarvikFileSystem
     private static readonly int[] DiskFullResults = [unchecked((int)0x80070070), unchecked((int)0x80070027), 28, 122];
 
     /// <summary>Opens the temporary file a write goes to; tests replace it to fail part-way through a write.</summary>
-    internal static Func<string, Stream> OpenTempFileForWrite =
-        path => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+    internal static Func<string, Stream> OpenTempFileForWrite = AtomicFile.OpenNewTemp;
 
     public static bool FileExists(string? inFilename) => File.Exists(ZarvikPathUtilities.FormOSPath(inFilename));
 
