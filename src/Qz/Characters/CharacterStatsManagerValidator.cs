@@ -15,6 +15,7 @@ public static class CharacterStatsManagerValidator
     public const string RangesPath = "Characters/AttributeRanges";
 
     static Dictionary<CharacterFloatAttributeType, CharacterAttributeRange>? s_ranges;
+    static readonly Dictionary<CharacterFloatAttributeType, CharacterAttributeRange> s_noRanges = new();
 
     static readonly CharacterFloatAttributeType[] _NoNegative =
     {
@@ -39,6 +40,7 @@ public static class CharacterStatsManagerValidator
             ZarvikLog.Error(_LogChannel, "Character attribute count is {0}, but it must be {1}", inCharacterStatsData.Count, count);
             return false;
         }
+        var ranges = Ranges();
         for (int i = 0; i < count; i++)
         {
             var type = (CharacterFloatAttributeType)i;
@@ -54,7 +56,7 @@ public static class CharacterStatsManagerValidator
                 ZarvikLog.Error(_LogChannel, "Character attribute {0} is invalid because it is a negative number ({1})", type, value);
                 return false;
             }
-            if (Ranges().TryGetValue(type, out var range) && (value < range.Min || value > range.Max))
+            if (ranges.TryGetValue(type, out var range) && (value < range.Min || value > range.Max))
             {
                 ZarvikLog.Error(_LogChannel, "Character attribute {0} is invalid because it is outside {1} to {2} ({3})", type, range.Min, range.Max, value);
                 return false;
@@ -70,7 +72,7 @@ public static class CharacterStatsManagerValidator
     static Dictionary<CharacterFloatAttributeType, CharacterAttributeRange> Ranges()
     {
         if (s_ranges != null) return s_ranges;
-        if (!Engine.Hosting.GameLoop.IsRunning) return new Dictionary<CharacterFloatAttributeType, CharacterAttributeRange>();
+        if (!Engine.Hosting.GameLoop.IsRunning) return s_noRanges;
         s_ranges = new Dictionary<CharacterFloatAttributeType, CharacterAttributeRange>();
         foreach (var range in ContentRecords.Load<CharacterAttributeRanges>(RangesPath)?.Ranges ?? new List<CharacterAttributeRange>())
         {

@@ -49,7 +49,7 @@ public abstract class CountdownArenaMode : ArenaGameMode
         else if (GameTime > 0f)
         {
             if (_GameTimer > 0f) _GameTimer -= dt;
-            if (_GameTimer <= 0f && !_GameEnded && !_PlayStopped) StopPlay();
+            if (_GameTimer <= 0f && !PlayHasEnded) StopPlay();
         }
         // With no game time the clock shows 0 and only a death rule ends play.
         _GameTimer = Math.Clamp(_GameTimer, 0f, Math.Max(0f, GameTime));

@@ -108,7 +108,7 @@ public sealed class UIAchievementDisplayWidget : Component
     void AnimateProgressEndEnter()
     {
         _WaitTimer = WaitTimeAfterProgressAnimation;
-        if (Current.Updated.IsComplete && !Current.Old.IsComplete) _OnCompletionShown?.Invoke(Current.Updated);
+        if (Current.CompletedNow) _OnCompletionShown?.Invoke(Current.Updated);
     }
 
     void AnimateProgressEndUpdate()

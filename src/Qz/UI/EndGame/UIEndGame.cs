@@ -41,6 +41,8 @@ public sealed class UIEndGame : Component
     [NonSerialized] int _GameCoins;
     [NonSerialized] bool _ResultsShown;
     [NonSerialized] bool _IsMaze;
+    // The shape the results were last placed for; none until the screen's first frame.
+    [NonSerialized] bool? _LaidOutWide;
     [NonSerialized] LeagueData? _LeagueData;
     [NonSerialized] EndGameScene? _EndGame;
     [NonSerialized] MazeEndGameScene? _MazeEndGame;
@@ -90,6 +92,7 @@ public sealed class UIEndGame : Component
         _EndGame = inEndGame;
         _MazeEndGame = inMazeEndGame;
         _IsMaze = inMaze;
+        _LaidOutWide = null;
     }
 
     void HideResults(bool inWon)
@@ -107,15 +110,13 @@ public sealed class UIEndGame : Component
         var game = GlobalData.Singletons?.Game;
         int coins = _GameMode?.GetSingularSimData(GameMode.SimDataType.Player)?.Get<Qz.Characters.CoinTracker>()?.CoinValues ?? 0;
         _GameCoins = game?.DailyChaosManager?.GetCurrency(coins, inWon) ?? coins;
-        int achievementCoins = _UpdatedAchievements.Where(CompletedNow).Sum(u => u.Updated.RewardType == GoalRewardType.Currency ? u.Updated.RewardValue : 0);
+        int achievementCoins = _UpdatedAchievements.Where(u => u.CompletedNow).Sum(u => u.Updated.RewardType == GoalRewardType.Currency ? u.Updated.RewardValue : 0);
         _Currency = Math.Max(0, Counter.Sum(Counter.Sum(Balance(), -_GameCoins), -achievementCoins));
         _CurrencyTarget = _Currency;
         _CurrencyCounted = 0f;
         _ResultsShown = false;
         WriteCurrency();
     }
-
-    static bool CompletedNow(UpdatedAchievement inUpdate) => inUpdate.Updated.IsComplete && !inUpdate.Old.IsComplete;
 
     static int Balance() => GlobalData.Singletons?.Game.CurrencyManager?.GetCurrency() ?? PlayerManager.GetActivePlayer()?.Currency ?? 0;
 
@@ -240,7 +241,10 @@ public sealed class UIEndGame : Component
     protected override void OnUpdate()
     {
         StepCurrency();
-        Layout(EndGameScene.IsWideScreen());
+        bool wide = EndGameScene.IsWideScreen();
+        if (_LaidOutWide == wide) return;
+        _LaidOutWide = wide;
+        Layout(wide);
     }
 
     /// <summary>
