@@ -77,12 +77,8 @@ public static class AdRemoteValue
     static string KindOf(object? inValue) => inValue switch
     {
         null => "null",
-        string => "a text",
-        bool => "a boolean",
         long or double => "a number",
-        List<object?> => "a list",
-        Dictionary<string, object?> => "an object",
-        _ => inValue.GetType().Name,
+        _ => KindName(inValue.GetType()),
     };
 
     static string KindName(Type inType) =>

@@ -191,7 +191,7 @@ public sealed class MazeLevelManager : Component
         _EndingPercent = level.EndGamePercent;
         _EndingStars = level.StarsEarned;
         _StarsEarned = _EndingStars - _StartingStars;
-        if (_StartingStars != 3 && _EndingStars == 3)
+        if (_StartingStars != Qz.Meta.MazeWorldSettings.MaxStarsPerLevel && _EndingStars == Qz.Meta.MazeWorldSettings.MaxStarsPerLevel)
         {
             var stats = PlayerStats();
             if (stats != null) stats.Maze3Stars++;
