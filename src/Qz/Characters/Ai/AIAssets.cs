@@ -13,10 +13,16 @@ public static class AIAssets
 {
     /// <summary>The Battle mode's mapping of every AI kind to its asset.</summary>
     public const string BattleAIDataManager = "Modes/Battle/AIDataManager";
+    /// <summary>The mapping the countdown modes and the maze play with.</summary>
+    public const string ModesAIDataManager = "Modes/AIDataManager";
     const string _LogChannel = "AIAssets";
     const string _Folder = "AI/";
 
-    public static void Register() => Assets.Register(BattleAIDataManager, () => LoadDataManager(BattleAIDataManager));
+    public static void Register()
+    {
+        Assets.Register(BattleAIDataManager, () => LoadDataManager(BattleAIDataManager));
+        Assets.Register(ModesAIDataManager, () => LoadDataManager(ModesAIDataManager));
+    }
 
     /// <summary>Kinds that name the same asset share one instance; an unmapped kind is reported.</summary>
     public static AIDataManager LoadDataManager(string inPath)

@@ -37,9 +37,10 @@ public sealed class AutoplayDriver : Component
     /// </summary>
     /// Pickups are those any character took; power-ups those that began on any character.
     /// A maze game adds its result ("Victory" or "Defeat"), the level's stars and the campaign position played.
+    /// LivesLostSeconds: the seconds of play from "GO!" at which the player lost each life, in order.
     public sealed record GameRecord(string Mode, int Frames, int Rank, int CoinsBanked, List<string> Ranking, double WorkingSetMB, double ManagedHeapMB,
         int PickupsCollected, int PowerupsStarted, List<int> AchievementsCompleted, string? DailyChaos, List<string> Hazards, List<string> Effects,
-        MazeResult? Maze = null, int AdsShownAtStart = 0);
+        List<double> LivesLostSeconds, MazeResult? Maze = null, int AdsShownAtStart = 0);
 
     public sealed record MazeResult(string Result, int Stars, int World, int Level);
 
@@ -62,6 +63,8 @@ public sealed class AutoplayDriver : Component
     [NonSerialized] HashSet<int> _CompletedAtStart = new();
     [NonSerialized] int _AdsShownAtStart;
     [NonSerialized] readonly BoardGameTally _Board = new();
+    [NonSerialized] float _PlaySeconds;
+    [NonSerialized] readonly List<double> _LivesLostSeconds = new();
 
     public IReadOnlyList<GameRecord> Games => _Games;
 
@@ -99,6 +102,9 @@ public sealed class AutoplayDriver : Component
             else w.WriteString("dailyChaos", game.DailyChaos);
             WriteNames(w, "hazards", game.Hazards);
             WriteNames(w, "effects", game.Effects);
+            w.WriteStartArray("livesLostSeconds");
+            foreach (var seconds in game.LivesLostSeconds) w.WriteNumberValue(seconds);
+            w.WriteEndArray();
             if (game.Maze != null)
             {
                 w.WriteString("result", game.Maze.Result);
@@ -174,7 +180,10 @@ public sealed class AutoplayDriver : Component
             _Effects.Clear();
             _CompletedAtStart = CompletedAchievements().ToHashSet();
             _AdsShownAtStart = AdsShown();
+            _PlaySeconds = 0f;
+            _LivesLostSeconds.Clear();
         }
+        NoteLivesLost();
         Steer(script);
     }
 
@@ -195,6 +204,15 @@ public sealed class AutoplayDriver : Component
         }
     }
 
+    /// <summary>The play clock runs from "GO!" while the game is not paused; each life the player's runner loses is noted at it.</summary>
+    void NoteLivesLost()
+    {
+        if (_Mode!.ActiveStateName is not ("GameStartState" or "GameRunningState") || _Mode.IsGamePaused()) return;
+        _PlaySeconds += Clock.Delta;
+        if (_Mode.GetSingularSimData(GameMode.SimDataType.Player)?.Get<MovementController>() is not { } player) return;
+        while (_LivesLostSeconds.Count < player.Stats.LivesLost) _LivesLostSeconds.Add(Math.Round(_PlaySeconds, 2));
+    }
+
     void Record(IReadOnlyList<MovementController> inRanking, int inPlayerIndex, int inCoinsBanked) =>
         Add(_Mode!.GetType().Name.Replace("GameMode", ""), inPlayerIndex + 1, inCoinsBanked, inRanking.Select(r => r.GetRunnerName()).ToList(), null);
 
@@ -212,7 +230,8 @@ public sealed class AutoplayDriver : Component
         var completed = CompletedAchievements().Where(id => !_CompletedAtStart.Contains(id)).ToList();
         _Games.Add(new GameRecord(inMode, (int)(Clock.FrameCount - _StartFrame), inRank, inCoins, inRanking,
             Megabytes(Environment.WorkingSet), Megabytes(GC.GetTotalMemory(true)), _PickupsCollected, Pickups.ActivePowerupManager.StartedCount, completed,
-            chaos is { IsChaosEventActive: true } ? chaos.CurrentEvent?.Title : null, _Hazards.ToList(), _Effects.ToList(), inMaze, _AdsShownAtStart));
+            chaos is { IsChaosEventActive: true } ? chaos.CurrentEvent?.Title : null, _Hazards.ToList(), _Effects.ToList(),
+            _LivesLostSeconds.ToList(), inMaze, _AdsShownAtStart));
         if (_GamesWanted > 0 && _Games.Count >= _GamesWanted) App.Quit();
     }
 

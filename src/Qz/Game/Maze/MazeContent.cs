@@ -110,7 +110,7 @@ public static class MazeContent
         mode.CoinSpawning = ContentRecords.Load<SpawningManager>(Folder + "CoinSpawning") ?? new SpawningManager();
         mode.PowerupSpawning = ContentRecords.Load<SpawningManager>(Folder + "PowerupSpawning") ?? new SpawningManager();
         mode.RunnerSpawner = ContentRecords.Load<SpawningManager>(Folder + "RunnerSpawner") ?? new SpawningManager();
-        mode.AIDataManager = Assets.Get<AIDataManager>(AIAssets.BattleAIDataManager);
+        mode.AIDataManager = Assets.Get<AIDataManager>(AIAssets.ModesAIDataManager);
         var catalogues = ContentRecords.Load<BattleContent.Catalogues>(BattleContent.CataloguesPath) ?? new BattleContent.Catalogues();
         mode.RunnerModelsContainer = new RunnerModelsContainer { _RunnerModels = catalogues.Models };
         mode.RunnerTrailsContainer = new RunnerTrailsContainer { _RunnerTrails = catalogues.Trails };

@@ -54,15 +54,15 @@ public static class BattleContent
     static DataAsset BuildMode()
     {
         return BuildArenaMode<GameModeBattle>(ModePath, Assets.Get<GameModeSettingsBattle>(GameModeSettingsAssets.Battle), ContentRecords.BattleTriggersPath,
-            ContentRecords.BattleChaosElementsPath, ContentRecords.BattlePowerupSpawningPath);
+            ContentRecords.BattleChaosElementsPath, ContentRecords.BattlePowerupSpawningPath, AIAssets.BattleAIDataManager);
     }
 
     /// <summary>
-    /// An arena mode asset from its file, with its settings, triggers, hazards and power-up spawner; the catalogues,
-    /// coin spawner and AI mapping are the ones every arena mode plays with.
+    /// An arena mode asset from its file, with its settings, triggers, hazards, power-up spawner and AI mapping; the
+    /// catalogues and coin spawner are the ones every arena mode plays with.
     /// </summary>
     public static T BuildArenaMode<T>(string inModePath, GameModeSettings? inSettings, string inTriggersPath, string inChaosElementsPath,
-        string inPowerupSpawningPath) where T : ArenaGameMode, new()
+        string inPowerupSpawningPath, string inAIDataManager) where T : ArenaGameMode, new()
     {
         var mode = ContentRecords.Load<T>(inModePath) ?? new T();
         mode.SettingsSO = inSettings;
@@ -73,7 +73,7 @@ public static class BattleContent
         DropUnknownTemplates(mode.PowerupSpawning, inPowerupSpawningPath);
         foreach (var error in PickupContentValidator.LeaveOutVolcanoCallsWithoutBattleVolcano(typeof(T).Name, mode.PowerupSpawning, mode.ChaosElementManagerSO))
             ZarvikLog.Error("BattleContent", "{0}", error);
-        mode.AIDataManager = Assets.Get<AIDataManager>(AIAssets.BattleAIDataManager);
+        mode.AIDataManager = Assets.Get<AIDataManager>(inAIDataManager);
         var catalogues = ContentRecords.Load<Catalogues>(CataloguesPath) ?? new Catalogues();
         mode.RunnerModelsContainer = new RunnerModelsContainer { _RunnerModels = catalogues.Models };
         mode.RunnerTrailsContainer = new RunnerTrailsContainer { _RunnerTrails = catalogues.Trails };

@@ -1,5 +1,6 @@
 using AssetDataTypes;
 using Engine;
+using Qz.Characters.Ai;
 using Zarvik.Utilities;
 
 namespace Qz.Game;
@@ -27,9 +28,11 @@ public static class CountdownContent
         Templates.Register(ManagersTemplate, () => BattleContent.BuildManagers(ManagersTemplate, null));
         Assets.Register(ManagersAsset, () => new ManagersContainer { Managers = new List<SceneObject?> { Templates.Get(ManagersTemplate), Templates.Get(Meta.EndGameSceneTemplate.TemplateName) } });
         Assets.Register(HungryHipposAsset, () => Checked(BattleContent.BuildArenaMode<GameModeHungryHippos>(HungryHipposPath,
-            Assets.Get<GameModeSettingsHungryHippos>(GameModeSettingsAssets.HungryHippos), HungryHipposTriggersPath, HungryHipposChaosElementsPath, ContentRecords.CountdownPowerupSpawningPath)));
+            Assets.Get<GameModeSettingsHungryHippos>(GameModeSettingsAssets.HungryHippos), HungryHipposTriggersPath, HungryHipposChaosElementsPath, ContentRecords.CountdownPowerupSpawningPath,
+            AIAssets.ModesAIDataManager)));
         Assets.Register(InstantCollectAsset, () => Checked(BattleContent.BuildArenaMode<GameModeInstantCollect>(InstantCollectPath,
-            Assets.Get<GameModeSettingsInstantCollect>(GameModeSettingsAssets.InstantCollect), InstantCollectTriggersPath, InstantCollectChaosElementsPath, ContentRecords.CountdownPowerupSpawningPath)));
+            Assets.Get<GameModeSettingsInstantCollect>(GameModeSettingsAssets.InstantCollect), InstantCollectTriggersPath, InstantCollectChaosElementsPath, ContentRecords.CountdownPowerupSpawningPath,
+            AIAssets.ModesAIDataManager)));
     }
 
     static CountdownArenaMode Checked(CountdownArenaMode inMode)

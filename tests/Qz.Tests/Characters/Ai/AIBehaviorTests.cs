@@ -119,13 +119,15 @@ public class AIBehaviorTests
         Assert.True(flee.Execute(new AIExecutionData(mode, caller, null), out _).ApproxEquals(new Vector3(-1.5f * 0.75f, 0f, 0f)));
     }
 
-    [Fact]
-    public void Every_AI_kind_is_mapped_and_the_alternative_kinds_share_their_base_kind_asset()
+    [Theory]
+    [InlineData(AIAssets.BattleAIDataManager)]
+    [InlineData(AIAssets.ModesAIDataManager)]
+    public void Every_AI_kind_is_mapped_and_the_alternative_kinds_share_their_base_kind_asset(string inMapping)
     {
         using var world = TestWorld.Create();
         using var log = new LogCapture();
         AIAssets.Register();
-        var manager = Assets.Get<AIDataManager>(AIAssets.BattleAIDataManager)!;
+        var manager = Assets.Get<AIDataManager>(inMapping)!;
         foreach (var type in Enum.GetValues<AIType>())
         {
             var ai = manager.GetAIFromType(type);
@@ -136,7 +138,27 @@ public class AIBehaviorTests
         Assert.Same(manager.GetAIFromType(AIType.RunnerHard), manager.GetAIFromType(AIType.RunnerHardAlt));
         Assert.NotSame(manager.GetAIFromType(AIType.RunnerEasy), manager.GetAIFromType(AIType.RunnerHard));
         Assert.Equal(AIType.MonkeyMedium, manager.GetTypeFromAI(manager.GetAIFromType(AIType.MonkeyMediumAlt)));
+        Assert.Same(manager.GetAIFromType(AIType.MonkeyEasy), manager.GetAIFromType(AIType.MonkeyEasyAlt));
         Assert.Equal(0, log.Count("AIAssets"));
+    }
+
+    [Fact]
+    public void Battle_plays_its_own_easy_monkeys_while_the_countdown_modes_and_the_maze_keep_theirs()
+    {
+        using var world = TestWorld.Create();
+        AIAssets.Register();
+        BattleContent.Register();
+        CountdownContent.Register();
+        MazeContent.Register();
+        Assert.Equal("AI_MonkeyEasyBattle", Assets.Get<GameModeBattle>(BattleContent.ModeAsset)!.AIDataManager!.GetAIFromType(AIType.MonkeyEasy)!.Name);
+        Assert.Equal("AI_MonkeyEasy", Assets.Get<GameModeHungryHippos>(CountdownContent.HungryHipposAsset)!.AIDataManager!.GetAIFromType(AIType.MonkeyEasy)!.Name);
+        Assert.Equal("AI_MonkeyEasy", Assets.Get<GameModeInstantCollect>(CountdownContent.InstantCollectAsset)!.AIDataManager!.GetAIFromType(AIType.MonkeyEasy)!.Name);
+        Assert.Equal("AI_MonkeyEasy", Assets.Get<GameModeMaze>(MazeContent.ModeAsset)!.AIDataManager!.GetAIFromType(AIType.MonkeyEasy)!.Name);
+        // Every other kind is the same asset everywhere.
+        var battle = Assets.Get<GameModeBattle>(BattleContent.ModeAsset)!.AIDataManager!;
+        var maze = Assets.Get<GameModeMaze>(MazeContent.ModeAsset)!.AIDataManager!;
+        foreach (var type in Enum.GetValues<AIType>().Where(t => t is not (AIType.MonkeyEasy or AIType.MonkeyEasyAlt)))
+            Assert.Equal(battle.GetAIFromType(type)!.Name, maze.GetAIFromType(type)!.Name);
     }
 
     [Fact]

@@ -119,6 +119,29 @@ public class AIPlayTests
         Assert.True(world.StepUntil(() => idle.Lives < 3, 300), "the runner with nothing was never hunted");
     }
 
+    [Theory]
+    [InlineData(5f, 2, 0f, false)]     // the opening leaves every runner alone, coins in hand or not
+    [InlineData(3.5f, 0, 0f, false)]
+    [InlineData(5f, 2, 15f, true)]     // then coins draw it from farther...
+    [InlineData(3.5f, 0, 15f, true)]   // ...and a runner standing about is taken even with empty hands
+    [InlineData(6.5f, 0, 15f, false)]  // unless it keeps its distance
+    public void Battles_easy_monkey_lets_the_opening_pass_then_takes_a_runner_standing_near_it(float inDistance, int inCoins, float inClock, bool inTaken)
+    {
+        // Standing still won Battle as often as playing: empty hands kept a runner safe for the whole game.
+        using var world = TestWorld.Create();
+        var arena = new AIArena();
+        var standing = arena.Runner(new Vector3(0f, 0f, -1f - inDistance));
+        standing.CoinTracker!.AddCoins(inCoins, false);
+        // Four runners in the game and none out, so the knock-out hunt stays off and the nearness rules decide.
+        foreach (var corner in new[] { new Vector3(-12f, 0f, 10f), new Vector3(12f, 0f, 10f), new Vector3(-12f, 0f, -10f) }) arena.Runner(corner);
+        arena.Mode.PrepareForStartOfGame();
+        Assert.Equal(4, arena.Mode.AgentsLeft);
+        var monkey = arena.Monkey(new Vector3(0f, 0f, -1f), AIArena.Load("AI_MonkeyEasyBattle"));
+        arena.Mode.Tick(inClock);
+        bool taken = world.StepUntil(() => standing.Lives < 3, 120);
+        Assert.True(taken == inTaken, $"taken {taken}, the monkey at {monkey.GetPosition()}, the runner at {standing.GetPosition()}");
+    }
+
     [Fact]
     public void A_monkey_takes_a_runner_standing_a_few_units_from_the_open_edge()
     {
