@@ -155,14 +155,12 @@ internal sealed class PrivateXServer : IDisposable
     }
 }
 
-/// <summary>xdotool, which drives an X server's mouse and keyboard as a person would.</summary>
-internal sealed class Xdotool(string inDisplay)
+/// <summary>A program of the X tools, run against one X server; it answers what the program printed.</summary>
+internal class XTool(string inProgram, string inDisplay)
 {
-    public const string Program = "/usr/bin/xdotool";
-
     public string Run(params string[] args)
     {
-        var info = new ProcessStartInfo(Program) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var info = new ProcessStartInfo(inProgram) { RedirectStandardOutput = true, RedirectStandardError = true };
         info.Environment["DISPLAY"] = inDisplay;
         info.Environment.Remove("XAUTHORITY");
         foreach (var a in args) info.ArgumentList.Add(a);
@@ -174,4 +172,16 @@ internal sealed class Xdotool(string inDisplay)
         p.WaitForExit();
         return output.Result;
     }
+}
+
+/// <summary>xdotool, which drives an X server's mouse and keyboard as a person would.</summary>
+internal sealed class Xdotool(string inDisplay) : XTool(Program, inDisplay)
+{
+    public const string Program = "/usr/bin/xdotool";
+}
+
+/// <summary>xprop, which reads the properties a window manager sets on the screen and on the windows it manages.</summary>
+internal sealed class Xprop(string inDisplay) : XTool(Program, inDisplay)
+{
+    public const string Program = "/usr/bin/xprop";
 }
