@@ -83,8 +83,7 @@ public abstract partial class ArenaGameMode
         int rank = _EndGamePlayerIndex + 1;
         bool won = _EndGamePlayerIndex == 0;
         _DailyChaosManager?.RecordEndGame(rank);
-        int coins = _SimData.Player?.Get<CoinTracker>()?.CoinValues ?? 0;
-        _CurrencyManager?.AddCurrency(_DailyChaosManager?.GetCurrency(coins, won) ?? coins, false, true);
+        int coins = PayBankedCoins(won);
         var oldLeague = _LeagueManager?.CurrentRunnerLeagueData is { } current ? new LeagueData(current) : null;
         int experienceGained = 0;
         int change = _LeagueManager?.DetermineNextLeague(rank, out experienceGained) ?? 0;

@@ -393,8 +393,7 @@ public sealed partial class GameModeMaze : PlayingFieldGameMode
         int rank = won ? 1 : 8;
         foreach (var runner in _EndGameRankedRunners) runner.GameEnd(rank);
         _DailyChaosManager?.RecordEndGame(rank);
-        int coins = _SimData.Player?.Get<CoinTracker>()?.CoinValues ?? 0;
-        _CurrencyManager?.AddCurrency(_DailyChaosManager?.GetCurrency(coins, won) ?? coins, false, true);
+        int coins = PayBankedCoins(won);
         if (_SaveData != null)
         {
             if (won && LevelsContainer != null && !(_DailyChaosManager?.IsOverrideingLevel() ?? false)) _SaveData.LevelPrefabId = LevelsContainer.GetNextLevelID();

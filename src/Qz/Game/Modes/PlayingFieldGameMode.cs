@@ -245,5 +245,14 @@ public abstract partial class PlayingFieldGameMode : GameMode
         foreach (var ai in inAIList) ai.Get<CharacterStats>()?.ChangeSpeedAttributesBasedOnHandicap(handicap);
     }
 
+    /// <summary>Pays the player's banked coins as currency, as a running daily event reckons them, and keeps what it paid; answers the banked coins.</summary>
+    internal int PayBankedCoins(bool inWon)
+    {
+        int banked = _SimData.Player?.Get<CoinTracker>()?.CoinValues ?? 0;
+        _CoinsPaid = _DailyChaosManager?.GetCurrency(banked, inWon) ?? banked;
+        _CurrencyManager?.AddCurrency(_CoinsPaid, false, true);
+        return banked;
+    }
+
     private protected static SceneObject? InstantiateTemplate(SceneObject? inTemplate) => inTemplate != null ? Scene.Instantiate(inTemplate) : null;
 }
