@@ -200,7 +200,7 @@ public class DamagedProfileTests
         string text = Played.Replace("\"LastUpdateDate\":\"03/10/2026\"", "\"LastUpdateDate\":\"garbage\"");
         var (saved, aside) = BootBattle(text, game =>
         {
-            Assert.True(QzWorld.Logged("Profile 1 holds the daily chaos LastUpdateDate \"garbage\", which is no date; read as today, 03/10/2026, keeping the day's 2 games and 1 wins"));
+            Assert.True(QzWorld.Logged("Profile 1 holds the daily chaos LastUpdateDate \"garbage\", which is no date; read as today, 03/10/2026, so the day's Games 2 and Wins 1 stand"));
             var chaos = GlobalData.Singletons!.Game.DailyChaosManager!;
             Assert.Equal((2, 1, new DateTime(2026, 3, 10, 9, 0, 0)), (chaos.Games, chaos.Wins, chaos.LastGameDate));
         });

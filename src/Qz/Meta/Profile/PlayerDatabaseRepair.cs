@@ -139,7 +139,7 @@ public static class PlayerDatabaseRepair
         {
             // Read as today, so the day's games and wins stand (and its first-game rewards are not paid again).
             string today = WallClock.Today.ToString(DailyChaosManager.DateFormat, CultureInfo.InvariantCulture);
-            ZarvikLog.Error(LogChannel, "Profile {0} holds the daily chaos {1} \"{2}\", which is no date; read as today, {3}, keeping the day's {4} games and {5} wins",
+            ZarvikLog.Error(LogChannel, "Profile {0} holds the daily chaos {1} \"{2}\", which is no date; read as today, {3}, so the day's Games {4} and Wins {5} stand",
                 inPlayer.UniqueID, nameof(DailyChaosSaveData.LastUpdateDate), chaos.LastUpdateDate, today, chaos.Games, chaos.Wins);
             chaos.LastUpdateDate = today;
             changed = true;
