@@ -22,7 +22,7 @@ public static class RecordJson
     public readonly record struct UnreadValue(string Field, string Text, string ReadAs);
 
     const int MaxDepth = 64;
-    const int MaxBytes = 8 * 1024 * 1024;
+    const int MaxBytes = FileEntry.MaxReadBytes;
 
     public static string ToJson(object record)
     {

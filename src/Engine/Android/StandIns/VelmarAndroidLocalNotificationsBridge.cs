@@ -118,7 +118,7 @@ public sealed class VelmarAndroidLocalNotificationsBridge : JavaClass
         bool damaged;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(FilePath));
+            using var document = JsonDocument.Parse(FileEntry.ReadAllText(FilePath));
             damaged = document.RootElement.ValueKind != JsonValueKind.Array;
             if (!damaged)
                 foreach (var element in document.RootElement.EnumerateArray())
