@@ -84,13 +84,16 @@ public static class AtomicFile
     /// <summary>
     /// Keeps a damaged file under a timestamped ".bad" name beside it (moved, or with <paramref name="copy"/> copied),
     /// so what replaces it never costs the old contents; answers that name, or null (with the reason) when it failed.
+    /// A copy is taken once for the same contents: when an earlier copy holds them, that one is answered, so a file
+    /// that is read damaged at every start (one the game never writes back) is not copied again at every start.
     /// </summary>
     public static string? KeepAside(string path, bool copy, out string? failure)
     {
         failure = null;
+        if (copy && EarlierCopy(path) is { } earlier) return earlier;
         string stamp = path + "." + WallClock.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string aside = stamp + ".bad";
-        for (int n = 2; File.Exists(aside); n++) aside = stamp + "-" + n + ".bad";
+        for (int n = 2; FileEntry.Look(aside).Kind != FileEntry.Kind.Missing; n++) aside = stamp + "-" + n + ".bad";
         try
         {
             if (copy) File.Copy(path, aside, overwrite: false);
@@ -102,6 +105,23 @@ public static class AtomicFile
             failure = e.Message;
             return null;
         }
+    }
+
+    /// <summary>A ".bad" copy beside the file that holds exactly its bytes, or null.</summary>
+    static string? EarlierCopy(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            byte[] bytes = FileEntry.ReadAllBytes(full);
+            foreach (var candidate in Directory.EnumerateFiles(Path.GetDirectoryName(full)!, Path.GetFileName(full) + ".*.bad"))
+            {
+                if (!FileEntry.Look(candidate).IsOwnFile || new FileInfo(candidate).Length != bytes.Length) continue;
+                if (FileEntry.ReadAllBytes(candidate).AsSpan().SequenceEqual(bytes)) return candidate;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return null;
     }
 
     static void TryDelete(string path)
