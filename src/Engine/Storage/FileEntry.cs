@@ -39,7 +39,7 @@ public static class FileEntry
     /// <summary>The entry at the path itself: a link is answered as a link, never followed.</summary>
     public static Entry Look(string path)
     {
-        if (OperatingSystem.IsLinux()) return LinuxFiles.Look(path);
+        if (OperatingSystem.IsLinux() && LinuxFiles.Look(path) is { } entry) return entry;
         try
         {
             var info = new FileInfo(path);

@@ -14,25 +14,33 @@ internal static class LinuxFiles
     const int AtCurrentFolder = -100, AtSymlinkNoFollow = 0x100, AtEmptyPath = 0x1000;
     const uint StatxType = 0x1, StatxNlink = 0x4;
     const int OpenReadOnly = 0, OpenNonBlocking = 0x800, OpenCloseOnExec = 0x80000;
-    const int NoEntry = 2, NotAFolder = 20, Denied = 13, NotPermitted = 1;
+    const int NoEntry = 2, NotAFolder = 20, Denied = 13, NotPermitted = 1, NoSuchCall = 38;
     // struct statx: stx_nlink is a 32-bit count at byte 16, stx_mode a 16-bit field at byte 28; 256 bytes in all.
     const int StatxSize = 256, NlinkOffset = 16, ModeOffset = 28;
 
-    public static FileEntry.Entry Look(string path) =>
+    /// <summary>The entry itself (a link is not followed); null where the call is refused (a sandbox that forbids it).</summary>
+    public static FileEntry.Entry? Look(string path) =>
         Stat(AtCurrentFolder, path, AtSymlinkNoFollow, out var entry, out int error) ? entry
         : error is NoEntry or NotAFolder ? new FileEntry.Entry(FileEntry.Kind.Missing, 0)
+        : Refused(error) ? null
         : new FileEntry.Entry(FileEntry.Kind.Unknown, 0);
 
-    /// <summary>Opens the file for reading, following a link, and refuses whatever is not a regular file.</summary>
+    /// <summary>
+    /// Opens the file for reading, following a link, and refuses whatever is not a regular file. Where the look is
+    /// refused the file is read as it is: the open did not wait, and the read stops at its limit.
+    /// </summary>
     public static SafeFileHandle OpenRegularFile(string path)
     {
         int fd = open(path, OpenReadOnly | OpenNonBlocking | OpenCloseOnExec);
         if (fd < 0) throw Failure(path, Marshal.GetLastPInvokeError());
         var handle = new SafeFileHandle(fd, ownsHandle: true);
-        if (Stat(fd, "", AtEmptyPath, out var entry, out int error) && entry.Kind == FileEntry.Kind.File) return handle;
+        bool looked = Stat(fd, "", AtEmptyPath, out var entry, out int error);
+        if (looked ? entry.Kind == FileEntry.Kind.File : Refused(error)) return handle;
         handle.Dispose();
-        throw entry.Kind == FileEntry.Kind.Missing ? Failure(path, error) : FileEntry.NotAFile(path, entry);
+        throw looked ? FileEntry.NotAFile(path, entry) : Failure(path, error);
     }
+
+    static bool Refused(int error) => error is NoSuchCall or NotPermitted;
 
     static bool Stat(int folder, string path, int flags, out FileEntry.Entry entry, out int error)
     {
