@@ -157,6 +157,23 @@ public class StorageTests
         }
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(100_000, true)]
+    [InlineData(100_001, false)]
+    public void A_save_is_read_up_to_its_limit_and_refused_past_it(int inLength, bool inRead)
+    {
+        var folder = Directory.CreateTempSubdirectory("qz-limit-");
+        try
+        {
+            var file = Path.Combine(folder.FullName, "save.data");
+            File.WriteAllBytes(file, Enumerable.Repeat((byte)'a', inLength).ToArray());
+            if (inRead) Assert.Equal(inLength, FileEntry.ReadAllText(file, 100_000).Length);
+            else Assert.Contains("holds more than 100000 bytes", Assert.ThrowsAny<IOException>(() => FileEntry.ReadAllText(file, 100_000)).Message);
+        }
+        finally { folder.Delete(true); }
+    }
+
     [Serializable]
     public class Inner { public int Count; public string Label = "init"; }
 

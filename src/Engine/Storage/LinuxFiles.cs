@@ -73,6 +73,7 @@ internal static class LinuxFiles
         string message = $"{path}: {new Win32Exception(error).Message}";
         return error switch
         {
+            NoEntry when !Directory.Exists(Path.GetDirectoryName(Path.GetFullPath(path))) => new DirectoryNotFoundException(message),
             NoEntry => new FileNotFoundException(message, path),
             NotAFolder => new DirectoryNotFoundException(message),
             Denied or NotPermitted => new UnauthorizedAccessException(message),
