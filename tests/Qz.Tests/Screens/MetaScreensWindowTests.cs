@@ -115,19 +115,7 @@ public class MetaScreensWindowTests
         // The counter's steps are asserted at frame counts, so the game's time must not run ahead on a busy machine.
         using (var game = new MetaGame(new SteadyClockHost(window), MetaGame.PastTheTutorial))
         {
-            game.Home.OnPlayButtonPressed();
-            game.Step(30);
-            game.Ui.GetMainHudMenu()!.MoveTutorialWidget!.OnTouch(0, System.Numerics.Vector2.Zero, Engine.TouchPhase.Began);
-            Assert.True(game.StepUntil(() => game.Mode.SimData.Runners.Count >= 4, 600), "the game never set its runners out");
-            game.Step(30);
-            game.Mode.SimData.Camera?.SetActive(false);
-            var runners = game.Mode.SimData.Runners.Select(r => r.Get<MovementController>()!).ToList();
-            var player = game.Mode.SimData.Player!.Get<MovementController>()!;
-            var ranked = runners.Where(r => r != player).ToList();
-            ranked.Insert(Math.Min(3, ranked.Count), player);
-            player.SetRunnerName("Bartholomew the 20th", true);
-            ranked[0].SetRunnerName("Maximiliana Thunder", true);
-            for (int i = 0; i < ranked.Count; i++) ranked[i].CoinTracker!.AddCoins(40 - 7 * i, false);
+            var ranked = game.PlayToARankingWithThePlayerFourth();
             var goal = new Achievement { ID = 900, Title = "Big Spender", StatType = GoalStatType.GamesFinished, AccrualType = GoalStatAccrualType.Lifetime, StatValue = 1, RewardType = GoalRewardType.Currency, RewardValue = 50 };
             var done = new Achievement(goal) { _EarnedStatValue = 1, _IsComplete = true };
             var old = new LeagueData(GlobalData.Singletons!.Game.LeagueManager!.CurrentRunnerLeagueData!);
