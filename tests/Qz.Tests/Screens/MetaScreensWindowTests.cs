@@ -127,8 +127,9 @@ public class MetaScreensWindowTests
             var goal = new Achievement { ID = 900, Title = "Big Spender", StatType = GoalStatType.GamesFinished, AccrualType = GoalStatAccrualType.Lifetime, StatValue = 1, RewardType = GoalRewardType.Currency, RewardValue = 50 };
             var done = new Achievement(goal) { _EarnedStatValue = 1, _IsComplete = true };
             var old = new LeagueData(GlobalData.Singletons!.Game.LeagueManager!.CurrentRunnerLeagueData!);
-            // Paid as the mode pays them, before the screen: the game's coins, then the achievement's.
-            game.Coins.AddCurrency(19 + 50, false, true);
+            // Paid as the mode pays them, before the screen: the game's coins (the player's 19), then the achievement's.
+            game.Mode.PayBankedCoins(false);
+            game.Coins.AddCurrency(50, false, true);
             game.Ui.ShowEndGameMenu(old, game.Profile.Currency, 3, 8, new List<UpdatedAchievement> { new(goal, done) });
             GlobalData.Singletons.Game.EndGame!.Initialize(19, ranked, 3, old);
             game.Step(45);

@@ -123,7 +123,9 @@ public sealed class VelmarFirebaseBridge : JavaClass
             using var client = new HttpClient { Timeout = FetchTimeOut, MaxResponseContentBufferSize = MaxSourceBytes };
             return await client.GetStringAsync(source);
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException)
+        // Any failure answers: a redirect to an address that is no web address (file:, javascript:) throws a
+        // UriFormatException, and an exception left to the worker would leave the fetch waiting for ever.
+        catch (Exception e)
         {
             EngineLog.Warning($"remote configuration source {source} unavailable ({e.Message}): defaults answer");
             return null;

@@ -303,12 +303,14 @@ public sealed class UIHomeMenu : UIBaseMenu
 
     /// <summary>
     /// Stores a typed name, puts the player in the runner chosen on the carousel (the league standing already
-    /// follows the carousel; without this the next game would start with the old runner), then starts.
+    /// follows the carousel; without this the next game would start with the old runner), then starts. The name
+    /// field is filled from the profile only in the layout that shows it: committing the hidden, unfilled field
+    /// would rename the shared profile to "Player".
     /// </summary>
     public void OnPlayButtonPressed()
     {
         if (_UIManager?.IsTransitionOccuring() ?? false) return;
-        EnterNameWidget?.UpdateName();
+        if (ShowsCharacterSelect) EnterNameWidget?.UpdateName();
         var mode = GameController.Instance?.GameMode;
         if (ShowsCharacterSelect) mode?.ChangePlayerContent<RunnerModel>(SelectedCharacterID);
         mode?.PrepareForStartOfGame();
