@@ -196,6 +196,26 @@ public class StorageTests
     }
 
     [Fact]
+    public void Values_of_the_wrong_kind_and_keys_stored_twice_are_named_and_read_as_the_zero_or_the_filled_value()
+    {
+        var unread = new List<RecordJson.UnreadValue>();
+        Assert.True(RecordJson.TryFromJson(
+            "{\"Coins\":true,\"Name\":{\"a\":1},\"Flag\":\"yes\",\"Tags\":{},\"Nested\":[1],\"Items\":[5],\"Where\":2,\"Speed\":1,\"Speed\":3}",
+            out Record r, unread));
+        Assert.Equal(new[] { "Coins", "Speed", "Name", "Flag", "Tags", "Nested", "Items[0]", "Where" }, unread.Select(u => u.Field));
+        Assert.Equal(new[] { "number", null, "text", "flag", "list", "record", "record", "record" }, unread.Select(u => u.Kind));
+        Assert.Equal("Speed is stored more than once; its filled value 3 is kept", unread[1].Describe());
+        Assert.Equal("Nested holds [1], which is no record it can keep; read as an empty record", unread[5].Describe());
+        Assert.Equal((0, "", false, 0, 0, 0, 3f), (r.Coins, r.Name, r.Flag, r.Tags.Count, r.Nested.Count, r.Items[0].Count, r.Speed));
+        // Lossless kinds still read: numbers and flags as text, flags written as text or as 0 and 1.
+        unread.Clear();
+        Assert.True(RecordJson.TryFromJson("{\"Name\":5,\"Flag\":\"true\",\"Items\":[{\"Label\":false}]}", out r, unread));
+        Assert.True(RecordJson.TryFromJson("{\"Flag\":1}", out Record one, unread));
+        Assert.Equal(("5", true, "false", true), (r.Name, r.Flag, r.Items[0].Label, one.Flag));
+        Assert.Empty(unread);
+    }
+
+    [Fact]
     public void Records_write_every_stored_field_in_order()
     {
         var r = new Record { Coins = 2, Speed = 0.75f, Name = null!, Mood = Mood.Angry, Tags = null!, Nested = null!, Where = new Vector3(1, 2, 3) };
