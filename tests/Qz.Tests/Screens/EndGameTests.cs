@@ -262,9 +262,11 @@ public class EndGameTests
     }
 
     [Theory]
-    [InlineData(0, "+0")]
-    [InlineData(-4, "-4")]
-    [InlineData(15, "+15")]
-    public void Scoreboard_numbers_carry_their_sign(int value, string expected) =>
-        Assert.Equal(expected, UIEndGameScoreboardEntry.SignedText(value, ""));
+    [InlineData(0, "", "+0")]
+    [InlineData(-4, "", "-4")]
+    [InlineData(15, " XP", "+15 XP")]
+    [InlineData(int.MaxValue, "", "+2147483647")]
+    [InlineData(int.MinValue, " XP", "-2147483648 XP")]
+    public void Scoreboard_numbers_carry_their_sign(int value, string suffix, string expected) =>
+        Assert.Equal(expected, UIEndGameScoreboardEntry.SignedText(value, suffix));
 }
