@@ -69,7 +69,7 @@ internal sealed class PrefsStore
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         if (!File.Exists(path)) return values;
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = FileEntry.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             KeepAside(path, $"unreadable ({e.Message})", copy: false);

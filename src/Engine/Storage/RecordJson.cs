@@ -34,7 +34,7 @@ public static class RecordJson
     }
 
     const int MaxDepth = 64;
-    const int MaxBytes = 8 * 1024 * 1024;
+    const int MaxBytes = FileEntry.MaxReadBytes;
 
     public static string ToJson(object record)
     {

@@ -24,8 +24,8 @@ public static class PreferencesManager
 
     /// <summary>
     /// True when the file was read. A file that holds no records is kept aside and reads as empty; one with a
-    /// setting clamped, missing, mistyped or stored twice keeps its other settings, and a copy of the original is
-    /// kept aside.
+    /// setting clamped, missing, mistyped or stored twice keeps its other settings, a copy of the original is
+    /// kept aside, and the mended settings are written over it.
     /// </summary>
     public static bool Load()
     {
@@ -36,8 +36,9 @@ public static class PreferencesManager
             SaveFileStore.KeepAside(SaveFileName, "holds no preference records");
             return false;
         }
-        if (repaired) SaveFileStore.KeepAside(SaveFileName, "had settings clamped, missing, mistyped or stored twice", keepInPlace: true);
         s_database = read;
+        // The mended settings replace the damaged ones once the original is safe, so the next start reads them clean.
+        if (repaired && SaveFileStore.KeepAside(SaveFileName, "had settings clamped, missing, mistyped or stored twice", keepInPlace: true)) Save();
         return true;
     }
 

@@ -64,14 +64,18 @@ public static class SaveFileStore
     /// <summary>
     /// Keeps the file under a timestamped ".bad" name: moved, so nothing new is read from it, or with
     /// <paramref name="keepInPlace"/> copied, for a file repaired on reading that the next write replaces.
+    /// True when the original is kept (a copy of the same contents already there counts).
     /// </summary>
-    public static void KeepAside(string relativeName, string reason, bool keepInPlace = false)
+    public static bool KeepAside(string relativeName, string reason, bool keepInPlace = false)
     {
         string path = FullPath(relativeName);
         if (AtomicFile.KeepAside(path, keepInPlace, out var failure) is { } aside)
+        {
             ZarvikLog.Error(LogChannel, "Save file {0} {1}; kept aside as {2}", path, reason, aside);
-        else
-            ZarvikLog.Error(LogChannel, "Save file {0} {1} and could not be kept aside: {2}", path, reason, failure);
+            return true;
+        }
+        ZarvikLog.Error(LogChannel, "Save file {0} {1} and could not be kept aside: {2}", path, reason, failure);
+        return false;
     }
 
     /// <summary>Writes the whole record (temp file, flush, rename); true when the new file is in place.</summary>
