@@ -51,7 +51,7 @@ public class AdHandlerTests
         var manager = AdTestWorld.StartManager(world);
         Assert.True(AdTestWorld.Until(world, () => manager.IsAdAvailable(AdType.Video, "RewardedVideo")));
         manager.DisplayAd(AdType.Video, "RewardedVideo");
-        world.Step();
+        Assert.True(AdTestWorld.Until(world, () => Scene.FindFirst<FakeAdOverlay>() != null), "the video never opened");
         var overlay = Overlay();
         var skip = overlay.SkipButton!.Owner.Get<Engine.UI.RectTransform>()!;
         var before = skip.WorldCorners();
@@ -85,8 +85,11 @@ public class AdHandlerTests
         var video = ((ZarvikAdServiceHandler_AdMob)manager.GetServiceHandler(AdService.AdMob)!).RewardedVideoInfo;
         AdManager.DestroyAdService(AdService.AdMob, "test");
         video.State = ZarvikAdServiceHandler_AdMob.AdState.Fetching;
+        // Listeners hear the client's answer in the order they were added: a handler still hooked hears it first.
+        using var answered = new ManualResetEventSlim();
+        RewardBasedVideoAd.Instance.OnAdLoaded += (_, _) => answered.Set();
         RewardBasedVideoAd.Instance.LoadAd(new AdRequest.Builder().Build(), "test-video");
-        Thread.Sleep(50);
+        Assert.True(answered.Wait(TimeSpan.FromSeconds(30)), "the client never answered the load");
         world.Step(3);
         Assert.Equal(ZarvikAdServiceHandler_AdMob.AdState.Fetching, video.State);
         Assert.Null(manager.GetServiceHandler(AdService.AdMob));
@@ -126,6 +129,8 @@ public class AdHandlerTests
         var record = (ZarvikAdServiceHandler_AdMob.AdMob_AdInfo_Card)adMob.GetAdInfo(AdType.Card, "test-card", false)!;
         record.Interstitial!.Expire();
         adMob.DisplayAd(AdType.Card, "test-card");
+        // The client's refusal comes back on its own thread, so a busy machine may answer frames later.
+        Assert.True(AdTestWorld.Until(world, () => events.Count > 0), "the refused show was never answered");
         world.Step(2);
         Assert.Equal(new[] { "Failed AdMob Card Interstitial AdNotAvailable" }, events);
         Assert.Equal(ZarvikAdServiceHandler_AdMob.AdState.Show_Failed, record.State);

@@ -192,8 +192,13 @@ public class EndGameTests
             Assert.Equal(runner.GetRunnerColor(), runner.Circle.Color);
             Assert.True(runner.NamePlate!.Enabled && runner.NamePlate.IsVisible, $"{runner.GetRunnerName()} has no name plate");
             Assert.Equal(runner.GetRunnerName(), runner.NamePlate.Text);
-            Assert.Equal(runner.GetRunnerColor(), runner.NamePlate.Color);
         }
+        // A plate keeps its runner's colour where that reads on the block, else it turns black or white.
+        var blocks = new[] { game.Podium.FirstPlaceColor, game.Podium.SecondPlaceColor, game.Podium.ThirdPlaceColor };
+        var plates = game.Podium.RankedRunners.Take(3).Select((r, i) => (Runner: r.GetRunnerColor(), Plate: r.NamePlate!.Color, Block: blocks[i])).ToList();
+        Assert.All(plates, p => Assert.True(Color.Contrast(p.Plate, p.Block) >= 3f, $"a plate in {p.Plate} on {p.Block}"));
+        Assert.All(plates, p => Assert.True(p.Plate == p.Runner || Color.Contrast(p.Runner, p.Block) < 3f, $"a plate in {p.Plate} where its runner's {p.Runner} reads"));
+        Assert.Contains(plates, p => p.Plate != p.Runner);
         // Where each of the top three stands on screen (0..1 across), and where the scoreboard's left edge is.
         var camera = game.Podium.MainCamera!;
         var figures = game.Podium.RankedRunners.Take(3).Select(r => camera.WorldToViewport(r.GetPosition() + new System.Numerics.Vector3(0f, 1f, 0f))).ToList();
@@ -222,28 +227,15 @@ public class EndGameTests
         }
         // The coins, the league panel, the achievement strip and the scoreboard each have a place of their own.
         var screen = game.EndGame;
-        AssertApart(inWidth, inHeight, ("title", screen.Title!.Owner), ("coins", screen.Currency!.Transform.Parent!.Owner), ("league", screen.CondensedLeagueInfo!.Owner),
+        LayoutChecks.AssertApart(inWidth, inHeight, ("title", screen.Title!.Owner), ("coins", screen.Currency!.Transform.Parent!.Owner), ("league", screen.CondensedLeagueInfo!.Owner),
             ("strip", screen.AchievementDisplayWidget!.Owner), ("scoreboard", screen.ScoreboardWidget.Owner), ("play again", screen.PlayAgain!.Owner));
 
         // After a maze level the star meter stands where the league panel was, the strip clear of it.
         screen.InitializeMaze(true, new List<UpdatedAchievement>());
         game.Step(2);
-        AssertApart(inWidth, inHeight, ("title", screen.Title.Owner), ("coins", screen.Currency.Transform.Parent!.Owner), ("star meter", screen.StarMeter!.Owner),
+        LayoutChecks.AssertApart(inWidth, inHeight, ("title", screen.Title.Owner), ("coins", screen.Currency.Transform.Parent!.Owner), ("star meter", screen.StarMeter!.Owner),
             ("strip", screen.AchievementDisplayWidget.Owner), ("play again", screen.PlayAgain.Owner));
     }
-
-    static void AssertApart(int inWidth, int inHeight, params (string Name, Engine.SceneObject Panel)[] inPanels)
-    {
-        var boxes = inPanels.Select(b => (b.Name, Corners: b.Panel.Get<Engine.UI.RectTransform>()!.WorldCorners())).ToList();
-        for (int i = 0; i < boxes.Count; i++)
-        for (int j = i + 1; j < boxes.Count; j++)
-            Assert.False(Overlap(boxes[i].Corners, boxes[j].Corners), $"the {boxes[i].Name} and the {boxes[j].Name} overlap at {inWidth}x{inHeight}");
-        Assert.All(boxes, b => Assert.True(b.Corners.All(c => c.X >= -0.5f && c.X <= inWidth + 0.5f && c.Y >= -0.5f && c.Y <= inHeight + 0.5f), $"the {b.Name} runs off the screen"));
-    }
-
-    static bool Overlap(System.Numerics.Vector3[] a, System.Numerics.Vector3[] b) =>
-        a.Min(c => c.X) < b.Max(c => c.X) - 0.5f && b.Min(c => c.X) < a.Max(c => c.X) - 0.5f
-        && a.Min(c => c.Y) < b.Max(c => c.Y) - 0.5f && b.Min(c => c.Y) < a.Max(c => c.Y) - 0.5f;
 
     [Fact]
     public void Losers_beyond_the_podium_spots_stay_off_the_podium_rather_than_end_the_game()
@@ -257,9 +249,11 @@ public class EndGameTests
     }
 
     [Theory]
-    [InlineData(0, "+0")]
-    [InlineData(-4, "-4")]
-    [InlineData(15, "+15")]
-    public void Scoreboard_numbers_carry_their_sign(int value, string expected) =>
-        Assert.Equal(expected, UIEndGameScoreboardEntry.SignedText(value, ""));
+    [InlineData(0, "", "+0")]
+    [InlineData(-4, "", "-4")]
+    [InlineData(15, " XP", "+15 XP")]
+    [InlineData(int.MaxValue, "", "+2147483647")]
+    [InlineData(int.MinValue, " XP", "-2147483648 XP")]
+    public void Scoreboard_numbers_carry_their_sign(int value, string suffix, string expected) =>
+        Assert.Equal(expected, UIEndGameScoreboardEntry.SignedText(value, suffix));
 }
