@@ -120,6 +120,27 @@ public class CoinTests
     }
 
     [Fact]
+    public void A_fumble_throws_at_most_the_authored_number_of_coins_and_the_rest_stay_banked()
+    {
+        // Multiplied pickups and one coin object per coin thrown once filled the field faster than it emptied.
+        using var world = TestWorld.Create();
+        var arena = new Arena(CoinCollectionMode.Instant);
+        var runner = arena.Spawn(CharacterTemplates.AIRunner, new Vector3(0f, 0f, -9f));
+        arena.Mode.Coins.SpawnablePrefabs.Add(new Qz.Pickups.SpawnablePrefab { Prefab = CharacterTemplates.Coin });
+        arena.Mode.Coins.Initialize(arena.Mode, "CoinSpawner");
+        runner.CoinTracker!.Initialize(runner.CharacterStats, runner.CharacterEffects, null, runner.Stats, arena.Mode, false, false);
+        Assert.Equal(20, runner.CoinTracker.MaxCoinsPerFumble);
+        runner.CoinTracker.AddCoins(60, false);
+
+        Assert.Equal(20, runner.CoinTracker.FumbleCoins(1f, true, false, true, false, false, false, "", 0));
+        Assert.Equal(40, runner.CoinTracker.CoinValues);
+        Assert.Equal(20, arena.Mode.Coins.GetSpawned().Count);
+        // Below the cap a fumble loses what it asks for.
+        Assert.Equal(3, runner.CoinTracker.FumbleCoins(1f, true, false, true, false, false, false, "", 3));
+        Assert.Equal(37, runner.CoinTracker.CoinValues);
+    }
+
+    [Fact]
     public void A_fall_loses_the_coins_in_hand_by_the_fall_rule()
     {
         using var world = TestWorld.Create();
