@@ -22,7 +22,12 @@ public static class Program
         if (headless && options.Has("--screenshot")) return Refuse("--screenshot needs a window; leave out --headless");
         if (Game.BootScene.CheckOptions(options) is { } conflict) return Refuse(conflict);
 
-        var settings = new HostSettings { DataFolder = HostSettings.DefaultDataFolder(options), Options = options };
+        var settings = new HostSettings
+        {
+            DataFolder = HostSettings.DefaultDataFolder(options),
+            Options = options,
+            SavedFiles = [.. HostSettings.EngineSavedFiles, Meta.PlayerManager.SaveFileName, Meta.PreferencesManager.SaveFileName],
+        };
         if (!HostSettings.TryPrepareDataFolder(settings.DataFolder, out var folderProblem))
         {
             Console.Error.WriteLine($"{Title}: cannot use the data folder {settings.DataFolder}: {folderProblem}");

@@ -127,6 +127,20 @@ public class MathsAndRandomTests
         Assert.Equal("RGBA(1.000, 0.000, 0.000, 1.000)", Color.Red.ToString());
     }
 
+    [Theory]
+    // Black on white is the widest contrast; a colour on itself the least, whichever way round; mid grey on black
+    // about 5.3 (sRGB 0.5 is about a fifth of white's light, not a half).
+    [InlineData("#000000", "#FFFFFF", 21f)]
+    [InlineData("#FFFFFF", "#000000", 21f)]
+    [InlineData("#FFD133", "#FFD133", 1f)]
+    [InlineData("#808080", "#000000", 5.32f)]
+    public void Contrast_ratios_follow_the_colours_light_as_the_eye_reads_it(string inText, string inBackdrop, float inRatio)
+    {
+        Assert.True(Color.TryParseHtml(inText, out var text));
+        Assert.True(Color.TryParseHtml(inBackdrop, out var backdrop));
+        Assert.Equal(inRatio, Color.Contrast(text, backdrop), 2);
+    }
+
     [Fact]
     public void Curves_interpolate_between_keys_and_hold_outside()
     {

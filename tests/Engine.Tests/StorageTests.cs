@@ -123,10 +123,11 @@ public class StorageTests
                 File.WriteAllText(path, text);
                 return path;
             }
-            // What a crash mid-write leaves: one in the data folder, one in a folder inside it.
-            var stale = new[] { Put(".prefs.json.k3v0x2qa.m1d.tmp"), Put("Data/.MazePlayer.data.a0b1c2d3.e4f.tmp") };
-            // Names that only look alike, and the files the game keeps.
-            var kept = new[] { "notes.txt", "prefs.json.tmp", ".notes.tmp", "plain.k3v0x2qa.m1d.tmp", ".prefs.json.k3v0x2qa.m1d.tmp.bak", "Data/Prefs.data" }
+            // What a crash mid-write of each of the engine's saved files leaves beside it.
+            var stale = new[] { Put(".prefs.json.k3v0x2qa.m1d.tmp"), Put(".notifications.json.a0b1c2d3.e4f.tmp") };
+            // Names that only look alike (another file's, or a saved file's in a folder it is not saved in), and the files the game keeps.
+            var kept = new[] { "notes.txt", "prefs.json.tmp", ".notes.tmp", "plain.k3v0x2qa.m1d.tmp", ".prefs.json.k3v0x2qa.m1d.tmp.bak", ".report.20240101.bak.tmp",
+                    "Data/.prefs.json.a0b1c2d3.e4f.tmp", "Data/Prefs.data" }
                 .Select(name => Put(name, "keep")).ToArray();
             // A link at such a name, and a linked folder holding one: neither target is touched.
             var target = Path.Combine(outside.FullName, "target.txt");
@@ -145,7 +146,7 @@ public class StorageTests
             Assert.Equal(target, new FileInfo(link).LinkTarget);
             Assert.Equal("not the game's", File.ReadAllText(target));
             Assert.Equal("not the game's", File.ReadAllText(beyondLink));
-            Assert.Single(lines, l => l.StartsWith("removed 2 temporary file(s) left by interrupted saves in " + folder.FullName) && l.EndsWith("1 link(s) at such names left alone"));
+            Assert.Single(lines, l => l == "removed 2 temporary file(s) left by interrupted saves in " + folder.FullName + "; 1 other entry at such names (a link, pipe or file with a second name) left alone");
         }
         finally
         {
@@ -154,6 +155,23 @@ public class StorageTests
             folder.Delete(true);
             outside.Delete(true);
         }
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(100_000, true)]
+    [InlineData(100_001, false)]
+    public void A_save_is_read_up_to_its_limit_and_refused_past_it(int inLength, bool inRead)
+    {
+        var folder = Directory.CreateTempSubdirectory("qz-limit-");
+        try
+        {
+            var file = Path.Combine(folder.FullName, "save.data");
+            File.WriteAllBytes(file, Enumerable.Repeat((byte)'a', inLength).ToArray());
+            if (inRead) Assert.Equal(inLength, FileEntry.ReadAllText(file, 100_000).Length);
+            else Assert.Contains("holds more than 100000 bytes", Assert.ThrowsAny<IOException>(() => FileEntry.ReadAllText(file, 100_000)).Message);
+        }
+        finally { folder.Delete(true); }
     }
 
     [Serializable]
@@ -192,6 +210,26 @@ public class StorageTests
         unread.Clear();
         Assert.True(RecordJson.TryFromJson("{\"Coins\":\"401\",\"Speed\":2.5}", out r, unread));
         Assert.Equal((401, 2.5f), (r.Coins, r.Speed));
+        Assert.Empty(unread);
+    }
+
+    [Fact]
+    public void Values_of_the_wrong_kind_and_keys_stored_twice_are_named_and_read_as_the_zero_or_the_filled_value()
+    {
+        var unread = new List<RecordJson.UnreadValue>();
+        Assert.True(RecordJson.TryFromJson(
+            "{\"Coins\":true,\"Name\":{\"a\":1},\"Flag\":\"yes\",\"Tags\":{},\"Nested\":[1],\"Items\":[5],\"Where\":2,\"Speed\":1,\"Speed\":3}",
+            out Record r, unread));
+        Assert.Equal(new[] { "Coins", "Speed", "Name", "Flag", "Tags", "Nested", "Items[0]", "Where" }, unread.Select(u => u.Field));
+        Assert.Equal(new[] { "number", null, "text", "flag", "list", "record", "record", "record" }, unread.Select(u => u.Kind));
+        Assert.Equal("Speed is stored more than once; its filled value 3 is kept", unread[1].Describe());
+        Assert.Equal("Nested holds [1], which is no record it can keep; read as an empty record", unread[5].Describe());
+        Assert.Equal((0, "", false, 0, 0, 0, 3f), (r.Coins, r.Name, r.Flag, r.Tags.Count, r.Nested.Count, r.Items[0].Count, r.Speed));
+        // Lossless kinds still read: numbers and flags as text, flags written as text or as 0 and 1.
+        unread.Clear();
+        Assert.True(RecordJson.TryFromJson("{\"Name\":5,\"Flag\":\"true\",\"Items\":[{\"Label\":false}]}", out r, unread));
+        Assert.True(RecordJson.TryFromJson("{\"Flag\":1}", out Record one, unread));
+        Assert.Equal(("5", true, "false", true), (r.Name, r.Flag, r.Items[0].Label, one.Flag));
         Assert.Empty(unread);
     }
 

@@ -243,4 +243,32 @@ public class AutoplayProcessTests
         }
         finally { dir.Delete(true); }
     }
+
+    [Fact]
+    public void A_named_profile_keeps_its_name_through_a_maze_game_and_a_battle_game_after_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("qz-name-");
+        try
+        {
+            // One profile serves every mode; the maze's home menu shows no name field.
+            var file = Path.Combine(dir.FullName, "Data", "MazePlayer.data");
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllText(file, "{\"Players\":[{\"UniqueID\":1,\"Name\":\"Alice\",\"HasSeenTutorial\":true}],\"ActiveID\":1}");
+            var report = Path.Combine(dir.FullName, "report.json");
+            string SavedName() => (string)JsonNode.Parse(File.ReadAllText(file))!["Players"]![0]!["Name"]!;
+
+            var (exit, output) = GameProcess.Run("--headless", "--autoplay", "--mode", "GameModeMaze", "--games", "1", "--seed", "2", "--frames", "30000", "--data-dir", dir.FullName, "--report", report);
+            Assert.True(exit == 0, output);
+            Assert.Single(JsonNode.Parse(File.ReadAllText(report))!["games"]!.AsArray());
+            Assert.Equal("Alice", SavedName());
+
+            (exit, output) = GameProcess.Run("--headless", "--autoplay", "--games", "1", "--seed", "2", "--frames", "30000", "--data-dir", dir.FullName, "--report", report);
+            Assert.True(exit == 0, output);
+            var game = JsonNode.Parse(File.ReadAllText(report))!["games"]![0]!;
+            // The Battle podium names the player as the profile does.
+            Assert.Equal("Alice", (string)game["ranking"]![(int)game["rank"]! - 1]!);
+            Assert.Equal("Alice", SavedName());
+        }
+        finally { dir.Delete(true); }
+    }
 }

@@ -49,6 +49,32 @@ public class BootProcessTests
     }
 
     [Fact]
+    public void A_headless_start_applies_the_values_of_a_web_server_that_answers_after_200_ms()
+    {
+        var dir = Directory.CreateTempSubdirectory("qz-remote-web-");
+        using var server = new LoopbackServer(async response =>
+        {
+            await Task.Delay(200);
+            await response.OutputStream.WriteAsync("{\"QZ_GamePrefs_Init_HapticEnabled\": \"false\"}"u8.ToArray());
+        });
+        try
+        {
+            var report = Path.Combine(dir.FullName, "report.json");
+            var (exit, output) = GameProcess.Run("--headless", "--quit-at-menu", "--frames", "100000", "--remote-config", server.Address + "remote.json",
+                "--data-dir", dir.FullName, "--report", report);
+            Assert.True(exit == 0, output);
+            Assert.Equal(1, server.Requests);
+            Assert.DoesNotContain("timed out", File.ReadAllText(Path.Combine(dir.FullName, "game.log")));
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.Equal(0, doc.RootElement.GetProperty("errorLines").GetInt32());
+            // The new profile's settings take the remote initial haptics value.
+            using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "Data", "Prefs.data")));
+            Assert.False(prefs.RootElement.GetProperty("PlayerPrefs")[0].GetProperty("HapticEnabled").GetBoolean());
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
     public void Open_refuses_an_unknown_screen_before_starting_and_lists_the_screens()
     {
         var (exit, output) = GameProcess.Run("--headless", "--open", "Nowhere", "--frames", "10");

@@ -32,7 +32,8 @@ public class DesktopInputProcessTests
             bool shown = WaitFor(() => ScreenShown(analytics, "UIEnterName") || _game.HasExited, 120) && !_game.HasExited;
             if (!shown) Dispose();
             Assert.True(shown, "the first-launch screen never showed" + (_game.HasExited ? ": " + output.Result + errors.Result : ""));
-            Window = Xdotool.Run("search", "--sync", "--name", "^QZ$").Split('\n')[0].Trim();
+            // Mapped, so the clicks land on it.
+            Window = Xdotool.Run("search", "--sync", "--onlyvisible", "--name", "^QZ$").Split('\n')[0].Trim();
         }
 
         public string DataPath(string inName) => Path.Combine(Data.FullName, inName);
@@ -52,21 +53,28 @@ public class DesktopInputProcessTests
     {
         using var game = new FirstLaunchWindow("qz-clicks-", 3000);
         var xdotool = game.Xdotool;
+        var profiles = game.DataPath(Path.Combine("Data", "MazePlayer.data"));
         // The window is 1280x720 and the canvas's reference size, so the layout's points are the window's.
+        // A frame hands the field its presses before its keys, so the taps may follow the click at once.
         xdotool.Run("mousemove", "--window", game.Window, "640", "370", "click", "1");  // the name field
-        Thread.Sleep(1000);
         // 3 ms apart, several taps fall inside each frame (taps within one millisecond the X input method
-        // itself merges, as no hand can make them).
+        // itself merges, as no hand can make them). Return ends the edit, which saves the name.
         xdotool.Run("type", "--delay", "3", "Velmarine");
-        xdotool.Run(["key", "--delay", "3", .. Enumerable.Repeat("BackSpace", 8)]);
-        Thread.Sleep(1000);
-        Thread.Sleep(1000);
-        xdotool.Run("mousemove", "--window", game.Window, "640", "490", "click", "1");  // OK
-
-        Assert.True(WaitFor(() => ScreenShown(game.DataPath("analytics.jsonl"), "UIHomeMenu"), 20), "a quick click on OK did not reach the home menu");
-        using var profiles = JsonDocument.Parse(File.ReadAllText(game.DataPath(Path.Combine("Data", "MazePlayer.data"))));
+        xdotool.Run(["key", "--delay", "3", .. Enumerable.Repeat("BackSpace", 8), "Return"]);
+        Assert.True(WaitFor(() => SavedName(profiles) is { } name && name != "Player", 30), "the typed name was never saved");
         // The field starts with the default name.
-        Assert.Equal("PlayerV", profiles.RootElement.GetProperty("Players")[0].GetProperty("Name").GetString());
+        Assert.Equal("PlayerV", SavedName(profiles));
+
+        xdotool.Run("mousemove", "--window", game.Window, "640", "490", "click", "1");  // OK
+        Assert.True(WaitFor(() => ScreenShown(game.DataPath("analytics.jsonl"), "UIHomeMenu"), 30), "a quick click on OK did not reach the home menu");
+        Assert.Equal("PlayerV", SavedName(profiles));
+    }
+
+    /// <summary>The first profile's name as saved; null while there is no readable file.</summary>
+    static string? SavedName(string inProfiles)
+    {
+        try { return File.Exists(inProfiles) ? JsonDocument.Parse(File.ReadAllText(inProfiles)).RootElement.GetProperty("Players")[0].GetProperty("Name").GetString() : null; }
+        catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException or IndexOutOfRangeException or InvalidOperationException) { return null; }
     }
 
     [XdotoolFact]
@@ -147,14 +155,12 @@ internal sealed class PrivateXServer : IDisposable
     }
 }
 
-/// <summary>xdotool, which drives an X server's mouse and keyboard as a person would.</summary>
-internal sealed class Xdotool(string inDisplay)
+/// <summary>A program of the X tools, run against one X server; it answers what the program printed.</summary>
+internal class XTool(string inProgram, string inDisplay)
 {
-    public const string Program = "/usr/bin/xdotool";
-
     public string Run(params string[] args)
     {
-        var info = new ProcessStartInfo(Program) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var info = new ProcessStartInfo(inProgram) { RedirectStandardOutput = true, RedirectStandardError = true };
         info.Environment["DISPLAY"] = inDisplay;
         info.Environment.Remove("XAUTHORITY");
         foreach (var a in args) info.ArgumentList.Add(a);
@@ -166,4 +172,16 @@ internal sealed class Xdotool(string inDisplay)
         p.WaitForExit();
         return output.Result;
     }
+}
+
+/// <summary>xdotool, which drives an X server's mouse and keyboard as a person would.</summary>
+internal sealed class Xdotool(string inDisplay) : XTool(Program, inDisplay)
+{
+    public const string Program = "/usr/bin/xdotool";
+}
+
+/// <summary>xprop, which reads the properties a window manager sets on the screen and on the windows it manages.</summary>
+internal sealed class Xprop(string inDisplay) : XTool(Program, inDisplay)
+{
+    public const string Program = "/usr/bin/xprop";
 }

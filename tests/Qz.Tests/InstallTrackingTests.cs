@@ -8,6 +8,7 @@ namespace Qz.Tests;
 public class InstallTrackingTests
 {
     const string Key = AppInstallStatus._PlayerPrefsSaveKey;
+    const string NothingKept = "did not read and holds no first-install data; this launch counts as a new install";
 
     static AppInstallStatus Launch(string buildVersion, DateTimeOffset at)
     {
@@ -46,20 +47,28 @@ public class InstallTrackingTests
     }
 
     [Theory]
-    [InlineData("{\"FIV\":\"1.0.0.0\"}")]
-    [InlineData("{\"V\":2,\"FIV\":\"1.0.0.0\"}")]
-    [InlineData("not json")]
-    [InlineData("")]
-    public void A_stored_entry_that_does_not_read_counts_as_no_record(string stored)
+    [InlineData("{\"FIV\":\"1.0.0.0\"}", "did not read; kept its first-install data")]
+    [InlineData("{\"V\":2,\"FIV\":\"1.0.0.0\"}", "did not read; kept its first-install data")]
+    [InlineData("not json", NothingKept)]
+    [InlineData("garbage{", NothingKept)]
+    [InlineData("", NothingKept)]
+    public void A_stored_entry_that_does_not_read_counts_as_no_record_and_is_named_and_kept_aside(string stored, string logged)
     {
         using var world = QzWorld.Create();
         Prefs.SetString(Key, stored);
+        Prefs.SetString("Other", "kept");
+        string original = File.ReadAllText(Path.Combine(world.DataFolder, Prefs.FileName));
         var now = DateTimeOffset.Now;
 
         Assert.True(Launch("1.0.0.0", now).IsNewInstall);
+        Assert.True(QzWorld.Logged("Stored " + Key + " " + logged));
+        // As for any other value of the file that does not read: the original is copied aside, the rest kept.
+        Assert.Equal(original, File.ReadAllText(Assert.Single(Directory.GetFiles(world.DataFolder, Prefs.FileName + ".*.bad"))));
+        Assert.Equal("kept", Prefs.GetString("Other"));
         var written = Stored();
         Assert.Equal((1L, "1.0.0.0", "1.0.0.0"), (written["V"], written["FIV"], written["LPV"]));
         Assert.True(Launch("1.1.0.0", now.AddDays(1)).IsNewUpdate);
+        Assert.Single(Directory.GetFiles(world.DataFolder, Prefs.FileName + ".*.bad"));
     }
 
     [Fact]
@@ -72,6 +81,8 @@ public class InstallTrackingTests
         var status = Launch("1.0.0.0", DateTimeOffset.Now);
 
         Assert.True(status.IsNewInstall);
+        Assert.True(QzWorld.Logged("Stored " + Key + " did not read; kept its first-install data"));
+        Assert.Single(Directory.GetFiles(world.DataFolder, Prefs.FileName + ".*.bad"));
         Assert.Equal(installed, status.CurrentLaunchInstallTrackingData!.FirstInstallTimestamp);
         Assert.Equal("0.9.0.0", Stored()["FIV"]);
     }

@@ -19,27 +19,41 @@ public class RemoteConfigFlowTests
         };
     }
 
+    /// <summary>A steady clock that moves only when the test moves it; the date and time stay the system's.</summary>
+    sealed class SteppedClock : TimeProvider, IDisposable
+    {
+        public TimeSpan Elapsed;
+
+        public SteppedClock() => WallClock.Provider = this;
+
+        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+        public override long GetTimestamp() => Elapsed.Ticks;
+        public void Dispose() => WallClock.Provider = TimeProvider.System;
+    }
+
     [Fact]
-    public void A_fetch_that_never_answers_lets_the_boot_go_on_after_five_seconds()
+    public void A_fetch_that_never_answers_lets_the_boot_go_on_after_five_seconds_of_wall_time_however_fast_the_frames_run()
     {
         using var world = QzWorld.Create();
+        using var clock = new SteppedClock();
         // Each world registers the plug-in's stand-ins afresh; this one replaces the bridge for this world only.
         AndroidInterop.Register(VelmarFirebaseBridge.JavaClassName, () => new SilentFirebaseBridge());
         var boot = BootScene.Build();
         var watcher = boot.Owner.Get<BootWatcher>()!;
-        float? stalledAt = null;
-        double timeAtStage3 = -1;
-        for (int i = 0; i < 900 && !watcher.Done; i++)
-        {
-            world.Step();
-            if (boot.CurBootStage == 2 && stalledAt == null) stalledAt = boot.UiMgr!.GetLoadingMenu()!.Progress;
-            if (boot.CurBootStage == 3 && timeAtStage3 < 0) timeAtStage3 = Clock.Time;
-        }
+        Assert.True(world.StepUntil(() => boot.CurBootStage == 2, 300));
+        float stalledAt = boot.UiMgr!.GetLoadingMenu()!.Progress;
 
-        Assert.True(watcher.Done, "the boot never reached a menu");
+        // Twenty seconds of game time, as a headless host runs them in a blink: the fetch is still waited for.
+        world.Step(1200);
+        clock.Elapsed = TimeSpan.FromSeconds(4.9);
+        world.Step(10);
+        Assert.Equal(2, boot.CurBootStage);
+        Assert.False(QzWorld.Logged("timed out"));
+
+        clock.Elapsed = TimeSpan.FromSeconds(5);
+        Assert.True(world.StepUntil(() => watcher.Done, 900), "the boot never reached a menu");
         Assert.Equal(1 / 7f, stalledAt);
-        Assert.InRange(timeAtStage3, 5.0, 5.5);
-        Assert.True(QzWorld.Logged("timed out"));
+        Assert.True(QzWorld.Logged("Remote configuration fetch timed out after 5 s"));
     }
 
     [Fact]

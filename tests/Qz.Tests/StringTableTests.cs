@@ -48,7 +48,8 @@ public class StringTableTests
         Assert.Equal(keys.Count, keys.Distinct().Count());
         Assert.Contains("UIAskForReview_Title", keys);
         Assert.Contains("UITrail_UnlockFailedDialog_UnlockTypeDiscovery", keys);
-        Assert.Equal(45 + 14 + 6 + 13 + 1 + 2, keys.Count);
+        Assert.Contains("UIHomeMenu_BoardGameObjectiveDistanceTrackerBaseText_One", keys);
+        Assert.Equal(45 + 14 + 6 + 13 + 2 + 2, keys.Count);
     }
 
     [Fact]

@@ -49,6 +49,9 @@ public class WindowLifeProcessTests
         {
             string window = AwaitFirstMenu(game, server, dir.FullName, output, errors);
             Assert.True(PendingReminders(dir.FullName) <= 0, "reminders were stored before the game was left");
+            // Only a window the manager has taken on can be minimised.
+            var xprop = new Xprop(server.Display);
+            Assert.True(WaitFor(() => xprop.Run("-id", window, "WM_STATE").Contains("Normal"), 20), "the window manager never took the game's window on");
 
             xdotool.Run("windowminimize", window);
             Assert.True(WaitFor(() => PendingReminders(dir.FullName) == 3, 20), "minimising did not pause the game");
@@ -84,7 +87,16 @@ public class WindowLifeProcessTests
         var manager = Process.Start(info)!;
         _ = manager.StandardOutput.ReadToEndAsync();
         _ = manager.StandardError.ReadToEndAsync();
-        Thread.Sleep(1000); // it takes the screen over before the game's window maps
+        // The game's window must map after the manager has taken the screen over, or it is left unmanaged; the
+        // manager marks the screen as its own once it has.
+        var xprop = new Xprop(server.Display);
+        bool ready = WaitFor(() => manager.HasExited || xprop.Run("-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id #"), 60) && !manager.HasExited;
+        if (!ready)
+        {
+            if (!manager.HasExited) manager.Kill(true);
+            manager.Dispose();
+        }
+        Assert.True(ready, "the window manager never took the screen over");
         return manager;
     }
 
@@ -96,7 +108,7 @@ public class WindowLifeProcessTests
     }
 }
 
-/// <summary>A window test that needs a window manager (openbox) besides Xvfb and xdotool: skipped without one.</summary>
+/// <summary>A window test that needs a window manager (openbox) besides Xvfb and xdotool, and xprop to see it at work: skipped without them.</summary>
 public sealed class WindowManagerFactAttribute : FactAttribute
 {
     public const string Program = "/usr/bin/openbox";
@@ -106,5 +118,6 @@ public sealed class WindowManagerFactAttribute : FactAttribute
         if (!File.Exists(PrivateXServer.Program)) Skip = "Xvfb is not installed";
         else if (!File.Exists(Xdotool.Program)) Skip = "xdotool is not installed";
         else if (!File.Exists(Program)) Skip = "openbox is not installed";
+        else if (!File.Exists(Xprop.Program)) Skip = "xprop is not installed";
     }
 }

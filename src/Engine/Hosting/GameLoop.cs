@@ -47,31 +47,28 @@ public sealed class GameLoop : IDisposable
         Directory.CreateDirectory(settings.DataFolder);
         s_current = this;
         EngineLog.OpenFile(settings.DataFolder);
-        RemoveStaleTemporaries(settings.DataFolder);
+        RemoveStaleTemporaries(settings.DataFolder, settings.SavedFiles);
         if (Audio.AudioOutput.DeviceResult is { } sound) EngineLog.Info(sound);
         Android.StandIns.PluginStandIns.Register();
         Prefs = new PrefsStore(settings.DataFolder);
     }
 
     /// <summary>
-    /// Clears what interrupted saves left in the data folder and the folders directly inside it (where the
-    /// game keeps its files); a linked folder is not entered.
+    /// Clears what interrupted saves of the game's own files left beside them, in one line; nothing else in the
+    /// data folder is the game's to remove.
     /// </summary>
-    static void RemoveStaleTemporaries(string dataFolder)
+    static void RemoveStaleTemporaries(string dataFolder, IReadOnlyList<string> savedFiles)
     {
-        int removed = 0, linksLeft = 0;
-        var folders = new List<string> { dataFolder };
-        try { folders.AddRange(new DirectoryInfo(dataFolder).EnumerateDirectories().Where(d => d.LinkTarget == null).Select(d => d.FullName)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        foreach (var folder in folders)
+        int removed = 0, left = 0;
+        foreach (var name in savedFiles)
         {
-            var (r, l) = AtomicFile.RemoveStaleTemporaries(folder);
+            var (r, l) = AtomicFile.RemoveStaleTemporaries(Path.Combine(dataFolder, name));
             removed += r;
-            linksLeft += l;
+            left += l;
         }
-        if (removed + linksLeft > 0)
+        if (removed + left > 0)
             EngineLog.Warning($"removed {removed} temporary file(s) left by interrupted saves in {dataFolder}" +
-                (linksLeft > 0 ? $"; {linksLeft} link(s) at such names left alone" : ""));
+                (left > 0 ? $"; {left} other entr{(left == 1 ? "y" : "ies")} at such names (a link, pipe or file with a second name) left alone" : ""));
     }
 
     /// <summary>The running loop; game code reaches the world through the static services instead.</summary>

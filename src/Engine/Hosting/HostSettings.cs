@@ -8,6 +8,16 @@ public sealed class HostSettings
     public CommandLine Options { get; init; } = CommandLine.Empty;
     public bool Offline => Options.Has("--offline");
 
+    /// <summary>
+    /// The files, relative to the data folder, that the game saves whole through a temporary file beside each
+    /// (<see cref="AtomicFile"/>): a start clears the temporaries that interrupted saves of these left, and no others.
+    /// </summary>
+    public IReadOnlyList<string> SavedFiles { get; init; } = EngineSavedFiles;
+
+    /// <summary>The engine's own saved files; a game adds its save files to these.</summary>
+    public static readonly IReadOnlyList<string> EngineSavedFiles =
+        [Prefs.FileName, Android.StandIns.VelmarAndroidLocalNotificationsBridge.FileName];
+
     /// <summary>The per-user data folder unless --data-dir names another.</summary>
     public static string DefaultDataFolder(CommandLine options) =>
         options.Text("--data-dir") is { Length: > 0 } dir

@@ -32,6 +32,22 @@ public struct Color : IEquatable<Color>
         return new Color(x.r + (y.r - x.r) * t, x.g + (y.g - x.g) * t, x.b + (y.b - x.b) * t, x.a + (y.a - x.a) * t);
     }
 
+    /// <summary>Relative luminance of the colour read as sRGB, 0 (black) to 1 (white); alpha is ignored.</summary>
+    public readonly float Luminance => 0.2126f * Linear(r) + 0.7152f * Linear(g) + 0.0722f * Linear(b);
+
+    /// <summary>Contrast ratio of two colours, 1 (alike) to 21 (black on white), as text legibility is judged.</summary>
+    public static float Contrast(Color x, Color y)
+    {
+        float lx = x.Luminance, ly = y.Luminance;
+        return (MathF.Max(lx, ly) + 0.05f) / (MathF.Min(lx, ly) + 0.05f);
+    }
+
+    static float Linear(float channel)
+    {
+        float c = MathX.Clamp01(channel);
+        return c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+    }
+
     public static Color operator *(Color x, Color y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);
     public static Color operator *(Color x, float k) => new(x.r * k, x.g * k, x.b * k, x.a * k);
 

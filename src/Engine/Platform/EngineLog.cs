@@ -57,7 +57,7 @@ public static class EngineLog
             {
                 Directory.CreateDirectory(folder);
                 string path = Path.Combine(folder, FileName);
-                if (!SetAsideLink(path, out movedAside))
+                if (!SetAsideStrangeEntry(path, out movedAside))
                 {
                     Console.Error.WriteLine(movedAside);
                     return;
@@ -73,19 +73,23 @@ public static class EngineLog
     }
 
     /// <summary>
-    /// A log is appended to (or started afresh) at its name, so a link standing there would send the writes to
-    /// its target: the link itself is moved aside (the target is never touched), or the file is refused when that
-    /// fails. Answers whether the path may be opened; <paramref name="notice"/> says what was done, for the log.
+    /// A log is appended to (or started afresh) at its name, so only a file of its own may stand there: a link
+    /// would send the writes to its target, a second name of another file would cut that file short, and a named
+    /// pipe or device would hold the writer for ever. Anything else is moved aside (a link's target is never
+    /// touched), or the file is refused when that fails. Answers whether the path may be opened;
+    /// <paramref name="notice"/> says what was done, for the log.
     /// </summary>
-    public static bool SetAsideLink(string path, out string? notice)
+    public static bool SetAsideStrangeEntry(string path, out string? notice)
     {
         notice = null;
-        if (!AtomicFile.IsLink(path)) return true;
-        var target = new FileInfo(path).LinkTarget;
+        var entry = FileEntry.Look(path);
+        if (entry.Kind == FileEntry.Kind.Missing || entry.IsOwnFile) return true;
+        bool link = entry.Kind == FileEntry.Kind.Link;
+        string what = link ? "a link to " + new FileInfo(path).LinkTarget : entry.Describe();
         var aside = AtomicFile.KeepAside(path, copy: false, out var failure);
         notice = aside != null
-            ? $"{Path.GetFileName(path)} was a link to {target}; the link was moved aside as {Path.GetFileName(aside)} and its target left alone"
-            : $"{Path.GetFileName(path)} is a link to {target} that cannot be moved aside ({failure}); nothing is written there";
+            ? $"{Path.GetFileName(path)} was {what}; {(link ? "the link" : "it")} was moved aside as {Path.GetFileName(aside)}" + (link ? " and its target left alone" : "")
+            : $"{Path.GetFileName(path)} is {what} that cannot be moved aside ({failure}); nothing is written there";
         return aside != null;
     }
 

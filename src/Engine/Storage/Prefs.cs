@@ -29,6 +29,12 @@ public static class Prefs
     }
 
     public static void Save() => Store.Save();
+
+    /// <summary>
+    /// Keeps a copy of the stored preferences aside, with a logged line, before a value that did not read is
+    /// replaced by the next save; <paramref name="problem"/> says what was wrong.
+    /// </summary>
+    public static void KeepCopyAside(string problem) => Store.KeepCopyAside(problem);
 }
 
 internal sealed class PrefsStore
@@ -41,6 +47,8 @@ internal sealed class PrefsStore
         _path = Path.Combine(folder, Prefs.FileName);
         Values = Load(_path);
     }
+
+    public void KeepCopyAside(string problem) => KeepAside(_path, problem, copy: true);
 
     public void Save()
     {
@@ -61,7 +69,7 @@ internal sealed class PrefsStore
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         if (!File.Exists(path)) return values;
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = FileEntry.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             KeepAside(path, $"unreadable ({e.Message})", copy: false);

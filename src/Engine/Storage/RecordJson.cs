@@ -12,17 +12,29 @@ namespace Engine;
 /// Writing: every stored field (see <see cref="SerializedFields"/>) in order; null strings as "", null lists
 /// as [], null records as objects of zero values; vectors as {x,y,z}, colours as {r,g,b,a}, enums as numbers.
 /// Reading: the top level must be an object; a missing key leaves the zero value (0, false, "", an empty list,
-/// a record of zero values) rather than the field initialiser; unknown keys are ignored; a number of the wrong
-/// kind is converted ("1.0" into an int gives 1); one that cannot be read (not finite, no number, outside its
-/// type) reads as 0 or the nearest value the type holds. Malformed text yields no record.
+/// a record of zero values) rather than the field initialiser; unknown keys are ignored; a number written as text
+/// is converted ("1.0" into an int gives 1), and so are a number or a flag into a text and "true", "false", 0 or 1
+/// into a flag; a number that cannot be read (not finite, no number, outside its type) reads as 0 or the nearest
+/// value the type holds, and any other value of the wrong kind (a list where a record stands, a record where a
+/// text stands) reads as the zero value; a key stored twice keeps its filled value (<see cref="JsonMembers"/>).
+/// Malformed text yields no record.
 /// </summary>
 public static class RecordJson
 {
-    /// <summary>A stored number that could not be kept: the field, the text it held, and what was read in its place.</summary>
-    public readonly record struct UnreadValue(string Field, string Text, string ReadAs);
+    /// <summary>
+    /// A stored value that could not be kept as it stands: the field, the text it held, what was read in its place,
+    /// and the kind the field holds ("number", "record", "list", "text", "flag"), or none for a key stored twice
+    /// (the text is then the value kept).
+    /// </summary>
+    public readonly record struct UnreadValue(string Field, string Text, string ReadAs, string? Kind = "number")
+    {
+        public string Describe() => Kind == null
+            ? Field + " is stored more than once; its filled value " + Text + " is kept"
+            : Field + " holds " + Text + ", which is no " + Kind + " it can keep; read as " + ReadAs;
+    }
 
     const int MaxDepth = 64;
-    const int MaxBytes = 8 * 1024 * 1024;
+    const int MaxBytes = FileEntry.MaxReadBytes;
 
     public static string ToJson(object record)
     {
@@ -35,8 +47,8 @@ public static class RecordJson
     public static bool TryFromJson<T>(string? text, out T record) where T : class => TryFromJson(text, out record, null);
 
     /// <summary>
-    /// As <see cref="TryFromJson{T}(string?, out T)"/>, adding to <paramref name="unread"/> every number the text
-    /// holds that could not be kept as it stands (with its field, as "Players[0].Currency").
+    /// As <see cref="TryFromJson{T}(string?, out T)"/>, adding to <paramref name="unread"/> every value the text
+    /// holds that could not be kept as it stands, and every key stored twice (with its field, as "Players[0].Currency").
     /// </summary>
     public static bool TryFromJson<T>(string? text, out T record, List<UnreadValue>? unread) where T : class
     {
@@ -134,22 +146,28 @@ public static class RecordJson
     /// <summary>
     /// One read of a text: where in the record it stands (for naming a field), and the values it could not keep.
     /// A number that is not finite, is no number at all, or lies outside its field's type reads as 0 (or the
-    /// nearest value the type holds) and is reported, so a caller can tell a damaged save from a sound one.
+    /// nearest value the type holds), any other value of the wrong kind as the zero value, and a key stored twice
+    /// as its filled value; each is reported, so a caller can tell a damaged save from a sound one.
     /// </summary>
     sealed class Reading(List<UnreadValue>? unread)
     {
         const int MaxShownText = 40;
         readonly List<(string? Name, int Index)> _path = new();
+        readonly List<string> _repeated = new();
 
         public object ReadRecord(JsonElement obj, Type type, int depth)
         {
             if (depth > MaxDepth) throw new InvalidOperationException("record nesting too deep");
             var record = ZeroRecord(type);
-            if (obj.ValueKind != JsonValueKind.Object) return record;
+            if (!IsOfKind(obj, JsonValueKind.Object, "record", "an empty record")) return record;
+            _repeated.Clear();
+            var members = JsonMembers.Read(obj, _repeated);
+            var repeated = _repeated.Count == 0 ? null : new HashSet<string>(_repeated, StringComparer.Ordinal);
             foreach (var f in SerializedFields.Of(type))
             {
-                if (!obj.TryGetProperty(f.Name, out var element)) continue;
+                if (!members.TryGetValue(f.Name, out var element)) continue;
                 _path.Add((f.Name, 0));
+                if (repeated != null && repeated.Contains(f.Name)) Report(element, "", null);
                 f.SetValue(record, ReadValue(element, f.FieldType, depth + 1));
                 _path.RemoveAt(_path.Count - 1);
             }
@@ -163,15 +181,16 @@ public static class RecordJson
                 {
                     JsonValueKind.String => e.GetString() ?? "",
                     JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => e.GetRawText(),
-                    _ => "",
+                    _ => Unread(e, "text", "\"\"", ""),
                 };
             if (type == typeof(bool))
                 return e.ValueKind switch
                 {
                     JsonValueKind.True => true,
-                    JsonValueKind.Number => e.TryGetDouble(out var d) && d != 0,
-                    JsonValueKind.String => bool.TryParse(e.GetString(), out var b) && b,
-                    _ => false,
+                    JsonValueKind.False => false,
+                    JsonValueKind.Number when e.TryGetDouble(out var d) && d is 0 or 1 => d == 1,
+                    JsonValueKind.String when bool.TryParse(e.GetString(), out var b) => b,
+                    _ => Unread(e, "flag", "false", false),
                 };
             if (type.IsEnum) return Enum.ToObject(type, (long)Whole(e, long.MinValue, long.MaxValue));
             if (type == typeof(int)) return (int)Whole(e, int.MinValue, int.MaxValue);
@@ -182,13 +201,15 @@ public static class RecordJson
             if (type == typeof(byte)) return (byte)Whole(e, 0, 255);
             if (type == typeof(float)) return Single(e);
             if (type == typeof(double)) return Number(e);
+            if (type == typeof(Vector3) || type == typeof(Vector2) || type == typeof(Color))
+                IsOfKind(e, JsonValueKind.Object, "record", "zeros");
             if (type == typeof(Vector3)) return new Vector3(Member(e, "x"), Member(e, "y"), Member(e, "z"));
             if (type == typeof(Vector2)) return new Vector2(Member(e, "x"), Member(e, "y"));
             if (type == typeof(Color)) return new Color(Member(e, "r"), Member(e, "g"), Member(e, "b"), Member(e, "a"));
             if (ElementType(type) is { } element)
             {
                 var items = new List<object?>();
-                if (e.ValueKind == JsonValueKind.Array)
+                if (IsOfKind(e, JsonValueKind.Array, "list", "an empty list"))
                     foreach (var item in e.EnumerateArray())
                     {
                         _path.Add((null, items.Count));
@@ -224,8 +245,6 @@ public static class RecordJson
             {
                 JsonValueKind.Number => e.TryGetDouble(out var n) ? n : double.NaN,
                 JsonValueKind.String => double.TryParse(e.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) ? parsed : double.NaN,
-                JsonValueKind.True => 1,
-                JsonValueKind.False => 0,
                 _ => double.NaN,
             };
             if (double.IsFinite(d)) return d;
@@ -242,12 +261,28 @@ public static class RecordJson
             return f;
         }
 
-        void Unread(JsonElement e, double readAs)
+        void Unread(JsonElement e, double readAs) => Report(e, readAs.ToString("R", CultureInfo.InvariantCulture), "number");
+
+        /// <summary>Reports a value of another kind than the field holds, and answers what is read in its place.</summary>
+        T Unread<T>(JsonElement e, string kind, string readAsText, T readAs)
+        {
+            Report(e, readAsText, kind);
+            return readAs;
+        }
+
+        bool IsOfKind(JsonElement e, JsonValueKind kind, string kindName, string readAs)
+        {
+            if (e.ValueKind == kind) return true;
+            Report(e, readAs, kindName);
+            return false;
+        }
+
+        void Report(JsonElement e, string readAs, string? kind)
         {
             if (unread == null) return;
             string text = e.GetRawText();
             if (text.Length > MaxShownText) text = text[..MaxShownText] + "...";
-            unread.Add(new UnreadValue(FieldName(), text, readAs.ToString("R", CultureInfo.InvariantCulture)));
+            unread.Add(new UnreadValue(FieldName(), text, readAs, kind));
         }
 
         string FieldName()

@@ -47,7 +47,7 @@ public class ZarvikFileSystem
     {
         var path = ZarvikPathUtilities.FormOSPath(inFilename);
         string read = string.Empty;
-        var status = DoFileOp(path, false, () => read = File.ReadAllText(path));
+        var status = DoFileOp(path, false, () => read = FileEntry.ReadAllText(path));
         refText = status == Status.Ok ? read : string.Empty;
         return status;
     }
@@ -56,7 +56,7 @@ public class ZarvikFileSystem
     {
         var path = ZarvikPathUtilities.FormOSPath(inFilename);
         byte[]? read = null;
-        var status = DoFileOp(path, false, () => read = File.ReadAllBytes(path));
+        var status = DoFileOp(path, false, () => read = FileEntry.ReadAllBytes(path));
         refBytes = status == Status.Ok ? read : null;
         return status;
     }

@@ -14,14 +14,8 @@ public sealed partial class AdManager
             if (!string.IsNullOrEmpty(inText)) ZarvikLog.Error(LogChannel, "ProcessConfigurationData: {0} is not a JSON object; no ad cycles", RemoteConfigKey);
             return;
         }
-        if (!AdRemoteValue.TryRead(block, CycleInfosKey, LogChannel, out List<object?> cycles)) return;
-        for (int i = 0; i < cycles.Count; i++)
+        foreach (var dict in AdRemoteValue.Elements<Dictionary<string, object?>>(block, CycleInfosKey, LogChannel))
         {
-            if (cycles[i] is not Dictionary<string, object?> dict)
-            {
-                AdRemoteValue.WrongKind(LogChannel, $"{CycleInfosKey}[{i}]", cycles[i], "an object");
-                continue;
-            }
             var cycle = new ZarvikAdCycleInfo();
             cycle.FromDict(dict);
             ProcessAdCycle(inAppVersion, inLocale, cycle);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Zarvik.MiniJson;
 using Zarvik.Utilities;
 
@@ -91,19 +90,10 @@ public sealed class AdServiceInfo : IParsableJSONListElement
         ZarvikLog.ForceLog(AdManager.LogChannel, "Invalid service string {0}: {1}", value, "not a member of AdService");
     }
 
-    /// <summary>A JSON number or a number as text, rounded to the nearest integer (halves to even); any other kind is left out with a warning.</summary>
+    /// <summary>A JSON number or a number as text; any other kind is left out with a warning.</summary>
     static void ReadInt(Dictionary<string, object?> inDict, string inKey, ref int refValue)
     {
-        if (!inDict.TryGetValue(inKey, out var value)) return;
-        double? number = value switch
-        {
-            long l => l,
-            double d => d,
-            string s when double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double parsed) => parsed,
-            _ => null,
-        };
-        if (number == null) AdRemoteValue.WrongKind(AdManager.LogChannel, inKey, value, "a number");
-        else if (!double.IsNaN(number.Value) && number >= int.MinValue && number <= int.MaxValue) refValue = (int)Math.Round(number.Value, MidpointRounding.ToEven);
+        if (AdRemoteValue.TryReadInt(inDict, inKey, AdManager.LogChannel, true, out int number)) refValue = number;
     }
 
     static void ReadBool(Dictionary<string, object?> inDict, string inKey, ref bool refValue)
@@ -132,22 +122,12 @@ public sealed class ZarvikAdCycleInfo : IParsableJSONListElement
     {
         const string channel = AdManager.LogChannel;
         Type = AdRemoteValue.TryRead(inDict, "AT", channel, out string type) && AdEnumText.TryRead(type, out AdType read) ? read : AdType.Video;
-        if (inDict.TryGetValue("MAIC", out var length))
-        {
-            if (length is long or double) MaxAdsInCycle = (int)Math.Round(Convert.ToDouble(length, CultureInfo.InvariantCulture), MidpointRounding.ToEven);
-            else AdRemoteValue.WrongKind(channel, "MAIC", length, "a number");
-        }
+        if (AdRemoteValue.TryReadInt(inDict, "MAIC", channel, false, out int length)) MaxAdsInCycle = length;
         if (AdRemoteValue.TryRead(inDict, "SR", channel, out Dictionary<string, object?> system)) SystemRequirements.FromDict(system);
         if (AdRemoteValue.TryRead(inDict, "LR", channel, out Dictionary<string, object?> locale)) LocaleRequirements.FromDict(locale);
         AdServiceInfoDict.Clear();
-        if (!AdRemoteValue.TryRead(inDict, "ASI", channel, out Dictionary<string, object?> infos)) return true;
-        foreach (var (key, value) in infos)
+        foreach (var (key, record) in AdRemoteValue.Members<Dictionary<string, object?>>(inDict, "ASI", channel))
         {
-            if (value is not Dictionary<string, object?> record)
-            {
-                AdRemoteValue.WrongKind(channel, "ASI." + key, value, "an object");
-                continue;
-            }
             if (!AdEnumText.TryRead(key, out AdService service) || service is AdService.Unknown or AdService.AdServiceCount) continue;
             // A record that names no service of its own belongs to the network it is filed under.
             var info = new AdServiceInfo { Service = service };

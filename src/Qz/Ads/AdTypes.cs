@@ -1,3 +1,4 @@
+using System.Globalization;
 using Zarvik.Utilities;
 
 namespace Zarvik.Ad;
@@ -38,7 +39,7 @@ public static class AdEnumText
         if (value is not string text || text.Length == 0) return false;
         if (char.IsDigit(text[0]) || text[0] == '-')
         {
-            if (!int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int number)) return false;
+            if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number)) return false;
             result = (T)Enum.ToObject(typeof(T), number);
             return Enum.IsDefined(result);
         }
@@ -59,20 +60,66 @@ public static class AdRemoteValue
     public static bool TryRead<T>(Dictionary<string, object?> inDict, string inKey, string inChannel, out T outValue)
     {
         outValue = default!;
+        return inDict.TryGetValue(inKey, out var value) && IsKind(value, inKey, inChannel, out outValue);
+    }
+
+    /// <summary>The members of kind T of the object under the key; a member of another kind is skipped with the warning, named "key.member".</summary>
+    public static IEnumerable<(string Name, T Value)> Members<T>(Dictionary<string, object?> inDict, string inKey, string inChannel)
+    {
+        if (!TryRead(inDict, inKey, inChannel, out Dictionary<string, object?> members)) yield break;
+        foreach (var (name, value) in members)
+            if (IsKind(value, inKey + "." + name, inChannel, out T typed)) yield return (name, typed);
+    }
+
+    /// <summary>The elements of kind T of the list under the key; an element of another kind is skipped with the warning, named "key[index]".</summary>
+    public static IEnumerable<T> Elements<T>(Dictionary<string, object?> inDict, string inKey, string inChannel)
+    {
+        if (!TryRead(inDict, inKey, inChannel, out List<object?> elements)) yield break;
+        for (int i = 0; i < elements.Count; i++)
+            if (IsKind(elements[i], $"{inKey}[{i}]", inChannel, out T typed)) yield return typed;
+    }
+
+    /// <summary>
+    /// A JSON number under the key as a 32-bit integer: a fraction rounds to the nearest (halves to even), beyond the
+    /// range to its nearest end. With inTextToo a number written as text is read too. Absent answers false quietly,
+    /// another kind with the warning.
+    /// </summary>
+    public static bool TryReadInt(Dictionary<string, object?> inDict, string inKey, string inChannel, bool inTextToo, out int outValue)
+    {
+        outValue = 0;
         if (!inDict.TryGetValue(inKey, out var value)) return false;
-        if (value is T typed)
+        double? number = value switch
         {
-            outValue = typed;
-            return true;
+            long l => l,
+            double d when !double.IsNaN(d) => d,
+            string s when inTextToo && double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double parsed) && !double.IsNaN(parsed) => parsed,
+            _ => null,
+        };
+        if (number is not { } read)
+        {
+            WrongKind(inChannel, inKey, value, "a number");
+            return false;
         }
-        WrongKind(inChannel, inKey, value, KindName(typeof(T)));
-        return false;
+        outValue = (int)Math.Clamp(Math.Round(read, MidpointRounding.ToEven), int.MinValue, int.MaxValue);
+        return true;
     }
 
     public static string Text(Dictionary<string, object?> inDict, string inKey, string inChannel) => TryRead(inDict, inKey, inChannel, out string text) ? text : "";
 
     public static bool Flag(Dictionary<string, object?> inDict, string inKey, string inChannel, bool inDefault) =>
         TryRead(inDict, inKey, inChannel, out bool flag) ? flag : inDefault;
+
+    static bool IsKind<T>(object? inValue, string inName, string inChannel, out T outValue)
+    {
+        if (inValue is T typed)
+        {
+            outValue = typed;
+            return true;
+        }
+        outValue = default!;
+        WrongKind(inChannel, inName, inValue, KindName(typeof(T)));
+        return false;
+    }
 
     static string KindOf(object? inValue) => inValue switch
     {

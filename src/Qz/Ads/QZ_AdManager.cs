@@ -136,8 +136,9 @@ public sealed class QZ_AdManager : Component
 
     /// <summary>
     /// Shows the placement. Exactly one finished callback follows, never inside this call: the ad's own outcome,
-    /// or one frame later (true, false) without a connection and (false, false) when the placement layer
-    /// declines or another show is still in progress (which keeps its own callbacks, mute and time-out).
+    /// or one frame later (true, false) without a connection and (false, true) when the placement layer
+    /// declines or another show is still in progress (which keeps its own callbacks, mute and time-out): a
+    /// declined show is done with, so the caller goes on, and it is no failure of an ad.
     /// </summary>
     public void ShowAdPlacement(string inPlacement, Action<bool, bool>? inOnFinished, Action? inOnOpened)
     {
@@ -191,7 +192,7 @@ public sealed class QZ_AdManager : Component
         OnAdPlacementFinished(inPlacement, inFailed, inCompleted);
     }
 
-    /// <summary>A show that never began: its own opened callback now, its own finish one frame later.</summary>
+    /// <summary>A show that never began: its own opened callback now, its own finish one frame later (failed, or declined as done).</summary>
     void DeclineShow(Action<bool, bool>? inOnFinished, Action? inOnOpened, bool inFailed)
     {
         inOnOpened?.Invoke();
@@ -202,7 +203,7 @@ public sealed class QZ_AdManager : Component
     {
         yield return null;
         if (inFailed) _Counts.Failed++;
-        inOnFinished?.Invoke(inFailed, false);
+        inOnFinished?.Invoke(inFailed, !inFailed);
     }
 
     /// <summary>The ad must open within one bound and, once open, close within another; else the placement ends as failed.</summary>

@@ -1,6 +1,7 @@
 using Engine.Android;
 using Engine.Android.StandIns;
 using Engine.Hosting;
+using Qz.Testing;
 using Zarvik.Utilities;
 
 namespace Foundation.Tests.Config;
@@ -51,9 +52,9 @@ public class RemoteConfigTests
         }
 
         /// <summary>The plug-in reads its source off the main thread, so its answer takes wall time, not frames.</summary>
-        public bool StepUntil(Func<bool> condition)
+        public bool StepUntil(Func<bool> condition, double seconds = 10)
         {
-            var deadline = DateTime.UtcNow.AddSeconds(10);
+            var deadline = DateTime.UtcNow.AddSeconds(seconds);
             while (!condition() && DateTime.UtcNow < deadline)
             {
                 World.Step();
@@ -265,6 +266,30 @@ public class RemoteConfigTests
         using var rig = new Rig(options: options);
         rig.Fetch();
         Assert.Equal("fetch True", rig.Callbacks[^1]);
+        rig.Config.Activate();
+        Assert.Equal(5, rig.Config.GetIntValue("K"));
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    public void A_server_that_redirects_to_an_address_that_is_no_web_address_answers_the_defaults_at_once(string target)
+    {
+        PluginStandIns.Register();
+        using var server = new LoopbackServer(response =>
+        {
+            response.Redirect(target);
+            return Task.CompletedTask;
+        });
+        using var log = new LogCapture();
+        Assert.True(CommandLine.TryParse(["--remote-config", server.Address + "remote.json"], out var options, out var error), error);
+        using var rig = new Rig(options: options);
+
+        rig.Config.FetchAsync();
+        // Well inside the plug-in's own 4-second time-out: only the redirect's failure can answer this soon.
+        Assert.True(rig.StepUntil(() => rig.Callbacks.Count > 1, seconds: 2.5), "the fetch never ended");
+        Assert.Equal("fetch True", rig.Callbacks[^1]);
+        Assert.True(log.Has($"remote configuration source {server.Address}remote.json unavailable"));
         rig.Config.Activate();
         Assert.Equal(5, rig.Config.GetIntValue("K"));
     }

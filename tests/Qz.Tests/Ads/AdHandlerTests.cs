@@ -85,8 +85,11 @@ public class AdHandlerTests
         var video = ((ZarvikAdServiceHandler_AdMob)manager.GetServiceHandler(AdService.AdMob)!).RewardedVideoInfo;
         AdManager.DestroyAdService(AdService.AdMob, "test");
         video.State = ZarvikAdServiceHandler_AdMob.AdState.Fetching;
+        // Listeners hear the client's answer in the order they were added: a handler still hooked hears it first.
+        using var answered = new ManualResetEventSlim();
+        RewardBasedVideoAd.Instance.OnAdLoaded += (_, _) => answered.Set();
         RewardBasedVideoAd.Instance.LoadAd(new AdRequest.Builder().Build(), "test-video");
-        Thread.Sleep(50);
+        Assert.True(answered.Wait(TimeSpan.FromSeconds(30)), "the client never answered the load");
         world.Step(3);
         Assert.Equal(ZarvikAdServiceHandler_AdMob.AdState.Fetching, video.State);
         Assert.Null(manager.GetServiceHandler(AdService.AdMob));

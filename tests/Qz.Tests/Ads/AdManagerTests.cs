@@ -75,6 +75,9 @@ public class AdManagerTests
         var info = new AdServiceInfo("""{"ServiceWeight":1,"ServiceWeight_Video":2,"SW_V":"3.5","MTIC_C":2.5,"AMCTBE_V":"yes","S":"Facebook"}""");
         Assert.Equal((AdService.Facebook, 4, 2, true), (info.Service, info.ServiceWeight_Video, info.MaxTimesInCycle_Card, info.AllowMaxCyclesToBeExceeded_Video));
         Assert.Equal(AdService.Unknown, new AdServiceInfo("""{"S":"Nobody"}""").Service);
+        // Numbers beyond the 32-bit range read as its nearest end, never as a wrapped one.
+        var huge = new AdServiceInfo("""{"SW_V":1e12,"MTIC_V":"-1e400","SW_C":9999999999}""");
+        Assert.Equal((int.MaxValue, int.MinValue, int.MaxValue), (huge.ServiceWeight_Video, huge.MaxTimesInCycle_Video, huge.ServiceWeight_Card));
         Assert.Equal("""{"S":"AppLovin","AMCTBE_V":true,"MTIC_V":-1,"SW_V":-1,"AMCTBE_C":true,"MTIC_C":-1,"SW_C":-1}""", Zarvik.MiniJson.Json.Serialize(new AdServiceInfo().ToDict()));
         foreach (var (weight, scalar, expected) in new[] { (25, 1, 25), (25, -1, -1), (-1, 1, -1), (0, 1, 0) })
             Assert.Equal(expected, new AdServiceInfo { ServiceWeight_Card = weight, RunTimeScalar_Card = scalar }.GetServiceWeight(AdType.Card));

@@ -221,7 +221,7 @@ public class AdPlacementTests
         front.ShowAdPlacement("PostEndGame", (f, c) => calls.Add($"second {f} {c}"), () => calls.Add("second opened"));
         Assert.Equal(new[] { "first opened", "second opened" }, calls);
         world.Step();
-        Assert.Equal("second False False", calls[^1]);
+        Assert.Equal("second False True", calls[^1]);
         Assert.True(front.IsShowing);
         Assert.True(QzWorld.LogLines().Any(l => l.StartsWith("W ") && l.Contains("Placement PostEndGame declined: placement PreEndGame is still showing")));
 
@@ -233,10 +233,11 @@ public class AdPlacementTests
         Assert.Equal((2, 1, 1, 0), (front.AdCounts.Requested, front.AdCounts.Shown, front.AdCounts.Completed, front.AdCounts.Failed));
     }
 
+    // Declined, the show is done with (not failed, completed) so the caller goes on; offline it failed.
     [Theory]
-    [InlineData(false, "opened,finished False False")]
-    [InlineData(true, "opened,finished True False")]
-    public void A_show_that_cannot_happen_opens_then_finishes_on_the_next_frame_never_as_watched(bool inOffline, string inExpected)
+    [InlineData(false, "opened,finished False True", 0)]
+    [InlineData(true, "opened,finished True False", 1)]
+    public void A_show_that_cannot_happen_opens_then_finishes_on_the_next_frame_never_counted_as_watched(bool inOffline, string inExpected, int inFailed)
     {
         using var world = inOffline ? AdTestWorld.Create("--offline") : AdTestWorld.Create();
         var front = Front(world, new() { ["AdPlacements"] = TwoPlacements });
@@ -247,5 +248,6 @@ public class AdPlacementTests
         Assert.Equal(inExpected, string.Join(",", calls));
         world.Step(3);
         Assert.Equal(2, calls.Count);
+        Assert.Equal((0, 0, inFailed), (front.AdCounts.Shown, front.AdCounts.Completed, front.AdCounts.Failed));
     }
 }

@@ -126,4 +126,85 @@ public class DamagedProfileTests
         Assert.Equal((1, 401), (active.UniqueID, active.Currency));
         Assert.Empty(aside);
     }
+
+    // A played profile with every record filled: 401 coins, achievement 1 (50 coins for the first finished game)
+    // paid, skill points, a maze level's stars and today's two daily chaos games.
+    const string Played = "{\"Players\":[{\"UniqueID\":1,\"Name\":\"Vel\",\"HasSeenTutorial\":true,\"Currency\":401,\"JoystickABTestGroupID\":-1," +
+        "\"RunnerSkillsSaveDatas\":[{\"RunnerModelID\":0,\"Skills\":[{\"SkillID\":1,\"SkillPoints\":2}]}]," + Standing + "," +
+        "\"ChaosSaveData\":{\"Index\":0,\"LastUpdateDate\":\"03/10/2026\",\"LastGameDate\":\"03/10/2026 09:00:00\",\"Games\":2,\"Wins\":1}," +
+        "\"AchievementsSaveData\":[{\"ID\":1,\"EarnedStatValue\":1,\"IsComplete\":true}]," +
+        "\"MazeWorlds\":[{\"RunnerModel\":0,\"Levels\":[{\"Seed\":5,\"StarsEarned\":2}]}]," + Stats + "}],\"ActiveID\":1}";
+
+    static readonly DateTimeOffset PlayedDay = new(2026, 3, 10, 15, 30, 0, TimeSpan.Zero);
+
+    /// <summary>
+    /// Boots the real Battle game on the text as the profiles file (on the played day); answers the saved active
+    /// profile and the copies kept aside, after <paramref name="inCheck"/> has looked at the live game.
+    /// </summary>
+    static (Player saved, string[] aside) BootBattle(string inText, Action<Screens.MetaGame>? inCheck = null)
+    {
+        using var clock = FixedClock.Install(PlayedDay);
+        using var game = new Screens.MetaGame(inBeforeBoot: () =>
+        {
+            Directory.CreateDirectory(Path.Combine(App.DataFolder, "Data"));
+            File.WriteAllText(Path.Combine(App.DataFolder, PlayerManager.SaveFileName), inText);
+        });
+        game.Step(10);
+        inCheck?.Invoke(game);
+        var aside = Directory.GetFiles(Path.Combine(App.DataFolder, "Data"), "MazePlayer.data.*.bad").Select(File.ReadAllText).ToArray();
+        return (game.Saved(), aside);
+    }
+
+    [Theory]
+    // A key stored twice: the later filled value is kept, as in the settings files, and the 242 stay in the copy.
+    [InlineData("\"Currency\":401,", "\"Currency\":242,\"Currency\":0,", "Players[0].Currency is stored more than once; its filled value 0 is kept", 0, 6, "Vel")]
+    // Records, lists, texts and flags of the wrong kind read as their empty values, as unreadable numbers do.
+    [InlineData("\"AchievementsSaveData\":[{\"ID\":1,\"EarnedStatValue\":1,\"IsComplete\":true}]", "\"AchievementsSaveData\":{\"ID\":1,\"IsComplete\":true}",
+        "Players[0].AchievementsSaveData holds {\"ID\":1,\"IsComplete\":true}, which is no list it can keep; read as an empty list", 401, 6, "Vel")]
+    [InlineData("\"IsComplete\":true", "\"IsComplete\":\"yes\"", "Players[0].AchievementsSaveData[0].IsComplete holds \"yes\", which is no flag it can keep; read as false", 401, 6, "Vel")]
+    [InlineData(Stats, "\"PersistentStats\":5", "Players[0].PersistentStats holds 5, which is no record it can keep; read as an empty record", 401, 0, "Vel")]
+    [InlineData(Stats, "\"PersistentStats\":[1,2]", "Players[0].PersistentStats holds [1,2], which is no record it can keep; read as an empty record", 401, 0, "Vel")]
+    [InlineData(Standing, "\"RunnerLeagueSaveDatas\":7", "Players[0].RunnerLeagueSaveDatas holds 7, which is no list it can keep; read as an empty list", 401, 6, "Vel")]
+    [InlineData("\"MazeWorlds\":[{\"RunnerModel\":0,\"Levels\":[{\"Seed\":5,\"StarsEarned\":2}]}]", "\"MazeWorlds\":{\"a\":1}", "Players[0].MazeWorlds holds {\"a\":1}, which is no list it can keep; read as an empty list", 401, 6, "Vel")]
+    [InlineData("\"ChaosSaveData\":{\"Index\":0,", "\"ChaosSaveData\":\"x\",\"Unused\":{\"Index\":0,", "Players[0].ChaosSaveData holds \"x\", which is no record it can keep; read as an empty record", 401, 6, "Vel")]
+    [InlineData("\"Name\":\"Vel\"", "\"Name\":{\"first\":\"Vel\"}", "Players[0].Name holds {\"first\":\"Vel\"}, which is no text it can keep; read as \"\"", 401, 6, PlayerManager.DefaultPlayerName)]
+    [InlineData("\"Name\":\"Vel\"", "\"Name\":[\"Vel\"]", "Players[0].Name holds [\"Vel\"], which is no text it can keep; read as \"\"", 401, 6, PlayerManager.DefaultPlayerName)]
+    [InlineData("\"HasSeenTutorial\":true", "\"HasSeenTutorial\":\"yes\"", "Players[0].HasSeenTutorial holds \"yes\", which is no flag it can keep; read as false", 401, 6, "Vel")]
+    [InlineData("\"Currency\":401", "\"Currency\":true", "Players[0].Currency holds true, which is no number it can keep; read as 0", 0, 6, "Vel")]
+    // Values outside what their field can mean are clamped, each with its line.
+    [InlineData("\"EarnedStatValue\":1", "\"EarnedStatValue\":-50", "Profile 1 holds progress of achievement 1 -50; clamped to 0", 401, 6, "Vel")]
+    [InlineData("\"StarsEarned\":2", "\"StarsEarned\":-3", "Profile 1 holds -3 stars on level 0 of maze world 0, where a level gives 0 to 3; clamped to 0", 401, 6, "Vel")]
+    [InlineData("\"StarsEarned\":2", "\"StarsEarned\":1000000", "Profile 1 holds 1000000 stars on level 0 of maze world 0, where a level gives 0 to 3; clamped to 3", 401, 6, "Vel")]
+    [InlineData("\"SkillPoints\":2", "\"SkillPoints\":-7", "Runner model 0 skill 1 is saved with -7 points, outside 0..5; using 0", 401, 6, "Vel")]
+    [InlineData("\"SkillPoints\":2", "\"SkillPoints\":2147483647", "Runner model 0 skill 1 is saved with 2147483647 points, outside 0..5; using 5", 401, 6, "Vel")]
+    public void A_damaged_value_costs_only_itself_is_named_and_kept_aside_and_never_pays_a_reward_again(string inSound, string inDamaged, string inLogged, int inCoins, int inGamesFinished, string inName)
+    {
+        Assert.Contains(inSound, Played);
+        string text = Played.Replace(inSound, inDamaged);
+        var (saved, aside) = BootBattle(text, _ => Assert.True(QzWorld.Logged(inLogged), inLogged));
+        // The original is kept before the first save, once.
+        Assert.Equal(text, Assert.Single(aside));
+        // The rest of the profile stands, and achievement 1 stays paid once: its 50 coins are not added again.
+        Assert.Equal((1, inName, inCoins, inGamesFinished), (saved.UniqueID, saved.Name, saved.Currency, saved.PersistentStats.GamesFinished));
+        Assert.True(saved.AchievementsSaveData.Single(a => a.ID == 1).IsComplete);
+        if (!inDamaged.Contains("RunnerLeagueSaveDatas")) Assert.Equal(40, saved.RunnerLeagueSaveDatas.Single(s => s.RunnerModelID == 0).Experience);
+        if (!inDamaged.Contains("SkillPoints")) Assert.Equal(2, saved.RunnerSkillsSaveDatas.Single(s => s.RunnerModelID == 0).Skills.Single(s => s.SkillID == 1).SkillPoints);
+        if (!inDamaged.Contains("ChaosSaveData")) Assert.Equal((2, 1), (saved.ChaosSaveData.Games, saved.ChaosSaveData.Wins));
+        if (inDamaged.Contains("Stars")) Assert.Equal(Math.Clamp(int.Parse(inDamaged.Split(':')[1]), 0, 3), saved.MazeWorlds[0].Levels[0].StarsEarned);
+        if (inDamaged.Contains("SkillPoints")) Assert.Equal(inDamaged.Contains('-') ? 0 : 5, saved.RunnerSkillsSaveDatas.Single(s => s.RunnerModelID == 0).Skills.Single(s => s.SkillID == 1).SkillPoints);
+    }
+
+    [Fact]
+    public void A_daily_chaos_date_that_is_no_date_costs_only_itself()
+    {
+        string text = Played.Replace("\"LastUpdateDate\":\"03/10/2026\"", "\"LastUpdateDate\":\"garbage\"");
+        var (saved, aside) = BootBattle(text, game =>
+        {
+            Assert.True(QzWorld.Logged("Profile 1 holds the daily chaos LastUpdateDate \"garbage\", which is no date; read as today, 03/10/2026, so the day's Games 2 and Wins 1 stand"));
+            var chaos = GlobalData.Singletons!.Game.DailyChaosManager!;
+            Assert.Equal((2, 1, new DateTime(2026, 3, 10, 9, 0, 0)), (chaos.Games, chaos.Wins, chaos.LastGameDate));
+        });
+        Assert.Equal(text, Assert.Single(aside));
+        Assert.Equal((2, 1, "03/10/2026", "03/10/2026 09:00:00"), (saved.ChaosSaveData.Games, saved.ChaosSaveData.Wins, saved.ChaosSaveData.LastUpdateDate, saved.ChaosSaveData.LastGameDate));
+    }
 }

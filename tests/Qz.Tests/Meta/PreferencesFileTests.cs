@@ -67,4 +67,17 @@ public class PreferencesFileTests
         });
         Assert.Equal((1, 0.2f), (Assert.Single(saved.PlayerPrefs).UniqueID, saved.PlayerPrefs[0].MusicVolume));
     }
+
+    [Fact]
+    public void Two_records_of_no_profile_give_the_profile_new_settings_with_a_line_and_stay_in_the_file()
+    {
+        string orphans = "{\"PlayerPrefs\":[" + Kept.Replace("\"UniqueID\":1", "\"UniqueID\":5") + "," + Kept.Replace("\"UniqueID\":1", "\"UniqueID\":7") + "]}";
+        var saved = BootOn(orphans, false, stored =>
+        {
+            Assert.Equal((1, false, 0.75f, 0.75f), (stored.UniqueID, stored.Mute, stored.MusicVolume, stored.EffectsVolume));
+            Assert.True(QzWorld.Logged("The 2 settings records of ids 5, 7 belong to no profile and none is profile 1's; it starts with new settings and they stay in the file"));
+        });
+        Assert.Equal(new[] { 5, 7, 1 }, saved.PlayerPrefs.Select(p => p.UniqueID));
+        Assert.Equal((0.2f, 0.2f), (saved.PlayerPrefs[0].MusicVolume, saved.PlayerPrefs[1].MusicVolume));
+    }
 }

@@ -31,7 +31,27 @@ public class BoardOverlayTests
     }
 
     static string Line(int inDistance, BoardGameScene inBoard) =>
-        $"<color=red>{inDistance}</color> {UIBoardGameOverlayTemplate.DistanceTrackerBaseText} <color=red>{inBoard.RunnerName}</color>!";
+        $"<color=red>{inDistance}</color> {(inDistance == 1 ? "step" : "steps")} to catch <color=red>{inBoard.RunnerName}</color>!";
+
+    [Fact]
+    public void Walking_up_to_the_runner_the_objective_line_counts_down_in_steps_to_one_step()
+    {
+        var (game, home, board) = Booted();
+        using var _ = game;
+        // More stars than the runner's leash lets it run ahead: the monkey walks right up to it, a piece at a time.
+        ComeBackWith(game, board, 30);
+        var lines = new List<string> { home.BoardGameObjectiveDistanceTrackerText!.Value };
+        for (int i = 0; i < 3000 && home.StarMoves!.ActiveSelf; i++)
+        {
+            game.World.Step();
+            if (lines[^1] != home.BoardGameObjectiveDistanceTrackerText.Value) lines.Add(home.BoardGameObjectiveDistanceTrackerText.Value);
+        }
+        Assert.True(board.HasHitRunner, "the monkey never caught the runner");
+        Assert.False(home.StarMoves!.ActiveSelf, "the walk never ended");
+        Assert.Contains($"<color=red>1</color> step to catch <color=red>{board.RunnerName}</color>!", lines);
+        Assert.Contains($"<color=red>2</color> steps to catch <color=red>{board.RunnerName}</color>!", lines);
+        Assert.DoesNotContain(lines, l => l.Contains(">1</color> steps"));
+    }
 
     [Fact]
     public void The_awarded_banner_pulses_before_the_walk_and_the_counter_shows_one_less_as_each_step_starts()

@@ -84,6 +84,7 @@ public class CustomizationTests
         game.Press(purple.Button!);
         Assert.Equal("Unlock Failed", game.Dialog._Title!.Value);
         Assert.Equal("You do not have enough coins to unlock this color.", game.Dialog._Body!.Value);
+        AssertShowsTheColour(game, purple);
         game.Dialog.OnButton2();
         game.Step(2);
 
@@ -92,6 +93,7 @@ public class CustomizationTests
         Assert.True(Item(game, 0, 6).UnlockInfo!.CurrencyUnlockNotify!.Enabled);
         game.Press(purple.Button!);
         Assert.Equal("Unlock Color", game.Dialog._Title!.Value);
+        AssertShowsTheColour(game, purple);
         // Declining leaves it locked.
         game.Dialog.OnButton3();
         game.Step(2);
@@ -108,6 +110,14 @@ public class CustomizationTests
         // 150 coins left: the 200-coin colours no longer pulse.
         Assert.False(Item(game, 0, 6).UnlockInfo!.CurrencyUnlockNotify!.Enabled);
         Assert.True(Item(game, 0, 5).UnlockInfo!.CurrencyUnlockNotify!.Enabled);
+    }
+
+    /// <summary>The dialog's picture is the swatch's disc in the colour asked about.</summary>
+    static void AssertShowsTheColour(MetaGame inGame, UICustomizationItem inSwatch)
+    {
+        Assert.True(inGame.Dialog.ImageContainer!.ActiveInHierarchy, "the dialog shows no picture");
+        Assert.NotNull(inGame.Dialog.Image!.Sprite);
+        Assert.Equal(inGame.Mode.RunnerColorsContainer!.GetRunnerColorByID(inSwatch.ID)!.Color, inGame.Dialog.Image.Color);
     }
 
     [Fact]

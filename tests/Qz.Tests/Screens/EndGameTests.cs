@@ -192,8 +192,13 @@ public class EndGameTests
             Assert.Equal(runner.GetRunnerColor(), runner.Circle.Color);
             Assert.True(runner.NamePlate!.Enabled && runner.NamePlate.IsVisible, $"{runner.GetRunnerName()} has no name plate");
             Assert.Equal(runner.GetRunnerName(), runner.NamePlate.Text);
-            Assert.Equal(runner.GetRunnerColor(), runner.NamePlate.Color);
         }
+        // A plate keeps its runner's colour where that reads on the block, else it turns black or white.
+        var blocks = new[] { game.Podium.FirstPlaceColor, game.Podium.SecondPlaceColor, game.Podium.ThirdPlaceColor };
+        var plates = game.Podium.RankedRunners.Take(3).Select((r, i) => (Runner: r.GetRunnerColor(), Plate: r.NamePlate!.Color, Block: blocks[i])).ToList();
+        Assert.All(plates, p => Assert.True(Color.Contrast(p.Plate, p.Block) >= 3f, $"a plate in {p.Plate} on {p.Block}"));
+        Assert.All(plates, p => Assert.True(p.Plate == p.Runner || Color.Contrast(p.Runner, p.Block) < 3f, $"a plate in {p.Plate} where its runner's {p.Runner} reads"));
+        Assert.Contains(plates, p => p.Plate != p.Runner);
         // Where each of the top three stands on screen (0..1 across), and where the scoreboard's left edge is.
         var camera = game.Podium.MainCamera!;
         var figures = game.Podium.RankedRunners.Take(3).Select(r => camera.WorldToViewport(r.GetPosition() + new System.Numerics.Vector3(0f, 1f, 0f))).ToList();
@@ -257,9 +262,11 @@ public class EndGameTests
     }
 
     [Theory]
-    [InlineData(0, "+0")]
-    [InlineData(-4, "-4")]
-    [InlineData(15, "+15")]
-    public void Scoreboard_numbers_carry_their_sign(int value, string expected) =>
-        Assert.Equal(expected, UIEndGameScoreboardEntry.SignedText(value, ""));
+    [InlineData(0, "", "+0")]
+    [InlineData(-4, "", "-4")]
+    [InlineData(15, " XP", "+15 XP")]
+    [InlineData(int.MaxValue, "", "+2147483647")]
+    [InlineData(int.MinValue, " XP", "-2147483648 XP")]
+    public void Scoreboard_numbers_carry_their_sign(int value, string suffix, string expected) =>
+        Assert.Equal(expected, UIEndGameScoreboardEntry.SignedText(value, suffix));
 }

@@ -219,6 +219,46 @@ public class HudTests
         Assert.Empty(hud.ActiveIndicators);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void With_an_item_in_each_of_two_cells_each_use_hint_reads_whole_above_its_own_cell(int inWidth, int inHeight)
+    {
+        using var game = new ScreensGame();
+        game.World.Host.ScreenWidth = inWidth;
+        game.World.Host.ScreenHeight = inHeight;
+        game.Player.Inventory!._MaxItemsInInventory = 2;
+        game.Player.Inventory.PrepareforGameStart();
+        game.PlayToRunning();
+        foreach (var name in new[] { "Effect_Boost", "Effect_Magnet" })
+        {
+            var effect = PickupEffectManager.InstancePickupEffect(Templates.Get(name), Vector3.Zero)!.Get<PickupEffect>()!;
+            effect.Initialize(game.Player);
+            Assert.True(game.Player.Inventory.AddItem(effect));
+        }
+        game.Step(2);
+        var cells = game.Hud.PickupInventory!.Cells;
+        Assert.Equal(2, cells.Count);
+        var hints = cells.Select(c => (Cell: Box(c.Owner), Hint: Box(c.Tutorial!), Text: c.Tutorial!.GetInChildren<Text>()!)).ToList();
+        Assert.All(cells, c => Assert.True(c.Tutorial!.ActiveInHierarchy, "a held item shows its hint"));
+        foreach (var (cell, hint, text) in hints)
+        {
+            Assert.True(hint.MinX >= cell.MinX - 0.5f && hint.MaxX <= cell.MaxX + 0.5f, $"a hint {hint} wider than its cell {cell}");
+            Assert.True(hint.MinY >= cell.MaxY - 0.5f, $"a hint {hint} over its cell {cell}");
+            Assert.True(text.Layout.ContentWidth <= text.RectTransform.Size.X && text.Layout.ContentHeight <= text.RectTransform.Size.Y,
+                $"\"{text.Value}\" takes {text.Layout.ContentWidth:F0}x{text.Layout.ContentHeight:F0} in a {text.RectTransform.Size} box");
+            Assert.Equal(text.Value.Replace("\n", " "), string.Concat(text.Layout.Glyphs.Select(g => g.Character)).Replace("\n", " ").Trim());
+            Assert.True(hint.MinX >= 0f && hint.MaxX <= inWidth && hint.MaxY <= inHeight, $"a hint {hint} runs off the screen");
+        }
+        Assert.False(hints[0].Hint.MaxX > hints[1].Hint.MinX && hints[1].Hint.MaxX > hints[0].Hint.MinX, $"the hints {hints[0].Hint} and {hints[1].Hint} overlap");
+    }
+
+    static (float MinX, float MinY, float MaxX, float MaxY) Box(SceneObject inObject)
+    {
+        var corners = inObject.Get<RectTransform>()!.WorldCorners();
+        return (corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X), corners.Max(c => c.Y));
+    }
+
     [Fact]
     public void A_drag_that_starts_on_a_held_item_neither_steers_the_runner_nor_uses_the_item_and_a_tap_still_uses_it()
     {

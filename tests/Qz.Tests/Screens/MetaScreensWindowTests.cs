@@ -9,8 +9,8 @@ namespace Qz.Tests.Screens;
 
 /// <summary>
 /// Screenshots of the meta-game screens of the real Battle game: the home menu with its carousel and skills, the
-/// league dialog, the customisation menu on both tabs, and the league panel animating a promotion on the
-/// end-of-game screen; a long name on the home menu, a locked runner's league and its dialog, the settings muted and
+/// league dialog, the customisation menu on both tabs with a colour's Unlock Failed dialog, and the league panel
+/// animating a promotion on the end-of-game screen; a long name on the home menu, a locked runner's league and its dialog, the settings muted and
 /// the web-view panel. Set QZ_SHOTS to a folder to keep them. Each in a wide 1280x720 and a tall 9:16 window.
 /// </summary>
 [Collection("World")]
@@ -39,6 +39,14 @@ public class MetaScreensWindowTests
             Assert.True(game.Ui.Open(UIController.CustomizationUID));
             game.Step(60);
             shots.Shot("customization-colors");
+            // A colour not yet earned: its Unlock Failed dialog shows the colour's disc.
+            var colours = (UICustomizationItemScreen)game.Customization.Customizations!.TabbedScreens[0].Screen!;
+            colours.Items.First(i => !i.IsUnlocked && i.Unlockable!.Unlock != UnlockType.Currency).OnSelect();
+            game.Step(5);
+            Assert.Equal("Unlock Failed", game.Dialog._Title!.Value);
+            shots.Shot("colour-unlock-failed");
+            game.Dialog.OnButton2();
+            game.Step(5);
             game.Customization.Customizations!.OnTabSelect(1);
             game.Step(30);
             shots.Shot("customization-trails");
@@ -115,24 +123,13 @@ public class MetaScreensWindowTests
         // The counter's steps are asserted at frame counts, so the game's time must not run ahead on a busy machine.
         using (var game = new MetaGame(new SteadyClockHost(window), MetaGame.PastTheTutorial))
         {
-            game.Home.OnPlayButtonPressed();
-            game.Step(30);
-            game.Ui.GetMainHudMenu()!.MoveTutorialWidget!.OnTouch(0, System.Numerics.Vector2.Zero, Engine.TouchPhase.Began);
-            Assert.True(game.StepUntil(() => game.Mode.SimData.Runners.Count >= 4, 600), "the game never set its runners out");
-            game.Step(30);
-            game.Mode.SimData.Camera?.SetActive(false);
-            var runners = game.Mode.SimData.Runners.Select(r => r.Get<MovementController>()!).ToList();
-            var player = game.Mode.SimData.Player!.Get<MovementController>()!;
-            var ranked = runners.Where(r => r != player).ToList();
-            ranked.Insert(Math.Min(3, ranked.Count), player);
-            player.SetRunnerName("Bartholomew the 20th", true);
-            ranked[0].SetRunnerName("Maximiliana Thunder", true);
-            for (int i = 0; i < ranked.Count; i++) ranked[i].CoinTracker!.AddCoins(40 - 7 * i, false);
+            var ranked = game.PlayToARankingWithThePlayerFourth();
             var goal = new Achievement { ID = 900, Title = "Big Spender", StatType = GoalStatType.GamesFinished, AccrualType = GoalStatAccrualType.Lifetime, StatValue = 1, RewardType = GoalRewardType.Currency, RewardValue = 50 };
             var done = new Achievement(goal) { _EarnedStatValue = 1, _IsComplete = true };
             var old = new LeagueData(GlobalData.Singletons!.Game.LeagueManager!.CurrentRunnerLeagueData!);
-            // Paid as the mode pays them, before the screen: the game's coins, then the achievement's.
-            game.Coins.AddCurrency(19 + 50, false, true);
+            // Paid as the mode pays them, before the screen: the game's coins (the player's 19), then the achievement's.
+            game.Mode.PayBankedCoins(false);
+            game.Coins.AddCurrency(50, false, true);
             game.Ui.ShowEndGameMenu(old, game.Profile.Currency, 3, 8, new List<UpdatedAchievement> { new(goal, done) });
             GlobalData.Singletons.Game.EndGame!.Initialize(19, ranked, 3, old);
             game.Step(45);

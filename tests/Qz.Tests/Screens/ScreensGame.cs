@@ -91,10 +91,11 @@ public sealed class ScreensGame : BootedGame
         Assert.True(StepUntil(() => Mode.Started > started, 400), "the countdown never started the game");
     }
 
-    /// <summary>The end of a game as an arena mode ends it: the ranking, the end-of-game screen, then the podium.</summary>
+    /// <summary>The end of a game as an arena mode ends it: the ranking, the player's coins paid, the end-of-game screen, then the podium.</summary>
     public void EndTheGame(LeagueData? inOldLeague, int inExperience, List<UpdatedAchievement>? inUpdated = null)
     {
         var ranked = Mode.GetRankedRunners(out int playerIndex, false)!;
+        Mode.Paid(Player.CoinTracker!.CoinValues);
         Ui.ShowEndGameMenu(inOldLeague, Player.CoinTracker!.CoinValues, playerIndex, inExperience, inUpdated ?? new List<UpdatedAchievement>());
         Podium.Initialize(Player.CoinTracker.CoinValues, ranked, playerIndex, inOldLeague);
         Step(2);

@@ -57,6 +57,9 @@ public sealed class ScreensMode : GameMode
 
     public override bool IsTutorialActive() => Tutorial;
 
+    /// <summary>What the mode paid for the game, as a real mode keeps it for the end screen.</summary>
+    public void Paid(int inCoins) => _CoinsPaid = inCoins;
+
     public override SceneObject? GetSingularSimData(SimDataType inType) => inType == SimDataType.Player ? Player : null;
 
     public override List<MovementController>? GetRankedRunners(out int outPlayerIndex, bool inForDisplay)

@@ -67,7 +67,7 @@ public class ScreensWindowTests
     }
 
     /// <summary>
-    /// The player runs a boost (its aura and HUD timer) and holds a magnet in its first cell; the leader stands far
+    /// The player runs a boost (its aura and HUD timer) and holds a magnet and a lasso in its two cells; the leader stands far
     /// off to the left of the camera, out of view, so its indicator shows on the left edge.
     /// </summary>
     static MovementController StartPowerupAndStoreItem(ScreensGame inGame, MovementController inPlayer)
@@ -77,9 +77,12 @@ public class ScreensWindowTests
         boost.CauseEffect(inPlayer);
         // The life-loss shield beside it: the HUD calls it by its display name, not its asset key.
         inPlayer.CharacterStats!.ConsumePowerup(Assets.Get<Qz.Pickups.Powerup>(Qz.Characters.CharacterTemplates.LoseLifeEffect)!, 30f);
-        var magnet = Qz.Pickups.PickupEffectManager.InstancePickupEffect(Templates.Get("Effect_Magnet"), Vector3.Zero)!.Get<Qz.Pickups.PickupEffect>()!;
-        magnet.Initialize(inPlayer);
-        inPlayer.Inventory!.AddItem(magnet);
+        foreach (var name in new[] { "Effect_Magnet", "Effect_Lasso" })
+        {
+            var item = Qz.Pickups.PickupEffectManager.InstancePickupEffect(Templates.Get(name), Vector3.Zero)!.Get<Qz.Pickups.PickupEffect>()!;
+            item.Initialize(inPlayer);
+            Assert.True(inPlayer.Inventory!.AddItem(item));
+        }
         var leader = inGame.Mode.Runners.Where(r => r != inPlayer).OrderByDescending(r => r.CoinTracker!.CoinValues).First();
         var camera = Camera.Main!.Transform;
         leader.Transform.Position = camera.Position + camera.Forward * 20f - camera.Right * 60f;
@@ -104,6 +107,8 @@ public class ScreensWindowTests
             var input = character.Get<GenericInput>()!;
             input.SetModel(model);
             controller.Initialize(mode, colour, null, model, Scene.Instantiate(Templates.Get("Dust")!), 0, null, false);
+            // The player holds two items, as a runner with the extra slot does, each cell with its use hint.
+            if (isPlayer) controller.Inventory!._MaxItemsInInventory = 2;
             controller.Inventory?.PrepareforGameStart();
             controller.GameStart();
             input.DisableInput();

@@ -114,8 +114,8 @@ public static class AnalyticsLog
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            bool writable = EngineLog.SetAsideLink(path, out var notice);
-            // A link that cannot be moved aside is met at every write: it is reported once.
+            bool writable = EngineLog.SetAsideStrangeEntry(path, out var notice);
+            // An entry that cannot be moved aside is met at every write: it is reported once.
             if (notice != null && notice != s_lastNotice) s_notices.Enqueue(s_lastNotice = notice);
             if (writable) Append(path, s_utf8.GetBytes(lines.ToString()));
         }

@@ -116,9 +116,10 @@ public sealed class VelmarAndroidLocalNotificationsBridge : JavaClass
         _pending = new List<Stored>();
         if (!File.Exists(FilePath)) return _pending;
         bool damaged;
+        string? unreadable = null;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(FilePath));
+            using var document = JsonDocument.Parse(FileEntry.ReadAllText(FilePath));
             damaged = document.RootElement.ValueKind != JsonValueKind.Array;
             if (!damaged)
                 foreach (var element in document.RootElement.EnumerateArray())
@@ -127,14 +128,19 @@ public sealed class VelmarAndroidLocalNotificationsBridge : JavaClass
                     else damaged = true;
                 }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException)
         {
             damaged = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            damaged = true;
+            unreadable = e.Message;
         }
         if (damaged)
         {
             var aside = AtomicFile.KeepAside(FilePath, copy: false, out var failure);
-            EngineLog.Warning($"{FileName} held records that cannot be read; {_pending.Count} kept, the file {(aside != null ? "kept aside as " + aside : "not kept aside: " + failure)}");
+            EngineLog.Warning($"{FileName} {(unreadable != null ? $"cannot be read ({unreadable})" : "held records that cannot be read")}; {_pending.Count} kept, the file {(aside != null ? "kept aside as " + aside : "not kept aside: " + failure)}");
             Save();
         }
         return _pending;

@@ -26,7 +26,7 @@ public sealed class VelmarFirebaseBridge : JavaClass
     // Below the start-up flow's own 5-second time-out, so a slow server still gets a (default) answer in time.
     static readonly TimeSpan FetchTimeOut = TimeSpan.FromSeconds(4);
     // A configuration is a few kilobytes; anything far larger is not ours.
-    const long MaxSourceBytes = 4 * 1024 * 1024;
+    const int MaxSourceBytes = 4 * 1024 * 1024;
 
     Dictionary<string, string?> _defaults = new(StringComparer.Ordinal);
 
@@ -123,7 +123,9 @@ public sealed class VelmarFirebaseBridge : JavaClass
             using var client = new HttpClient { Timeout = FetchTimeOut, MaxResponseContentBufferSize = MaxSourceBytes };
             return await client.GetStringAsync(source);
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException)
+        // Any failure answers: a redirect to an address that is no web address (file:, javascript:) throws a
+        // UriFormatException, and an exception left to the worker would leave the fetch waiting for ever.
+        catch (Exception e)
         {
             EngineLog.Warning($"remote configuration source {source} unavailable ({e.Message}): defaults answer");
             return null;
@@ -132,16 +134,7 @@ public sealed class VelmarFirebaseBridge : JavaClass
 
     static string? ReadFile(string source)
     {
-        try
-        {
-            var info = new FileInfo(source);
-            if (info.Length > MaxSourceBytes)
-            {
-                EngineLog.Warning($"remote configuration source {source} is larger than {MaxSourceBytes} bytes: defaults answer");
-                return null;
-            }
-            return File.ReadAllText(source);
-        }
+        try { return FileEntry.ReadAllText(source, MaxSourceBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             EngineLog.Warning($"remote configuration source {source} unavailable ({e.Message}): defaults answer");

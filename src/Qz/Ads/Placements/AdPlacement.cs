@@ -65,12 +65,8 @@ public sealed class AdPlacement
         Config.FromDict(inDict);
         foreach (var condition in Conditions.Values) condition.Destroy();
         Conditions.Clear();
-        if (!AdRemoteValue.TryRead(inDict, ConditionsKey, AdPlacementManager.LogChannel, out Dictionary<string, object?> conditions)) return;
-        foreach (var (name, value) in conditions)
-        {
-            if (value is not string text) AdRemoteValue.WrongKind(AdPlacementManager.LogChannel, ConditionsKey + "." + name, value, "a text");
-            else if (AdPlacementConditionFactory.Create(text) is { } condition) Conditions[name] = condition;
-        }
+        foreach (var (name, text) in AdRemoteValue.Members<string>(inDict, ConditionsKey, AdPlacementManager.LogChannel))
+            if (AdPlacementConditionFactory.Create(text) is { } condition) Conditions[name] = condition;
     }
 
     public Dictionary<string, object?> SerializeConfig()

@@ -58,17 +58,8 @@ public abstract class AdPlacementCondition
     public virtual void Destroy() { }
 
     /// <summary>A number under the key, or 0 when it is absent or (with a warning) of another kind.</summary>
-    protected static int ReadInt(Dictionary<string, object?> inDict, string inKey)
-    {
-        if (!inDict.TryGetValue(inKey, out var value)) return 0;
-        switch (value)
-        {
-            case long l: return (int)Math.Clamp(l, int.MinValue, int.MaxValue);
-            case double d when !double.IsNaN(d): return (int)Math.Clamp(Math.Round(d), int.MinValue, int.MaxValue);
-        }
-        AdRemoteValue.WrongKind(AdPlacementManager.LogChannel, inKey, value, "a number");
-        return 0;
-    }
+    protected static int ReadInt(Dictionary<string, object?> inDict, string inKey) =>
+        AdRemoteValue.TryReadInt(inDict, inKey, AdPlacementManager.LogChannel, false, out int number) ? number : 0;
 }
 
 /// <summary>One pass in every reset value + 1 tests: a test at 0 passes and sets the counter to the reset value, any other lowers it and fails.</summary>

@@ -67,19 +67,11 @@ public sealed class AdPlacementManager
     public void DeserializeConfig(Dictionary<string, object?> inDict)
     {
         _GlobalConditions.Clear();
-        if (AdRemoteValue.TryRead(inDict, GlobalConditionsKey, LogChannel, out Dictionary<string, object?> global))
-            foreach (var (name, value) in global)
-            {
-                if (value is not string text) AdRemoteValue.WrongKind(LogChannel, GlobalConditionsKey + "." + name, value, "a text");
-                else if (AdPlacementConditionFactory.Create(text) is { } condition) _GlobalConditions[name] = condition;
-            }
+        foreach (var (name, text) in AdRemoteValue.Members<string>(inDict, GlobalConditionsKey, LogChannel))
+            if (AdPlacementConditionFactory.Create(text) is { } condition) _GlobalConditions[name] = condition;
         _Placements.Clear();
-        if (AdRemoteValue.TryRead(inDict, PlacementsKey, LogChannel, out Dictionary<string, object?> placements))
-            foreach (var (name, value) in placements)
-            {
-                if (value is Dictionary<string, object?> record) _Placements[name] = new AdPlacement(record);
-                else AdRemoteValue.WrongKind(LogChannel, PlacementsKey + "." + name, value, "an object");
-            }
+        foreach (var (name, record) in AdRemoteValue.Members<Dictionary<string, object?>>(inDict, PlacementsKey, LogChannel))
+            _Placements[name] = new AdPlacement(record);
     }
 
     public Dictionary<string, object?> SerializeConfig() => new()

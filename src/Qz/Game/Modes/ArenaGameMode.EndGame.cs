@@ -8,8 +8,6 @@ namespace Qz.Game;
 /// <summary>The end of a game: clean the field, the "PreEndGame" placement, then pay out.</summary>
 public abstract partial class ArenaGameMode
 {
-    const string _PreEndGamePlacement = "PreEndGame";
-
     /// <summary>Puts the dead behind the living already in the list, in reverse order of death.</summary>
     private protected void InsertDeadBehindLiving(List<MovementController> ioRanked)
     {
@@ -30,21 +28,11 @@ public abstract partial class ArenaGameMode
 
     void EndGameStateEnter() => EndGame(null, -1);
 
-    void EndGameStateUpdate()
-    {
-        if (!_RestartGame) return;
-        _StateMachine.MoveToState(_CleanupState);
-        _RestartGame = false;
-    }
-
     void EndGame(List<MovementController>? inRankedRunners, int inPlayerIndex)
     {
         CleanupForEndGame();
         TakeEndGameRanking(inRankedRunners, inPlayerIndex);
-        _GamePaused = true;
-        if (_AdManager != null && _UIManager != null && _AdManager.IsAdPlacementEnabled(_PreEndGamePlacement))
-            _UIManager.ShowAdPlacement(_PreEndGamePlacement, EndGameAfterAd, null);
-        else EndGameAfterAd(false, false);
+        PayAfterPreEndGameAd(EndGameAfterAd);
     }
 
     /// <summary>The final ranking as the end-game state begins: a given one holds, else the mode's own.</summary>
@@ -83,19 +71,13 @@ public abstract partial class ArenaGameMode
         int rank = _EndGamePlayerIndex + 1;
         bool won = _EndGamePlayerIndex == 0;
         _DailyChaosManager?.RecordEndGame(rank);
-        int coins = _SimData.Player?.Get<CoinTracker>()?.CoinValues ?? 0;
-        _CurrencyManager?.AddCurrency(_DailyChaosManager?.GetCurrency(coins, won) ?? coins, false, true);
+        int coins = PayBankedCoins(won);
         var oldLeague = _LeagueManager?.CurrentRunnerLeagueData is { } current ? new LeagueData(current) : null;
         int experienceGained = 0;
         int change = _LeagueManager?.DetermineNextLeague(rank, out experienceGained) ?? 0;
         _LeagueManager?.SaveRunnerLeagues();
         var stats = _EndGamePlayerIndex < _EndGameRankedRunners.Count ? _EndGameRankedRunners[_EndGamePlayerIndex].Stats : null;
-        if (_SaveData != null)
-        {
-            if (won && LevelsContainer != null && !(_DailyChaosManager?.IsOverrideingLevel() ?? false)) _SaveData.LevelPrefabId = LevelsContainer.GetNextLevelID();
-            _SaveData.UpdateSLThreeGamesPlayed();
-            if (stats != null) _SaveData.PersistentStats.UpdateEndGame(stats, _DailyChaosManager?.IsChaosEventActive ?? false);
-        }
+        RecordGameOnProfile(won, stats);
         PlayerManager.Save();
         var updated = _GoalManager?.UpdateAndSaveAchievements(stats ?? new InGamePersistentStats()) ?? new List<UpdatedAchievement>();
         _SimData.Camera?.SetActive(false);

@@ -184,7 +184,7 @@ public abstract partial class ArenaGameMode : PlayingFieldGameMode
         var trails = new List<RunnerTrail>(RunnerTrailsContainer?.AllContent ?? new List<RunnerTrail>());
 
         ChooseLevel();
-        PlaceField();
+        if (PlaceField()) BuildNavigation();
         CreateChaosElementVisuals(_CurrentPlayingField, _CurrentLevel);
         TransientSessionData.PlayingFieldId = _CurrentLevel?.ID ?? 0;
 
@@ -292,18 +292,11 @@ public abstract partial class ArenaGameMode : PlayingFieldGameMode
         _SimData.Runners.Add(runner);
     }
 
-    void PlaceField()
+    /// <summary>The arena field's navigation mesh, and the points where the AI climbs back on.</summary>
+    void BuildNavigation()
     {
-        var template = _CurrentLevel?.GetPlayingFieldTemplate();
-        if (template == null)
-        {
-            ZarvikLog.Error(_LogChannel, "Level {0} has no playing field template {1}", _CurrentLevel?.ID ?? -1, _CurrentLevel?.PlayingField ?? "");
-            return;
-        }
-        _SimData.PlayingField = Scene.Instantiate(template);
-        _CurrentPlayingField = _SimData.PlayingField.Get<PlayingField>();
         Nav.Clear();
-        var surface = _SimData.PlayingField.Get<NavMeshSurface>();
+        var surface = _SimData.PlayingField?.Get<NavMeshSurface>();
         if (surface != null) Nav.Add(surface.BuildNavMesh());
         _SimData.AIRescues = new List<SpawnArea>(_CurrentPlayingField?.AIRescues ?? new List<SpawnArea>());
     }

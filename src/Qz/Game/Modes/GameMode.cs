@@ -57,6 +57,7 @@ public abstract class GameMode : DataAsset
     [NonSerialized] readonly Dictionary<int, List<SceneObject>> _TeamsByID = new();
     [NonSerialized] protected bool _GameEnded;
     [NonSerialized] protected bool _PlayStopped;
+    [NonSerialized] protected int _CoinsPaid;
 
     public event Action? OnPause;
     public event Action? OnUnpause;
@@ -85,6 +86,9 @@ public abstract class GameMode : DataAsset
     /// runs out, a tick before its end-game state ranks, so the results hold what the HUD showed at the buzzer.
     /// </summary>
     public bool PlayHasEnded => _GameEnded || _PlayStopped;
+
+    /// <summary>The coins the last finished game paid the player, a daily event's reckoning included: the end screen counts them in.</summary>
+    public int CoinsPaid => _CoinsPaid;
 
     /// <summary>The runners of each team in the current game.</summary>
     public IReadOnlyDictionary<int, List<SceneObject>> TeamsByID => _TeamsByID;

@@ -20,7 +20,6 @@ namespace Qz.Game;
 public sealed partial class GameModeMaze : PlayingFieldGameMode
 {
     public const string RunnerSpawnerConfigKey = "QZ_GC_SM_RunnerSpawner";
-    const string _PreEndGamePlacement = "PreEndGame";
 
     public SpawningManager RunnerSpawner = new();
     public float EndGameTime = 2f;
@@ -232,18 +231,6 @@ public sealed partial class GameModeMaze : PlayingFieldGameMode
         return null;
     }
 
-    void PlaceField()
-    {
-        var template = _CurrentLevel?.GetPlayingFieldTemplate();
-        if (template == null)
-        {
-            ZarvikLog.Error(_LogChannel, "Level {0} has no playing field template {1}", _CurrentLevel?.ID ?? -1, _CurrentLevel?.PlayingField ?? "");
-            return;
-        }
-        _SimData.PlayingField = Scene.Instantiate(template);
-        _CurrentPlayingField = _SimData.PlayingField.Get<PlayingField>();
-    }
-
     /// <summary>The level's maze from its stored seed, so every replay rebuilds the same maze.</summary>
     void BuildMaze()
     {
@@ -363,17 +350,7 @@ public sealed partial class GameModeMaze : PlayingFieldGameMode
     void EndGameStateEnter()
     {
         CleanupForEndGame();
-        _GamePaused = true;
-        if (_AdManager != null && _UIManager != null && _AdManager.IsAdPlacementEnabled(_PreEndGamePlacement))
-            _UIManager.ShowAdPlacement(_PreEndGamePlacement, EndGameAfterAd, null);
-        else EndGameAfterAd(false, false);
-    }
-
-    void EndGameStateUpdate()
-    {
-        if (!_RestartGame) return;
-        _StateMachine.MoveToState(_CleanupState);
-        _RestartGame = false;
+        PayAfterPreEndGameAd(EndGameAfterAd);
     }
 
     void EndGameAfterAd(bool inAdFailed, bool inAdCompleted)
@@ -387,24 +364,15 @@ public sealed partial class GameModeMaze : PlayingFieldGameMode
         {
             if (won) stats.MazeVictories++;
             else stats.MazeDefeats++;
+            stats.Stars = _MazeLevelManager?.StarsEarned ?? 0;
         }
         if (won && _MazeLevelManager?.CurrentWorldSaveData is { } worldRecord)
             worldRecord.BoardGameMoves += _DailyChaosManager?.GetStars(_MazeLevelManager.StarsEarned, true) ?? _MazeLevelManager.StarsEarned;
         int rank = won ? 1 : 8;
         foreach (var runner in _EndGameRankedRunners) runner.GameEnd(rank);
         _DailyChaosManager?.RecordEndGame(rank);
-        int coins = _SimData.Player?.Get<CoinTracker>()?.CoinValues ?? 0;
-        _CurrencyManager?.AddCurrency(_DailyChaosManager?.GetCurrency(coins, won) ?? coins, false, true);
-        if (_SaveData != null)
-        {
-            if (won && LevelsContainer != null && !(_DailyChaosManager?.IsOverrideingLevel() ?? false)) _SaveData.LevelPrefabId = LevelsContainer.GetNextLevelID();
-            _SaveData.UpdateSLThreeGamesPlayed();
-            if (stats != null)
-            {
-                stats.Stars = _MazeLevelManager?.StarsEarned ?? 0;
-                _SaveData.PersistentStats.UpdateEndGame(stats, _DailyChaosManager?.IsChaosEventActive ?? false);
-            }
-        }
+        int coins = PayBankedCoins(won);
+        RecordGameOnProfile(won, stats);
         if (won) _MazeLevelManager?.IncrementLevel(false);
         PlayerManager.Save();
         var updated = _GoalManager?.UpdateAndSaveAchievements(stats ?? new InGamePersistentStats()) ?? new List<UpdatedAchievement>();

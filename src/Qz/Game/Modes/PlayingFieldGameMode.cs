@@ -24,6 +24,7 @@ public abstract partial class PlayingFieldGameMode : GameMode
     public const string MinHandicapKey = "QZ_GC_MinHandicap";
     public const string CoinSpawningConfigKey = "QZ_GC_SM_CoinSpawning";
     public const string PowerupSpawningConfigKey = "QZ_GC_SM_PowerupSpawning";
+    const string _PreEndGamePlacement = "PreEndGame";
     static readonly RemoteConfigValidateFloatRange _GameTimeCheck = new(GameTimeKey, BoundType.Inclusive, 10f, BoundType.NoBound, 0f);
     static readonly RemoteConfigValidateFloatRange _MinHandicapCheck = new(MinHandicapKey, BoundType.Inclusive, 0f, BoundType.Inclusive, 1f);
 
@@ -211,6 +212,20 @@ public abstract partial class PlayingFieldGameMode : GameMode
         PowerupSpawning.Reset();
     }
 
+    /// <summary>The level's playing field in the scene; false, with an error, when the level has no field template.</summary>
+    private protected bool PlaceField()
+    {
+        var template = _CurrentLevel?.GetPlayingFieldTemplate();
+        if (template == null)
+        {
+            ZarvikLog.Error(_LogChannel, "Level {0} has no playing field template {1}", _CurrentLevel?.ID ?? -1, _CurrentLevel?.PlayingField ?? "");
+            return false;
+        }
+        _SimData.PlayingField = Scene.Instantiate(template);
+        _CurrentPlayingField = _SimData.PlayingField.Get<PlayingField>();
+        return true;
+    }
+
     private protected void DestroyPlayingField()
     {
         if (_SimData.PlayingField == null) return;
@@ -243,6 +258,43 @@ public abstract partial class PlayingFieldGameMode : GameMode
         if (inSettings == null) return;
         float handicap = MinHandicap + Math.Clamp((1f - MinHandicap) / DifficultySettings.MaxDifficulty, 0f, 1f) * inSettings.Difficulty;
         foreach (var ai in inAIList) ai.Get<CharacterStats>()?.ChangeSpeedAttributesBasedOnHandicap(handicap);
+    }
+
+    /// <summary>Play stays paused while the "PreEndGame" placement shows, when it is enabled; the rewards follow it, or come at once.</summary>
+    private protected void PayAfterPreEndGameAd(Action<bool, bool> inPay)
+    {
+        _GamePaused = true;
+        if (_AdManager != null && _UIManager != null && _AdManager.IsAdPlacementEnabled(_PreEndGamePlacement))
+            _UIManager.ShowAdPlacement(_PreEndGamePlacement, inPay, null);
+        else inPay(false, false);
+    }
+
+    private protected void EndGameStateUpdate()
+    {
+        if (!_RestartGame) return;
+        _StateMachine.MoveToState(_CleanupState);
+        _RestartGame = false;
+    }
+
+    /// <summary>Pays the player's banked coins as currency, as a running daily event reckons them, and keeps what it paid; answers the banked coins.</summary>
+    internal int PayBankedCoins(bool inWon)
+    {
+        int banked = _SimData.Player?.Get<CoinTracker>()?.CoinValues ?? 0;
+        _CoinsPaid = _DailyChaosManager?.GetCurrency(banked, inWon) ?? banked;
+        _CurrencyManager?.AddCurrency(_CoinsPaid, false, true);
+        return banked;
+    }
+
+    /// <summary>
+    /// The finished game on the profile: a win moves the level rotation on (a daily event's own level does not),
+    /// the game counts towards the three-game prompt, and the player's record folds into the lifetime counters.
+    /// </summary>
+    private protected void RecordGameOnProfile(bool inWon, InGamePersistentStats? inStats)
+    {
+        if (_SaveData == null) return;
+        if (inWon && LevelsContainer != null && !(_DailyChaosManager?.IsOverrideingLevel() ?? false)) _SaveData.LevelPrefabId = LevelsContainer.GetNextLevelID();
+        _SaveData.UpdateSLThreeGamesPlayed();
+        if (inStats != null) _SaveData.PersistentStats.UpdateEndGame(inStats, _DailyChaosManager?.IsChaosEventActive ?? false);
     }
 
     private protected static SceneObject? InstantiateTemplate(SceneObject? inTemplate) => inTemplate != null ? Scene.Instantiate(inTemplate) : null;

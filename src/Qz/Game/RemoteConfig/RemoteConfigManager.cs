@@ -162,9 +162,15 @@ public sealed class RemoteConfigManager : Component
         handler?.OnRemoteConfigActivateComplete(success, remoteConfig);
     }
 
+    /// <summary>
+    /// The fetch runs on real time, so its time-out does too: a headless host advances game time far faster than
+    /// the wall clock. The clock is the game's injectable one, read as a steady timestamp that ignores changes to
+    /// the date and time.
+    /// </summary>
     IEnumerator FetchTimeout(RemoteConfig remoteConfig)
     {
-        yield return Wait.Seconds(_FetchTimeoutTime);
+        long start = WallClock.Provider.GetTimestamp();
+        yield return Wait.Until(() => WallClock.Provider.GetElapsedTime(start).TotalSeconds >= _FetchTimeoutTime);
         if (!remoteConfig.IsFetchingData) yield break;
         ZarvikLog.Error(_LogChannel, "Remote configuration fetch timed out after {0} s", _FetchTimeoutTime);
         OnRemoteConfigFetchComplete(false, remoteConfig);

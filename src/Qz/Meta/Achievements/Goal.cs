@@ -53,15 +53,18 @@ public abstract class Goal
         _IsComplete = inSaveData.IsComplete;
     }
 
-    /// <summary>Answers whether the progress moved; completing pays the reward at once.</summary>
-    public virtual bool UpdateStatValue(InGamePersistentStats inGameStats, Player inPlayer)
+    /// <summary>
+    /// Answers whether the progress moved; completing pays the reward at once, unless <paramref name="inPays"/> is
+    /// false (progress restored from the statistics, whose completion was paid when it was first reached).
+    /// </summary>
+    public virtual bool UpdateStatValue(InGamePersistentStats inGameStats, Player inPlayer, bool inPays = true)
     {
         if (_IsComplete) return false;
         int old = _EarnedStatValue;
         if (!TryGetValues(inGameStats, inPlayer, out int gameValue, out int lifetimeValue, out bool known)) return false;
         if (known) AccrueStat(gameValue, lifetimeValue);
         _IsComplete = _EarnedStatValue >= StatValue;
-        if (_IsComplete) Award();
+        if (_IsComplete && inPays) Award();
         return _EarnedStatValue != old;
     }
 

@@ -59,7 +59,26 @@ public sealed class GoalManager : Component
                 ZarvikLog.Error(LogChannel, "Achievement {0} pays {1}, which has no reward template; it shows no icon", achievement.ID, achievement.RewardType);
             achievement.Initialize(this, inPlayer.AchievementsSaveData?.Find(s => s.ID == achievement.ID));
         }
+        if (inPlayer.AchievementsUnread) RestoreWithoutPaying(inPlayer);
         UpdateAndSaveAchievements(new InGamePersistentStats());
+    }
+
+    /// <summary>
+    /// The profile's progress did not read: what its statistics show reached was paid when it was reached, so it
+    /// is completed again without its reward. Progress of one game's best cannot be told and starts over.
+    /// </summary>
+    void RestoreWithoutPaying(Player inPlayer)
+    {
+        inPlayer.AchievementsUnread = false;
+        int restored = 0;
+        foreach (var achievement in Achievements)
+        {
+            bool wasComplete = achievement.IsComplete;
+            achievement.UpdateStatValue(new InGamePersistentStats(), inPlayer, inPays: false);
+            if (achievement.IsComplete && !wasComplete) restored++;
+        }
+        ZarvikLog.Error(LogChannel, "Profile {0}'s achievements did not read as stored; {1} its statistics show reached are complete again, without paying their rewards a second time",
+            inPlayer.UniqueID, restored);
     }
 
     /// <summary>

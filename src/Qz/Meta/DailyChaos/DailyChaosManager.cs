@@ -190,8 +190,7 @@ public sealed class DailyChaosManager : Component
         PlayerManager.Save();
     }
 
-    static DateTime ParseDate(string? inText) =>
-        DateTime.TryParse(inText, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date) ? date : DateTime.MinValue;
+    static DateTime ParseDate(string? inText) => DailyChaosSaveData.TryReadDate(inText, out var date) ? date : DateTime.MinValue;
 
     static int Wrap(int inIndex, int inCount) => ((inIndex % inCount) + inCount) % inCount;
 }

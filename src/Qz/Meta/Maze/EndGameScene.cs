@@ -63,8 +63,18 @@ public sealed class EndGameScene : Component
     /// camera, so no figure stands in front of it and each plate stays under its own runner.
     /// </summary>
     public Vector3 NamePlatePosition = new(0f, -0.28f, -0.6f);
+    /// <summary>
+    /// Least contrast a name plate keeps with the block or floor it is drawn over (3 to 1, as for large text): a
+    /// runner colour below it gives way to black or white, whichever reads better there.
+    /// </summary>
+    public float NamePlateMinContrast = 3f;
     /// <summary>How far right the camera steps on a wide screen, so the podium stands left of the scoreboard.</summary>
-    public float WideScreenCameraShift = 4.4f;
+    public float WideScreenCameraShift = 4.2f;
+    /// <summary>
+    /// How far the camera steps down and back on a tall screen: the whole podium, the losers' floor and its plates
+    /// then fit the band between the panels under the title and the scoreboard with Play Again under it.
+    /// </summary>
+    public Vector3 TallScreenCameraShift = new(0f, -2.2f, -8f);
     /// <summary>Width over height above which the screen counts as wide: the scoreboard then stands beside the podium.</summary>
     public const float WideScreenAspect = 1.2f;
 
@@ -118,13 +128,13 @@ public sealed class EndGameScene : Component
                 var score = ScoreText(i);
                 if (score != null) score.Text = "0";
                 _TopThreeRunners.Add(runner);
-                var (top, size, plate) = i switch
+                var (top, size, plate, block) = i switch
                 {
-                    0 => (FirstPlaceTop?.Transform, FirstPlaceSize, ShowFirstPlaceNamePlate),
-                    1 => (SecondPlaceTop?.Transform, SecondPlaceSize, ShowSecondPlaceNamePlate),
-                    _ => (ThirdPlaceTop?.Transform, ThirdPlaceSize, ShowThirdPlaceNamePlate),
+                    0 => (FirstPlaceTop?.Transform, FirstPlaceSize, ShowFirstPlaceNamePlate, FirstPlaceColor),
+                    1 => (SecondPlaceTop?.Transform, SecondPlaceSize, ShowSecondPlaceNamePlate, SecondPlaceColor),
+                    _ => (ThirdPlaceTop?.Transform, ThirdPlaceSize, ShowThirdPlaceNamePlate, ThirdPlaceColor),
                 };
-                if (top != null) AttachRunner(runner, top, isPlayer, size, plate);
+                if (top != null) AttachRunner(runner, top, isPlayer, size, plate, block);
             }
             else if (freeSpots.Count > 0)
             {
@@ -133,7 +143,7 @@ public sealed class EndGameScene : Component
                 var spot = freeSpots[pick];
                 freeSpots.RemoveAt(pick);
                 _Losers.Add(runner);
-                AttachRunner(runner, spot, isPlayer, LosersSize, ShowLosersNamePlate);
+                AttachRunner(runner, spot, isPlayer, LosersSize, ShowLosersNamePlate, LosersColor);
             }
             _CryingLosers = new List<MovementController>(_Losers);
         }
@@ -219,7 +229,7 @@ public sealed class EndGameScene : Component
 
     protected override void OnUpdate()
     {
-        if (MainCamera != null) MainCamera.Transform.LocalPosition = _CameraStart + (IsWideScreen() ? new Vector3(WideScreenCameraShift, 0f, 0f) : Vector3.Zero);
+        if (MainCamera != null) MainCamera.Transform.LocalPosition = _CameraStart + (IsWideScreen() ? new Vector3(WideScreenCameraShift, 0f, 0f) : TallScreenCameraShift);
         if (!_Initialized) return;
         for (int i = 0; i < 3; i++) UpdatePodium(i);
         if (_Losers.Count == 0) return;
@@ -268,7 +278,14 @@ public sealed class EndGameScene : Component
         GlobalData.Singletons?.UiMgr?.GetMenu<UIEndGameMenu>(UIController.EndGameUID)?.EndGameSceneAnimationDone(true, true, false);
     }
 
-    void AttachRunner(MovementController inRunner, Transform inSpot, bool inIsPlayer, float inSize, bool inShowNamePlate)
+    /// <summary>The runner's colour on its plate where it reads over the backdrop, else black or white.</summary>
+    Color NamePlateColor(Color inRunnerColor, Color inBackdrop)
+    {
+        if (Color.Contrast(inRunnerColor, inBackdrop) >= NamePlateMinContrast) return inRunnerColor;
+        return Color.Contrast(Color.Black, inBackdrop) >= Color.Contrast(Color.White, inBackdrop) ? Color.Black : Color.White;
+    }
+
+    void AttachRunner(MovementController inRunner, Transform inSpot, bool inIsPlayer, float inSize, bool inShowNamePlate, Color inBackdrop)
     {
         inRunner.CharacterStats?.ClearPowerups();
         inRunner.Owner.Get<GenericInput>()?.DisableInput();
@@ -292,7 +309,7 @@ public sealed class EndGameScene : Component
         inRunner.NamePlate.Transform.LocalPosition = NamePlatePosition;
         inRunner.NamePlate.MaxWidth = NamePlateWidth * MathF.Min(1f, inSize) / (inSize > 0f ? inSize : 1f);
         inRunner.NamePlate.CharacterSize = NamePlateSize;
-        inRunner.NamePlate.Color = inRunner.GetRunnerColor();
+        inRunner.NamePlate.Color = NamePlateColor(inRunner.GetRunnerColor(), inBackdrop);
         inRunner.NamePlate.Enabled = inShowNamePlate || (AlwaysShowPlayerNamePlate && inIsPlayer);
     }
 

@@ -25,6 +25,7 @@ public static class EndGameSceneTemplate
     static readonly Vector2[] LoserSpotPlaces = { new(-1.7f, 0f), new(-1.16f, 0.35f), new(-0.62f, 0f), new(-0.08f, 0.35f), new(0.46f, 0f), new(1.0f, 0.35f) };
     const float LosersFloorTop = -1.5f;
     const float LosersFloorZ = -2.2f;
+    const float LosersFloorDepth = 8f;
 
     static readonly Vector3 ScenePosition = new(0f, 0f, 500f);
 
@@ -72,9 +73,10 @@ public static class EndGameSceneTemplate
         (scene.ThirdPlace, scene.ThirdPlaceTop, scene.ThirdPlaceScore) = Podium(root, "ThirdPlace", new Vector3(1.7f, 0.5f, 0.2f));
 
         // The losers stand on a low floor in front of the podiums: nothing hides them, and they stand below the
-        // podiums' names and scores.
-        var losers = Child(root, "Losers", new Vector3(0f, LosersFloorTop - 0.15f, LosersFloorZ));
-        losers.Transform.LocalScale = new Vector3(9f, 0.3f, 2.2f);
+        // podiums' names and scores. The floor reaches far down, so the tall screen's camera, standing further
+        // back, sees a stage front under it rather than the pillars' ends.
+        var losers = Child(root, "Losers", new Vector3(0f, LosersFloorTop - LosersFloorDepth / 2f, LosersFloorZ));
+        losers.Transform.LocalScale = new Vector3(9f, LosersFloorDepth, 2.2f);
         losers.Add<MeshRenderer>();
         scene.Losers = losers;
         var points = Child(root, "LosersPoints", new Vector3(0f, LosersFloorTop, LosersFloorZ));

@@ -24,8 +24,8 @@ public static class PreferencesManager
 
     /// <summary>
     /// True when the file was read. A file that holds no records is kept aside and reads as empty; one with a
-    /// setting clamped, missing, mistyped or stored twice keeps its other settings, and a copy of the original is
-    /// kept aside.
+    /// setting clamped, missing, mistyped or stored twice keeps its other settings, a copy of the original is
+    /// kept aside, and the mended settings are written over it.
     /// </summary>
     public static bool Load()
     {
@@ -36,8 +36,9 @@ public static class PreferencesManager
             SaveFileStore.KeepAside(SaveFileName, "holds no preference records");
             return false;
         }
-        if (repaired) SaveFileStore.KeepAside(SaveFileName, "had settings clamped, missing, mistyped or stored twice", keepInPlace: true);
         s_database = read;
+        // The mended settings replace the damaged ones once the original is safe, so the next start reads them clean.
+        if (repaired && SaveFileStore.KeepAside(SaveFileName, "had settings clamped, missing, mistyped or stored twice", keepInPlace: true)) Save();
         return true;
     }
 
@@ -49,12 +50,21 @@ public static class PreferencesManager
     /// <summary>
     /// When the file holds no settings for the profile but exactly one record that belongs to no profile at all
     /// (its profile was renumbered or replaced), the profile takes that record over rather than starting afresh.
+    /// With more than one such record there is no telling which was the profile's: it starts with new settings,
+    /// said in the log, and those records stay in the file.
     /// </summary>
     public static void AdoptOrphanRecord(int inId, Func<int, bool> inIsProfile)
     {
-        if (s_database is not { PlayerPrefs: [var only] } || only.UniqueID == inId || inIsProfile(only.UniqueID)) return;
-        ZarvikLog.ForceWarn(LogChannel, "The settings record of id {0} belongs to no profile; profile {1} takes it over", only.UniqueID, inId);
-        only.UniqueID = inId;
+        if (s_database == null || s_database.PlayerPrefs.Exists(p => p.UniqueID == inId)) return;
+        var orphans = s_database.PlayerPrefs.FindAll(p => !inIsProfile(p.UniqueID));
+        if (orphans is [var only])
+        {
+            ZarvikLog.ForceWarn(LogChannel, "The settings record of id {0} belongs to no profile; profile {1} takes it over", only.UniqueID, inId);
+            only.UniqueID = inId;
+        }
+        else if (orphans.Count > 1)
+            ZarvikLog.ForceWarn(LogChannel, "The {0} settings records of ids {1} belong to no profile and none is profile {2}'s; it starts with new settings and they stay in the file",
+                orphans.Count, string.Join(", ", orphans.Select(p => p.UniqueID)), inId);
     }
 
     /// <summary>

@@ -27,7 +27,7 @@ public sealed class CurrencyManager : Component
         if (_PlayerSettings == null) return;
         Counter.Add(ref _PlayerSettings.Currency, inAmount);
         var stats = _PlayerSettings.PersistentStats;
-        if (inAmount < 0) stats.CurrencySpent = (int)Math.Min((long)stats.CurrencySpent - inAmount, int.MaxValue);
+        if (inAmount < 0) Counter.Add(ref stats.CurrencySpent, -(long)inAmount);
         else Counter.Add(ref stats.CurrencyCollected, inAmount);
         PlayerManager.Save();
         if (inNotifyCurrencyChange) _CurrencyChange?.Invoke(_PlayerSettings.Currency);

@@ -54,6 +54,12 @@ public sealed class Player
     public int HighestSubLeague;
     public int HighestSubLeagueID;
 
+    /// <summary>
+    /// Not stored: the file's achievement progress of this profile could not be read as it stood, so the
+    /// achievements it shows as reached are restored without paying their rewards a second time.
+    /// </summary>
+    public bool AchievementsUnread { get; set; }
+
     /// <summary>For the serializer: a profile read from the file starts from zero values.</summary>
     public Player() { }
 

@@ -20,10 +20,11 @@ public static class SaveFileStore
     /// Reads the record; on <see cref="ReadResult.Unreadable"/> the file has already been moved aside. A record
     /// that parses but fails <paramref name="usable"/> (wrong shapes and misspelt keys read as empty) counts as
     /// unreadable too, so the fresh record written next never replaces the only copy of the player's text.
-    /// <paramref name="repair"/> mends what a usable record holds (answering true when it changed anything);
-    /// a repaired record, or one with numbers that could not be read, is read with a copy of the original kept aside.
+    /// <paramref name="repair"/> mends what a usable record holds, knowing the values that could not be read
+    /// (answering true when it changed anything); a repaired record, or one with values that could not be read or
+    /// keys stored twice, is read with a copy of the original kept aside.
     /// </summary>
-    public static ReadResult TryRead<T>(string relativeName, out T? record, Func<T, bool>? usable = null, Func<T, bool>? repair = null) where T : class
+    public static ReadResult TryRead<T>(string relativeName, out T? record, Func<T, bool>? usable = null, Func<T, IReadOnlyList<RecordJson.UnreadValue>, bool>? repair = null) where T : class
     {
         record = null;
         var result = TryReadText(relativeName, out string text);
@@ -36,9 +37,9 @@ public static class SaveFileStore
             {
                 record = parsed;
                 foreach (var value in unread)
-                    ZarvikLog.Error(LogChannel, "Save file {0}: {1} holds {2}, which is no number it can keep; read as {3}", FullPath(relativeName), value.Field, value.Text, value.ReadAs);
-                bool repaired = repair?.Invoke(parsed) ?? false;
-                if (unread.Count > 0 || repaired) KeepAside(relativeName, unread.Count > 0 ? "had numbers that could not be read" : "was repaired on reading", keepInPlace: true);
+                    ZarvikLog.Error(LogChannel, "Save file {0}: {1}", FullPath(relativeName), value.Describe());
+                bool repaired = repair?.Invoke(parsed, unread) ?? false;
+                if (unread.Count > 0 || repaired) KeepAside(relativeName, unread.Count > 0 ? "had values that could not be read" : "was repaired on reading", keepInPlace: true);
                 return ReadResult.Read;
             }
             problem = "holds nothing usable";
@@ -63,14 +64,18 @@ public static class SaveFileStore
     /// <summary>
     /// Keeps the file under a timestamped ".bad" name: moved, so nothing new is read from it, or with
     /// <paramref name="keepInPlace"/> copied, for a file repaired on reading that the next write replaces.
+    /// True when the original is kept (a copy of the same contents already there counts).
     /// </summary>
-    public static void KeepAside(string relativeName, string reason, bool keepInPlace = false)
+    public static bool KeepAside(string relativeName, string reason, bool keepInPlace = false)
     {
         string path = FullPath(relativeName);
         if (AtomicFile.KeepAside(path, keepInPlace, out var failure) is { } aside)
+        {
             ZarvikLog.Error(LogChannel, "Save file {0} {1}; kept aside as {2}", path, reason, aside);
-        else
-            ZarvikLog.Error(LogChannel, "Save file {0} {1} and could not be kept aside: {2}", path, reason, failure);
+            return true;
+        }
+        ZarvikLog.Error(LogChannel, "Save file {0} {1} and could not be kept aside: {2}", path, reason, failure);
+        return false;
     }
 
     /// <summary>Writes the whole record (temp file, flush, rename); true when the new file is in place.</summary>

@@ -31,15 +31,23 @@ public sealed class RunnerSkills
         {
             var saved = inSaveData?.Skills?.Find(s => s.SkillID == skill.ID);
             int points = saved?.SkillPoints ?? skill.SkillPoints;
-            if (points < 0 || points > skill.MaxSkillPoints)
-            {
-                int clamped = Math.Clamp(points, 0, Math.Max(0, skill.MaxSkillPoints));
-                ZarvikLog.Error(_LogChannel, "Runner model {0} skill {1} is saved with {2} points, outside 0..{3}; using {4}",
-                    RunnerModelID, skill.ID, points, skill.MaxSkillPoints, clamped);
-                points = clamped;
-            }
+            KeepInRange(skill, ref points);
             skill.Initialize(points);
         }
+    }
+
+    /// <summary>
+    /// Clamps saved points into the skill's 0..maximum with a logged line (an older build allowed more, or the
+    /// file was edited); answers whether they were outside.
+    /// </summary>
+    public bool KeepInRange(RunnerSkill inSkill, ref int ioPoints)
+    {
+        if (ioPoints >= 0 && ioPoints <= inSkill.MaxSkillPoints) return false;
+        int clamped = Math.Clamp(ioPoints, 0, Math.Max(0, inSkill.MaxSkillPoints));
+        ZarvikLog.Error(_LogChannel, "Runner model {0} skill {1} is saved with {2} points, outside 0..{3}; using {4}",
+            RunnerModelID, inSkill.ID, ioPoints, inSkill.MaxSkillPoints, clamped);
+        ioPoints = clamped;
+        return true;
     }
 
     /// <summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.Audio;
-using Engine.Particles;
 using Engine.Physics;
 using Qz.Characters;
 using Qz.Game;
@@ -12,17 +11,12 @@ namespace Qz.Pickups;
 /// A ring that goes off around its user the moment it is made: every enemy in reach and in sight loses a life
 /// (monkeys get the stun instead), and mini monkeys and armed traps in reach end. It then only shows its ring.
 /// </summary>
-public sealed class BlastPickupEffect : InstancedPickupEffect
+public sealed class BlastPickupEffect : OneShotPickupEffect
 {
-    public float TimeUntilDisappear = 1f;
-    public ParticleSystem? Particles;
     public float _Radius = 4f;
     /// <summary>Given to monkeys in reach instead of a life loss; may be empty.</summary>
     public Powerup? MonkeyEffect;
-    public SoundSource? Source;
     public AudioClip? Blast;
-    [NonSerialized] float _Timer;
-    [NonSerialized] bool _Destroyed;
     [NonSerialized] string _BlastRadiusModifierID = "";
 
     public float Radius => Modified(_Radius, _BlastRadiusModifierID);
@@ -34,9 +28,6 @@ public sealed class BlastPickupEffect : InstancedPickupEffect
         Transform.SetParent(inOwner.Transform, false);
         Transform.LocalScale = Vector3.One;
         Transform.LocalPosition = Vector3.Zero;
-        TakeGameMode();
-        _Timer = TimeUntilDisappear;
-        RegisterPause();
 
         float r = Radius;
         if (Particles != null)
@@ -79,31 +70,6 @@ public sealed class BlastPickupEffect : InstancedPickupEffect
         var offset = inTo - inFrom;
         float distance = offset.Length();
         return distance > 0f && Physics.Raycast(inFrom + lift, offset / distance, distance, inWallLayer);
-    }
-
-    public override void OnPause()
-    {
-        Particles?.Pause();
-        Source?.Pause();
-    }
-
-    public override void OnUnpause()
-    {
-        Particles?.Play();
-        Source?.Resume();
-    }
-
-    public void Destroy()
-    {
-        _Destroyed = true;
-        PickupEffectManager.DestroyInstancedEffect(Owner);
-    }
-
-    protected override void OnUpdate()
-    {
-        if (IsGamePaused) return;
-        if (_Timer > 0f) _Timer -= Clock.Delta;
-        else if (!_Destroyed) Destroy();
     }
 
     void Strike(MovementController inOwner, MovementController? inOther, Vector3 inOrigin)

@@ -16,7 +16,7 @@ public static class AppInstallStatusExtensionsHelpers
         var previous = stored == null ? null : InstallTrackingData.CreateTrackingDataFromJsonString(stored);
         bool setPrevious = status.SetPreviousInstallSaveData(previous);
         bool updated = setPrevious && status.UpdateInstallDataForThisLaunch(buildVersion, launchTime);
-        if (updated && previous == null && stored != null) KeepRecoverableFirstInstall(status, stored);
+        if (updated && previous == null && stored != null) KeepWhatStillReads(status, stored);
         return setPrevious && updated;
     }
 
@@ -29,12 +29,21 @@ public static class AppInstallStatusExtensionsHelpers
         return true;
     }
 
-    // A damaged stored entry still counts as no record, but the first-install time and version it holds are kept.
-    static void KeepRecoverableFirstInstall(AppInstallStatus status, string stored)
+    /// <summary>
+    /// A damaged stored entry still counts as no record, but the first-install time and version it holds are kept,
+    /// and, as for any value of the stored preferences that did not read, the file is copied aside before this
+    /// launch's record replaces the entry.
+    /// </summary>
+    static void KeepWhatStillReads(AppInstallStatus status, string stored)
     {
+        Prefs.KeepCopyAside("holds an " + _PlayerPrefsSaveKey + " that is no install record");
         var recovered = InstallTrackingData.RecoverFirstInstall(stored);
         var current = status.CurrentLaunchInstallTrackingData;
-        if (recovered == null || current == null) return;
+        if (recovered == null || current == null)
+        {
+            ZarvikLog.Error(_LogChannel, "Stored {0} did not read and holds no first-install data; this launch counts as a new install", _PlayerPrefsSaveKey);
+            return;
+        }
         ZarvikLog.Error(_LogChannel, "Stored {0} did not read; kept its first-install data", _PlayerPrefsSaveKey);
         if (recovered.FirstInstallTimestamp != DateTimeOffset.MinValue) current.FirstInstallTimestamp = recovered.FirstInstallTimestamp;
         if (recovered.FirstInstallVersion.IsValid()) current.FirstInstallVersion.SetFromApplicationVersionInfo(recovered.FirstInstallVersion);

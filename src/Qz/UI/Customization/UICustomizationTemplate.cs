@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using Qz.Pickups;
 using static Qz.UI.UIRootTemplate;
 
 namespace Qz.UI;
@@ -93,6 +94,8 @@ public static class UICustomizationTemplate
     {
         var root = Item(ColorSwatchTemplate, SwatchSize, out var image);
         var swatch = root.Add<UIColorSwatch>();
+        // A plain white disc the dialogs tint with the swatch's colour.
+        swatch.ColorSwatch = PickupIcons.Build(ColorSwatchTemplate, Color.White, "");
         Wire(swatch, root, image);
         return root;
     }

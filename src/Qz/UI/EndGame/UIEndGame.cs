@@ -68,7 +68,7 @@ public sealed class UIEndGame : Component
         _LeagueData = inLeagueData;
         CondensedLeagueInfo?.Initialize(inLeagueData, true, false, 0, false);
         _EndGame?.Rewards?.SetCurrencyRectTransform(CurrencyIcon?.RectTransform);
-        HideResults(inPlayerIndex == 0);
+        HideResults();
     }
 
     /// <summary>After a maze level: victory or defeat over the maze end scene, whose knock-over reveals the rest.</summary>
@@ -78,7 +78,7 @@ public sealed class UIEndGame : Component
         Begin(inUpdatedAchievements, null, GlobalData.Singletons?.Game.MazeEndGame, true);
         if (Title != null) Title.Value = inEndGameResult ? MazeEndGameVictory : MazeEndGameDefeat;
         SkipButton?.Owner.SetActive(true);
-        HideResults(inEndGameResult);
+        HideResults();
     }
 
     void Begin(List<UpdatedAchievement> inUpdatedAchievements, EndGameScene? inEndGame, MazeEndGameScene? inMazeEndGame, bool inMaze)
@@ -95,7 +95,7 @@ public sealed class UIEndGame : Component
         _LaidOutWide = null;
     }
 
-    void HideResults(bool inWon)
+    void HideResults()
     {
         StarMeter?.Owner.SetActive(false);
         LeaguePlay?.SetActive(false);
@@ -107,9 +107,7 @@ public sealed class UIEndGame : Component
 
         // The mode has paid the game's coins and the achievements' before this screen: it opens on the balance
         // from before them, and counts each up as it is shown.
-        var game = GlobalData.Singletons?.Game;
-        int coins = _GameMode?.GetSingularSimData(GameMode.SimDataType.Player)?.Get<Qz.Characters.CoinTracker>()?.CoinValues ?? 0;
-        _GameCoins = game?.DailyChaosManager?.GetCurrency(coins, inWon) ?? coins;
+        _GameCoins = _GameMode?.CoinsPaid ?? 0;
         int achievementCoins = _UpdatedAchievements.Where(u => u.CompletedNow).Sum(u => u.Updated.RewardType == GoalRewardType.Currency ? u.Updated.RewardValue : 0);
         _Currency = Math.Max(0, Counter.Sum(Counter.Sum(Balance(), -_GameCoins), -achievementCoins));
         _CurrencyTarget = _Currency;

@@ -56,5 +56,6 @@ public sealed class UIEndGameScoreboardEntry : Component
         PlayerIndicator?.SetActive(inRunner.IsPlayerControlled());
     }
 
-    public static string SignedText(int inValue, string inSuffix) => string.Format("{0}{1}", inValue < 0 ? "-" : "+", Math.Abs(inValue)) + inSuffix;
+    // Widened first: the smallest int has no int magnitude.
+    public static string SignedText(int inValue, string inSuffix) => string.Format("{0}{1}", inValue < 0 ? "-" : "+", Math.Abs((long)inValue)) + inSuffix;
 }

@@ -48,6 +48,8 @@ public sealed class UIHomeMenu : UIBaseMenu
     public Image? BoardGameObjectiveDistanceTrackerImage;
     public Text? BoardGameObjectiveDistanceTrackerText;
     public string BoardGameObjectiveDistanceTrackerBaseText = "";
+    /// <summary>The same words for a distance of one ("1 step to catch Tarn!").</summary>
+    public string BoardGameObjectiveDistanceTrackerBaseTextOne = "";
     public SceneObject? BoardGameSkip;
     public Button? BoardGameSkipButton;
     /// <summary>The maze campaign's worlds button: shown only with a board game.</summary>
@@ -64,6 +66,7 @@ public sealed class UIHomeMenu : UIBaseMenu
 
     /// <summary>String-table key of the objective line's words; the template's text is the fallback.</summary>
     public const string DistanceTrackerKey = "UIHomeMenu_BoardGameObjectiveDistanceTrackerBaseText";
+    public const string DistanceTrackerOneKey = DistanceTrackerKey + "_One";
 
     bool ShowsCharacterSelect => _GameModeSettings?.ShowCharacterSelect ?? false;
 
@@ -240,8 +243,16 @@ public sealed class UIHomeMenu : UIBaseMenu
     public void OnEitherPawnMoves()
     {
         if (BoardGameObjectiveDistanceTrackerText == null || _BoardGameScene == null) return;
-        var words = GlobalData.Singletons?.Game.StringManager?.Find(DistanceTrackerKey, BoardGameObjectiveDistanceTrackerBaseText) ?? BoardGameObjectiveDistanceTrackerBaseText;
-        BoardGameObjectiveDistanceTrackerText.Value = DistanceLine(_BoardGameScene.MovesAwayFromRunner, words, _BoardGameScene.RunnerName);
+        int distance = Math.Max(_BoardGameScene.MovesAwayFromRunner, 0);
+        BoardGameObjectiveDistanceTrackerText.Value = DistanceLine(distance, DistanceWords(distance), _BoardGameScene.RunnerName);
+    }
+
+    /// <summary>The words after the distance, from the string table: the singular for one step, the plural for any other count.</summary>
+    string DistanceWords(int inDistance)
+    {
+        bool one = inDistance == 1;
+        string fallback = one ? BoardGameObjectiveDistanceTrackerBaseTextOne : BoardGameObjectiveDistanceTrackerBaseText;
+        return GlobalData.Singletons?.Game.StringManager?.Find(one ? DistanceTrackerOneKey : DistanceTrackerKey, fallback) ?? fallback;
     }
 
     /// <summary>The objective line: the distance (never below 0), the words between and the runner's name, both in red.</summary>
@@ -292,12 +303,14 @@ public sealed class UIHomeMenu : UIBaseMenu
 
     /// <summary>
     /// Stores a typed name, puts the player in the runner chosen on the carousel (the league standing already
-    /// follows the carousel; without this the next game would start with the old runner), then starts.
+    /// follows the carousel; without this the next game would start with the old runner), then starts. The name
+    /// field is filled from the profile only in the layout that shows it: committing the hidden, unfilled field
+    /// would rename the shared profile to "Player".
     /// </summary>
     public void OnPlayButtonPressed()
     {
         if (_UIManager?.IsTransitionOccuring() ?? false) return;
-        EnterNameWidget?.UpdateName();
+        if (ShowsCharacterSelect) EnterNameWidget?.UpdateName();
         var mode = GameController.Instance?.GameMode;
         if (ShowsCharacterSelect) mode?.ChangePlayerContent<RunnerModel>(SelectedCharacterID);
         mode?.PrepareForStartOfGame();

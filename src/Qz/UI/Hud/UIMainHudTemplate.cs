@@ -330,8 +330,9 @@ public static class UIMainHudTemplate
         cell.Image.RaycastTarget = false;
         cell.ItemName = Label(cellObject, "Name", "", 15, Color.White, new Vector2(0, -34), new Vector2(86, 20));
         cell.Number = Label(cellObject, "Number", "", 22, Accent, new Vector2(28, -28), new Vector2(30, 30));
-        var hint = Child(cellObject, "Tutorial", new Vector2(0, 64), new Vector2(160, 36));
-        Label(hint, "Text", "Tap to use!", 24, Accent, Vector2.Zero, new Vector2(160, 36));
+        // As wide as its cell and on two lines, so the hints of cells side by side never run into each other.
+        var hint = Child(cellObject, "Tutorial", new Vector2(0, 74), new Vector2(88, 56));
+        Label(hint, "Text", "Tap to use!", 22, Accent, Vector2.Zero, new Vector2(88, 56));
         cell.Tutorial = hint;
         hint.SetActive(false);
         return cellObject;

@@ -14,6 +14,7 @@ public static class UIBoardGameOverlayTemplate
 {
     /// <summary>The words between the distance and the runner's name in the objective line ("3 steps to catch Tarn!").</summary>
     public const string DistanceTrackerBaseText = "steps to catch";
+    public const string DistanceTrackerBaseTextOne = "step to catch";
     static readonly Color Runner = new(0.75f, 0.8f, 0.95f, 1f);
     static readonly Color SkipColor = new(0.35f, 0.38f, 0.5f, 1f);
 
@@ -43,6 +44,7 @@ public static class UIBoardGameOverlayTemplate
         inHome.BoardGameObjectiveDistanceTrackerImage = portrait;
         inHome.BoardGameObjectiveDistanceTrackerText = line;
         inHome.BoardGameObjectiveDistanceTrackerBaseText = DistanceTrackerBaseText;
+        inHome.BoardGameObjectiveDistanceTrackerBaseTextOne = DistanceTrackerBaseTextOne;
         panel.SetActive(false);
     }
 
