@@ -89,18 +89,15 @@ public class CoinTests
     {
         using var world = TestWorld.Create();
         var arena = new Arena(CoinCollectionMode.Deposit);
-        var runner = arena.Spawn(CharacterTemplates.AIRunner, new Vector3(0f, 0f, -9f));
-        arena.Mode.Coins.SpawnablePrefabs.Add(new Qz.Pickups.SpawnablePrefab { Prefab = CharacterTemplates.Coin });
-        arena.Mode.Coins.Initialize(arena.Mode, "CoinSpawner");
-        runner.CoinTracker!.Initialize(runner.CharacterStats, runner.CharacterEffects, null, runner.Stats, arena.Mode, false, false);
+        var runner = RunnerWithCoinSpawner(arena);
         var coin = arena.Coin(new Vector3(1.5f, 0.1f, -9f));
         coin.Value = 5;
         world.Step(5);
         runner.MoveDirection(Vector3.UnitX);
-        Assert.True(world.StepUntil(() => runner.CoinTracker.CoinValuesInHand == 5, 60));
+        Assert.True(world.StepUntil(() => runner.CoinTracker!.CoinValuesInHand == 5, 60));
         runner.MoveDirection(Vector3.Zero);
 
-        int lost = runner.CoinTracker.FumbleCoins(1f, inDrop, false, true, false, false, false, "", 2);
+        int lost = runner.CoinTracker!.FumbleCoins(1f, inDrop, false, true, false, false, false, "", 2);
         Assert.Equal(2, lost);
         Assert.Equal(3, runner.CoinTracker.CoinValuesInHand);
         Assert.Equal(inKept, runner.CoinTracker.HeldCoins.Count);
@@ -125,11 +122,8 @@ public class CoinTests
         // Multiplied pickups and one coin object per coin thrown once filled the field faster than it emptied.
         using var world = TestWorld.Create();
         var arena = new Arena(CoinCollectionMode.Instant);
-        var runner = arena.Spawn(CharacterTemplates.AIRunner, new Vector3(0f, 0f, -9f));
-        arena.Mode.Coins.SpawnablePrefabs.Add(new Qz.Pickups.SpawnablePrefab { Prefab = CharacterTemplates.Coin });
-        arena.Mode.Coins.Initialize(arena.Mode, "CoinSpawner");
-        runner.CoinTracker!.Initialize(runner.CharacterStats, runner.CharacterEffects, null, runner.Stats, arena.Mode, false, false);
-        Assert.Equal(20, runner.CoinTracker.MaxCoinsPerFumble);
+        var runner = RunnerWithCoinSpawner(arena);
+        Assert.Equal(20, runner.CoinTracker!.MaxCoinsPerFumble);
         runner.CoinTracker.AddCoins(60, false);
 
         Assert.Equal(20, runner.CoinTracker.FumbleCoins(1f, true, false, true, false, false, false, "", 0));
@@ -151,5 +145,15 @@ public class CoinTests
         runner.MoveDirection(Vector3.UnitX);
         Assert.True(world.StepUntil(() => runner.Lives == 2, 400));
         Assert.True(world.StepUntil(() => runner.CoinTracker.CoinValues == 0, 90));
+    }
+
+    /// <summary>An AI runner whose fumbles make coins through the arena's coin spawner.</summary>
+    static MovementController RunnerWithCoinSpawner(Arena inArena)
+    {
+        var runner = inArena.Spawn(CharacterTemplates.AIRunner, new Vector3(0f, 0f, -9f));
+        inArena.Mode.Coins.SpawnablePrefabs.Add(new Qz.Pickups.SpawnablePrefab { Prefab = CharacterTemplates.Coin });
+        inArena.Mode.Coins.Initialize(inArena.Mode, "CoinSpawner");
+        runner.CoinTracker!.Initialize(runner.CharacterStats, runner.CharacterEffects, null, runner.Stats, inArena.Mode, false, false);
+        return runner;
     }
 }
