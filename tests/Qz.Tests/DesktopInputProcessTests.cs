@@ -81,8 +81,8 @@ public class DesktopInputProcessTests
     public void A_quick_F9_tap_sends_the_game_to_the_background_and_the_next_brings_it_back()
     {
         using var game = new FirstLaunchWindow("qz-f9-", 100_000);
+        // Without a window manager the keyboard follows the pointer, so the pointer goes over the window first.
         game.Xdotool.Run("mousemove", "--window", game.Window, "640", "200");
-        Thread.Sleep(500);
         // Press and release follow each other at once, well inside one frame; leaving stores the reminders.
         var reminders = game.DataPath("notifications.json");
         game.Xdotool.Run("key", "F9");

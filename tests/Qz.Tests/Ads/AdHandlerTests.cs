@@ -51,7 +51,7 @@ public class AdHandlerTests
         var manager = AdTestWorld.StartManager(world);
         Assert.True(AdTestWorld.Until(world, () => manager.IsAdAvailable(AdType.Video, "RewardedVideo")));
         manager.DisplayAd(AdType.Video, "RewardedVideo");
-        world.Step();
+        Assert.True(AdTestWorld.Until(world, () => Scene.FindFirst<FakeAdOverlay>() != null), "the video never opened");
         var overlay = Overlay();
         var skip = overlay.SkipButton!.Owner.Get<Engine.UI.RectTransform>()!;
         var before = skip.WorldCorners();
@@ -129,6 +129,8 @@ public class AdHandlerTests
         var record = (ZarvikAdServiceHandler_AdMob.AdMob_AdInfo_Card)adMob.GetAdInfo(AdType.Card, "test-card", false)!;
         record.Interstitial!.Expire();
         adMob.DisplayAd(AdType.Card, "test-card");
+        // The client's refusal comes back on its own thread, so a busy machine may answer frames later.
+        Assert.True(AdTestWorld.Until(world, () => events.Count > 0), "the refused show was never answered");
         world.Step(2);
         Assert.Equal(new[] { "Failed AdMob Card Interstitial AdNotAvailable" }, events);
         Assert.Equal(ZarvikAdServiceHandler_AdMob.AdState.Show_Failed, record.State);

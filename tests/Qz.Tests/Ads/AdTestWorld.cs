@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine;
 using Engine.Android.StandIns;
 using Engine.Hosting;
@@ -32,10 +33,12 @@ internal static class AdTestWorld
         return manager;
     }
 
-    /// <summary>Steps (with wall time for the SDK's own thread) until the condition holds.</summary>
-    public static bool Until(TestWorld inWorld, Func<bool> inCondition, int inMaxFrames = 300)
+    /// <summary>Steps (with wall time for the SDK's own thread) until the condition holds: within the given frames,
+    /// or, without a count, within 20 s of wall time, so a busy machine's late answer still arrives.</summary>
+    public static bool Until(TestWorld inWorld, Func<bool> inCondition, int? inMaxFrames = null)
     {
-        for (int i = 0; i < inMaxFrames; i++)
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; inMaxFrames is { } max ? i < max : clock.Elapsed.TotalSeconds < 20; i++)
         {
             if (inCondition()) return true;
             Thread.Sleep(1);

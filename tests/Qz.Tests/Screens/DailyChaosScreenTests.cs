@@ -46,6 +46,37 @@ public class DailyChaosScreenTests
     }
 
     [Theory]
+    // Each shipped event (by its index) in a wide and a tall window.
+    [InlineData(0, 1280, 720)]
+    [InlineData(1, 1280, 720)]
+    [InlineData(2, 1280, 720)]
+    [InlineData(0, 720, 1280)]
+    [InlineData(1, 720, 1280)]
+    [InlineData(2, 720, 1280)]
+    public void Every_line_of_the_screen_stands_in_a_band_of_its_own_inside_the_screen(int inEvent, int inWidth, int inHeight)
+    {
+        using var game = new ScreensGame();
+        game.World.Host.ScreenWidth = inWidth;
+        game.World.Host.ScreenHeight = inHeight;
+        PlayerManager.GetActivePlayer()!.ChaosSaveData = new DailyChaosSaveData
+        {
+            Index = inEvent, LastUpdateDate = WallClock.Today.ToString("MM/dd/yyyy", System.Globalization.CultureInfo.InvariantCulture),
+        };
+        var (_, chaos) = game.UseMetaManagers();
+        var shipped = chaos.DailyChaosEvents[inEvent];
+        var menu = Open(game);
+        Assert.Equal(shipped.Title, menu.Title!.Value);
+        Assert.True(menu.Rewards!.Owner.ActiveSelf);
+        foreach (var text in new[] { menu.Title, menu.Description!, menu.Games!, menu.Wins!, menu.Timer! })
+            Assert.True(text.Layout.ContentWidth <= text.RectTransform.Size.X && text.Layout.ContentHeight <= text.RectTransform.Size.Y,
+                $"\"{text.Value}\" takes {text.Layout.ContentWidth:F0}x{text.Layout.ContentHeight:F0} of a {text.RectTransform.Size} box");
+        LayoutChecks.AssertApart(inWidth, inHeight, ("header", menu.Owner.Find("Header")!), ("back", menu.BackButton!.Owner), ("coins", menu.Currency!.Owner),
+            ("title", menu.Title.Owner), ("picture", menu.DescriptionImage!.Owner), ("description", menu.Description!.Owner), ("games", menu.Games!.Owner),
+            ("wins", menu.Wins!.Owner), ("timer caption", menu.Owner.Find("TimerCaption")!), ("timer", menu.Timer!.Owner), ("rewards", menu.Rewards.Owner),
+            ("play", menu.PlayButton!.Owner));
+    }
+
+    [Theory]
     [InlineData(DailyChaosValueType.Percent, 0, 0.25f, true, "+25%")]
     [InlineData(DailyChaosValueType.Constant, -5, 0f, true, "-5")]
     [InlineData(DailyChaosValueType.Constant, 50, 0f, false, "50")]

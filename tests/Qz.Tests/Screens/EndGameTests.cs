@@ -227,28 +227,15 @@ public class EndGameTests
         }
         // The coins, the league panel, the achievement strip and the scoreboard each have a place of their own.
         var screen = game.EndGame;
-        AssertApart(inWidth, inHeight, ("title", screen.Title!.Owner), ("coins", screen.Currency!.Transform.Parent!.Owner), ("league", screen.CondensedLeagueInfo!.Owner),
+        LayoutChecks.AssertApart(inWidth, inHeight, ("title", screen.Title!.Owner), ("coins", screen.Currency!.Transform.Parent!.Owner), ("league", screen.CondensedLeagueInfo!.Owner),
             ("strip", screen.AchievementDisplayWidget!.Owner), ("scoreboard", screen.ScoreboardWidget.Owner), ("play again", screen.PlayAgain!.Owner));
 
         // After a maze level the star meter stands where the league panel was, the strip clear of it.
         screen.InitializeMaze(true, new List<UpdatedAchievement>());
         game.Step(2);
-        AssertApart(inWidth, inHeight, ("title", screen.Title.Owner), ("coins", screen.Currency.Transform.Parent!.Owner), ("star meter", screen.StarMeter!.Owner),
+        LayoutChecks.AssertApart(inWidth, inHeight, ("title", screen.Title.Owner), ("coins", screen.Currency.Transform.Parent!.Owner), ("star meter", screen.StarMeter!.Owner),
             ("strip", screen.AchievementDisplayWidget.Owner), ("play again", screen.PlayAgain.Owner));
     }
-
-    static void AssertApart(int inWidth, int inHeight, params (string Name, Engine.SceneObject Panel)[] inPanels)
-    {
-        var boxes = inPanels.Select(b => (b.Name, Corners: b.Panel.Get<Engine.UI.RectTransform>()!.WorldCorners())).ToList();
-        for (int i = 0; i < boxes.Count; i++)
-        for (int j = i + 1; j < boxes.Count; j++)
-            Assert.False(Overlap(boxes[i].Corners, boxes[j].Corners), $"the {boxes[i].Name} and the {boxes[j].Name} overlap at {inWidth}x{inHeight}");
-        Assert.All(boxes, b => Assert.True(b.Corners.All(c => c.X >= -0.5f && c.X <= inWidth + 0.5f && c.Y >= -0.5f && c.Y <= inHeight + 0.5f), $"the {b.Name} runs off the screen"));
-    }
-
-    static bool Overlap(System.Numerics.Vector3[] a, System.Numerics.Vector3[] b) =>
-        a.Min(c => c.X) < b.Max(c => c.X) - 0.5f && b.Min(c => c.X) < a.Max(c => c.X) - 0.5f
-        && a.Min(c => c.Y) < b.Max(c => c.Y) - 0.5f && b.Min(c => c.Y) < a.Max(c => c.Y) - 0.5f;
 
     [Fact]
     public void Losers_beyond_the_podium_spots_stay_off_the_podium_rather_than_end_the_game()

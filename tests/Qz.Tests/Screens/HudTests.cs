@@ -239,7 +239,7 @@ public class HudTests
         game.Step(2);
         var cells = game.Hud.PickupInventory!.Cells;
         Assert.Equal(2, cells.Count);
-        var hints = cells.Select(c => (Cell: Box(c.Owner), Hint: Box(c.Tutorial!), Text: c.Tutorial!.GetInChildren<Text>()!)).ToList();
+        var hints = cells.Select(c => (Cell: LayoutChecks.Of(c.Owner), Hint: LayoutChecks.Of(c.Tutorial!), Text: c.Tutorial!.GetInChildren<Text>()!)).ToList();
         Assert.All(cells, c => Assert.True(c.Tutorial!.ActiveInHierarchy, "a held item shows its hint"));
         foreach (var (cell, hint, text) in hints)
         {
@@ -248,15 +248,9 @@ public class HudTests
             Assert.True(text.Layout.ContentWidth <= text.RectTransform.Size.X && text.Layout.ContentHeight <= text.RectTransform.Size.Y,
                 $"\"{text.Value}\" takes {text.Layout.ContentWidth:F0}x{text.Layout.ContentHeight:F0} in a {text.RectTransform.Size} box");
             Assert.Equal(text.Value.Replace("\n", " "), string.Concat(text.Layout.Glyphs.Select(g => g.Character)).Replace("\n", " ").Trim());
-            Assert.True(hint.MinX >= 0f && hint.MaxX <= inWidth && hint.MaxY <= inHeight, $"a hint {hint} runs off the screen");
+            Assert.True(hint.Inside(inWidth, inHeight), $"a hint {hint} runs off the screen");
         }
-        Assert.False(hints[0].Hint.MaxX > hints[1].Hint.MinX && hints[1].Hint.MaxX > hints[0].Hint.MinX, $"the hints {hints[0].Hint} and {hints[1].Hint} overlap");
-    }
-
-    static (float MinX, float MinY, float MaxX, float MaxY) Box(SceneObject inObject)
-    {
-        var corners = inObject.Get<RectTransform>()!.WorldCorners();
-        return (corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X), corners.Max(c => c.Y));
+        Assert.False(hints[0].Hint.Overlaps(hints[1].Hint), $"the hints {hints[0].Hint} and {hints[1].Hint} overlap");
     }
 
     [Fact]

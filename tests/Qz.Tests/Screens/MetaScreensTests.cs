@@ -97,6 +97,36 @@ public class MetaScreensTests
         Assert.True(game.Home.CondensedLeagueInfoWidget.Owner.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void A_locked_runner_s_price_or_league_stands_inside_its_card_clear_of_the_border(int inWidth, int inHeight)
+    {
+        using var game = new MetaGame();
+        game.World.Host.ScreenWidth = inWidth;
+        game.World.Host.ScreenHeight = inHeight;
+        for (int i = 0; i < 3; i++) game.Press(game.Carousel.ArrowRight!);
+        game.Step(60);
+        var locked = game.Carousel.CharacterButtons.Where(b => !b.IsUnlocked).ToList();
+        Assert.NotEmpty(locked);
+        var notes = new List<string>();
+        foreach (var card in locked)
+        {
+            var info = card.UnlockInfo!;
+            var inner = LayoutChecks.Of(card.Owner.Find("Image")!);
+            foreach (var note in new[] { info.Currency, info.Star, info.League, info.Discovery, info.HighScore, info.RunnerKills, info.MonkeyKills, info.DailyLoginStreak }.Where(n => n!.ActiveSelf))
+            {
+                notes.Add(note!.Name);
+                var box = LayoutChecks.Of(note);
+                // Two units inside the picture, which the border rings.
+                Assert.True(box.MinX >= inner.MinX && box.MaxX <= inner.MaxX && box.MaxY <= inner.MaxY - 2f && box.MinY >= inner.MinY,
+                    $"{card.DisplayName}'s {note.Name} note {box} leaves its card's picture {inner} at {inWidth}x{inHeight}");
+            }
+        }
+        Assert.Contains("Currency", notes);
+        Assert.Contains("League", notes);
+    }
+
     [Fact]
     public void Buying_skill_points_takes_the_coins_saves_both_and_stops_at_the_maximum()
     {

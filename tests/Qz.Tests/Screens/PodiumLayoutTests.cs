@@ -6,6 +6,7 @@ using Qz.Characters;
 using Qz.Game;
 using Qz.Meta;
 using Qz.UI;
+using static Qz.Tests.Screens.LayoutChecks;
 
 namespace Qz.Tests.Screens;
 
@@ -59,22 +60,6 @@ public class PodiumLayoutTests
         Assert.True(problems.Count == 0, $"at {inWidth}x{inHeight}:\n" + string.Join("\n", problems));
     }
 
-    /// <summary>A box on screen in pixels from the bottom-left.</summary>
-    readonly record struct Box(float MinX, float MinY, float MaxX, float MaxY)
-    {
-        public static Box Around(IEnumerable<Vector3> inPoints)
-        {
-            var points = inPoints.ToList();
-            return new Box(points.Min(p => p.X), points.Min(p => p.Y), points.Max(p => p.X), points.Max(p => p.Y));
-        }
-
-        public bool Overlaps(Box inOther) => MinX < inOther.MaxX && inOther.MinX < MaxX && MinY < inOther.MaxY && inOther.MinY < MaxY;
-
-        public bool Inside(int inWidth, int inHeight) => MinX >= 0f && MinY >= 0f && MaxX <= inWidth && MaxY <= inHeight;
-
-        public override string ToString() => $"({MinX:F0}, {MinY:F0})-({MaxX:F0}, {MaxY:F0})";
-    }
-
     /// <summary>The screen's panels shown now, each with its box.</summary>
     static List<(string Name, Box Box)> Panels(UIEndGame inScreen)
     {
@@ -85,7 +70,7 @@ public class PodiumLayoutTests
             ("play again", inScreen.PlayAgain?.Owner), ("skip", inScreen.SkipButton?.Owner),
         };
         return panels.Where(p => p.Item2 is { ActiveInHierarchy: true })
-            .Select(p => (p.Item1, Box.Around(p.Item2!.Get<RectTransform>()!.WorldCorners()))).ToList();
+            .Select(p => (p.Item1, LayoutChecks.Of(p.Item2!))).ToList();
     }
 
     /// <summary>What of the podium is off the screen or under one of the panels, one line each.</summary>

@@ -31,25 +31,27 @@ public static class UIDailyChaosTemplates
     {
         var menuObject = Screen(root, "DailyChaos");
         var menu = menuObject.Add<UIDailyChaosMenu>();
-        TopLabel(menuObject, "Header", "DAILY CHAOS", 28, new Color(0.8f, 0.85f, 1f, 1f), -35, 260);
-        menu.Title = TopLabel(menuObject, "Title", "", 52, Color.White, -90, 700);
-        var picture = Child(menuObject, "DescriptionImage", new Vector2(0, -195), new Vector2(120, 120));
+        TopLabel(menuObject, "Header", "DAILY CHAOS", 28, new Color(0.8f, 0.85f, 1f, 1f), -35, 220);
+        menu.Title = TopLabel(menuObject, "Title", "", 52, Color.White, -100, 700);
+        // Top to bottom, each line in a band of its own under the Back button and the coins: the title, the picture,
+        // the description, the counts, the timer, the rewards.
+        var picture = Child(menuObject, "DescriptionImage", new Vector2(0, -190), new Vector2(120, 120));
         Pin(picture.Get<RectTransform>()!, new Vector2(0.5f, 1f));
         menu.DescriptionImage = picture.Get<RectTransform>();
-        menu.Description = TopLabel(menuObject, "Description", "", 26, Color.White, -300, 700);
-        menu.Games = TopLabel(menuObject, "Games", "", 28, Accent, -355, 200, -120);
-        menu.Wins = TopLabel(menuObject, "Wins", "", 28, Accent, -355, 200, 120);
-        TopLabel(menuObject, "TimerCaption", "New event in", 22, new Color(0.8f, 0.85f, 1f, 1f), -395, 200, -80);
-        menu.Timer = TopLabel(menuObject, "Timer", "", 24, Color.White, -395, 160, 90);
+        menu.Description = TopLabel(menuObject, "Description", "", 26, Color.White, -320, 700);
+        menu.Games = TopLabel(menuObject, "Games", "", 28, Accent, -370, 200, -120);
+        menu.Wins = TopLabel(menuObject, "Wins", "", 28, Accent, -370, 200, 120);
+        TopLabel(menuObject, "TimerCaption", "New event in", 22, new Color(0.8f, 0.85f, 1f, 1f), -420, 180, -90);
+        menu.Timer = TopLabel(menuObject, "Timer", "", 24, Color.White, -420, 160, 90);
 
-        var rewards = Child(menuObject, "Rewards", new Vector2(0, -425), new Vector2(460, 0));
+        var rewards = Child(menuObject, "Rewards", new Vector2(0, -466), new Vector2(460, 0));
         Pin(rewards.Get<RectTransform>()!, new Vector2(0.5f, 1f));
         var layout = rewards.Add<VerticalLayoutGroup>();
         layout.Spacing = 6;
         layout.ResizeToContent = true;
         menu.Rewards = rewards.Get<RectTransform>();
         menu.DailyChaosRewardPrefab = Templates.Get(RewardRowTemplate);
-        var comeback = TopLabel(menuObject, "Comeback", "No more rewards today. Come back tomorrow!", 26, new Color(0.8f, 0.85f, 1f, 1f), -450, 640);
+        var comeback = TopLabel(menuObject, "Comeback", "No more rewards today. Come back tomorrow!", 26, new Color(0.8f, 0.85f, 1f, 1f), -466, 640);
         menu.Comeback = comeback.Owner;
 
         menu.PlayButton = ButtonWithLabel(menuObject, "Play", "PLAY", new Vector2(0, 40), new Vector2(320, 90));

@@ -150,7 +150,8 @@ public static class UICharacterSelectTemplate
     /// </summary>
     internal static UIUnlockInfo BuildUnlockInfo(SceneObject inItem, Vector2 inSize, bool inAtTop = false)
     {
-        float noteY = inAtTop ? inSize.Y / 2 - 16 : -inSize.Y / 2 + 16;
+        // Along the top the note keeps a few units below the edge, clear of the button's border around the item.
+        float noteY = inAtTop ? inSize.Y / 2 - 20 : -inSize.Y / 2 + 16;
         var info = inItem.Add<UIUnlockInfo>();
         var locked = Child(inItem, "Locked", Vector2.Zero, inSize);
         var shade = locked.Add<Image>();
