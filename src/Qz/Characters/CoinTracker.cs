@@ -171,7 +171,9 @@ public sealed class CoinTracker : Component
     {
         if (PlayHasEnded) return 0;
         int inHand = _CoinValuesInHand;
-        int most = Math.Min(inHand, MaxCoinsPerFumble);
+        // Only coins thrown onto the field are capped: they come back as objects (maybe multiplied); coins
+        // that vanish (a fall's) are lost whole.
+        int most = inDropCoins ? Math.Min(inHand, MaxCoinsPerFumble) : inHand;
         int count;
         if (inUseCoinDropInfo)
         {

@@ -132,6 +132,10 @@ public class CoinTests
         // Below the cap a fumble loses what it asks for.
         Assert.Equal(3, runner.CoinTracker.FumbleCoins(1f, true, false, true, false, false, false, "", 3));
         Assert.Equal(37, runner.CoinTracker.CoinValues);
+        // Coins that vanish instead of flying (a fall's) make no objects, so the whole amount goes.
+        Assert.Equal(37, runner.CoinTracker.FumbleCoins(1f, false, false, false, true, false, false, "", 0));
+        Assert.Equal(0, runner.CoinTracker.CoinValues);
+        Assert.Equal(23, arena.Mode.Coins.GetSpawned().Count);
     }
 
     [Fact]
