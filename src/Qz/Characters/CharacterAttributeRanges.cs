@@ -9,7 +9,7 @@ public sealed class CharacterAttributeRange
     public float Max;
 }
 
-/// <summary>The authored ranges of the attribute lists' speeds, forces and times.</summary>
+/// <summary>The authored range of every attribute of the attribute lists.</summary>
 public sealed class CharacterAttributeRanges
 {
     public List<CharacterAttributeRange> Ranges = new();

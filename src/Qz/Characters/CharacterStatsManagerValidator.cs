@@ -6,8 +6,8 @@ namespace Qz.Characters;
 
 /// <summary>
 /// Vets a character attribute list: 28 numbers, finite, not negative where a negative makes no sense, and every
-/// speed, force and time inside its range (content "Characters/AttributeRanges"), so no remote list can make a
-/// character too fast, too slow to stop, or too strong for a game to end.
+/// attribute inside its range (content "Characters/AttributeRanges"), so no remote list can make a character too
+/// fast, too slow to stop, or a game that never ends.
 /// </summary>
 public static class CharacterStatsManagerValidator
 {

@@ -126,6 +126,7 @@ public static class CharacterTemplates
         effects.ZapLine = BuildZapLine(root);
         var coins = root.Add<CoinTracker>();
         coins.DefaultCoinPrefab = Coin;
+        coins.MaxCoinsPerFumble = Qz.Pickups.CoinTemplates.MaxCoinsPerFumble();
         var inventory = root.Add<InventoryController>();
         inventory._MaxItemsInInventory = values.MaxItemsInInventory;
 

@@ -21,6 +21,11 @@ public sealed class CoinTracker : Component
 
     /// <summary>Template of the coin made when coins are dropped or a carried coin is split.</summary>
     public string DefaultCoinPrefab = "Coin";
+    /// <summary>
+    /// The most coins one fumble loses (content "Pickups/Coins"). An Instant fumble makes one coin object per coin,
+    /// and picked-up coins may be multiplied: uncapped, the coins on the field grew at every bump until frames stalled.
+    /// </summary>
+    public int MaxCoinsPerFumble = int.MaxValue;
     [NonSerialized] int _CoinValues;
     [NonSerialized] int _CoinValuesInHand;
     [NonSerialized] int _DisplayCoins;
@@ -166,6 +171,9 @@ public sealed class CoinTracker : Component
     {
         if (PlayHasEnded) return 0;
         int inHand = _CoinValuesInHand;
+        // Only coins thrown onto the field are capped: they come back as objects (maybe multiplied); coins
+        // that vanish (a fall's) are lost whole.
+        int most = inDropCoins ? Math.Min(inHand, MaxCoinsPerFumble) : inHand;
         int count;
         if (inUseCoinDropInfo)
         {
@@ -175,13 +183,13 @@ public sealed class CoinTracker : Component
                 : _CoinDropSettings.RunnerAICoinDropInfo;
             count = rule.GetCoinsDropped(inHand, _ModelName);
             if (!inCausedByFall) count = (int)ModifierManager.GetModifiedValue(inIsOtherPlayer, inIsOtherMonkey, count, _CoinDropMultiplierID, inOtherModelName);
-            count = Math.Clamp(count, 0, inHand);
+            count = Math.Clamp(count, 0, most);
             if (_CharacterStats != null) rule.ApplyEffect(_CharacterStats, false, count);
         }
         else
         {
-            count = inHand;
-            if (inOverrideCoinDropAmount > 0) count = Math.Clamp(inOverrideCoinDropAmount, 0, inHand);
+            count = most;
+            if (inOverrideCoinDropAmount > 0) count = Math.Clamp(inOverrideCoinDropAmount, 0, most);
         }
 
         if (_CollectionMode == CoinCollectionMode.Instant)

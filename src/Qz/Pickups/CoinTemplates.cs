@@ -30,8 +30,13 @@ public static class CoinTemplates
     [Serializable]
     public sealed class CoinValuesList
     {
+        /// <summary>The most coins one fumble throws; the rest stay with the character.</summary>
+        public int MaxCoinsPerFumble = int.MaxValue;
         public List<CoinValues> Coins = new();
     }
+
+    /// <summary>The authored cap of one fumble; none when the values do not read (an authoring fault reported there).</summary>
+    public static int MaxCoinsPerFumble() => ContentRecords.Load<CoinValuesList>(ValuesPath)?.MaxCoinsPerFumble ?? int.MaxValue;
 
     public static void Register()
     {

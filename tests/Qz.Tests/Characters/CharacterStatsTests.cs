@@ -15,6 +15,8 @@ public class CharacterStatsTests
     // The shipped player list.
     static List<float> Shipped() => new() { 7f, 5.5f, 0.3f, 10f, 1f, 25f, 16f, 1f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 2f, 0f, 0f, 0f, 0f, 3f };
 
+    static string Text(List<float> inList) => "[" + string.Join(",", inList.Select(v => v.ToString("R", System.Globalization.CultureInfo.InvariantCulture))) + "]";
+
     static List<float> With(int inIndex, float inValue)
     {
         var list = Valid();
@@ -34,16 +36,19 @@ public class CharacterStatsTests
     public void A_negative_size_is_refused_by_name_while_a_negative_pull_force_is_fine()
     {
         using var log = new LogCapture();
-        Assert.False(CharacterStatsManagerValidator.IsCharacterStatsDataValid(With((int)CharacterFloatAttributeType.Size, -1f)));
+        var small = Shipped();
+        small[(int)CharacterFloatAttributeType.Size] = -1f;
+        Assert.False(CharacterStatsManagerValidator.IsCharacterStatsDataValid(small));
         Assert.Contains("Character attribute Size is invalid because it is a negative number (-1)", log.Text);
-        Assert.True(CharacterStatsManagerValidator.IsCharacterStatsDataValid(With((int)CharacterFloatAttributeType.CoinPullForce, -3f)));
-        Assert.True(CharacterStatsManagerValidator.IsCharacterStatsDataValid(With((int)CharacterFloatAttributeType.CoinZapAmount, -3f)));
+        var repelling = Shipped();
+        repelling[(int)CharacterFloatAttributeType.CoinPullForce] = -3f;
+        Assert.True(CharacterStatsManagerValidator.IsCharacterStatsDataValid(repelling));
     }
 
     [Theory]
     // A monkey no runner escapes and no game outlasts, and absurd pushes: refused by the authored ranges.
-    [InlineData(CharacterFloatAttributeType.MaxSpeed, 1e8f, "outside 0 to 70")]
-    [InlineData(CharacterFloatAttributeType.MaxCoinSpeed, 1e30f, "outside 0 to 65")]
+    [InlineData(CharacterFloatAttributeType.MaxSpeed, 1e8f, "outside 3 to 70")]
+    [InlineData(CharacterFloatAttributeType.MaxCoinSpeed, 1e30f, "outside 3 to 65")]
     [InlineData(CharacterFloatAttributeType.HitForce, 1e30f, "outside 0 to 120")]
     [InlineData(CharacterFloatAttributeType.MonkeyPullForce, -1e8f, "outside -100 to 100")]
     [InlineData(CharacterFloatAttributeType.CoinZapInterval, -1f, "outside 0 to 15")]
@@ -62,13 +67,47 @@ public class CharacterStatsTests
         Assert.Contains(inReason, log.Text);
     }
 
+    // The shipped monkey list.
+    static List<float> ShippedMonkey() => new() { 6.5f, 6.5f, 0.4f, 12f, 1.2f, 25f, 16f, 0.6f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 1f, 0f, 0f, 0f, 0f, 1f };
+
+    [Theory]
+    // Lives by the hundred million build a HUD icon each and no game ends; a negative count is no count.
+    [InlineData(CharacterStatsManager.RunnerCharacterStatsJSONKey, CharacterFloatAttributeType.StartingLives, 1e8f, "outside 1 to 10")]
+    [InlineData(CharacterStatsManager.PlayerCharacterStatsJSONKey, CharacterFloatAttributeType.StartingLives, -1f, "outside 1 to 10")]
+    // A monkey that stands still takes no lives, and Battle has no clock.
+    [InlineData(CharacterStatsManager.MonkeyCharacterStatsJSONKey, CharacterFloatAttributeType.MaxSpeed, 0f, "outside 3 to 70")]
+    [InlineData(CharacterStatsManager.MonkeyCharacterStatsJSONKey, CharacterFloatAttributeType.MaxCoinSpeed, 0f, "outside 3 to 65")]
+    [InlineData(CharacterStatsManager.RunnerCharacterStatsJSONKey, CharacterFloatAttributeType.MaxSpeed, 0f, "outside 3 to 70")]
+    // Coins that multiply at every pickup fill the field with coin objects.
+    [InlineData(CharacterStatsManager.RunnerCharacterStatsJSONKey, CharacterFloatAttributeType.CoinMultiplier, 1e9f, "outside 0 to 3")]
+    [InlineData(CharacterStatsManager.PlayerCharacterStatsJSONKey, CharacterFloatAttributeType.CoinMultiplier, 1e30f, "outside 0 to 3")]
+    [InlineData(CharacterStatsManager.PlayerCharacterStatsJSONKey, CharacterFloatAttributeType.CoinMultiplyChance, 1.5f, "outside 0 to 1")]
+    [InlineData(CharacterStatsManager.RunnerCharacterStatsJSONKey, CharacterFloatAttributeType.Size, 1e6f, "outside 0.5 to 2.5")]
+    [InlineData(CharacterStatsManager.MonkeyCharacterStatsJSONKey, CharacterFloatAttributeType.CollisionMultiplier, 1e6f, "outside 0 to 10")]
+    [InlineData(CharacterStatsManager.RunnerCharacterStatsJSONKey, CharacterFloatAttributeType.CoinPullRadius, 1e9f, "outside 0 to 8")]
+    [InlineData(CharacterStatsManager.RunnerCharacterStatsJSONKey, CharacterFloatAttributeType.PowerupPullRadius, 1e9f, "outside 0 to 8")]
+    [InlineData(CharacterStatsManager.PlayerCharacterStatsJSONKey, CharacterFloatAttributeType.RunnerPullRadius, 1e9f, "outside 0 to 8")]
+    [InlineData(CharacterStatsManager.MonkeyCharacterStatsJSONKey, CharacterFloatAttributeType.MonkeyPullRadius, 1e9f, "outside 0 to 8")]
+    [InlineData(CharacterStatsManager.RunnerCharacterStatsJSONKey, CharacterFloatAttributeType.CoinZapRadius, 1e9f, "outside 0 to 10")]
+    [InlineData(CharacterStatsManager.RunnerCharacterStatsJSONKey, CharacterFloatAttributeType.CoinZapAmount, 1e9f, "outside 0 to 10")]
+    [InlineData(CharacterStatsManager.RunnerCharacterStatsJSONKey, CharacterFloatAttributeType.CoinZapAmount, -3f, "outside 0 to 10")]
+    [InlineData(CharacterStatsManager.PlayerCharacterStatsJSONKey, CharacterFloatAttributeType.Invulnerable, 2f, "outside 0 to 1")]
+    public void A_fetched_list_with_any_value_outside_its_range_is_refused_by_name(string inKey, CharacterFloatAttributeType inType, float inValue, string inReason)
+    {
+        using var world = TestWorld.Create();
+        using var log = new LogCapture();
+        var list = inKey == CharacterStatsManager.MonkeyCharacterStatsJSONKey ? ShippedMonkey() : Shipped();
+        list[(int)inType] = inValue;
+        Assert.False(CharacterStatsManagerValidator.IsValid(Text(list)));
+        Assert.Contains("Character attribute " + inType + " is invalid because it is " + inReason, log.Text);
+    }
+
     [Fact]
     public void Shipped_and_tuned_lists_are_accepted()
     {
         using var world = TestWorld.Create();
         using var log = new LogCapture();
-        var monkey = new List<float> { 6.5f, 6.5f, 0.4f, 12f, 1.2f, 25f, 16f, 0.6f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 1f, 0f, 0f, 0f, 0f, 1f };
-        Assert.True(CharacterStatsManagerValidator.IsCharacterStatsDataValid(monkey));
+        Assert.True(CharacterStatsManagerValidator.IsCharacterStatsDataValid(ShippedMonkey()));
         Assert.True(CharacterStatsManagerValidator.IsCharacterStatsDataValid(Shipped()));
         // Tuned within reach: a faster, harder-hitting runner with a magnet and a zap of its own.
         var tuned = Shipped();
@@ -99,7 +138,7 @@ public class CharacterStatsTests
         using var log = new LogCapture();
         var values = new Dictionary<string, string>
         {
-            ["QZ_CSM_Player"] = "[" + string.Join(", ", Valid()) + "]",
+            ["QZ_CSM_Player"] = Text(Shipped()),
             ["QZ_CSM_Monkey"] = "[1, 2, 3]",
         };
         CharacterStatsManager.ApplyConfiguration(key => values.TryGetValue(key, out var v) ? v : "");

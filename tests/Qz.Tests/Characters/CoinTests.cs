@@ -89,18 +89,15 @@ public class CoinTests
     {
         using var world = TestWorld.Create();
         var arena = new Arena(CoinCollectionMode.Deposit);
-        var runner = arena.Spawn(CharacterTemplates.AIRunner, new Vector3(0f, 0f, -9f));
-        arena.Mode.Coins.SpawnablePrefabs.Add(new Qz.Pickups.SpawnablePrefab { Prefab = CharacterTemplates.Coin });
-        arena.Mode.Coins.Initialize(arena.Mode, "CoinSpawner");
-        runner.CoinTracker!.Initialize(runner.CharacterStats, runner.CharacterEffects, null, runner.Stats, arena.Mode, false, false);
+        var runner = RunnerWithCoinSpawner(arena);
         var coin = arena.Coin(new Vector3(1.5f, 0.1f, -9f));
         coin.Value = 5;
         world.Step(5);
         runner.MoveDirection(Vector3.UnitX);
-        Assert.True(world.StepUntil(() => runner.CoinTracker.CoinValuesInHand == 5, 60));
+        Assert.True(world.StepUntil(() => runner.CoinTracker!.CoinValuesInHand == 5, 60));
         runner.MoveDirection(Vector3.Zero);
 
-        int lost = runner.CoinTracker.FumbleCoins(1f, inDrop, false, true, false, false, false, "", 2);
+        int lost = runner.CoinTracker!.FumbleCoins(1f, inDrop, false, true, false, false, false, "", 2);
         Assert.Equal(2, lost);
         Assert.Equal(3, runner.CoinTracker.CoinValuesInHand);
         Assert.Equal(inKept, runner.CoinTracker.HeldCoins.Count);
@@ -120,6 +117,28 @@ public class CoinTests
     }
 
     [Fact]
+    public void A_fumble_throws_at_most_the_authored_number_of_coins_and_the_rest_stay_banked()
+    {
+        // Multiplied pickups and one coin object per coin thrown once filled the field faster than it emptied.
+        using var world = TestWorld.Create();
+        var arena = new Arena(CoinCollectionMode.Instant);
+        var runner = RunnerWithCoinSpawner(arena);
+        Assert.Equal(20, runner.CoinTracker!.MaxCoinsPerFumble);
+        runner.CoinTracker.AddCoins(60, false);
+
+        Assert.Equal(20, runner.CoinTracker.FumbleCoins(1f, true, false, true, false, false, false, "", 0));
+        Assert.Equal(40, runner.CoinTracker.CoinValues);
+        Assert.Equal(20, arena.Mode.Coins.GetSpawned().Count);
+        // Below the cap a fumble loses what it asks for.
+        Assert.Equal(3, runner.CoinTracker.FumbleCoins(1f, true, false, true, false, false, false, "", 3));
+        Assert.Equal(37, runner.CoinTracker.CoinValues);
+        // Coins that vanish instead of flying (a fall's) make no objects, so the whole amount goes.
+        Assert.Equal(37, runner.CoinTracker.FumbleCoins(1f, false, false, false, true, false, false, "", 0));
+        Assert.Equal(0, runner.CoinTracker.CoinValues);
+        Assert.Equal(23, arena.Mode.Coins.GetSpawned().Count);
+    }
+
+    [Fact]
     public void A_fall_loses_the_coins_in_hand_by_the_fall_rule()
     {
         using var world = TestWorld.Create();
@@ -130,5 +149,15 @@ public class CoinTests
         runner.MoveDirection(Vector3.UnitX);
         Assert.True(world.StepUntil(() => runner.Lives == 2, 400));
         Assert.True(world.StepUntil(() => runner.CoinTracker.CoinValues == 0, 90));
+    }
+
+    /// <summary>An AI runner whose fumbles make coins through the arena's coin spawner.</summary>
+    static MovementController RunnerWithCoinSpawner(Arena inArena)
+    {
+        var runner = inArena.Spawn(CharacterTemplates.AIRunner, new Vector3(0f, 0f, -9f));
+        inArena.Mode.Coins.SpawnablePrefabs.Add(new Qz.Pickups.SpawnablePrefab { Prefab = CharacterTemplates.Coin });
+        inArena.Mode.Coins.Initialize(inArena.Mode, "CoinSpawner");
+        runner.CoinTracker!.Initialize(runner.CharacterStats, runner.CharacterEffects, null, runner.Stats, inArena.Mode, false, false);
+        return runner;
     }
 }

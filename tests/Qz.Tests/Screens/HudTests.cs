@@ -148,6 +148,34 @@ public class HudTests
     }
 
     [Fact]
+    public void A_runner_with_more_lives_than_its_row_holds_gets_only_the_life_icons_that_fit()
+    {
+        using var game = new ScreensGame();
+        game.Mode.Settings!.ShowLives = true;
+        game.PlayToRunning();
+        // The most lives a remote list may give: more than the row's room.
+        var stats = game.Player.Owner.Add<CharacterStats>();
+        stats.BaseFloatAttributes = new List<float> { 7f, 5.5f, 0.3f, 10f, 1f, 25f, 16f, 1f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 2f, 0f, 0f, 0f, 0f, 10f };
+        stats.Initialize(true, false, game.Mode, null, "Tarn");
+        game.Player.CharacterStats = stats;
+        game.Player.GameStart();
+        var row = Scene.Instantiate(game.Hud.LeaderboardWidget!.RunnerEntryPrefab!, game.Hud.LeaderboardWidget.Transform).Get<UIRunnerEntry>()!;
+        row.Initialize();
+        row.SetRunner(game.Player, 1, Color.White, true, true);
+        game.Step(2);
+
+        Assert.Equal(10, game.Player.MaxLives);
+        Assert.Equal(4, row.LifeIcons.Count);
+        Assert.All(row.LifeIcons, icon => Assert.True(icon.IsFull));
+        var room = row.Lives!.Get<RectTransform>()!.WorldCorners();
+        foreach (var icon in row.LifeIcons)
+        {
+            var corners = icon.Owner.Get<RectTransform>()!.WorldCorners();
+            Assert.True(corners[0].X >= room[0].X - 0.5f && corners[2].X <= room[2].X + 0.5f, $"a life icon at {corners[0].X}..{corners[2].X} stands outside its row {room[0].X}..{room[2].X}");
+        }
+    }
+
+    [Fact]
     public void Score_titles_follow_the_start_header_one_after_another()
     {
         using var game = new ScreensGame();

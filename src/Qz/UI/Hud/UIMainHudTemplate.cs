@@ -155,13 +155,15 @@ public static class UIMainHudTemplate
         entry.RunnerName.Truncate = true;
         entry.Score = Label(entryObject, "Score", "", 26, Accent, new Vector2(120, 0), new Vector2(70, 40));
 
-        var lives = Child(entryObject, "Lives", new Vector2(115, 0), new Vector2(84, 20));
+        const float livesWidth = 84f, lifeWidth = 18f, lifeSpacing = 4f;
+        var lives = Child(entryObject, "Lives", new Vector2(115, 0), new Vector2(livesWidth, 20));
         var livesLayout = lives.Add<HorizontalLayoutGroup>();
-        livesLayout.Spacing = 4;
+        livesLayout.Spacing = lifeSpacing;
         entry.Lives = lives;
+        entry.LifeIconsShown = (int)((livesWidth + lifeSpacing) / (lifeWidth + lifeSpacing));
         var life = SceneObject.CreateTemplate("Life");
-        life.Add<RectTransform>().SizeDelta = new Vector2(18, 18);
-        life.Add<LayoutElement>().PreferredWidth = 18;
+        life.Add<RectTransform>().SizeDelta = new Vector2(lifeWidth, lifeWidth);
+        life.Add<LayoutElement>().PreferredWidth = lifeWidth;
         var lifeComponent = life.Add<UIRunnerEntryLife>();
         lifeComponent.Image = life.Add<Image>();
         lifeComponent.Image.CornerRadius = 9;

@@ -17,6 +17,8 @@ public sealed class UIRunnerEntry : Component
     public SceneObject? Dead;
     public SceneObject? Lives;
     public SceneObject? LifePrefab;
+    /// <summary>The most life icons the Lives row has room for; lives above it show no icon of their own.</summary>
+    public int LifeIconsShown = 4;
     /// <summary>The rank text's colour over a badge, and over the bare row.</summary>
     public Color RankOnBadgeColor = new(0.1f, 0.1f, 0.15f, 1f);
     public Color RankColor = Color.White;
@@ -87,7 +89,9 @@ public sealed class UIRunnerEntry : Component
         bool teamColour = GameController.Instance?.GameMode?.TeamsEnabled ?? false;
         var teamColors = _Settings?.TeamColors;
         var colour = teamColors != null && _Runner.Team >= 0 && _Runner.Team < teamColors.Count ? teamColors[_Runner.Team] : Color.White;
-        for (int k = 0; k < _Runner.MaxLives; k++)
+        // A remote list may start a runner with more lives than the row can show: never build icons no one sees.
+        int icons = Math.Min(_Runner.MaxLives, LifeIconsShown);
+        for (int k = 0; k < icons; k++)
         {
             var life = Scene.Instantiate(LifePrefab, Lives.Transform).Get<UIRunnerEntryLife>();
             if (life == null) continue;
