@@ -32,6 +32,7 @@ public class BootProcessTests
     [InlineData("Home")]
     [InlineData("Settings")]
     [InlineData("Info")]
+    [InlineData("League")]
     public void Open_shows_the_screen_asked_for_over_the_first_menu_and_the_report_names_it(string inScreen)
     {
         var dir = Directory.CreateTempSubdirectory("qz-open-");

@@ -18,7 +18,7 @@ public sealed class BootWatcher : Component
     public bool Done => BootFrames >= 0;
 
     /// <summary>The report's menu: the first menu after loading, or with --open the menu on top now.</summary>
-    public string ReportedMenu => _OpenUID == null ? Menu : GlobalData.Singletons?.UiMgr?.ActiveUID() ?? "";
+    public string ReportedMenu => _OpenUID == null ? Menu : GlobalData.Singletons?.UiMgr?.ShownUID() ?? "";
 
     protected override void OnUpdate()
     {
@@ -26,7 +26,7 @@ public sealed class BootWatcher : Component
         if (ui == null) return;
         if (Done)
         {
-            if (_OpenUID != null && App.Options.Has(BootScene.QuitAtMenuOption) && (_OpenFailed || ui.IsActive(_OpenUID))) App.Quit();
+            if (_OpenUID != null && App.Options.Has(BootScene.QuitAtMenuOption) && (_OpenFailed || ui.ShownUID() == _OpenUID)) App.Quit();
             return;
         }
         foreach (var uid in new[] { UIController.FirstLaunchUID, UIController.HomeUID })

@@ -197,6 +197,12 @@ public sealed class UIController : UIManager
         return true;
     }
 
+    /// <summary>
+    /// The screen a player sees on top, by the identifiers Open takes: the league dialog, which stands over the
+    /// menus instead of on their stack, while it shows; else the menu on top.
+    /// </summary>
+    public string? ShownUID() => LeagueDialog is { Owner.ActiveInHierarchy: true } ? LeagueUID : ActiveUID();
+
     /// <summary>The current runner's standing in the league dialog, as the home menu's league panel opens it.</summary>
     public void ShowCurrentLeagueDialog()
     {
