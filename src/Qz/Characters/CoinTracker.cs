@@ -22,8 +22,9 @@ public sealed class CoinTracker : Component
     /// <summary>Template of the coin made when coins are dropped or a carried coin is split.</summary>
     public string DefaultCoinPrefab = "Coin";
     /// <summary>
-    /// The most coins one fumble loses (content "Pickups/Coins"). An Instant fumble makes one coin object per coin,
-    /// and picked-up coins may be multiplied: uncapped, the coins on the field grew at every bump until frames stalled.
+    /// The most coins one fumble throws onto the field (content "Pickups/Coins"); coins that vanish are not capped.
+    /// A fumble makes one coin object per coin thrown, and picked-up coins may be multiplied: uncapped, the coins on
+    /// the field grew at every bump until frames stalled.
     /// </summary>
     public int MaxCoinsPerFumble = int.MaxValue;
     [NonSerialized] int _CoinValues;
