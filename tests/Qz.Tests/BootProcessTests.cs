@@ -53,10 +53,10 @@ public class BootProcessTests
     public void A_headless_start_applies_the_values_of_a_web_server_that_answers_after_200_ms()
     {
         var dir = Directory.CreateTempSubdirectory("qz-remote-web-");
-        using var server = new LoopbackServer(async response =>
+        using var server = new LoopbackServer(async context =>
         {
             await Task.Delay(200);
-            await response.OutputStream.WriteAsync("{\"QZ_GamePrefs_Init_HapticEnabled\": \"false\"}"u8.ToArray());
+            await context.Response.OutputStream.WriteAsync("{\"QZ_GamePrefs_Init_HapticEnabled\": \"false\"}"u8.ToArray());
         });
         try
         {

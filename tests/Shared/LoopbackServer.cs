@@ -3,7 +3,10 @@ using System.Net.Sockets;
 
 namespace Qz.Testing;
 
-/// <summary>A small HTTP server on a free loopback port; each request is answered by the given handler, off the test's thread.</summary>
+/// <summary>
+/// A small HTTP server on a free loopback port; each request is answered by the given handler, off the test's
+/// thread, and its response closed after it.
+/// </summary>
 internal sealed class LoopbackServer : IDisposable
 {
     readonly HttpListener _listener = new();
@@ -14,7 +17,7 @@ internal sealed class LoopbackServer : IDisposable
 
     public int Requests => Volatile.Read(ref _requests);
 
-    public LoopbackServer(Func<HttpListenerResponse, Task> inAnswer)
+    public LoopbackServer(Func<HttpListenerContext, Task> inAnswer)
     {
         var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();
@@ -27,7 +30,7 @@ internal sealed class LoopbackServer : IDisposable
 
     public void Dispose() => _listener.Close();
 
-    async Task Serve(Func<HttpListenerResponse, Task> inAnswer)
+    async Task Serve(Func<HttpListenerContext, Task> inAnswer)
     {
         while (_listener.IsListening)
         {
@@ -38,7 +41,7 @@ internal sealed class LoopbackServer : IDisposable
             // A client that has gone (or a server closed meanwhile) leaves the answer failing: that request ends there.
             try
             {
-                await inAnswer(context.Response);
+                await inAnswer(context);
                 context.Response.Close();
             }
             catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException or InvalidOperationException) { }

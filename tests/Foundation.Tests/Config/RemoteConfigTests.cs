@@ -276,9 +276,9 @@ public class RemoteConfigTests
     public void A_server_that_redirects_to_an_address_that_is_no_web_address_answers_the_defaults_at_once(string target)
     {
         PluginStandIns.Register();
-        using var server = new LoopbackServer(response =>
+        using var server = new LoopbackServer(context =>
         {
-            response.Redirect(target);
+            context.Response.Redirect(target);
             return Task.CompletedTask;
         });
         using var log = new LogCapture();

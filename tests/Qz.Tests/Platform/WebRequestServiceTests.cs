@@ -1,6 +1,6 @@
 using System.Net;
-using System.Net.Sockets;
 using Engine.Hosting;
+using Qz.Testing;
 using Zarvik.Platform;
 
 namespace Qz.Tests.Platform;
@@ -9,35 +9,11 @@ namespace Qz.Tests.Platform;
 [Collection("World")]
 public sealed class WebRequestServiceTests : IDisposable
 {
-    readonly HttpListener _server = new();
-    readonly string _base;
+    readonly LoopbackServer _server;
     readonly List<(string method, string path, string contentType, string body)> _received = new();
     readonly List<List<string>> _headers = new();
 
-    public WebRequestServiceTests()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        _base = $"http://127.0.0.1:{port}/";
-        _server.Prefixes.Add(_base);
-        _server.Start();
-        _ = Task.Run(Serve);
-    }
-
-    async Task Serve()
-    {
-        while (_server.IsListening)
-        {
-            HttpListenerContext context;
-            try { context = await _server.GetContextAsync(); }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
-            // A client that gives up on an answer (one too long) leaves the server's write failing: that request ends there.
-            try { await Answer(context); }
-            catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException) { }
-        }
-    }
+    public WebRequestServiceTests() => _server = new LoopbackServer(Answer);
 
     async Task Answer(HttpListenerContext context)
     {
@@ -51,7 +27,6 @@ public sealed class WebRequestServiceTests : IDisposable
         if (path == "/to-file")
         {
             context.Response.Redirect("file:///etc/passwd");
-            context.Response.Close();
             return;
         }
         if (path.StartsWith("/huge", StringComparison.Ordinal))
@@ -62,17 +37,15 @@ public sealed class WebRequestServiceTests : IDisposable
             if (path == "/huge-announced") context.Response.ContentLength64 = length;
             else context.Response.SendChunked = true;
             for (long sent = 0; sent < length; sent += chunk.Length) await context.Response.OutputStream.WriteAsync(chunk);
-            context.Response.Close();
             return;
         }
         (int status, string text) = path switch { "/ok" => (200, "hello"), "/busy" => (500, "server busy"), "/created" => (201, "made"), _ => (404, "no") };
         context.Response.StatusCode = status;
         var bytes = System.Text.Encoding.UTF8.GetBytes(text);
         await context.Response.OutputStream.WriteAsync(bytes);
-        context.Response.Close();
     }
 
-    public void Dispose() => _server.Close();
+    public void Dispose() => _server.Dispose();
 
     int Received
     {
@@ -90,7 +63,7 @@ public sealed class WebRequestServiceTests : IDisposable
         Outcome? outcome = null;
         request.RegisterEvents(null, (n, _, _) => retries.Add(n), (ok, code, text, _) => outcome = new Outcome(ok, code, text, retries, progress),
             _ => progress++, null, null);
-        request.Setup(url ?? _base + path.TrimStart('/'), method, headers, form ?? new() { ["a"] = 1L }, maxRetries, retryDelay, 5, verbose, null);
+        request.Setup(url ?? _server.Address + path.TrimStart('/'), method, headers, form ?? new() { ["a"] = 1L }, maxRetries, retryDelay, 5, verbose, null);
         request.Send();
         Assert.True(world.StepUntil(() =>
         {
@@ -182,10 +155,10 @@ public sealed class WebRequestServiceTests : IDisposable
         {
             ["X-Auth"] = "sekret1", ["X-Password"] = "sekret2", ["Cookie2"] = "sekret3", ["X-Session"] = "sekret4", ["Accept"] = "text/plain",
         };
-        string url = _base.Replace("http://", "http://ann:sekret5@") + "ok?token=sekret6&page=2";
+        string url = _server.Address.Replace("http://", "http://ann:sekret5@") + "ok?token=sekret6&page=2";
         Send(world, "/ok", 0, headers: headers, verbose: true, url: url);
         var line = QzWorld.LogLines().Single(l => l.Contains(" headers: "));
-        Assert.Contains(_base.Replace("http://", "http://***@") + "ok?token=***&page=***", line);
+        Assert.Contains(_server.Address.Replace("http://", "http://***@") + "ok?token=***&page=***", line);
         Assert.Contains("X-Auth:***, X-Password:***, Cookie2:***, X-Session:***, Accept:text/plain", line);
         Assert.DoesNotContain(QzWorld.LogLines(), l => l.Contains("sekret") || l.Contains("ann:"));
     }
